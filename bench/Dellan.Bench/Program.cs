@@ -1,0 +1,7 @@
+// Benchmark entry point.
+namespace Dellan.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,7 @@
+// Entry point of the desktop game.
+namespace Dellan.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

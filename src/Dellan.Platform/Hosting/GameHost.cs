@@ -1,0 +1,134 @@
+// GameHost: the frame loop and services without a window; tests and the desktop both drive it.
+using System.Numerics;
+using Dellan.Platform.Input;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.Storage;
+
+namespace Dellan.Platform.Hosting;
+
+/// <summary>Options for a <see cref="GameHost"/>; everything left null gets an in-memory or seeded default.</summary>
+public sealed class GameHostOptions
+{
+    public int? Seed { get; set; } = 1;
+    public IPreferences? Prefs { get; set; }
+    public ILog? Log { get; set; }
+    public IClock? Clock { get; set; }
+    public IAppInfo? AppInfo { get; set; }
+    public IRandom? Random { get; set; }
+}
+
+/// <summary>
+/// Runs the game without a window: a scene manager over given services, a fixed-step
+/// <see cref="Step"/> and a <see cref="Pointer"/> that presses, moves and releases over named
+/// nodes through the same <see cref="PointerRouter"/> the window uses.
+/// </summary>
+public sealed class GameHost
+{
+    public const float DefaultFrame = 1f / 60f;
+
+    public GameHost(Action<SceneManager> registerScenes, GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        Services = new PlatformServices(
+            options.Prefs ?? new MemoryPreferences(),
+            options.Log ?? new MemoryLog(),
+            options.Random ?? new SeededRandom(options.Seed),
+            options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0)),
+            options.AppInfo ?? new FixedAppInfo());
+        Scenes = new SceneManager(Services);
+        Router = new PointerRouter(() => Scenes.ActiveScene);
+        Pointer = new HostPointer(this);
+        Scenes.SceneLoaded += _ => Router.Reset();
+        registerScenes(Scenes);
+    }
+
+    public PlatformServices Services { get; }
+    public SceneManager Scenes { get; }
+    public PointerRouter Router { get; }
+    public HostPointer Pointer { get; }
+
+    public Scene Scene => Scenes.ActiveScene ?? throw new InvalidOperationException("No scene loaded");
+    public IPreferences Prefs => Services.Prefs;
+    public ILog Log => Services.Log;
+
+    /// <summary>Loads a scene at once (wake and start steps run before this returns).</summary>
+    public Scene LoadScene(string name) => Scenes.LoadNow(name);
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
+    public void Step(float seconds = DefaultFrame) => Scenes.Frame(seconds);
+
+    /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
+    public void Run(float seconds, float frame = DefaultFrame)
+    {
+        var frames = (int)MathF.Round(seconds / frame);
+        for (var i = 0; i < frames; i++) Step(frame);
+    }
+
+    /// <summary>Delivers a key press to every live component that takes keys.</summary>
+    public void KeyDown(Key key, bool control = false)
+    {
+        var scene = Scenes.ActiveScene;
+        if (scene is null) return;
+        var handlers = new List<IKeyDown>();
+        scene.FindAllByType(handlers);
+        foreach (var h in handlers)
+        {
+            if (h is Component c && c.IsLive) h.OnKeyDown(key, control);
+        }
+    }
+
+    /// <summary>Quit step of the active scene; flushes the store.</summary>
+    public void Quit()
+    {
+        Scenes.ActiveScene?.Quit();
+        if (Prefs is IFlushable f) f.Flush();
+    }
+}
+
+/// <summary>The headless host's pointer: steps a player takes, by node name or canvas point.</summary>
+public sealed class HostPointer
+{
+    private readonly GameHost host;
+
+    internal HostPointer(GameHost host) => this.host = host;
+
+    /// <summary>Canvas centre of the active node with that name.</summary>
+    public Vector2 PositionOf(string nodeName)
+    {
+        var node = host.Scene.Find(nodeName) ?? throw new ArgumentException("No active node named " + nodeName);
+        return Scene.CanvasPosition(node);
+    }
+
+    public void MoveTo(string nodeName) => host.Router.Move(PositionOf(nodeName));
+    public void MoveTo(Vector2 at) => host.Router.Move(at);
+
+    public void Press(string nodeName, PointerButton button = PointerButton.Left) => host.Router.Down(PositionOf(nodeName), button);
+    public void Press(Vector2 at, PointerButton button = PointerButton.Left) => host.Router.Down(at, button);
+
+    /// <summary>Releases where the pointer is.</summary>
+    public void Release() => host.Router.Up(host.Router.Position);
+    public void Release(string nodeName) => host.Router.Up(PositionOf(nodeName));
+
+    /// <summary>Press and release on a node, with a frame between (as a real click has).</summary>
+    public void Click(string nodeName, PointerButton button = PointerButton.Left)
+    {
+        Press(nodeName, button);
+        host.Step();
+        Release();
+    }
+
+    /// <summary>Press on the first node, move through the others in order, release on the last.</summary>
+    public void Drag(PointerButton button, params string[] nodeNames)
+    {
+        Press(nodeNames[0], button);
+        for (var i = 1; i < nodeNames.Length; i++)
+        {
+            host.Step();
+            MoveTo(nodeNames[i]);
+        }
+        host.Step();
+        Release();
+    }
+
+    public void Drag(params string[] nodeNames) => Drag(PointerButton.Left, nodeNames);
+}

@@ -1,0 +1,27 @@
+// PlatformServices: everything a scene reaches outside itself, handed in by the host.
+using Dellan.Platform.Storage;
+
+namespace Dellan.Platform.Hosting;
+
+/// <summary>
+/// The services of one host. The window and the headless host fill it with real or
+/// scripted parts; scenes reach it through <see cref="Scenes.Scene.Services"/>.
+/// </summary>
+public sealed class PlatformServices
+{
+    public PlatformServices(IPreferences prefs, ILog log, IRandom random, IClock clock, IAppInfo appInfo)
+    {
+        Prefs = prefs;
+        Log = log;
+        Random = random;
+        Clock = clock;
+        AppInfo = appInfo;
+    }
+
+    public IPreferences Prefs { get; }
+    public ILog Log { get; }
+    public IRandom Random { get; }
+    public IClock Clock { get; }
+    public IAppInfo AppInfo { get; }
+    public FrameTime Time { get; } = new();
+}

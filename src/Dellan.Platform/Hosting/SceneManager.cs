@@ -1,0 +1,86 @@
+// SceneManager: scene registry, deferred loading by name and nodes kept across loads.
+using Dellan.Platform.Scenes;
+using Dellan.Platform.Storage;
+
+namespace Dellan.Platform.Hosting;
+
+/// <summary>
+/// Knows the scene builders by name and owns the active scene. <see cref="LoadScene"/> takes
+/// effect at the end of the current frame, so the frame that asked finishes in the old scene.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly List<SceneNode> kept = new();
+    private string? pendingLoad;
+
+    public SceneManager(PlatformServices services) => Services = services;
+
+    public PlatformServices Services { get; }
+    public Scene? ActiveScene { get; private set; }
+    public string ActiveSceneName => ActiveScene?.Name ?? "";
+
+    /// <summary>Raised after a new scene has been built, woken and started.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(string name, Action<Scene> builder) => builders[name] = builder;
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Asks for a scene change at the end of the current frame.</summary>
+    public void LoadScene(string name) => pendingLoad = name;
+
+    /// <summary>Keeps a node (with its subtree and components) alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneNode node)
+    {
+        if (!kept.Contains(node)) kept.Add(node);
+    }
+
+    public bool IsKept(SceneNode node) => kept.Contains(node);
+
+    /// <summary>Builds the named scene now: kept nodes move in first, then the builder, wake and start steps.</summary>
+    public Scene LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+        {
+            Services.Log.Error("Scene not registered: " + name);
+            throw new ArgumentException("Scene not registered: " + name, nameof(name));
+        }
+        pendingLoad = null;
+        var old = ActiveScene;
+        var scene = new Scene(name, Services, this);
+        kept.RemoveAll(static n => n.IsDestroyed);
+        if (old is not null)
+        {
+            foreach (var node in kept) old.HandOver(node, scene);
+        }
+        ActiveScene = scene;
+        scene.BeginBuild();
+        try
+        {
+            builder(scene);
+        }
+        finally
+        {
+            scene.EndBuild();
+        }
+        scene.RunPendingStarts();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>One frame: advance time, run the scene's frame, then the end-of-frame work.</summary>
+    public void Frame(float delta)
+    {
+        Services.Time.Advance(delta);
+        ActiveScene?.RunFrame();
+        EndOfFrame();
+    }
+
+    /// <summary>Applies a requested scene load and pushes stored values to disk.</summary>
+    public void EndOfFrame()
+    {
+        if (pendingLoad is { } next) LoadNow(next);
+        if (Services.Prefs is IFlushable f) f.Flush();
+    }
+}

@@ -1,0 +1,52 @@
+// Pointer events and the handler interfaces components implement to receive them.
+using System.Numerics;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Platform.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+}
+
+/// <summary>A pointer event: canvas position, the button of the current press and the node under the pointer.</summary>
+public readonly record struct PointerEvent(Vector2 Position, PointerButton Button, SceneNode? Hovered);
+
+public interface IPointerDown
+{
+    void OnPointerDown(PointerEvent e);
+}
+
+public interface IPointerUp
+{
+    void OnPointerUp(PointerEvent e);
+}
+
+public interface IPointerEnter
+{
+    void OnPointerEnter(PointerEvent e);
+}
+
+public interface IPointerExit
+{
+    void OnPointerExit(PointerEvent e);
+}
+
+/// <summary>Keys the hosts forward to the game.</summary>
+public enum Key
+{
+    Z,
+    H,
+    M,
+    N,
+    Escape,
+    Enter,
+    Space,
+}
+
+/// <summary>Receives key presses; every live component implementing it gets each press.</summary>
+public interface IKeyDown
+{
+    void OnKeyDown(Key key, bool control);
+}

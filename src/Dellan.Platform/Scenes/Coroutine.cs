@@ -1,0 +1,41 @@
+// Coroutines: resumable routines with timed waits, stepped once per frame by their scene.
+using System.Collections;
+
+namespace Dellan.Platform.Scenes;
+
+/// <summary>Yield this from a coroutine to pause it for a number of frame-time seconds.</summary>
+public sealed class WaitSeconds
+{
+    public WaitSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>A running coroutine; <see cref="Stop"/> ends it before its next step.</summary>
+public sealed class Coroutine
+{
+    private readonly IEnumerator routine;
+    private float waitLeft;
+
+    internal Coroutine(IEnumerator routine) => this.routine = routine;
+
+    public bool Finished { get; private set; }
+
+    public void Stop() => Finished = true;
+
+    /// <summary>Advances by one frame of <paramref name="delta"/> seconds.</summary>
+    internal void Step(float delta)
+    {
+        if (Finished) return;
+        if (waitLeft > 0)
+        {
+            waitLeft -= delta;
+            if (waitLeft > 0) return;
+        }
+        if (!routine.MoveNext())
+        {
+            Finished = true;
+            return;
+        }
+        waitLeft = routine.Current is WaitSeconds w ? w.Seconds : 0;
+    }
+}

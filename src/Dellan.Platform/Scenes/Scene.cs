@@ -1,0 +1,227 @@
+// Scene: one loaded scene's node tree, its components' lifecycle and its services.
+using System.Collections;
+using System.Numerics;
+using Dellan.Platform.Hosting;
+
+namespace Dellan.Platform.Scenes;
+
+/// <summary>
+/// A scene: a tree of nodes under <see cref="Root"/> (the canvas centre) and the lifecycle
+/// of their components. Components are woken in creation order once the build that made
+/// them finishes, started before their first frame, then stepped once per frame.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingWake = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Coroutine> coroutines = new();
+    private int buildDepth;
+    private bool anyDestroyed;
+
+    public Scene(string name, PlatformServices services, SceneManager? manager = null)
+    {
+        Name = name;
+        Services = services;
+        Manager = manager;
+        Root = new SceneNode(this, name);
+    }
+
+    public string Name { get; }
+    public SceneNode Root { get; }
+    public PlatformServices Services { get; }
+    public SceneManager? Manager { get; }
+
+    public Storage.IPreferences Prefs => Services.Prefs;
+    public ILog Log => Services.Log;
+    public IRandom Random => Services.Random;
+    public IClock Clock => Services.Clock;
+    public FrameTime Time => Services.Time;
+
+    /// <summary>Creates a node under <paramref name="parent"/> (the root when null).</summary>
+    public SceneNode CreateNode(string name, SceneNode? parent = null)
+    {
+        var node = new SceneNode(this, name);
+        node.SetParent(parent ?? Root);
+        return node;
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/>; its components wake when it is complete.</summary>
+    public SceneNode Instantiate(NodeTemplate template, SceneNode? parent = null)
+    {
+        BeginBuild();
+        var node = CreateNode(template.Name + "(Clone)", parent);
+        try
+        {
+            template.Build(node);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return node;
+    }
+
+    /// <summary>Defers the wake of components created until the matching <see cref="EndBuild"/>.</summary>
+    public void BeginBuild() => buildDepth++;
+
+    /// <summary>Ends a build; the outermost end wakes the new components in creation order.</summary>
+    public void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        // Waking may create more components (a board builds its tiles while waking); they
+        // join the end of the list and wake in turn.
+        for (var i = 0; i < pendingWake.Count; i++)
+        {
+            var c = pendingWake[i];
+            if (c.Destroyed || c.Woken) continue;
+            c.Woken = true;
+            c.OnWake();
+        }
+        pendingWake.Clear();
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        pendingStart.Add(c);
+        if (buildDepth > 0)
+        {
+            pendingWake.Add(c);
+            return;
+        }
+        c.Woken = true;
+        c.OnWake();
+    }
+
+    /// <summary>First node active in the hierarchy with that name, depth first in child order.</summary>
+    public SceneNode? Find(string name) => FindActive(Root, name);
+
+    private static SceneNode? FindActive(SceneNode node, string name)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (!child.ActiveSelf) continue;
+            if (child.Name == name) return child;
+            var found = FindActive(child, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in creation order, or null.</summary>
+    public T? FindByType<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (!c.Destroyed && c is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
+    public void FindAllByType<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (!c.Destroyed && c is T t) into.Add(t);
+        }
+    }
+
+    /// <summary>Starts a coroutine, stepped each frame after the components' frames.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        var co = new Coroutine(routine);
+        coroutines.Add(co);
+        return co;
+    }
+
+    /// <summary>Starts pending components, runs one frame of every live component, then the coroutines.</summary>
+    public void RunFrame()
+    {
+        RunPendingStarts();
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsLive) c.OnFrame();
+        }
+        for (var i = 0; i < coroutines.Count; i++) coroutines[i].Step(Time.Delta);
+        coroutines.RemoveAll(static c => c.Finished);
+        Sweep();
+    }
+
+    /// <summary>Calls <see cref="Component.OnStart"/> of every component that is live and not yet started.</summary>
+    public void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.Destroyed)
+            {
+                pendingStart.RemoveAt(i--);
+                continue;
+            }
+            if (!c.IsLive) continue;
+            pendingStart.RemoveAt(i--);
+            c.Started = true;
+            c.OnStart();
+        }
+    }
+
+    /// <summary>Quit step of every component.</summary>
+    public void Quit()
+    {
+        foreach (var c in components) if (!c.Destroyed) c.OnQuit();
+    }
+
+    /// <summary>Pause step of every component.</summary>
+    public void Pause(bool paused)
+    {
+        foreach (var c in components) if (!c.Destroyed) c.OnPause(paused);
+    }
+
+    internal void NotifyActivation(SceneNode node, bool active)
+    {
+        // Starting is lazy: a node that becomes active has its components started before the next frame.
+    }
+
+    internal void NotifyDestroyed() => anyDestroyed = true;
+
+    private void Sweep()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        components.RemoveAll(static c => c.Destroyed);
+    }
+
+    /// <summary>Moves a kept node (and its components) from this scene into <paramref name="target"/>.</summary>
+    internal void HandOver(SceneNode node, Scene target)
+    {
+        node.SetParent(null);
+        node.MoveToScene(target);
+        node.SetParent(target.Root);
+        MoveComponents(node, target);
+    }
+
+    private void MoveComponents(SceneNode node, Scene target)
+    {
+        for (var i = 0; i < node.ComponentCount; i++)
+        {
+            var c = node.GetComponentAt(i);
+            components.Remove(c);
+            pendingStart.Remove(c);
+            target.components.Add(c);
+            if (!c.Started) target.pendingStart.Add(c);
+        }
+        for (var i = 0; i < node.ChildCount; i++) MoveComponents(node.GetChild(i), target);
+    }
+
+    /// <summary>Canvas position of a node's centre.</summary>
+    public static Vector2 CanvasPosition(SceneNode node)
+    {
+        var p = node.WorldPosition;
+        return new Vector2(p.X, p.Y);
+    }
+}
