@@ -1,6 +1,7 @@
 // GameHost: the frame loop and services without a window; tests and the desktop both drive it.
 using System.Numerics;
 using Dellan.Platform.Input;
+using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
 
@@ -15,6 +16,9 @@ public sealed class GameHostOptions
     public IClock? Clock { get; set; }
     public IAppInfo? AppInfo { get; set; }
     public IRandom? Random { get; set; }
+    public IAdvertising? Advertising { get; set; }
+    public IAnalytics? Analytics { get; set; }
+    public ISocial? Social { get; set; }
 }
 
 /// <summary>
@@ -35,6 +39,9 @@ public sealed class GameHost
             options.Random ?? new SeededRandom(options.Seed),
             options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0)),
             options.AppInfo ?? new FixedAppInfo());
+        if (options.Advertising is { } ads) Services.Advertising = ads;
+        if (options.Analytics is { } analytics) Services.Analytics = analytics;
+        if (options.Social is { } social) Services.Social = social;
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);
         Pointer = new HostPointer(this);
@@ -77,11 +84,13 @@ public sealed class GameHost
         }
     }
 
-    /// <summary>Quit step of the active scene; flushes the store.</summary>
+    /// <summary>Quit step of the active scene; flushes the store and the outside services.</summary>
     public void Quit()
     {
         Scenes.ActiveScene?.Quit();
         if (Prefs is IFlushable f) f.Flush();
+        if (Services.Social is IFlushable social) social.Flush();
+        if (Services.Analytics is IFlushable analytics) analytics.Flush();
     }
 }
 

@@ -1,4 +1,5 @@
 // PlatformServices: everything a scene reaches outside itself, handed in by the host.
+using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;
 
 namespace Dellan.Platform.Hosting;
@@ -16,6 +17,7 @@ public sealed class PlatformServices
         Random = random;
         Clock = clock;
         AppInfo = appInfo;
+        Social = new LocalSocial(log, clock, path: null, userName: "Player");
     }
 
     public IPreferences Prefs { get; }
@@ -24,4 +26,13 @@ public sealed class PlatformServices
     public IClock Clock { get; }
     public IAppInfo AppInfo { get; }
     public FrameTime Time { get; } = new();
+
+    /// <summary>Rewarded videos; scripted (ready, every video finishes) unless the host sets another.</summary>
+    public IAdvertising Advertising { get; set; } = new ScriptedAdvertising();
+
+    /// <summary>Analytics events; kept in memory unless the host sets another.</summary>
+    public IAnalytics Analytics { get; set; } = new MemoryAnalytics();
+
+    /// <summary>Sign-in, achievements and scores; a local player in memory unless the host sets another.</summary>
+    public ISocial Social { get; set; }
 }

@@ -69,11 +69,16 @@ public sealed class SceneManager
         return scene;
     }
 
-    /// <summary>One frame: advance time, run the scene's frame, then the end-of-frame work.</summary>
+    /// <summary>
+    /// One frame: advance time, run the scene's frame, let the outside services deliver their
+    /// answers (on this thread), then the end-of-frame work.
+    /// </summary>
     public void Frame(float delta)
     {
         Services.Time.Advance(delta);
         ActiveScene?.RunFrame();
+        Services.Advertising.Pump(ActiveScene);
+        Services.Social.Pump();
         EndOfFrame();
     }
 
