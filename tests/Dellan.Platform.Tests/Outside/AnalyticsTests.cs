@@ -1,0 +1,130 @@
+using System.Text.Json;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Outside;
+
+namespace Dellan.Platform.Tests.Outside;
+
+public class AnalyticsTests : IDisposable
+{
+    private static readonly DateTime Noon = new(2026, 3, 4, 12, 30, 15, 250, DateTimeKind.Utc);
+
+    private readonly TempFolder folder = new();
+    private readonly MemoryLog log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static AnalyticsPayload GameOver() =>
+        new AnalyticsPayload().Add("Stars", 3).Add("Time", "01:23").Add("Gridsize", "10").Add("ID", "null");
+
+    [Fact]
+    public void A_line_parses_back_with_time_name_and_payload_in_order()
+    {
+        var line = LocalAnalytics.Format(Noon, "Game Over", GameOver());
+
+        using var doc = JsonDocument.Parse(line);
+        var root = doc.RootElement;
+        Assert.Equal("2026-03-04T12:30:15.250Z", root.GetProperty("time").GetString());
+        Assert.Equal("Game Over", root.GetProperty("name").GetString());
+        var fields = root.GetProperty("payload").EnumerateObject().ToList();
+        Assert.Equal(new[] { "Stars", "Time", "Gridsize", "ID" }, fields.Select(f => f.Name));
+        Assert.Equal(JsonValueKind.Number, fields[0].Value.ValueKind);
+        Assert.Equal(3, fields[0].Value.GetInt32());
+        Assert.Equal("01:23", fields[1].Value.GetString());
+        Assert.Equal(JsonValueKind.String, fields[2].Value.ValueKind);
+        Assert.Equal("10", fields[2].Value.GetString());
+    }
+
+    [Fact]
+    public void An_event_without_payload_has_a_null_payload_and_an_empty_one_an_empty_object()
+    {
+        using var none = JsonDocument.Parse(LocalAnalytics.Format(Noon, "Cross Promo: Open Pexil", null));
+        using var empty = JsonDocument.Parse(LocalAnalytics.Format(Noon, "Empty", new AnalyticsPayload()));
+
+        Assert.Equal(JsonValueKind.Null, none.RootElement.GetProperty("payload").ValueKind);
+        Assert.Empty(empty.RootElement.GetProperty("payload").EnumerateObject());
+    }
+
+    [Fact]
+    public void Quotes_and_line_breaks_in_values_stay_on_one_line()
+    {
+        var line = LocalAnalytics.Format(Noon, "Say \"hi\"", new AnalyticsPayload().Add("Text", "a\nb"));
+
+        Assert.DoesNotContain('\n', line);
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal("Say \"hi\"", doc.RootElement.GetProperty("name").GetString());
+        Assert.Equal("a\nb", doc.RootElement.GetProperty("payload").GetProperty("Text").GetString());
+    }
+
+    [Fact]
+    public void Events_are_appended_one_line_each_in_the_order_sent()
+    {
+        var path = folder.File(LocalAnalytics.FileName);
+        using (var analytics = new LocalAnalytics(path, log, () => Noon))
+        {
+            analytics.Send("Used Hint", new AnalyticsPayload().Add("ID", "42"));
+            analytics.Send("Game Over", GameOver());
+        }
+        using (var again = new LocalAnalytics(path, log, () => Noon))
+        {
+            again.Send("View Achievements");
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        var names = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        Assert.Equal(new[] { "Used Hint", "Game Over", "View Achievements" }, names);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Flush_waits_until_the_queued_events_are_on_disk()
+    {
+        var path = folder.File(LocalAnalytics.FileName);
+        using var analytics = new LocalAnalytics(path, log, () => Noon);
+        for (var i = 0; i < 50; i++) analytics.Send("Event " + i);
+
+        analytics.Flush();
+
+        Assert.Equal(50, File.ReadAllLines(path).Length);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_only_logs_one_error()
+    {
+        // The data folder is a plain file, so the log cannot be created.
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, LocalAnalytics.FileName);
+        using (var analytics = new LocalAnalytics(path, log))
+        {
+            analytics.Send("Used Hint");
+            analytics.Send("Used Hint");
+            analytics.Flush();
+        }
+
+        var errors = log.Lines.Where(l => l.StartsWith("ERROR Analytics: cannot write", StringComparison.Ordinal));
+        Assert.Single(errors);
+    }
+
+    [Fact]
+    public void Changing_a_payload_after_sending_does_not_change_the_sent_event()
+    {
+        var analytics = new MemoryAnalytics();
+        var payload = new AnalyticsPayload().Add("ID", "7");
+        analytics.Send("Used Hint", payload);
+        payload.Add("ID", "8").Add("Extra", 1);
+
+        var sent = analytics.Last("Used Hint")!;
+        Assert.Equal("7", sent.TextOf("ID"));
+        Assert.Single(sent.Payload!);
+    }
+
+    [Fact]
+    public void Adding_a_key_again_replaces_its_value_in_place()
+    {
+        var payload = new AnalyticsPayload().Add("A", 1).Add("B", "x").Add("A", "one");
+
+        Assert.Equal(new[] { "A", "B" }, payload.Select(f => f.Key));
+        Assert.Equal(AnalyticsField.Of("A", "one"), payload[0]);
+    }
+}

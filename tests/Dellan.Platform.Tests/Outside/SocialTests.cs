@@ -1,0 +1,231 @@
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Outside;
+
+namespace Dellan.Platform.Tests.Outside;
+
+public class SocialTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLog log = new();
+    private readonly FixedClock clock = new(new DateTime(2026, 5, 6, 7, 8, 9));
+
+    public void Dispose() => folder.Dispose();
+
+    private LocalSocial SignedIn(string? path = null)
+    {
+        var social = new LocalSocial(log, clock, path, "Ada");
+        social.Authenticate(_ => { });
+        social.Pump();
+        return social;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sign_in_answers_once_and_only_at_the_pump(bool succeeds)
+    {
+        var social = new LocalSocial(log, clock, userName: "Ada") { SignInSucceeds = succeeds };
+        var answers = new List<bool>();
+
+        social.Authenticate(answers.Add);
+        Assert.Empty(answers);
+        Assert.Equal(succeeds, social.IsAuthenticated);
+
+        social.Pump();
+        social.Pump();
+        Assert.Equal(new[] { succeeds }, answers);
+        Assert.Equal("Ada", social.UserName);
+        Assert.StartsWith("local-", social.UserId, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Progress_is_recorded_kept_at_its_highest_and_completes_at_100()
+    {
+        var social = SignedIn();
+        var answers = new List<bool>();
+
+        social.ReportProgress("a", 60, answers.Add);
+        social.ReportProgress("a", 30, answers.Add);
+        social.Pump();
+        var record = social.Find("a")!;
+        Assert.Equal(60, record.PercentCompleted);
+        Assert.False(record.Completed);
+        Assert.Equal(clock.Now, record.LastReportedDate);
+
+        social.ReportProgress("a", 120, answers.Add);
+        social.Pump();
+        Assert.Equal(100, record.PercentCompleted);
+        Assert.True(record.Completed);
+        Assert.Equal(new[] { true, true, true }, answers);
+    }
+
+    [Fact]
+    public void A_created_record_reports_through_the_service()
+    {
+        var social = SignedIn();
+        var achievement = social.CreateAchievement();
+        achievement.Id = "b";
+        achievement.PercentCompleted = 100;
+
+        Assert.False(achievement.Completed);
+        achievement.ReportProgress(_ => { });
+
+        Assert.True(social.Find("b")!.Completed);
+    }
+
+    [Fact]
+    public void Reports_while_signed_out_or_unavailable_answer_false_and_record_nothing()
+    {
+        var signedOut = new LocalSocial(log, clock);
+        var unavailable = SignedIn();
+        unavailable.ReportsSucceed = false;
+        var answers = new List<bool>();
+
+        foreach (var social in new[] { signedOut, unavailable })
+        {
+            social.ReportProgress("a", 100, answers.Add);
+            social.ReportScore(5000, "board", answers.Add);
+            social.Pump();
+            Assert.Null(social.Find("a"));
+            Assert.Null(social.BestScore("board"));
+        }
+        Assert.Equal(new[] { false, false, false, false }, answers);
+    }
+
+    [Fact]
+    public void The_lowest_score_per_board_is_kept()
+    {
+        var social = SignedIn();
+        social.ReportScore(9000, "5x5", _ => { });
+        social.ReportScore(12000, "5x5", _ => { });
+        social.ReportScore(40000, "7x7", _ => { });
+        social.ReportScore(5000, "5x5", _ => { });
+
+        Assert.Equal(5000, social.BestScore("5x5"));
+        Assert.Equal(40000, social.BestScore("7x7"));
+        LeaderboardScore[]? loaded = null;
+        social.LoadScores(s => loaded = s);
+        social.Pump();
+        Assert.Equal(new[] { "5x5", "7x7" }, loaded!.Select(s => s.LeaderboardId));
+    }
+
+    [Fact]
+    public void Loaded_achievements_are_copies_of_the_records_or_an_empty_array()
+    {
+        var social = SignedIn();
+        Achievement[]? before = null;
+        social.LoadAchievements(a => before = a);
+        social.ReportProgress("a", 50, _ => { });
+        Achievement[]? after = null;
+        social.LoadAchievements(a => after = a);
+        social.Pump();
+
+        Assert.Empty(before!);
+        Assert.Equal("a", Assert.Single(after!).Id);
+        after![0].PercentCompleted = 10;
+        Assert.Equal(50, social.Find("a")!.PercentCompleted);
+    }
+
+    [Fact]
+    public void Answers_asked_for_inside_a_callback_wait_for_the_next_pump()
+    {
+        var social = SignedIn();
+        var order = new List<string>();
+        social.ReportProgress("a", 10, _ =>
+        {
+            order.Add("first");
+            social.ReportProgress("a", 20, _ => order.Add("second"));
+        });
+
+        social.Pump();
+        Assert.Equal(new[] { "first" }, order);
+        social.Pump();
+        Assert.Equal(new[] { "first", "second" }, order);
+    }
+
+    [Fact]
+    public void The_host_pumps_the_service_every_frame()
+    {
+        var social = new LocalSocial(log, clock);
+        var host = new GameHost(s => s.Register("S", scene => scene.CreateNode("N")), new GameHostOptions { Social = social, Log = log });
+        host.LoadScene("S");
+        var answers = new List<bool>();
+
+        social.Authenticate(answers.Add);
+        host.Step();
+
+        Assert.Equal(new[] { true }, answers);
+    }
+
+    [Fact]
+    public void Achievements_scores_and_the_user_id_survive_a_restart()
+    {
+        var path = folder.File(LocalSocial.FileName);
+        var first = SignedIn(path);
+        first.ReportProgress("a", 40, _ => { });
+        first.ReportProgress("b", 100, _ => { });
+        first.ReportScore(83000, "7x7", _ => { });
+        first.Pump();
+
+        var second = new LocalSocial(log, clock, path);
+
+        Assert.Equal(first.UserId, second.UserId);
+        Assert.Equal(new[] { "a", "b" }, second.Achievements.Select(a => a.Id));
+        Assert.Equal(40, second.Find("a")!.PercentCompleted);
+        Assert.True(second.Find("b")!.Completed);
+        Assert.Equal(clock.Now, second.Find("b")!.LastReportedDate);
+        Assert.Equal(83000, second.BestScore("7x7"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"userId\":\"x\",\"achievements\":[{\"id\":\"a\"}],\"scores\":[]}")]
+    [InlineData("[]")]
+    public void A_damaged_file_is_set_aside_logged_and_the_service_starts_empty(string content)
+    {
+        var path = folder.File(LocalSocial.FileName);
+        File.WriteAllText(path, content);
+
+        var social = new LocalSocial(log, clock, path);
+
+        Assert.Empty(social.Achievements);
+        var kept = Directory.GetFiles(folder.Path, LocalSocial.FileName + ".damaged-*");
+        Assert.Equal(content, File.ReadAllText(Assert.Single(kept)));
+        Assert.Contains(log.Lines, l => l.StartsWith("ERROR Social: ", StringComparison.Ordinal) && l.Contains("kept as", StringComparison.Ordinal));
+
+        social.Authenticate(_ => { });
+        social.ReportProgress("a", 100, _ => { });
+        social.Pump();
+        Assert.True(new LocalSocial(log, clock, path).Find("a")!.Completed);
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_saved_answers_false_and_logs()
+    {
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        var social = SignedIn(Path.Combine(blocker, LocalSocial.FileName));
+        var answers = new List<bool>();
+
+        social.ReportProgress("a", 100, answers.Add);
+        social.Pump();
+
+        Assert.Equal(new[] { false }, answers);
+        Assert.Single(log.Lines, l => l.StartsWith("ERROR Social: cannot save", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_two_screens_raise_their_events()
+    {
+        var social = SignedIn();
+        var opened = new List<string>();
+        social.AchievementsUIRequested += () => opened.Add("achievements");
+        social.LeaderboardUIRequested += () => opened.Add("leaderboards");
+
+        social.ShowAchievementsUI();
+        social.ShowLeaderboardUI();
+
+        Assert.Equal(new[] { "achievements", "leaderboards" }, opened);
+    }
+}
