@@ -1,0 +1,43 @@
+// AchievementProgress: signs the player in and reports achievement progress for the puzzle scene.
+using Dellan.Platform.Outside;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Game.Services;
+
+public sealed class AchievementProgress : Component
+{
+    private ISocial? social;
+    private Action<bool>? signedIn;
+    private Action<bool>? progressReported;
+
+    public override void OnWake() => Bind();
+
+    /// <summary>Asks for sign-in unless the player is signed in already.</summary>
+    public void LogInAttempt()
+    {
+        var s = Bind();
+        if (!s.IsAuthenticated) s.Authenticate(signedIn!);
+    }
+
+    /// <summary>Reports <paramref name="Progress"/> percent for an achievement, asking for sign-in first (without waiting for it).</summary>
+    public void UnlockAchievement(string AchievementID, double Progress)
+    {
+        LogInAttempt();
+        var achievement = Bind().CreateAchievement();
+        achievement.Id = AchievementID;
+        if (achievement.Completed) return;
+        achievement.PercentCompleted = Progress;
+        achievement.ReportProgress(progressReported!);
+    }
+
+    private ISocial Bind()
+    {
+        if (social is not null) return social;
+        var s = Scene.Services.Social;
+        var log = Scene.Log;
+        social = s;
+        signedIn = ok => SocialLog.SignedIn(log, s, ok);
+        progressReported = ok => SocialLog.ProgressReported(log, ok);
+        return s;
+    }
+}
