@@ -64,7 +64,7 @@ public sealed class VideoOverlay : Component
 
             var card = Box(root, "AdCard", 0, 0, 1160, 1040, Card, 56);
             Text(card, "AdSponsor", 0, 420, "SPONSORED", 40, SoftInk);
-            Text(card, "AdTitle", 0, 330, "Your hints are on their way", 72, Ink);
+            Text(card, "AdTitle", 0, 330, "Your reward is on its way", 72, Ink);
             var screen = Box(card, "AdScreen", 0, 20, 1000, 460, Screen, 32);
             var play = Box(screen, "AdPlay", 0, 0, 180, 180, Accent.WithAlpha(0.9f), 0);
             play.GetComponent<Image>()!.Sprite = Sprites.Play;
