@@ -27,8 +27,16 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    /// <summary>Asks for a scene change at the end of the current frame.</summary>
-    public void LoadScene(string name) => pendingLoad = name;
+    /// <summary>Asks for a scene change at the end of the current frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            Services.Log.Error("Scene not registered: " + name);
+            return;
+        }
+        pendingLoad = name;
+    }
 
     /// <summary>Keeps a node (with its subtree and components) alive across scene loads.</summary>
     public void KeepAcrossLoads(SceneNode node)

@@ -22,6 +22,7 @@ public sealed class PointerRouter
     private PointerButton button;
     private Vector2 position;
     private bool holding;
+    private bool known;
 
     public PointerRouter(Func<Scene?> scene) => this.scene = scene;
 
@@ -47,7 +48,9 @@ public sealed class PointerRouter
 
     public void Move(Vector2 to)
     {
-        var from = position;
+        // Before the pointer was ever seen there is no path to walk: it appears where it is.
+        var from = known ? position : to;
+        known = true;
         var distance = Vector2.Distance(from, to);
         var steps = (int)MathF.Ceiling(distance / StepLength);
         for (var i = 1; i < steps; i++) HoverAt(Vector2.Lerp(from, to, i / (float)steps));
@@ -103,7 +106,7 @@ public sealed class PointerRouter
         }
     }
 
-    private static bool IsLive(Component c) => c.Enabled && c.Node.ActiveInHierarchy;
+    private static bool IsLive(Component c) => c.IsLive;
 
     /// <summary>The node itself or its nearest ancestor with a live handler of that kind.</summary>
     private static SceneNode? HandlerNode<T>(SceneNode? node) where T : class
@@ -113,7 +116,8 @@ public sealed class PointerRouter
             if (n.IsDestroyed) return null;
             for (var i = 0; i < n.ComponentCount; i++)
             {
-                if (n.GetComponentAt(i) is T) return n;
+                var c = n.GetComponentAt(i);
+                if (c is T && IsLive(c)) return n;
             }
         }
         return null;

@@ -17,7 +17,18 @@ public abstract class Component
     public Scene Scene => Node.Scene;
 
     /// <summary>A disabled component gets no frames; widgets stop drawing or taking input.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value && Woken && IsLive) OnActivated();
+        }
+    }
+
+    private bool enabled = true;
 
     internal bool Woken { get; set; }
     internal bool Started { get; set; }
@@ -36,6 +47,15 @@ public abstract class Component
 
     /// <summary>Called once per frame while <see cref="IsLive"/>.</summary>
     public virtual void OnFrame() { }
+
+    /// <summary>
+    /// Called when the component becomes live again after it was not: its node turned active in
+    /// the hierarchy, or the component was enabled. Not called at creation.
+    /// </summary>
+    public virtual void OnActivated() { }
+
+    /// <summary>Starts a coroutine that ends with this component (see <see cref="Scenes.Scene.StartCoroutine"/>).</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => Scene.StartCoroutine(routine, this);
 
     /// <summary>Called when the application ends.</summary>
     public virtual void OnQuit() { }

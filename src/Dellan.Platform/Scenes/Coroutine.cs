@@ -13,10 +13,18 @@ public sealed class WaitSeconds
 /// <summary>A running coroutine; <see cref="Stop"/> ends it before its next step.</summary>
 public sealed class Coroutine
 {
+    // Sixty frames of 1/60 s must end a one-second wait although the float sum falls a hair short.
+    private const float Tolerance = 1e-4f;
+
     private readonly IEnumerator routine;
+    private readonly Component? owner;
     private float waitLeft;
 
-    internal Coroutine(IEnumerator routine) => this.routine = routine;
+    internal Coroutine(IEnumerator routine, Component? owner)
+    {
+        this.routine = routine;
+        this.owner = owner;
+    }
 
     public bool Finished { get; private set; }
 
@@ -26,10 +34,15 @@ public sealed class Coroutine
     internal void Step(float delta)
     {
         if (Finished) return;
+        if (owner is { Destroyed: true })
+        {
+            Finished = true;
+            return;
+        }
         if (waitLeft > 0)
         {
             waitLeft -= delta;
-            if (waitLeft > 0) return;
+            if (waitLeft > Tolerance) return;
         }
         if (!routine.MoveNext())
         {

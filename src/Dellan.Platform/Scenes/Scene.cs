@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly List<Component> pendingStart = new();
     private readonly List<Coroutine> coroutines = new();
     private int buildDepth;
+    private bool waking;
     private bool anyDestroyed;
 
     public Scene(string name, PlatformServices services, SceneManager? manager = null)
@@ -70,22 +71,32 @@ public sealed class Scene
     {
         if (--buildDepth > 0) return;
         // Waking may create more components (a board builds its tiles while waking); they
-        // join the end of the list and wake in turn.
-        for (var i = 0; i < pendingWake.Count; i++)
+        // join the end of the list and wake in turn, after the ones already waiting. A build
+        // that ends inside a wake must not wake the rest of the list early.
+        if (waking) return;
+        waking = true;
+        try
         {
-            var c = pendingWake[i];
-            if (c.Destroyed || c.Woken) continue;
-            c.Woken = true;
-            c.OnWake();
+            for (var i = 0; i < pendingWake.Count; i++)
+            {
+                var c = pendingWake[i];
+                if (c.Destroyed || c.Woken) continue;
+                c.Woken = true;
+                c.OnWake();
+            }
         }
-        pendingWake.Clear();
+        finally
+        {
+            pendingWake.Clear();
+            waking = false;
+        }
     }
 
     internal void Register(Component c)
     {
         components.Add(c);
         pendingStart.Add(c);
-        if (buildDepth > 0)
+        if (buildDepth > 0 || waking)
         {
             pendingWake.Add(c);
             return;
@@ -129,10 +140,14 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Starts a coroutine, stepped each frame after the components' frames.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine)
+    /// <summary>
+    /// Starts a coroutine, stepped each frame after the components' frames; its first step runs
+    /// at the end of the next frame (or of this one, when started during a frame). With an
+    /// <paramref name="owner"/>, it ends when the owner is destroyed.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Component? owner = null)
     {
-        var co = new Coroutine(routine);
+        var co = new Coroutine(routine, owner);
         coroutines.Add(co);
         return co;
     }
@@ -182,9 +197,29 @@ public sealed class Scene
         foreach (var c in components) if (!c.Destroyed) c.OnPause(paused);
     }
 
+    /// <summary>
+    /// A node's own active flag changed. When that made its subtree active in the hierarchy, the
+    /// live components there hear <see cref="Component.OnActivated"/> (an animation restarts, for
+    /// one). Starting stays lazy: they are started before the next frame.
+    /// </summary>
     internal void NotifyActivation(SceneNode node, bool active)
     {
-        // Starting is lazy: a node that becomes active has its components started before the next frame.
+        if (!active || !node.ActiveInHierarchy) return;
+        CallActivated(node);
+    }
+
+    private static void CallActivated(SceneNode node)
+    {
+        for (var i = 0; i < node.ComponentCount; i++)
+        {
+            var c = node.GetComponentAt(i);
+            if (c.Woken && c.Enabled && !c.Destroyed) c.OnActivated();
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf) CallActivated(child);
+        }
     }
 
     internal void NotifyDestroyed() => anyDestroyed = true;

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Dellan.Platform.Storage;
+
+namespace Dellan.Platform.Tests.Storage;
+
+public sealed class InstanceLockTests
+{
+    [Fact]
+    public void ASecondHolderIsRefusedUntilTheFirstLetsGo()
+    {
+        using var folder = new TempFolder();
+
+        var first = InstanceLock.TryAcquire(folder.Path);
+        Assert.NotNull(first);
+        Assert.Null(InstanceLock.TryAcquire(folder.Path));
+        Assert.Throws<IOException>(() => new FileStream(folder.File(InstanceLock.FileName), FileMode.Open, FileAccess.Read, FileShare.None));
+
+        first.Dispose();
+        using var second = InstanceLock.TryAcquire(folder.Path);
+        Assert.NotNull(second);
+    }
+
+    [Fact]
+    public void AnotherProcessSeesTheLock()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) return;
+        using var folder = new TempFolder();
+        var lockFile = folder.File(InstanceLock.FileName);
+
+        using (InstanceLock.TryAcquire(folder.Path))
+        {
+            Assert.Equal(1, RunFlock(lockFile));
+        }
+        Assert.Equal(0, RunFlock(lockFile));
+    }
+
+    // flock -n exits 1 at once when the file is locked, 0 when it could take the lock.
+    private static int RunFlock(string path)
+    {
+        using var p = Process.Start(new ProcessStartInfo("/usr/bin/flock", new[] { "-n", path, "true" }) { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    [Fact]
+    public void ALockLeftByAnEndedHolderIsNoObstacle()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(InstanceLock.FileName), "4242\n");
+
+        using var held = InstanceLock.TryAcquire(folder.Path);
+        Assert.NotNull(held);
+    }
+}
