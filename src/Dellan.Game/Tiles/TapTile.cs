@@ -104,7 +104,7 @@ public partial class TapTile : Component, IPointerDown, IPointerEnter, IPointerU
         if (logic is not { GameOver: false } board) return;
         if (board.Dragging)
         {
-            ApplyDragMode(board.DragFocus);
+            ApplyDragMode(board, board.DragFocus);
             SetWarpTile();
             FindWarpTiles();
             PopulateWarpTiles();
@@ -180,9 +180,8 @@ public partial class TapTile : Component, IPointerDown, IPointerEnter, IPointerU
         return DragMode.Cross;
     }
 
-    private void ApplyDragMode(string mode)
+    private void ApplyDragMode(gameLogic board, string mode)
     {
-        var board = logic!;
         switch (mode)
         {
             case DragMode.Crate when !Selected && !Crossed:
