@@ -1,0 +1,35 @@
+// BoardLines: the grid drawn over the cells, with heavier guides every five cells on a board of ten.
+using Dellan.Game.Scenes;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Game.Board;
+
+public sealed class BoardLines : Component
+{
+    public float LineWidth = 4;
+    public float GuideWidth = 9;
+    public Colour LineColour = Palette.GridLine;
+    public Colour GuideColour = Palette.Frame;
+
+    // Built at start: the board sizes its cells at wake, and lines drawn once cost nothing per frame.
+    public override void OnStart()
+    {
+        if (Scene.FindByType<gameLogic>() is not { GridSize: > 1 } board) return;
+        var size = board.TileSize * board.GridSize;
+        var withGuides = board.GridSize == 10;
+        // Thin lines first so that the guides are drawn over the crossings.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 1; i < board.GridSize; i++)
+            {
+                var guide = withGuides && i % 5 == 0;
+                if (guide != (pass == 1)) continue;
+                var offset = -size / 2 + i * board.TileSize;
+                var width = guide ? GuideWidth : LineWidth;
+                var colour = guide ? GuideColour : LineColour;
+                SceneKit.Box(SceneKit.Node(Scene, "Column line", Node, offset, 0, width, size), colour);
+                SceneKit.Box(SceneKit.Node(Scene, "Row line", Node, 0, -offset, size, width), colour);
+            }
+        }
+    }
+}

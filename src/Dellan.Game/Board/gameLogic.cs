@@ -1,0 +1,225 @@
+// gameLogic: the puzzle scene's controller. This file holds its fields and builds the board at wake.
+using System.Globalization;
+using System.Numerics;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Game.Board;
+
+public partial class gameLogic : Component
+{
+    public const int TileCapacity = 200;
+    public const int ClueCapacity = 51;
+    public const int UndoCapacity = 10000;
+
+    public NodeTemplate? TileTemplate;
+    public int GridSize;
+    public SceneNode?[] Tiles = [];
+    public SceneNode? TileParent;
+    public int Row;
+    public int Column;
+    public Vector2 StartingPoint;
+    public float TileSize;
+    public float Min;
+    public float Max;
+    public float TotalTilesUsed;
+    public Label?[] TopText = [];
+    public NodeTemplate? TopTextGroup;
+    public SceneNode? TopTextParent;
+    public Label?[] LeftText = [];
+    public NodeTemplate? LeftTextGroup;
+    public SceneNode? LeftTextParent;
+    public bool Dragging;
+    public string DragFocus = DragMode.Crate;
+    public int NumberOfHints;
+    public Button? HintButton;
+    public bool GameOver;
+    public int TotalWins;
+    public int TotalStars;
+    public SceneNode? GridInfo;
+    public SceneNode? ResultsPop;
+    public Label? EndGameTimerText;
+    public Label? EndGameCongratsText;
+    public SceneNode? ResultsNumberOfStars;
+    public Colour TextOrigColor;
+    public Colour CurrentColour;
+    public Colour SelectedEasyColour = new(0.31f, 0.67f, 0.73f, 1);
+    public Colour SelectedMediumColour = new(0.92f, 0.78f, 0.38f, 1);
+    public Colour SelectedHardColour = new(0.97f, 0.31f, 0.25f, 1);
+    public bool WatchingAd;
+    public float t;
+    public float SemiProNum = 10;
+    public float ProNum = 30;
+    public float VeteranNum = 100;
+    public float ExpertNum = 250;
+    public float MasterNum = 500;
+    public float LegendNum = 1000;
+    public float TheOneNum = 5000;
+    public string?[] UndoObject = [];
+    public int[] UndoState = [];
+    public int UndoNum = -1;
+    public SceneNode? TitleImage;
+    public SceneNode? FXcomplete;
+    public string[] Text3StarWin = [];
+    public string[] Text2StarWin = [];
+    public string[] Text1StarWin = [];
+    public SceneNode? HintPrompt;
+    public float ShowHintText;
+    public float TimeToHintPop = 15;
+
+    // The tile controllers in the order of Tiles, so the checks need no component lookups.
+    private TapTile?[] taps = [];
+
+    /// <summary>The tile controller of cell index row × GridSize + column, or null outside the board.</summary>
+    public TapTile? TapAt(int index) => index >= 0 && index < taps.Length ? taps[index] : null;
+
+    public override void OnWake()
+    {
+        var prefs = Scene.Prefs;
+        if (prefs.HasKey("Gridsize"))
+        {
+            GridSize = prefs.GetInt("Gridsize");
+        }
+        else
+        {
+            GridSize = 5;
+            prefs.SetInt("Gridsize", 5);
+        }
+        TotalWins = prefs.GetInt("TotalWins", 0);
+        TotalStars = prefs.GetInt("TotalStars", 0);
+        ShowChild(GridInfo, GridSize - 5);
+
+        Tiles = new SceneNode?[TileCapacity];
+        taps = new TapTile?[TileCapacity];
+        TopText = new Label?[ClueCapacity];
+        LeftText = new Label?[ClueCapacity];
+        SetDifficultyBand();
+        UndoObject = new string?[UndoCapacity];
+        UndoState = new int[UndoCapacity];
+
+        GameSetup();
+        InitialTileCreation();
+        CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
+        PopulateTextInfo();
+
+        NumberOfHints = prefs.HasKey("NoOfHints") ? prefs.GetInt("NoOfHints") : 5;
+        UpdateHintText();
+        if (TotalWins == 1) ShowChild(Scene.Find("HintShowOff"), 0);
+
+        CheckRowComplete();
+        CheckColumnComplete();
+        CheckGameCompletion();
+        LogScreenShape();
+    }
+
+    /// <summary>The band of target counts for a board of <paramref name="gridSize"/> at <paramref name="totalStars"/>: more stars, fewer targets.</summary>
+    public static (float Min, float Max) DifficultyBand(int gridSize, int totalStars)
+    {
+        var (low, high) = totalStars switch
+        {
+            < 10 => (0.85f, 0.95f),
+            < 20 => (0.75f, 0.85f),
+            < 40 => (0.67f, 0.8f),
+            < 70 => (0.6f, 0.8f),
+            _ => (0.5f, 0.8f),
+        };
+        float n = gridSize * gridSize;
+        // Products kept in single precision so that exact halves (12.5) round to even as stored.
+        float lowCells = n * low;
+        float highCells = n * high;
+        return (MathF.Round(lowCells), MathF.Round(highCells));
+    }
+
+    private void SetDifficultyBand() => (Min, Max) = DifficultyBand(GridSize, TotalStars);
+
+    /// <summary>Draws how many cells this board's solution fills.</summary>
+    public void GameSetup() => TotalTilesUsed = MathF.Round(Scene.Random.Range(Min, Max));
+
+    /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left, then draws the targets.</summary>
+    public void InitialTileCreation()
+    {
+        if (TileTemplate is null || TileParent is null) return;
+        var area = TileParent.GetComponent<RectLayout>();
+        var w = area?.Width ?? 0;
+        var h = area?.Height ?? 0;
+        TileSize = w / GridSize;
+        StartingPoint = new Vector2(TileSize / 2 - w / 2, h / 2 - TileSize / 2);
+
+        var cells = Math.Min(GridSize * GridSize, TileCapacity);
+        for (var k = 0; k < cells; k++)
+        {
+            var tile = Scene.Instantiate(TileTemplate, TileParent);
+            Tiles[k] = tile;
+            if (tile.GetComponent<RectLayout>() is { } layout)
+            {
+                layout.Width = TileSize;
+                layout.Height = TileSize;
+            }
+            tile.LocalPosition = new Vector3(StartingPoint.X + TileSize * Column, StartingPoint.Y - TileSize * Row, 0);
+            tile.LocalScale = new Vector3(1, 1, 0);
+            tile.Name = Row.ToString(CultureInfo.InvariantCulture) + "," + Column.ToString(CultureInfo.InvariantCulture);
+            var tap = tile.GetComponent<TapTile>();
+            taps[k] = tap;
+            if (tap is not null)
+            {
+                tap.MyColumn = Column;
+                tap.MyRow = Row;
+            }
+            Column++;
+            if (Column == GridSize)
+            {
+                Column = 0;
+                Row++;
+            }
+        }
+        DrawTargets(cells);
+    }
+
+    // A draw that hits a target already chosen is simply drawn again, which keeps every
+    // set of TotalTilesUsed cells equally likely.
+    private void DrawTargets(int cells)
+    {
+        var targets = 0;
+        while (targets < TotalTilesUsed && targets < cells)
+        {
+            var k = Scene.Random.Range(0, cells);
+            if (taps[k] is not { Target: false } tap) continue;
+            tap.Target = true;
+            targets++;
+        }
+    }
+
+    /// <summary>The fill colour of a board size, or null for a size without one.</summary>
+    public Colour? FillColourFor(int gridSize) => gridSize switch
+    {
+        5 or 6 => SelectedEasyColour,
+        7 or 8 => SelectedMediumColour,
+        9 or 10 => SelectedHardColour,
+        _ => null,
+    };
+
+    private void LogScreenShape()
+    {
+        var heightOverWidth = 1f / Scene.Services.AppInfo.ScreenAspect;
+        if (heightOverWidth >= 1.7f)
+        {
+            Scene.Log.Info("16:9");
+        }
+        else if (heightOverWidth >= 1.5f)
+        {
+            Scene.Log.Info("3:2");
+            if (TitleImage is not null) TitleImage.LocalPosition = new Vector3(0, 1060, 0);
+        }
+        else
+        {
+            Scene.Log.Info("4:3");
+        }
+    }
+
+    private static void ShowChild(SceneNode? node, int index)
+    {
+        if (node is null || index < 0 || index >= node.ChildCount) return;
+        node.GetChild(index).SetActive(true);
+    }
+}

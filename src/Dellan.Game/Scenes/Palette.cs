@@ -1,0 +1,25 @@
+// Palette: the game's colours, a warm paper ground with dark ink and the three board accents.
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Game.Scenes;
+
+public static class Palette
+{
+    public static readonly Colour Paper = new(0.93f, 0.90f, 0.85f, 1);
+    public static readonly Colour Ink = new(0.24f, 0.22f, 0.21f, 1);
+    public static readonly Colour SoftInk = new(0.24f, 0.22f, 0.21f, 0.65f);
+    public static readonly Colour CellEmpty = new(0.96f, 0.95f, 0.91f, 1);
+
+    /// <summary>Shows through crossed cells, which are transparent: a shade darker than an empty cell.</summary>
+    public static readonly Colour CellGround = new(0.88f, 0.85f, 0.79f, 1);
+    public static readonly Colour GridLine = new(0.78f, 0.74f, 0.68f, 1);
+    public static readonly Colour Frame = new(0.45f, 0.41f, 0.37f, 1);
+    public static readonly Colour ButtonFace = new(1f, 0.99f, 0.97f, 1);
+
+    public static readonly Colour Easy = new(0.31f, 0.67f, 0.73f, 1);
+    public static readonly Colour Medium = new(0.92f, 0.78f, 0.38f, 1);
+    public static readonly Colour Hard = new(0.97f, 0.31f, 0.25f, 1);
+
+    /// <summary>The accent of a board size: 5 and 6 easy, 7 and 8 medium, 9 and 10 hard.</summary>
+    public static Colour ForSize(int gridSize) => gridSize <= 6 ? Easy : gridSize <= 8 ? Medium : Hard;
+}
