@@ -1,0 +1,77 @@
+// DesktopGame: puts the real services, the game host and the window together and runs them.
+using Dellan.Game.Scenes;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Storage;
+
+namespace Dellan.Desktop;
+
+/// <summary>Runs the desktop game for the given options; every refusal is one line on stderr and exit code 1.</summary>
+public static class DesktopGame
+{
+    public const string LogFile = "dellan.log";
+    public const string PrefsFile = "prefs.json";
+
+    public static int Run(DesktopOptions options)
+    {
+        // Checked before anything is created: raylib crashes instead of failing without a display.
+        if (DisplayProbe.Problem() is { } problem) return Refuse(problem);
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        InstanceLock? instance;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            instance = InstanceLock.TryAcquire(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse("cannot use the data folder " + dataDir + ": " + e.Message);
+        }
+        if (instance is null) return Refuse("another copy of Dellan is already running with the data folder " + dataDir);
+
+        using (instance)
+        using (var log = new FileLog(Path.Combine(dataDir, LogFile), echo: options.Verbose))
+        {
+            return RunWithLog(options, dataDir, log);
+        }
+    }
+
+    private static int RunWithLog(DesktopOptions options, string dataDir, FileLog log)
+    {
+        var clock = new SystemClock();
+        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock);
+        var appInfo = new DesktopAppInfo(9f / 16f);
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions
+        {
+            Prefs = prefs,
+            Log = log,
+            Clock = clock,
+            AppInfo = appInfo,
+            Random = new SeededRandom(options.Seed),
+        });
+        if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
+
+        log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
+        RaylibLog.RouteTo(log);
+        try
+        {
+            using var window = new GameWindow(host, appInfo, log);
+            window.Open(options.Width, options.Height);
+            host.LoadScene(options.Scene);
+            var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);
+            host.Quit();
+            log.Info("Dellan closing");
+            return code;
+        }
+        finally
+        {
+            RaylibLog.Stop();
+        }
+    }
+
+    private static int Refuse(string reason)
+    {
+        Console.Error.WriteLine("dellan: " + reason);
+        return 1;
+    }
+}

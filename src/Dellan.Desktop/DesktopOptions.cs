@@ -1,0 +1,24 @@
+// DesktopOptions: what the command line asked the window host to do.
+namespace Dellan.Desktop;
+
+/// <summary>The parsed command line of the desktop game.</summary>
+public sealed class DesktopOptions
+{
+    public string Scene { get; init; } = "Main";
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Verbose { get; init; }
+
+    /// <summary>Window client size in pixels; null picks a size that fits the monitor.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+
+    /// <summary>Quit after this many frames (saving <see cref="Screenshot"/> first when given).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to save the screenshot of the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Save <see cref="Screenshot"/> and quit as soon as this file exists.</summary>
+    public string? ScreenshotTrigger { get; init; }
+}

@@ -1,0 +1,51 @@
+// CanvasViewport: how the portrait canvas sits in the window (scaled to fit, letterboxed).
+using System.Numerics;
+
+namespace Dellan.Desktop.Rendering;
+
+/// <summary>
+/// Maps canvas units (origin at the canvas centre, y up) to window pixels (origin top left,
+/// y down) and back. The canvas keeps its aspect: it is scaled to fit the window and centred,
+/// leaving bars on the two sides or above and below.
+/// </summary>
+public readonly struct CanvasViewport
+{
+    public const float DefaultCanvasWidth = 1440;
+    public const float DefaultCanvasHeight = 2560;
+
+    public CanvasViewport(int windowWidth, int windowHeight, float canvasWidth = DefaultCanvasWidth, float canvasHeight = DefaultCanvasHeight)
+    {
+        WindowWidth = Math.Max(1, windowWidth);
+        WindowHeight = Math.Max(1, windowHeight);
+        CanvasWidth = canvasWidth;
+        CanvasHeight = canvasHeight;
+        Scale = MathF.Min(WindowWidth / canvasWidth, WindowHeight / canvasHeight);
+        OffsetX = (WindowWidth - canvasWidth * Scale) / 2;
+        OffsetY = (WindowHeight - canvasHeight * Scale) / 2;
+    }
+
+    public int WindowWidth { get; }
+    public int WindowHeight { get; }
+    public float CanvasWidth { get; }
+    public float CanvasHeight { get; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; }
+
+    /// <summary>Left edge of the canvas in the window, in pixels.</summary>
+    public float OffsetX { get; }
+
+    /// <summary>Top edge of the canvas in the window, in pixels.</summary>
+    public float OffsetY { get; }
+
+    /// <summary>Width over height of the window.</summary>
+    public float WindowAspect => WindowWidth / (float)WindowHeight;
+
+    /// <summary>A canvas point in window pixels.</summary>
+    public Vector2 ToWindow(Vector2 canvas) =>
+        new(OffsetX + (canvas.X + CanvasWidth / 2) * Scale, OffsetY + (CanvasHeight / 2 - canvas.Y) * Scale);
+
+    /// <summary>A window pixel position in canvas units (outside the canvas when over a bar).</summary>
+    public Vector2 ToCanvas(Vector2 window) =>
+        new((window.X - OffsetX) / Scale - CanvasWidth / 2, CanvasHeight / 2 - (window.Y - OffsetY) / Scale);
+}

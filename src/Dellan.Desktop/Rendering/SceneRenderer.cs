@@ -1,0 +1,135 @@
+// SceneRenderer: draws a scene's tree of widgets into the letterboxed canvas.
+using System.Numerics;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using Raylib_cs;
+using Image = Dellan.Platform.UI.Image;
+using static Dellan.Desktop.Rendering.RaylibColours;
+using static Raylib_cs.Raylib;
+
+namespace Dellan.Desktop.Rendering;
+
+/// <summary>
+/// Walks the tree depth first in child order, parent before children, so later children draw on
+/// top (the order the raycaster assumes). Inactive nodes and their subtrees are skipped; panel
+/// group alphas multiply down the tree. A node draws its image, then its sprite, then its label.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly IconPainter icons;
+    private readonly TextDrawer text;
+    private CanvasViewport viewport;
+    private Rectangle canvasClip;
+
+    public SceneRenderer(IconPainter icons, TextDrawer text)
+    {
+        this.icons = icons;
+        this.text = text;
+    }
+
+    public void Draw(Scene scene, CanvasViewport view)
+    {
+        viewport = view;
+        canvasClip = new Rectangle(MathF.Floor(view.OffsetX), MathF.Floor(view.OffsetY),
+            MathF.Ceiling(view.CanvasWidth * view.Scale), MathF.Ceiling(view.CanvasHeight * view.Scale));
+        Clip(canvasClip);
+        Visit(scene.Root, Vector3.Zero, Vector3.One, 1f);
+        EndScissorMode();
+    }
+
+    private static void Clip(Rectangle r) =>
+        BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
+
+    // World transform is carried down the walk (same formula as SceneNode.WorldPosition) so each
+    // node costs one step instead of a walk to the root.
+    private void Visit(SceneNode node, Vector3 parentPosition, Vector3 parentScale, float alpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var position = parentPosition + node.LocalPosition * parentScale;
+        var scale = parentScale * node.LocalScale;
+
+        RectLayout? rect = null;
+        Image? image = null;
+        Label? label = null;
+        SpriteRenderer? sprite = null;
+        Button? button = null;
+        for (var i = 0; i < node.ComponentCount; i++)
+        {
+            switch (node.GetComponentAt(i))
+            {
+                case PanelGroup { Enabled: true } g: alpha *= g.Alpha; break;
+                case RectLayout r when rect is null: rect = r; break;
+                case Image im when image is null: image = im; break;
+                case Label l when label is null: label = l; break;
+                case SpriteRenderer sr when sprite is null: sprite = sr; break;
+                case Button b when button is null: button = b; break;
+            }
+        }
+        // A fully faded group hides its whole subtree.
+        if (alpha <= 0.001f) return;
+
+        var box = Box(position, scale, rect);
+        if (rect is not null)
+        {
+            if (image is { Enabled: true }) DrawImage(image, button, alpha, box, MinScale(scale));
+            if (sprite is { Enabled: true, Visible: true }) DrawSprite(sprite, alpha, box, MinScale(scale));
+        }
+        if (label is { Enabled: true } && label.Text.Length > 0)
+        {
+            var colour = ToColor(label.Colour.WithAlpha(label.Colour.A * alpha));
+            text.Draw(label.Text, label.FontSize * MathF.Abs(scale.Y) * viewport.Scale, label.Align, box, colour);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha);
+    }
+
+    private Rectangle Box(Vector3 position, Vector3 scale, RectLayout? rect)
+    {
+        var centre = viewport.ToWindow(new Vector2(position.X, position.Y));
+        if (rect is null) return new Rectangle(centre.X, centre.Y, 0, 0);
+        var w = MathF.Abs(rect.Width * scale.X) * viewport.Scale;
+        var h = MathF.Abs(rect.Height * scale.Y) * viewport.Scale;
+        return new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h);
+    }
+
+    private static float MinScale(Vector3 scale) => MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+
+    private void DrawImage(Image image, Button? button, float alpha, Rectangle box, float nodeScale)
+    {
+        var colour = ToColor(DrawColours.Tinted(image.Colour, button, alpha));
+        if (image.Sprite is { } path)
+        {
+            icons.Draw(path, box, colour);
+            return;
+        }
+        var radius = image.CornerRadius * nodeScale * viewport.Scale;
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill >= 1)
+        {
+            ShapeDrawer.FillRounded(box, radius, colour);
+        }
+        else if (fill > 0)
+        {
+            // A partial fill cuts the shape at its right end rather than rounding the cut.
+            var right = MathF.Min(box.X + box.Width * fill, canvasClip.X + canvasClip.Width);
+            var left = MathF.Max(box.X, canvasClip.X);
+            var top = MathF.Max(box.Y, canvasClip.Y);
+            var bottom = MathF.Min(box.Y + box.Height, canvasClip.Y + canvasClip.Height);
+            Clip(new Rectangle(MathF.Floor(left), MathF.Floor(top), MathF.Ceiling(right - MathF.Floor(left)), MathF.Ceiling(bottom - MathF.Floor(top))));
+            ShapeDrawer.FillRounded(box, radius, colour);
+            Clip(canvasClip);
+        }
+        if (image.OutlineWidth > 0)
+        {
+            var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha));
+            ShapeDrawer.OutlineRounded(box, radius, image.OutlineWidth * nodeScale * viewport.Scale, outline);
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
+    {
+        var colour = ToColor(sprite.Colour.WithAlpha(sprite.Colour.A * alpha));
+        if (sprite.Sprite is { } path) icons.Draw(path, box, colour);
+        else ShapeDrawer.FillRounded(box, sprite.CornerRadius * nodeScale * viewport.Scale, colour);
+    }
+}

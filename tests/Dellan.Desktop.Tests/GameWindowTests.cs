@@ -1,0 +1,156 @@
+// The real game in a window under Xvfb: a player's clicks reach the board and the frame shows them.
+using System.Numerics;
+using Dellan.Desktop.Rendering;
+using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Scenes;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Desktop.Tests;
+
+[Collection(XServerCollection.Name)]
+public sealed class GameWindowTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int Seed = 7;
+    private static readonly string[] Clicked = { "0,0", "0,1", "0,2" };
+    private const string Untouched = "1,0";
+
+    private readonly XServer x;
+    private readonly string dataDir = Directory.CreateTempSubdirectory("dellan-window-").FullName;
+
+    public GameWindowTests(XServer x) => this.x = x;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private sealed record Cell(string Name, Vector2 Pixel, Colour Before, Colour After);
+
+    // The same board, headless: where each cell lands in the window, and the colour it is drawn in
+    // before and after the same clicks a player makes.
+    private static Dictionary<string, Cell> ExpectedCells()
+    {
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions
+        {
+            Seed = Seed,
+            AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height),
+        });
+        var scene = host.LoadScene(DellanScenes.Main);
+        host.Step();
+        var viewport = new CanvasViewport(Width, Height);
+        var board = scene.Find("Background") ?? throw new InvalidOperationException("Main has no Background node");
+        var names = new List<string>(Clicked) { Untouched };
+        var before = new Dictionary<string, (Vector2 Pixel, Colour Colour)>();
+        foreach (var name in names)
+        {
+            var node = board.Find(name) ?? throw new InvalidOperationException("No cell " + name);
+            before[name] = (viewport.ToWindow(Scene.CanvasPosition(node)), DrawColours.Of(node.GetComponent<Image>()!));
+        }
+        foreach (var name in Clicked)
+        {
+            host.Pointer.Click(name);
+            host.Run(0.2f);
+        }
+        host.Run(2f);
+        var cells = new Dictionary<string, Cell>();
+        foreach (var name in names)
+        {
+            var after = DrawColours.Of(board.Find(name)!.GetComponent<Image>()!);
+            cells[name] = new Cell(name, before[name].Pixel, before[name].Colour, after);
+        }
+        return cells;
+    }
+
+    private string[] GameArgs(string screenshot, params string[] more)
+    {
+        var args = new List<string> { "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", screenshot };
+        args.AddRange(more);
+        return args.ToArray();
+    }
+
+    [WindowFact]
+    public void ClickedCellsShowTheFillColour()
+    {
+        var cells = ExpectedCells();
+        foreach (var name in Clicked) Assert.NotEqual(cells[name].Before, cells[name].After);
+
+        var shot = Path.Combine(dataDir, "shot.png");
+        var trigger = Path.Combine(dataDir, "take-shot");
+        using var game = GameProcess.Start(GameArgs(shot, "--screenshot-trigger", trigger), x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(500);
+
+        // Press and release are held apart: raylib loses a press and release within one frame.
+        var steps = new List<string>();
+        foreach (var name in Clicked)
+        {
+            var p = cells[name].Pixel;
+            steps.AddRange(new[] { "mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString(), "sleep", "0.08" });
+            steps.AddRange(new[] { "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.2" });
+        }
+        x.XDoTool(TimeSpan.FromSeconds(20), steps.ToArray());
+        Thread.Sleep(2000);
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        Assert.Equal("", result.Stderr);
+        var image = new Screenshot(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        foreach (var cell in cells.Values)
+        {
+            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
+            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
+        }
+    }
+
+    [WindowFact]
+    public void SmokeModeLetterboxesTheCanvasAndLogsToTheDataFolder()
+    {
+        var shot = Path.Combine(dataDir, "letterbox.png");
+        var result = GameProcess.Run(new[] { "--data-dir", dataDir, "--width", "800", "--height", "600", "--frames", "5", "--screenshot", shot }, x.Environment);
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        Assert.Equal("", result.Stdout + result.Stderr);
+        var image = new Screenshot(shot);
+        Assert.Equal((800, 600), (image.Width, image.Height));
+        var viewport = new CanvasViewport(800, 600);
+        var bar = new Colour(GameWindow.BarColour.R / 255f, GameWindow.BarColour.G / 255f, GameWindow.BarColour.B / 255f, 1);
+        var left = (int)viewport.OffsetX;
+        var right = (int)(viewport.OffsetX + viewport.CanvasWidth * viewport.Scale);
+        Assert.True(left > 100, "a 4:3 window has bars at the sides");
+        foreach (var y in new[] { 5, 300, 594 })
+        {
+            Assert.True(image.Matches(left - 3, y, bar, 1), "left bar " + image.Describe(left - 3, y));
+            Assert.True(image.Matches(right + 2, y, bar, 1), "right bar " + image.Describe(right + 2, y));
+        }
+        Assert.False(image.Matches(400, 300, bar, 1), "the canvas is drawn between the bars");
+
+        var log = File.ReadAllText(Path.Combine(dataDir, DesktopGame.LogFile));
+        Assert.Contains("raylib: ", log);
+        Assert.Contains("Screenshot saved to " + shot, log);
+    }
+
+    [WindowFact]
+    public void ASecondCopyOnTheSameDataFolderIsRefused()
+    {
+        var trigger = Path.Combine(dataDir, "stop");
+        using var first = GameProcess.Start(new[] { "--data-dir", dataDir, "--width", "270", "--height", "480", "--screenshot", Path.Combine(dataDir, "first.png"), "--screenshot-trigger", trigger }, x.Environment);
+        try
+        {
+            x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+            var second = GameProcess.Run(new[] { "--data-dir", dataDir, "--frames", "1" }, x.Environment);
+
+            Assert.Equal(1, second.ExitCode);
+            var line = Assert.Single(second.StderrLines);
+            Assert.Contains("another copy", line);
+            Assert.Contains(dataDir, line);
+        }
+        finally
+        {
+            File.WriteAllText(trigger, "");
+            Assert.Equal(0, GameProcess.Finish(first, TimeSpan.FromSeconds(30)).ExitCode);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+// XServer: a private Xvfb display for the windowed tests, and xdotool on it.
+using System.Diagnostics;
+
+namespace Dellan.Desktop.Tests.Support;
+
+/// <summary>Starts Xvfb on a free display number and stops it at the end of the test collection.</summary>
+public sealed class XServer : IDisposable
+{
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 1024;
+
+    private readonly Process server;
+
+    public XServer()
+    {
+        var start = 100 + Random.Shared.Next(0, 400);
+        for (var n = start; n < start + 40; n++)
+        {
+            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
+            var p = Process.Start(new ProcessStartInfo("Xvfb")
+            {
+                ArgumentList = { ":" + n, "-screen", "0", ScreenWidth + "x" + ScreenHeight + "x24", "-nolisten", "tcp" },
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists("/tmp/.X11-unix/X" + n)) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists("/tmp/.X11-unix/X" + n))
+            {
+                server = p;
+                Display = ":" + n;
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb is installed but no display could be started");
+    }
+
+    public string Display { get; }
+
+    /// <summary>Environment for a game on this display only (no Wayland).</summary>
+    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?>
+    {
+        ["DISPLAY"] = Display,
+        ["WAYLAND_DISPLAY"] = null,
+    };
+
+    /// <summary>Runs xdotool with the given arguments on this display; returns its standard output.</summary>
+    public string XDoTool(TimeSpan timeout, params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill();
+            throw new TimeoutException("xdotool " + string.Join(' ', args) + " timed out");
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + stderr.Result);
+        return stdout.Result;
+    }
+
+    /// <summary>Waits for the game's window and returns its id.</summary>
+    public string WaitForWindow(string title, TimeSpan timeout) =>
+        XDoTool(timeout, "search", "--sync", "--onlyvisible", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+    public void Dispose()
+    {
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit(5000);
+        server.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class XServerCollection : ICollectionFixture<XServer>
+{
+    public const string Name = "X server";
+}
+
+/// <summary>A fact that needs Xvfb and xdotool; skipped, saying why, where they are missing.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Windowed tests run on Linux under Xvfb";
+        else if (!OnPath("Xvfb") || !OnPath("xdotool")) Skip = "No X server can be started: install xvfb and xdotool (see .ci/run)";
+    }
+
+    private static bool OnPath(string tool)
+    {
+        var path = System.Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (File.Exists(Path.Combine(dir, tool))) return true;
+        }
+        return false;
+    }
+}
