@@ -24,4 +24,7 @@ public sealed class PlatformServices
     public IClock Clock { get; }
     public IAppInfo AppInfo { get; }
     public FrameTime Time { get; } = new();
+
+    /// <summary>Mixes every sound source; the desktop feeds it to the sound device.</summary>
+    public Audio.Mixer Mixer { get; } = new();
 }

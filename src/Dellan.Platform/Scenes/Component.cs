@@ -37,6 +37,9 @@ public abstract class Component
     /// <summary>Called once per frame while <see cref="IsLive"/>.</summary>
     public virtual void OnFrame() { }
 
+    /// <summary>Called once when the component's node is destroyed (also when its scene is replaced).</summary>
+    public virtual void OnDestroy() { }
+
     /// <summary>Called when the application ends.</summary>
     public virtual void OnQuit() { }
 
