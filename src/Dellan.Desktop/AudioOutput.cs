@@ -18,8 +18,11 @@ public sealed class AudioOutput : IDisposable
     private const uint SampleBits = 32;
     private const uint Channels = 2;
 
-    // raylib's stream pan runs from 0 (left) to 1 (right); our mixer pans, the stream stays central.
+    // Our mixer pans; the stream stays central. raylib's pan law leaves 0.6875 of the signal on
+    // each channel at the centre (measured on a recorded null sink), so the stream's volume
+    // gives it back: unity gain end to end, and a full-scale mix stays full scale.
     private const float CentrePan = 0.5f;
+    private const float CentreGain = 0.6875f;
 
     // The callback is a plain function pointer with no state, so the mixer it feeds lives here.
     private static Mixer? feeding;
@@ -53,7 +56,7 @@ public sealed class AudioOutput : IDisposable
             SetAudioStreamCallback(stream, &Fill);
         }
         SetAudioStreamPan(stream, CentrePan);
-        SetAudioStreamVolume(stream, 1f);
+        SetAudioStreamVolume(stream, 1f / CentreGain);
         PlayAudioStream(stream);
         return new AudioOutput(stream);
     }
