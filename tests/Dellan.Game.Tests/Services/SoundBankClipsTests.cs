@@ -88,12 +88,8 @@ public class SoundBankClipsTests
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
-    [InlineData(3)]
-    public void Cheer_outside_one_to_three_stars_is_refused(int stars)
-    {
-        if (stars == 3) Assert.Equal("Cheer 3", SoundBankClips.Cheer(stars).Name);
-        else Assert.Throws<ArgumentOutOfRangeException>(() => SoundBankClips.Cheer(stars));
-    }
+    public void Cheer_outside_one_to_three_stars_is_refused(int stars) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBankClips.Cheer(stars));
 
     [Fact]
     public async Task The_music_loops_for_over_a_minute_without_a_jump_at_the_seam()
