@@ -61,6 +61,8 @@ public sealed class SceneManager
         if (old is not null)
         {
             foreach (var node in kept) old.HandOver(node, scene);
+            // What was not kept ends with its scene (its sounds stop, its slots are freed).
+            old.Root.Destroy();
         }
         ActiveScene = scene;
         scene.BeginBuild();

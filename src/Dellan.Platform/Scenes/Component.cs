@@ -57,6 +57,9 @@ public abstract class Component
     /// <summary>Starts a coroutine that ends with this component (see <see cref="Scenes.Scene.StartCoroutine"/>).</summary>
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => Scene.StartCoroutine(routine, this);
 
+    /// <summary>Called once when the component's node is destroyed (also when its scene is replaced).</summary>
+    public virtual void OnDestroy() { }
+
     /// <summary>Called when the application ends.</summary>
     public virtual void OnQuit() { }
 

@@ -159,7 +159,12 @@ public sealed class SceneNode
     private void MarkDestroyed()
     {
         IsDestroyed = true;
-        foreach (var c in components) c.Destroyed = true;
+        foreach (var c in components)
+        {
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            c.OnDestroy();
+        }
         foreach (var child in children) child.MarkDestroyed();
         Scene.NotifyDestroyed();
     }
