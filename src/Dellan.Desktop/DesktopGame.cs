@@ -1,6 +1,7 @@
 // DesktopGame: puts the real services, the game host and the window together and runs them.
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
+using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;
 
 namespace Dellan.Desktop;
@@ -41,6 +42,7 @@ public static class DesktopGame
         var clock = new SystemClock();
         using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock);
         var appInfo = new DesktopAppInfo(9f / 16f);
+        using var analytics = LocalAnalytics.InFolder(dataDir, log);
         var host = new GameHost(DellanScenes.Register, new GameHostOptions
         {
             Prefs = prefs,
@@ -48,6 +50,9 @@ public static class DesktopGame
             Clock = clock,
             AppInfo = appInfo,
             Random = new SeededRandom(options.Seed),
+            Advertising = new LocalAdvertising(log, options.Ads),
+            Analytics = analytics,
+            Social = LocalSocial.InFolder(dataDir, log, clock),
         });
         if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
 

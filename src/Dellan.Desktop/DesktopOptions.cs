@@ -1,4 +1,6 @@
 // DesktopOptions: what the command line asked the window host to do.
+using Dellan.Platform.Outside;
+
 namespace Dellan.Desktop;
 
 /// <summary>The parsed command line of the desktop game.</summary>
@@ -8,6 +10,9 @@ public sealed class DesktopOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>How the local rewarded video behaves: ready, none (never ready) or fail.</summary>
+    public AdvertisingMode Ads { get; init; } = AdvertisingMode.Ready;
 
     /// <summary>Window client size in pixels; null picks a size that fits the monitor.</summary>
     public int? Width { get; init; }

@@ -1,5 +1,6 @@
 // Entry point of the desktop game: the command line.
 using System.CommandLine;
+using Dellan.Platform.Outside;
 
 namespace Dellan.Desktop;
 
@@ -18,6 +19,15 @@ public static class Program
         var height = new Option<int?>("--height") { Description = "Window height in pixels" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (saving --screenshot first)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this path" };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "Rewarded videos of the local stand-in: " + AdvertisingModes.Choices,
+            DefaultValueFactory = _ => "ready",
+        };
+        ads.Validators.Add(r =>
+        {
+            if (!AdvertisingModes.TryParse(r.GetValueOrDefault<string>(), out _)) r.AddError("--ads must be one of " + AdvertisingModes.Choices);
+        });
         var trigger = new Option<string?>("--screenshot-trigger") { Description = "Save --screenshot and quit as soon as this file exists" };
         foreach (var size in new[] { width, height, frames })
         {
@@ -29,7 +39,7 @@ public static class Program
 
         var root = new RootCommand("Dellan: a calm nonogram puzzle game")
         {
-            scene, dataDir, seed, verbose, width, height, frames, screenshot, trigger,
+            scene, dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger,
         };
         root.SetAction(result => DesktopGame.Run(new DesktopOptions
         {
@@ -37,6 +47,7 @@ public static class Program
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Verbose = result.GetValue(verbose),
+            Ads = AdvertisingModes.TryParse(result.GetValue(ads), out var mode) ? mode : AdvertisingMode.Ready,
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Frames = result.GetValue(frames),
