@@ -1,5 +1,5 @@
 // TempFolder: a fresh folder per test, removed afterwards.
-namespace Dellan.Platform.Tests.Storage;
+namespace Dellan.Platform.Tests;
 
 internal sealed class TempFolder : IDisposable
 {
