@@ -10,7 +10,7 @@ namespace Dellan.Desktop;
 /// <summary>
 /// Opens the window, then runs one loop in a fixed order each frame: poll input into the
 /// router, step the game host, draw the active scene into the letterboxed canvas, present.
-/// Everything it loads it unloads in <see cref="Dispose"/>, and the window closes last.
+/// Everything it loads (fonts, the sound device) it unloads in <see cref="Dispose"/>, and the window closes last.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private SceneRenderer? renderer;
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
+    private AudioOutput? audio;
     private bool open;
 
     public GameWindow(GameHost host, DesktopAppInfo appInfo, ILog log)
@@ -48,6 +49,7 @@ public sealed class GameWindow : IDisposable
         var (w, h) = (width ?? 540, height ?? 960);
         InitWindow(w, h, Title);
         open = true;
+        audio = AudioOutput.TryOpen(host.Services.Mixer, log);
         if (width is null || height is null) FitMonitor(width, height);
         SetWindowMinSize(MinWidth, MinHeight);
         SetTargetFPS(60);
@@ -167,6 +169,8 @@ public sealed class GameWindow : IDisposable
     {
         fonts?.Dispose();
         fonts = null;
+        audio?.Dispose();
+        audio = null;
         if (!open) return;
         open = false;
         CloseWindow();

@@ -61,7 +61,7 @@ public static class MainScene
         fx.SetActive(false);
         var solved = BuildSolvedBanner(scene, canvas);
 
-        Node(scene, "ButtonManagerFE", null, 0, 0).AddComponent<ButtonManagerFE>();
+        MainSceneAudio.Build(scene, canvas);
 
         var logic = Node(scene, "GameLogic", null, 0, 0).AddComponent<gameLogic>();
         logic.TileTemplate = TileTemplate();

@@ -24,15 +24,27 @@ public static class SoundBank
     /// <summary>The source index of the cheer for <paramref name="stars"/>.</summary>
     public static int CheerIndex(int stars) => stars + FirstCheerIndex - 1;
 
-    /// <summary>Makes the node under the scene's root and keeps it across scene loads.</summary>
+    /// <summary>
+    /// Makes the node under the scene's root, kept across scene loads. When a bank survives from
+    /// an earlier scene, the new node destroys itself as its build ends and that bank serves.
+    /// </summary>
     public static SceneNode Build(Scene scene)
     {
-        var node = scene.CreateNode(NodeName);
-        for (var i = 0; i < Count; i++) node.AddComponent<AudioSource>();
-        node.GetComponent<AudioSource>()!.Loop = true;
-        node.AddComponent<SoundBankLoader>();
-        scene.Manager?.KeepAcrossLoads(node);
-        return node;
+        // One build, so the keeper wakes before any source takes a mixer slot.
+        scene.BeginBuild();
+        try
+        {
+            var node = scene.CreateNode(NodeName);
+            node.AddComponent<DoNotDestroyOnLoad>();
+            for (var i = 0; i < Count; i++) node.AddComponent<AudioSource>();
+            node.GetComponent<AudioSource>()!.Loop = true;
+            node.AddComponent<SoundBankLoader>();
+            return node;
+        }
+        finally
+        {
+            scene.EndBuild();
+        }
     }
 }
 
