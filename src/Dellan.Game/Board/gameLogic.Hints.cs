@@ -151,9 +151,10 @@ public partial class gameLogic
     }
 
     // The button comes back after its pause once there is something to give: a hint or a video.
+    // It stays off while a video is still on its way, so that a second request cannot cut across it.
     private void ReenableHintButton(float delta)
     {
-        if (HintButton is not { Interactable: false } button || GameOver) return;
+        if (HintButton is not { Interactable: false } button || GameOver || WatchingAd) return;
         t += delta;
         if (t > HintButtonPause && (NumberOfHints > 0 || Scene.Services.Advertising.IsReady()))
         {
