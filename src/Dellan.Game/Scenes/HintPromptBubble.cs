@@ -39,9 +39,10 @@ public static class HintPromptBubble
 
         Glyph(Node(scene, "Dot", prompt, 12, -6, 20, 20), Sprites.Circle, Palette.Ink);
         Glyph(Node(scene, "Tail", prompt, 38, 6, 32, 32), Sprites.Circle, Palette.Ink);
-        var bubble = Node(scene, "Bubble", prompt, 200, 30, 300, 160);
+        // 280 wide, ending 24 units inside the canvas edge beside a board-side hint button.
+        var bubble = Node(scene, "Bubble", prompt, 180, 30, 280, 160);
         Box(bubble, Palette.Ink, 44);
-        SceneKit.Text(Node(scene, "Label", bubble, 0, 0, 300, 160), Text, 44, Palette.CellEmpty);
+        SceneKit.Text(Node(scene, "Label", bubble, 0, 0, 280, 160), Text, 42, Palette.CellEmpty);
 
         prompt.AddComponent<Animator>().AddClip(Clip);
         prompt.SetActive(false);
