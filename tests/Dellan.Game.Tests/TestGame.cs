@@ -4,7 +4,10 @@ using Dellan.Game.Scenes;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
+using Dellan.Platform.Outside;
+using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
+using Dellan.Platform.UI;
 
 namespace Dellan.Game.Tests;
 
@@ -33,7 +36,9 @@ internal sealed class TestGame
         int seed = 1,
         float? aspect = null,
         Action<MemoryPreferences>? store = null,
-        IRandom? random = null)
+        IRandom? random = null,
+        IAdvertising? ads = null,
+        IAnalytics? analytics = null)
     {
         var prefs = new MemoryPreferences();
         if (board is not null) prefs.SetInt("Gridsize", board.Length);
@@ -45,8 +50,10 @@ internal sealed class TestGame
             Prefs = prefs,
             Log = log,
             Seed = seed,
-            Random = random ?? (board is null ? null : new BoardRandom(board)),
+            Random = random ?? (board is null ? null : new BoardRandom(board, seed)),
             AppInfo = aspect is { } a ? new FixedAppInfo(screenAspect: a) : null,
+            Advertising = ads,
+            Analytics = analytics,
         };
         var host = new GameHost(DellanScenes.Register, options);
         host.LoadScene(DellanScenes.Main);
@@ -54,6 +61,12 @@ internal sealed class TestGame
     }
 
     public TapTile Tile(string name) => Host.Scene.Find(name)!.GetComponent<TapTile>()!;
+
+    /// <summary>The live tap warp effect, or null before the first press.</summary>
+    public SceneNode? Warp => Host.Scene.Find(TapTile.WarpNodeName);
+
+    /// <summary>Sprite of child k of the warp effect (k = 5 × block row + block column).</summary>
+    public SpriteRenderer WarpSprite(int k) => Warp!.GetChild(k).GetComponent<SpriteRenderer>()!;
 
     /// <summary>Press and release on a cell with no frame between, so a test controls the time exactly.</summary>
     public void Tap(string cell, PointerButton button = PointerButton.Left)
@@ -98,14 +111,19 @@ internal sealed class TestGame
         return records;
     }
 
-    /// <summary>Hands out the cells of a drawn board as the target draws, and their count as the target total.</summary>
+    /// <summary>
+    /// Hands out the cells of a drawn board as the target draws, and their count as the target total;
+    /// later draws (hints) come from a seeded random.
+    /// </summary>
     private sealed class BoardRandom : IRandom
     {
         private readonly List<int> cells = new();
+        private readonly SeededRandom after;
         private int next;
 
-        public BoardRandom(string[] rows)
+        public BoardRandom(string[] rows, int seed)
         {
+            after = new SeededRandom(seed);
             for (var r = 0; r < rows.Length; r++)
             {
                 for (var c = 0; c < rows[r].Length; c++)
@@ -115,7 +133,7 @@ internal sealed class TestGame
             }
         }
 
-        public int Range(int min, int maxExclusive) => next < cells.Count ? cells[next++] : min;
+        public int Range(int min, int maxExclusive) => next < cells.Count ? cells[next++] : after.Range(min, maxExclusive);
 
         public float Range(float min, float maxInclusive) => cells.Count;
     }

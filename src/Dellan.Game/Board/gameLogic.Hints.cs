@@ -1,24 +1,196 @@
-// gameLogic hints: the hint count and the hint button.
+// gameLogic hints: the hint stock, the hint button, the rewarded video that refills it and the idle prompt.
 using System.Globalization;
+using Dellan.Game.Services;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Outside;
+using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
 namespace Dellan.Game.Board;
 
 public partial class gameLogic
 {
-    private Label? hintCountText;
+    /// <summary>The stock a finished video refills, after giving one hint at once.</summary>
+    public const int HintStock = 5;
 
-    /// <summary>Bound to the hint button. Giving a hint and asking for a video are filled in by the hints work.</summary>
+    /// <summary>Seconds the hint button stays disabled after each use.</summary>
+    public const float HintButtonPause = 2f;
+
+    /// <summary>Extra idle seconds each prompt adds before the next one.</summary>
+    public const float HintPromptStep = 10f;
+
+    private Label? hintCountText;
+    private SceneNode? hintVideoImage;
+    private Action<ShowResult>? showResult;
+
+    /// <summary>Bound to the hint button: uses a hint from the stock, or asks for a rewarded video when it is empty.</summary>
     public void HintOneButton()
     {
+        if (GameOver) return;
+        if (NumberOfHints <= 0)
+        {
+            WatchingAd = true;
+            ShowRewardedAd();
+            SetHintButton(false);
+            return;
+        }
+        GiveOneHint();
+        SetHintButton(false);
+        NumberOfHints--;
+        UpdateHintText();
+        SendHintEvent(AnalyticsEvents.UsedHint);
     }
 
-    /// <summary>Stores the hint count and shows it on the hint button (empty when none are left).</summary>
+    /// <summary>
+    /// Corrects one cell drawn at random among those that need it: an unfilled target is filled,
+    /// a wrongly filled cell is crossed. Writes no undo record and plays no sound.
+    /// </summary>
+    public void GiveOneHint()
+    {
+        // A finished board takes no more changes, and a board with nothing to correct would
+        // never end the redraw loop below.
+        if (GameOver || !AnyCellToCorrect()) return;
+        var cells = GridSize * GridSize;
+        TapTile? hinted = null;
+        // Drawing again until a cell qualifies makes every qualifying cell equally likely.
+        while (hinted is null)
+        {
+            if (TapAt(Scene.Random.Range(0, cells)) is not { } tap) continue;
+            if (tap.Target && !tap.Selected)
+            {
+                tap.Selected = true;
+                tap.Crossed = false;
+                tap.Paint(tap.CurrentColour);
+                hinted = tap;
+            }
+            else if (!tap.Target && tap.Selected)
+            {
+                tap.Selected = false;
+                tap.Crossed = true;
+                tap.Paint(tap.CrossedColour);
+                hinted = tap;
+            }
+        }
+        hinted.SetWarpTile();
+        hinted.FindWarpTiles();
+        hinted.PopulateWarpTiles();
+        hinted.ReverseAnim();
+        CheckProgress();
+    }
+
+    /// <summary>Shows the rewarded video when one is ready; otherwise the request ends at once.</summary>
+    public void ShowRewardedAd()
+    {
+        var ads = Scene.Services.Advertising;
+        if (ads.IsReady(AdPlacements.RewardedVideo))
+        {
+            Scene.Log.Info("IsReady");
+            ads.Show(AdPlacements.RewardedVideo, showResult ??= HandleShowResult);
+        }
+        else
+        {
+            Scene.Log.Info("IsNotReady");
+            WatchingAd = false;
+        }
+    }
+
+    /// <summary>The video's result: a finished video gives one hint now and refills the stock.</summary>
+    public void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Failed:
+                Scene.Log.Error("The ad failed to be shown.");
+                WatchingAd = false;
+                SendHintEvent(AnalyticsEvents.VideoHintFailed);
+                break;
+            case ShowResult.Skipped:
+                Scene.Log.Info("The ad was skipped before reaching the end.");
+                WatchingAd = false;
+                SendHintEvent(AnalyticsEvents.VideoHintSkipped);
+                break;
+            case ShowResult.Finished:
+                Scene.Log.Info("The ad was successfully shown.");
+                GiveOneHint();
+                NumberOfHints = HintStock;
+                UpdateHintText();
+                WatchingAd = false;
+                SendHintEvent(AnalyticsEvents.UsedVideoHint);
+                break;
+            default:
+                Scene.Log.Error("Default.");
+                WatchingAd = false;
+                break;
+        }
+    }
+
+    /// <summary>Stores the hint count and shows it on the hint button; an empty stock shows the video symbol while a video is ready.</summary>
     public void UpdateHintText()
     {
         Scene.Prefs.SetInt("NoOfHints", NumberOfHints);
         hintCountText ??= HintButton?.Node.Find("HintOne_text")?.GetComponent<Label>();
-        if (hintCountText is null) return;
-        hintCountText.Text = NumberOfHints <= 0 ? "" : NumberOfHints.ToString(CultureInfo.InvariantCulture);
+        hintVideoImage ??= HintButton?.Node.Find("HintVideoImg");
+        if (NumberOfHints <= 0)
+        {
+            if (hintCountText is not null) hintCountText.Text = "";
+            hintVideoImage?.SetActive(true);
+            if (!Scene.Services.Advertising.IsReady(AdPlacements.RewardedVideo)) hintVideoImage?.SetActive(false);
+        }
+        else
+        {
+            if (hintCountText is not null) hintCountText.Text = NumberOfHints.ToString(CultureInfo.InvariantCulture);
+            hintVideoImage?.SetActive(false);
+        }
     }
+
+    public override void OnFrame()
+    {
+        var delta = Scene.Time.Delta;
+        ReenableHintButton(delta);
+        CountIdleTime(delta);
+    }
+
+    // The button comes back after its pause once there is something to give: a hint or a video.
+    // It stays off while a video is still on its way, so that a second request cannot cut across it.
+    private void ReenableHintButton(float delta)
+    {
+        if (HintButton is not { Interactable: false } button || GameOver || WatchingAd) return;
+        t += delta;
+        if (t > HintButtonPause && (NumberOfHints > 0 || Scene.Services.Advertising.IsReady()))
+        {
+            button.Interactable = true;
+            t = 0;
+        }
+    }
+
+    // The prompt fires only inside a one-second window; setting the idle time far past it means
+    // no second prompt until a tile is touched again, and a frame that jumps the window skips it.
+    private void CountIdleTime(float delta)
+    {
+        if (GameOver) return;
+        ShowHintText += delta;
+        if (ShowHintText <= TimeToHintPop || ShowHintText >= TimeToHintPop + 1) return;
+        Scene.Log.Info("pop NOW");
+        HintPrompt?.SetActive(false);
+        HintPrompt?.SetActive(true);
+        ShowHintText = 1000;
+        TimeToHintPop += HintPromptStep;
+    }
+
+    private bool AnyCellToCorrect()
+    {
+        var cells = GridSize * GridSize;
+        for (var k = 0; k < cells; k++)
+        {
+            if (TapAt(k) is { } tap && tap.Target != tap.Selected) return true;
+        }
+        return false;
+    }
+
+    private void SetHintButton(bool interactable)
+    {
+        if (HintButton is not null) HintButton.Interactable = interactable;
+    }
+
+    private void SendHintEvent(string name) => Scene.Services.Analytics.Send(name, AnalyticsEvents.Id(Scene.Prefs));
 }

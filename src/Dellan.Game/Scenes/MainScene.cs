@@ -55,6 +55,7 @@ public static class MainScene
         var undo = IconButton(scene, "UndoButton", canvas, BoardX - 140, ButtonsY, ButtonSize, Sprites.Undo);
         undo.Interactable = false;
         var hint = BuildHintButton(scene, canvas);
+        var hintPrompt = HintPromptBubble.Build(scene, canvas, BoardX + 140, ButtonsY, ButtonSize);
 
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);
         Glyph(fx, Sprites.Sparkle, Colour.White);
@@ -64,7 +65,7 @@ public static class MainScene
         MainSceneAudio.Build(scene, canvas);
 
         var logic = Node(scene, "GameLogic", null, 0, 0).AddComponent<gameLogic>();
-        logic.TileTemplate = TileTemplate();
+        logic.TileTemplate = TileTemplate(TapWarpTemplate.Create());
         logic.TileParent = background;
         logic.TopTextGroup = ClueTemplate("TopTextGroup", 0, -ColumnClueStep);
         logic.TopTextParent = topParent;
@@ -75,13 +76,14 @@ public static class MainScene
         logic.ResultsPop = solved;
         logic.TitleImage = title;
         logic.FXcomplete = fx;
+        logic.HintPrompt = hintPrompt;
 
         quit.OnClick += logic.QuitToMenu;
         undo.OnClick += logic.UndoOne;
         hint.OnClick += logic.HintOneButton;
     }
 
-    private static NodeTemplate TileTemplate() => new("TileButton", node =>
+    private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>
     {
         var scene = node.Scene;
         node.AddComponent<RectLayout>();
@@ -89,7 +91,7 @@ public static class MainScene
         var cross = Node(scene, TapTile.CrossMarkName, node, 0, 0, 1, 1);
         Glyph(cross, Sprites.Cross, Palette.SoftInk);
         cross.SetActive(false);
-        node.AddComponent<TapTile>();
+        node.AddComponent<TapTile>().WarpTap = warp;
     });
 
     // A clue group: an empty group label and five number labels; only the first is shown until numbers are written.

@@ -237,12 +237,7 @@ public partial class TapTile : Component, IPointerDown, IPointerEnter, IPointerU
     private void RestartWarpAnimations()
     {
         if (WarpTapObj is not { IsDestroyed: false } warp) return;
-        for (var i = 0; i < warp.ChildCount; i++)
-        {
-            var child = warp.GetChild(i);
-            child.SetActive(false);
-            child.SetActive(true);
-        }
+        BlockOf(warp).Restart();
     }
 
     private void ShowMarks()

@@ -48,7 +48,9 @@ public class TapTileTests
         Assert.Equal(mode, game.Logic.DragFocus);
         Assert.Equal(corrections, game.Log.Count("incorrect double tapping"));
         var colour = mark switch { 1 => tile.CurrentColour, 2 => tile.CrossedColour, _ => tile.EmptyColour };
-        Assert.Equal(colour, tile.TileImage!.Colour);
+        // The pressed cell lies under the warp block: the block's centre sprite shows its colour.
+        Assert.Equal(colour, game.WarpSprite(12).Colour);
+        Assert.Equal(colour.WithAlpha(0), tile.TileImage!.Colour);
         Assert.Equal(mark == 2, tile.Node.Find(TapTile.CrossMarkName)!.ActiveSelf);
     }
 

@@ -1,0 +1,86 @@
+// HintPromptBubble: the idle prompt beside the hint button, a speech bubble that pops in, breathes and fades.
+using System.Numerics;
+using Dellan.Platform.Animation;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Scenes;
+
+/// <summary>
+/// Built inactive. Each activation replays the bubble from the start: it grows out of the hint
+/// button with a little overshoot, pulses gently for a few seconds, fades away and switches
+/// itself off. It never catches the pointer.
+/// </summary>
+public static class HintPromptBubble
+{
+    public const string Name = "HintPrompt";
+    public const string Text = "Stuck?\nTry a hint!";
+
+    public const float Duration = 4.2f;
+    public const float PopSeconds = 0.35f;
+    public const float FadeSeconds = 0.6f;
+
+    /// <summary>Four whole breaths between the pop and the fade, so both joins are smooth.</summary>
+    public const float PulseSeconds = (Duration - PopSeconds - FadeSeconds) / 4;
+
+    /// <summary>
+    /// Builds the bubble to the right of a button of side <paramref name="buttonSize"/> at (x, y).
+    /// The node sits at the button's right edge so that the bubble grows out of the button.
+    /// </summary>
+    public static SceneNode Build(Scene scene, SceneNode canvas, float x, float y, float buttonSize)
+    {
+        var prompt = Node(scene, Name, canvas, x + buttonSize / 2 + 6, y - 20);
+        // The fade reads the panel group as the node's first component.
+        var fade = prompt.AddComponent<PanelGroup>();
+        fade.BlocksInput = false;
+        fade.Interactable = false;
+        fade.Alpha = 0;
+
+        Glyph(Node(scene, "Dot", prompt, 12, -6, 20, 20), Sprites.Circle, Palette.Ink);
+        Glyph(Node(scene, "Tail", prompt, 38, 6, 32, 32), Sprites.Circle, Palette.Ink);
+        // 280 wide, ending 24 units inside the canvas edge beside a board-side hint button.
+        var bubble = Node(scene, "Bubble", prompt, 180, 30, 280, 160);
+        Box(bubble, Palette.Ink, 44);
+        SceneKit.Text(Node(scene, "Label", bubble, 0, 0, 280, 160), Text, 42, Palette.CellEmpty);
+
+        prompt.AddComponent<Animator>().AddClip(Clip);
+        prompt.SetActive(false);
+        return prompt;
+    }
+
+    private static readonly AnimationClip Clip = new("Prompt", Duration, static (node, t) => Sample(node, t), onEnd: static node => node.SetActive(false));
+
+    /// <summary>Opacity at normalised time <paramref name="t"/>: in with the pop, out over the fade.</summary>
+    public static float AlphaAt(float t)
+    {
+        var seconds = t * Duration;
+        if (seconds < PopSeconds) return seconds / PopSeconds;
+        var left = Duration - seconds;
+        return left < FadeSeconds ? MathF.Max(0, left / FadeSeconds) : 1;
+    }
+
+    /// <summary>Scale at <paramref name="t"/>: an overshooting pop, a slow breath, a slight shrink while fading.</summary>
+    public static float ScaleAt(float t)
+    {
+        var seconds = t * Duration;
+        if (seconds < PopSeconds) return 0.4f + 0.6f * EaseOutBack(seconds / PopSeconds);
+        var left = Duration - seconds;
+        if (left < FadeSeconds) return 1 - 0.08f * (1 - MathF.Max(0, left / FadeSeconds));
+        return 1 + 0.035f * MathF.Sin(2 * MathF.PI * (seconds - PopSeconds) / PulseSeconds);
+    }
+
+    private static float EaseOutBack(float p)
+    {
+        const float Overshoot = 1.7f;
+        var q = p - 1;
+        return 1 + q * q * ((Overshoot + 1) * q + Overshoot);
+    }
+
+    private static void Sample(SceneNode node, float t)
+    {
+        var s = ScaleAt(t);
+        node.LocalScale = new Vector3(s, s, 1);
+        if (node.ComponentCount > 0 && node.GetComponentAt(0) is PanelGroup fade) fade.Alpha = AlphaAt(t);
+    }
+}

@@ -1,0 +1,204 @@
+using Dellan.Game.Scenes;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Animation;
+using Dellan.Platform.Input;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Game.Tests.Tiles;
+
+public class TapWarpTests
+{
+    private static readonly string[] Diagonal = ["#....", ".#...", "..#..", "...#.", "....#"];
+
+    // Block rows and columns hidden for a press on a cell, as lists of block lines ("" for none).
+    [Theory]
+    [InlineData(5, 0, 0, "0,1", "0,1")]
+    [InlineData(10, 0, 0, "0,1", "0,1")]
+    [InlineData(10, 5, 1, "0", "")]
+    [InlineData(10, 4, 8, "4", "")]
+    [InlineData(10, 6, 9, "3,4", "")]
+    [InlineData(10, 1, 5, "", "0")]
+    [InlineData(10, 8, 4, "", "4")]
+    [InlineData(10, 9, 9, "3,4", "3,4")]
+    [InlineData(7, 3, 3, "", "")]
+    [InlineData(5, 2, 2, "", "")]
+    public void A_press_shows_the_sprites_over_real_cells_and_hands_them_those_cells_colours(
+        int gridSize, int row, int column, string hiddenColumns, string hiddenRows)
+    {
+        var game = TestGame.Start(gridSize: gridSize);
+        game.Fill("0,2");
+        game.Tap("1,4", PointerButton.Right);
+
+        game.Tap(row + "," + column);
+
+        var hiddenC = Lines(hiddenColumns);
+        var hiddenR = Lines(hiddenRows);
+        var size = game.Logic.TileSize;
+        var covered = new HashSet<int>();
+        for (var k = 0; k < TapWarpBlock.Count; k++)
+        {
+            int r = k / 5, c = k % 5;
+            var sprite = game.WarpSprite(k);
+            var visible = !hiddenC.Contains(c) && !hiddenR.Contains(r);
+            Assert.Equal(visible, sprite.Visible);
+            Assert.True(sprite.Node.ActiveSelf);
+            if (!visible) continue;
+            var cell = game.Tile((row + r - 2) + "," + (column + c - 2));
+            covered.Add(cell.Node.SiblingIndex);
+            Assert.Equal(cell.Node.WorldPosition.X, sprite.Node.WorldPosition.X, 0.01f);
+            Assert.Equal(cell.Node.WorldPosition.Y, sprite.Node.WorldPosition.Y, 0.01f);
+            Assert.Equal(size, sprite.Node.GetComponent<RectLayout>()!.Width * sprite.Node.WorldScale.X, 0.01f);
+            Assert.Equal(OwnColour(cell), sprite.Colour);
+        }
+        Assert.Equal(25 - 5 * hiddenC.Count - 5 * hiddenR.Count + hiddenC.Count * hiddenR.Count, covered.Count);
+        for (var i = 0; i < gridSize * gridSize; i++)
+        {
+            var cell = game.Logic.TapAt(i)!;
+            var expected = OwnColour(cell);
+            Assert.Equal(covered.Contains(i) ? expected.WithAlpha(0) : expected, cell.TileImage!.Colour);
+        }
+        Assert.Equal(-1, game.Warp!.LocalPosition.Z);
+    }
+
+    [Fact]
+    public void The_block_is_created_once_under_the_board_whichever_cell_is_pressed()
+    {
+        var game = TestGame.Start(gridSize: 8);
+        Assert.Null(game.Warp);
+
+        game.Fill("0,0", "7,7");
+        game.Host.Pointer.Drag("3,3", "3,4", "4,4");
+        game.Tap("5,1");
+
+        Assert.Equal(1, game.Log.Count("Created WarpTile"));
+        var background = game.Host.Scene.Find("Background")!;
+        Assert.Same(background, game.Warp!.Parent);
+        var copies = 0;
+        for (var i = 0; i < background.ChildCount; i++) if (background.GetChild(i).Name == TapTile.WarpNodeName) copies++;
+        Assert.Equal(1, copies);
+        Assert.All(new[] { "0,0", "7,7", "3,3", "3,4", "4,4", "5,1" }, name => Assert.Same(game.Warp, game.Tile(name).WarpTapObj));
+        Assert.All(game.Logic.Tiles[..64], t => Assert.NotNull(t!.GetComponent<TapTile>()!.WarpTap));
+    }
+
+    [Fact]
+    public void A_drag_moves_the_block_cell_by_cell_and_gives_cells_it_leaves_their_own_colour_back()
+    {
+        var game = TestGame.Start(gridSize: 10);
+        game.Host.Pointer.Press("4,4");
+        game.Host.Step(0.1f);
+        var centre = game.Warp!.GetChild(12).GetComponent<Animator>()!;
+        var before = centre.NormalizedTime;
+
+        game.Host.Pointer.MoveTo("4,5");
+        game.Host.Step(0.1f);
+
+        var warp = game.Warp!;
+        Assert.Equal(game.Tile("4,5").Node.LocalPosition.X, warp.LocalPosition.X);
+        Assert.Equal(game.Tile("4,5").Node.LocalPosition.Y, warp.LocalPosition.Y);
+        Assert.True(game.Tile("4,5").Selected);
+        Assert.Equal(OwnColour(game.Tile("4,2")), game.Tile("4,2").TileImage!.Colour);
+        Assert.Equal(1, game.Tile("4,2").TileImage!.Colour.A);
+        Assert.Equal(0, game.Tile("4,7").TileImage!.Colour.A);
+        Assert.Equal(0, game.Tile("4,4").TileImage!.Colour.A);
+        Assert.Equal(game.Tile("4,4").CurrentColour, game.WarpSprite(11).Colour);
+        // Following the pointer does not restart the ripple.
+        Assert.True(centre.NormalizedTime > before);
+    }
+
+    [Fact]
+    public void Release_plays_every_sprite_backwards_and_the_next_press_starts_them_afresh()
+    {
+        var game = TestGame.Start(board: Diagonal);
+        game.Host.Pointer.Press("2,2");
+        game.Host.Step(0.2f);
+        var animators = Animators(game);
+        Assert.All(animators, a => Assert.Equal(TapWarpBlock.Forwards, a.GetFloat("Direction")));
+
+        game.Host.Pointer.Release();
+
+        Assert.All(animators, a => Assert.Equal(-100f, a.GetFloat("Direction")));
+        game.Host.Step(0.1f);
+        Assert.True(animators[12].NormalizedTime < 0.3f);
+
+        game.Host.Pointer.Press("0,4");
+
+        Assert.All(animators, a => Assert.Equal(TapWarpBlock.Forwards, a.GetFloat("Direction")));
+        Assert.All(animators, a => Assert.Equal(0, a.NormalizedTime));
+    }
+
+    [Fact]
+    public void The_ripple_moves_the_sprites_and_leaves_them_exactly_square_cells_when_it_settles_either_way()
+    {
+        var game = TestGame.Start(board: Diagonal);
+        game.Host.Pointer.Press("2,2");
+        game.Host.Step(0.08f);
+        Assert.True(game.Warp!.GetChild(12).LocalScale.X < 0.97f);
+        Assert.True(game.WarpSprite(12).CornerRadius > 0);
+        Assert.Equal(1, game.Warp.GetChild(0).LocalScale.X);
+
+        game.Host.Run(1f);
+        AssertAtRest(game);
+
+        game.Host.Pointer.Release();
+        game.Host.Step(0.25f);
+        Assert.NotEqual(1, game.Warp.GetChild(0).LocalScale.X);
+        game.Host.Run(1f);
+        AssertAtRest(game);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_ring_is_at_rest_at_both_ends_of_the_ripple_and_the_centre_moves_first(int ring)
+    {
+        Assert.Equal(1, TapWarpRipple.ScaleAt(0, ring));
+        Assert.Equal(1, TapWarpRipple.ScaleAt(1, ring));
+        Assert.Equal(0, TapWarpRipple.CornerAt(0, ring));
+        Assert.Equal(0, TapWarpRipple.CornerAt(1, ring));
+        var start = ring * TapWarpRipple.RingDelay;
+        Assert.Equal(1, TapWarpRipple.ScaleAt(start, ring));
+        Assert.True(TapWarpRipple.ScaleAt(start + 0.1f, ring) < 1);
+    }
+
+    [Fact]
+    public void Solving_the_board_removes_the_block_and_shows_every_cell_in_its_own_colour()
+    {
+        var game = TestGame.Start(board: Diagonal);
+        game.Fill("0,0", "1,1", "2,2", "3,3");
+
+        game.Tap("4,4");
+        game.Host.Step();
+
+        Assert.True(game.Logic.GameOver);
+        Assert.Null(game.Warp);
+        for (var i = 0; i < 25; i++)
+        {
+            var cell = game.Logic.TapAt(i)!;
+            Assert.Equal(OwnColour(cell), cell.TileImage!.Colour);
+        }
+    }
+
+    private static void AssertAtRest(TestGame game)
+    {
+        for (var k = 0; k < TapWarpBlock.Count; k++)
+        {
+            Assert.Equal(System.Numerics.Vector3.One, game.Warp!.GetChild(k).LocalScale);
+            Assert.Equal(0, game.WarpSprite(k).CornerRadius);
+        }
+    }
+
+    private static Animator[] Animators(TestGame game)
+    {
+        var all = new Animator[TapWarpBlock.Count];
+        for (var k = 0; k < all.Length; k++) all[k] = game.Warp!.GetChild(k).GetComponent<Animator>()!;
+        return all;
+    }
+
+    private static Colour OwnColour(TapTile cell) =>
+        cell.Selected ? cell.CurrentColour : cell.Crossed ? cell.CrossedColour : cell.EmptyColour;
+
+    private static List<int> Lines(string list) =>
+        list.Length == 0 ? [] : [.. Array.ConvertAll(list.Split(','), int.Parse)];
+}
