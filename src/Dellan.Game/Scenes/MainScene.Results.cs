@@ -49,7 +49,7 @@ public static partial class MainScene
         "Solved! That's what counts.",
         "You got there. Well done!",
         "Patience pays off!",
-        "Every puzzle makes you sharper.",
+        "Each puzzle makes you sharper.",
         "A win is a win. Nice!",
         "Tough one, and you beat it.",
     ];
