@@ -95,10 +95,17 @@ public class UndoTests
     {
         var game = TestGame.Start(board: Diagonal);
         var scene = game.Host.Scene;
-        var warp = scene.CreateNode("TapWarp(Clone)");
-        var sprites = new List<SpriteRenderer>();
-        for (var i = 0; i < 3; i++) sprites.Add(scene.CreateNode("Warp" + i, warp).AddComponent<SpriteRenderer>());
         game.Tap("1,0");
+        // The press shows the effect when the board has one; otherwise stand one in by its name.
+        var warp = scene.Find("TapWarp(Clone)");
+        if (warp is null)
+        {
+            warp = scene.CreateNode("TapWarp(Clone)");
+            for (var i = 0; i < 3; i++) scene.CreateNode("Warp" + i, warp).AddComponent<SpriteRenderer>();
+        }
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < warp.ChildCount; i++) sprites.Add(warp.GetChild(i).GetComponent<SpriteRenderer>()!);
+        Assert.NotEmpty(sprites);
 
         Undo(game);
 
