@@ -148,7 +148,11 @@ public class UndoTests
         game.Logic.WatchingAd = false;
         game.Tap("3,0");
         game.Host.Run(1);
-        foreach (var cell in new[] { "0,0", "1,1", "2,2", "3,3", "4,4" }) game.Tap(cell);
+        // The hint asked for by H may have filled a target already.
+        foreach (var cell in new[] { "0,0", "1,1", "2,2", "3,3", "4,4" })
+        {
+            if (!game.Tile(cell).Selected) game.Tap(cell);
+        }
         Assert.True(game.Logic.GameOver);
         var records = game.Logic.UndoNum;
         game.Host.KeyDown(Key.Z, control: true);
