@@ -26,6 +26,12 @@ internal sealed class TestGame
     public MemoryLog Log { get; }
     public gameLogic Logic { get; }
 
+    /// <summary>The host's game service: the local player, in memory.</summary>
+    public Dellan.Platform.Outside.LocalSocial Social => (Dellan.Platform.Outside.LocalSocial)Host.Services.Social;
+
+    /// <summary>The host's analytics: every event kept in memory.</summary>
+    public Dellan.Platform.Outside.MemoryAnalytics Analytics => (Dellan.Platform.Outside.MemoryAnalytics)Host.Services.Analytics;
+
     /// <summary>
     /// Starts the scene. <paramref name="board"/> gives the targets row by row ('#' target, '.' not);
     /// its size becomes the stored board size. Without it the seeded random draws the board.

@@ -1,11 +1,19 @@
-// gameLogic undo: the record store the tiles append to, and taking marks back.
+// gameLogic undo: the record store the tiles append to, and taking marks back newest first.
+using Dellan.Game.Services;
+using Dellan.Game.Tiles;
+using Dellan.Platform.UI;
+
 namespace Dellan.Game.Board;
 
 public partial class gameLogic
 {
+    private Button? undoButton;
+    private ButtonManagerFE? undoSounds;
+
     /// <summary>
     /// Appends an undo record: the tile's node name and its mark code before the change.
-    /// A full store forgets its oldest record, so the newest changes can always be taken back.
+    /// A full store (10000 records) forgets its oldest record, so the newest changes can always
+    /// be taken back; refusing the new record instead would leave the latest move unrecoverable.
     /// </summary>
     public void RecordUndo(string tileName, int markCode)
     {
@@ -21,8 +29,68 @@ public partial class gameLogic
         UndoState[UndoNum] = markCode;
     }
 
-    /// <summary>Bound to the undo button. Taking back the newest record is filled in by the undo work.</summary>
+    /// <summary>Bound to the undo button: restores the marks of the newest record and consumes it.</summary>
     public void UndoOne()
     {
+        if (UndoNum < 0 || UndoNum >= UndoObject.Length) return;
+        var tile = TileNamed(UndoObject[UndoNum]);
+        if (tile is not null)
+        {
+            switch (UndoState[UndoNum])
+            {
+                case TapTile.MarkEmpty:
+                    tile.Selected = false;
+                    tile.Crossed = false;
+                    tile.Paint(tile.EmptyColour);
+                    break;
+                case TapTile.MarkFilled:
+                    tile.Selected = true;
+                    tile.Crossed = false;
+                    tile.Paint(tile.CurrentColour);
+                    break;
+                case TapTile.MarkCrossed:
+                    tile.Selected = false;
+                    tile.Crossed = true;
+                    tile.Paint(tile.CrossedColour);
+                    break;
+            }
+        }
+
+        var wasLast = UndoNum == 0;
+        UndoNum--;
+        if (wasLast)
+        {
+            undoButton ??= Scene.Find("UndoButton")?.GetComponent<Button>();
+            if (undoButton is not null) undoButton.Interactable = false;
+        }
+        HideTapWarp();
+        TapAt(0)?.AllTilesOn();
+        if (tile is not null)
+        {
+            undoSounds ??= Scene.FindByType<ButtonManagerFE>();
+            undoSounds?.PlayUndoTileSound(tile.MyColumn, tile.MyRow);
+        }
+        CheckProgress();
+    }
+
+    // The effect may not exist yet (or any more): looked up now, at the click, never per frame.
+    private void HideTapWarp()
+    {
+        if (Scene.Find("TapWarp(Clone)") is not { } warp) return;
+        for (var i = 0; i < warp.ChildCount; i++)
+        {
+            if (warp.GetChild(i).GetComponent<SpriteRenderer>() is { } sprite) sprite.Visible = false;
+        }
+    }
+
+    private TapTile? TileNamed(string? name)
+    {
+        if (TileParent is null || name is null) return null;
+        for (var i = 0; i < TileParent.ChildCount; i++)
+        {
+            var child = TileParent.GetChild(i);
+            if (child.Name == name) return child.GetComponent<TapTile>();
+        }
+        return null;
     }
 }

@@ -1,6 +1,7 @@
 // gameLogic: the puzzle scene's controller. This file holds its fields and builds the board at wake.
 using System.Globalization;
 using System.Numerics;
+using Dellan.Game.Services;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -42,12 +43,14 @@ public partial class gameLogic : Component
     public Label? EndGameTimerText;
     public Label? EndGameCongratsText;
     public SceneNode? ResultsNumberOfStars;
+    public GameTimer? gameTimer;
     public Colour TextOrigColor;
     public Colour CurrentColour;
     public Colour SelectedEasyColour = new(0.31f, 0.67f, 0.73f, 1);
     public Colour SelectedMediumColour = new(0.92f, 0.78f, 0.38f, 1);
     public Colour SelectedHardColour = new(0.97f, 0.31f, 0.25f, 1);
     public bool WatchingAd;
+    public AchievementProgress? AchProg;
     public float t;
     public float SemiProNum = 10;
     public float ProNum = 30;
@@ -110,6 +113,8 @@ public partial class gameLogic : Component
         CheckRowComplete();
         CheckColumnComplete();
         CheckGameCompletion();
+        AchProg = Scene.FindByType<AchievementProgress>();
+        gameTimer ??= Scene.FindByType<GameTimer>();
         LogScreenShape();
     }
 

@@ -13,7 +13,7 @@ namespace Dellan.Game.Scenes;
 /// title, board size), a free band for the timer and stars, the column clues, the board with
 /// its row clues to the left, then the undo and hint buttons.
 /// </summary>
-public static class MainScene
+public static partial class MainScene
 {
     public const float TitleY = 1130;
     public const float TimerBandTop = 1000;
@@ -60,7 +60,7 @@ public static class MainScene
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);
         Glyph(fx, Sprites.Sparkle, Colour.White);
         fx.SetActive(false);
-        var solved = BuildSolvedBanner(scene, canvas);
+        var solved = BuildResultsPop(scene, canvas);
 
         MainSceneAudio.Build(scene, canvas);
 
@@ -81,6 +81,8 @@ public static class MainScene
         quit.OnClick += logic.QuitToMenu;
         undo.OnClick += logic.UndoOne;
         hint.OnClick += logic.HintOneButton;
+        BuildTimer(scene, canvas, logic);
+        BuildResults(scene, canvas, logic, quit);
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>
@@ -143,14 +145,5 @@ public static class MainScene
         Glyph(halo, Sprites.Circle, Palette.Medium.WithAlpha(0.45f));
         Text(Node(scene, "Tip", halo, 0, -ButtonSize / 2 - 80, 600, 70), "Stuck? Try a hint", 46, Palette.Ink);
         halo.SetActive(false);
-    }
-
-    private static SceneNode BuildSolvedBanner(Scene scene, SceneNode canvas)
-    {
-        var banner = Node(scene, "ResultsPop", canvas, 0, -1065, 900, 190);
-        Box(banner, Palette.Ink, 48);
-        Text(Node(scene, "Label", banner, 0, 0, 900, 190), "Solved!", 110, Palette.CellEmpty);
-        banner.SetActive(false);
-        return banner;
     }
 }

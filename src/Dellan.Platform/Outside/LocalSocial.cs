@@ -20,6 +20,7 @@ public sealed class LocalSocial : ISocial, IFlushable
     private readonly SocialData data;
     private List<Action<bool>> queue = new();
     private List<Action<bool>> delivering = new();
+    private readonly List<SocialReport> reports = new();
     private bool dirty;
     private bool saveDue;
     private bool saveFailing;
@@ -68,6 +69,9 @@ public sealed class LocalSocial : ISocial, IFlushable
     /// <summary>The stored best scores, in the order the boards were first reported.</summary>
     public IReadOnlyList<LeaderboardScore> Scores => data.Scores;
 
+    /// <summary>Every progress and score report of this run in the order asked, with the value as asked (before any clamp).</summary>
+    public IReadOnlyList<SocialReport> Reports => reports;
+
     public void Activate() { }
 
     public void Authenticate(Action<bool> callback)
@@ -87,6 +91,7 @@ public sealed class LocalSocial : ISocial, IFlushable
 
     public void ReportProgress(string achievementId, double percent, Action<bool> callback)
     {
+        reports.Add(new SocialReport(achievementId, percent, IsScore: false));
         if (!CanReport("progress for " + achievementId, achievementId) || double.IsNaN(percent))
         {
             queue.Add(_ => callback(false));
@@ -107,6 +112,7 @@ public sealed class LocalSocial : ISocial, IFlushable
 
     public void ReportScore(long score, string leaderboardId, Action<bool> callback)
     {
+        reports.Add(new SocialReport(leaderboardId, score, IsScore: true));
         if (!CanReport("score for " + leaderboardId, leaderboardId) || score < 0)
         {
             queue.Add(_ => callback(false));
@@ -275,3 +281,6 @@ public sealed class LocalSocial : ISocial, IFlushable
         return string.IsNullOrWhiteSpace(name) ? "Player" : name;
     }
 }
+
+/// <summary>A report the game made: an achievement id with its percent, or a leaderboard id with its score.</summary>
+public readonly record struct SocialReport(string Id, double Value, bool IsScore);

@@ -63,7 +63,7 @@ public class ProgressTests
         Assert.True(game.Logic.GameOver);
         Assert.True(game.Host.Scene.Find("ResultsPop")!.ActiveSelf);
         Assert.Equal(game.Logic.CurrentColour, game.Tile("0,1").TileImage!.Colour);
-        Assert.Equal(game.Tile("0,0").EmptyColour, game.Tile("0,0").TileImage!.Colour);
+        Assert.Equal(game.Tile("0,0").CrossedColour, game.Tile("0,0").TileImage!.Colour);
     }
 
     [Fact]

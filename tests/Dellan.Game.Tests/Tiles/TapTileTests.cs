@@ -152,10 +152,11 @@ public class TapTileTests
 
         Assert.Equal(records, game.Logic.UndoNum);
         Assert.Equal(4, game.Logic.ShowHintText);
-        Assert.Equal(0, game.Tile("0,1").MarkCode);
+        // The win crossed every unfilled cell; nothing after it changed a mark.
+        Assert.Equal(2, game.Tile("0,1").MarkCode);
         Assert.Equal(1, game.Tile("2,2").MarkCode);
-        Assert.Equal(0, game.Tile("3,1").MarkCode);
-        Assert.Equal(0, game.Tile("4,0").MarkCode);
+        Assert.Equal(2, game.Tile("3,1").MarkCode);
+        Assert.Equal(2, game.Tile("4,0").MarkCode);
     }
 
     [Fact]

@@ -228,4 +228,19 @@ public class SocialTests : IDisposable
 
         Assert.Equal(new[] { "achievements", "leaderboards" }, opened);
     }
+
+    [Fact]
+    public void Reports_are_listed_in_order_with_the_value_asked_even_when_refused_or_clamped()
+    {
+        var social = new LocalSocial(log, clock, userName: "Ada");
+        social.ReportScore(83000, "board", _ => { });
+        social.Authenticate(_ => { });
+        social.ReportProgress("level", 120, _ => { });
+
+        Assert.Equal(
+            new[] { new SocialReport("board", 83000, IsScore: true), new SocialReport("level", 120, IsScore: false) },
+            social.Reports);
+        Assert.Equal(100, social.Find("level")!.PercentCompleted);
+        Assert.Null(social.BestScore("board"));
+    }
 }

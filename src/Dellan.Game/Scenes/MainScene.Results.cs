@@ -1,0 +1,183 @@
+// MainScene results: the pop-up over the dimmed board, the completion burst, and the ways to a new board.
+using System.Numerics;
+using Dellan.Game.Board;
+using Dellan.Game.Services;
+using Dellan.Platform.Animation;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Scenes;
+
+public static partial class MainScene
+{
+    public const float CardWidth = 1080;
+    public const float CardHeight = 1180;
+    public const float CardY = 60;
+
+    /// <summary>Seconds the pop-up takes to fade and settle in.</summary>
+    public const float ResultsShowSeconds = 0.3f;
+
+    /// <summary>Seconds of the completion burst.</summary>
+    public const float BurstSeconds = 0.9f;
+    public const int BurstSparks = 14;
+    public const float BurstReach = 330;
+
+    // Each is short enough for one line of the card (about 28 characters at the card's text size).
+    private static readonly string[] ThreeStarTexts =
+    [
+        "Flawless. Pure instinct!",
+        "Lightning fast. Bravo!",
+        "Three stars, well earned!",
+        "You read the board perfectly.",
+        "Sharp mind, quick hands!",
+        "That was a masterclass.",
+    ];
+
+    private static readonly string[] TwoStarTexts =
+    [
+        "Nicely done!",
+        "Solid solve. Well played!",
+        "Great work, keep it going!",
+        "Steady and sure. Lovely!",
+        "So close to three stars!",
+        "A fine piece of logic.",
+    ];
+
+    private static readonly string[] OneStarTexts =
+    [
+        "Solved! That's what counts.",
+        "You got there. Well done!",
+        "Patience pays off!",
+        "Each puzzle makes you sharper.",
+        "A win is a win. Nice!",
+        "Tough one, and you beat it.",
+    ];
+
+    private static readonly Colour[] SparkColours = [Palette.Easy, Palette.Medium, Palette.Hard, Colour.White];
+
+    /// <summary>The results pop-up: a dim layer over the board (catching every press) and a card.</summary>
+    private static SceneNode BuildResultsPop(Scene scene, SceneNode canvas)
+    {
+        var pop = Node(scene, "ResultsPop", canvas, 0, 0);
+        pop.AddComponent<PanelGroup>();
+        var dim = Node(scene, "Dim", pop, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
+        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true);
+
+        var card = Node(scene, "Card", pop, 0, CardY, CardWidth, CardHeight);
+        var face = Box(card, Palette.ButtonFace, 64, raycast: true);
+        face.OutlineWidth = 6;
+        face.OutlineColour = Palette.Frame.WithAlpha(0.25f);
+
+        // Child 0 of the card holds the size markers as its first child: the board finds them by that path.
+        var header = Node(scene, "Header", card, 0, CardHeight / 2 - 110);
+        var markers = Node(scene, "SizeMarkers", header, 0, 0);
+        for (var size = GameTimer.SmallestBoard; size <= GameTimer.LargestBoard; size++)
+        {
+            var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var pill = Node(scene, name + " x " + name, markers, 0, 0, 260, 100);
+            Box(pill, Palette.ForSize(size), 50);
+            Text(Node(scene, "Label", pill, 0, 0, 260, 100), name + " × " + name, 54, Colour.White);
+            pill.SetActive(false);
+        }
+
+        Text(Node(scene, "Title", card, 0, CardHeight / 2 - 250, 900, 130), "Solved!", 116, Palette.Ink);
+        BuildResultStars(scene, card);
+
+        var time = Node(scene, "TimeRow", card, 0, -90);
+        Glyph(Node(scene, "Clock", time, -150, 0, 80, 80), Sprites.Clock, Palette.SoftInk);
+        Text(Node(scene, "EndGameTimerText", time, 40, 0, 300, 110), "00:00", 96, Palette.Ink);
+        Text(Node(scene, "EndGameCongratsText", card, 0, -230, CardWidth - 100, 90), "", 58, Palette.SoftInk);
+
+        var again = Node(scene, "NewBoardButton", card, 0, -CardHeight / 2 + 150, 600, 150);
+        Box(again, Palette.Ink, 75, raycast: true);
+        again.AddComponent<Button>();
+        Text(Node(scene, "Label", again, 0, 0, 600, 150), "New board", 66, Palette.CellEmpty);
+
+        var animator = pop.AddComponent<Animator>();
+        animator.AddClip(new AnimationClip("Show", ResultsShowSeconds, static (node, t) =>
+        {
+            var e = 1 - (1 - t) * (1 - t) * (1 - t);
+            if (node.GetComponent<PanelGroup>() is { } group) group.Alpha = e;
+            var s = 0.86f + 0.14f * e;
+            var c = node.GetChild(1);
+            c.LocalScale = new Vector3(s, s, 1);
+            c.LocalPosition = new Vector3(0, CardY - 60 * (1 - e), 0);
+        }));
+        pop.SetActive(false);
+        return pop;
+    }
+
+    // Three displays, one per star count; display k lights the first k + 1 of its three stars.
+    private static void BuildResultStars(Scene scene, SceneNode card)
+    {
+        var stars = Node(scene, "ResultsNumberOfStars", card, 0, 120);
+        for (var count = 1; count <= 3; count++)
+        {
+            var display = Node(scene, "Stars" + count, stars, 0, 0);
+            for (var slot = 0; slot < 3; slot++)
+            {
+                var middle = slot == 1;
+                var size = middle ? 250f : 200f;
+                var star = Node(scene, "Star" + (slot + 1), display, (slot - 1) * 240, middle ? 30 : 0, size, size);
+                var lit = slot < count;
+                Glyph(star, lit ? Sprites.Star : Sprites.StarOutline, lit ? Palette.Medium : Palette.GridLine);
+            }
+            display.SetActive(false);
+        }
+    }
+
+    /// <summary>Sparks flying out of the last touched cell, fading as they go; the node hides itself at the end.</summary>
+    private static void BuildCompletionBurst(Scene scene, SceneNode fx)
+    {
+        for (var i = 0; i < BurstSparks; i++)
+        {
+            var size = i % 3 == 0 ? 90f : i % 3 == 1 ? 64f : 48f;
+            Glyph(Node(scene, "Spark" + i, fx, 0, 0, size, size), Sprites.Sparkle, SparkColours[i % SparkColours.Length]);
+        }
+        fx.AddComponent<Animator>().AddClip(new AnimationClip("Burst", BurstSeconds, static (node, t) =>
+        {
+            var flash = t < 0.25f ? t / 0.25f : 1 - (t - 0.25f) / 0.75f;
+            if (node.GetComponent<Image>() is { } glow) glow.Colour = glow.Colour.WithAlpha(Math.Clamp(flash, 0, 1));
+            var travel = 1 - (1 - t) * (1 - t);
+            var grow = t < 0.15f ? t / 0.15f : 1 - 0.6f * (t - 0.15f) / 0.85f;
+            var n = node.ChildCount;
+            for (var i = 0; i < n; i++)
+            {
+                var spark = node.GetChild(i);
+                var angle = i * MathF.Tau / n + 0.3f;
+                var reach = BurstReach * (0.7f + 0.3f * (i % 3) / 2f) * travel;
+                spark.LocalPosition = new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, 0);
+                spark.LocalScale = new Vector3(grow, grow, 1);
+                if (spark.GetComponent<Image>() is { } image) image.Colour = image.Colour.WithAlpha(1 - t * t);
+            }
+        }, onEnd: static node => node.SetActive(false)));
+    }
+
+    /// <summary>Wires the win and the ways out: the board's results, the completion burst, new boards and the keys.</summary>
+    private static void BuildResults(Scene scene, SceneNode canvas, gameLogic logic, Button quit)
+    {
+        logic.Text3StarWin = ThreeStarTexts;
+        logic.Text2StarWin = TwoStarTexts;
+        logic.Text1StarWin = OneStarTexts;
+        var pop = logic.ResultsPop!;
+        logic.EndGameTimerText = pop.Find("EndGameTimerText")?.GetComponent<Label>();
+        logic.EndGameCongratsText = pop.Find("EndGameCongratsText")?.GetComponent<Label>();
+        logic.ResultsNumberOfStars = pop.Find("ResultsNumberOfStars");
+        if (logic.FXcomplete is { } fx)
+        {
+            BuildCompletionBurst(scene, fx);
+            fx.SetAsLastSibling();
+        }
+        // The pop-up covers everything built after the board: the timer band and the buttons.
+        pop.SetAsLastSibling();
+        logic.FXcomplete?.SetAsLastSibling();
+
+        Node(scene, "AchievementProgress", null, 0, 0).AddComponent<AchievementProgress>();
+        logic.Node.AddComponent<BoardShortcuts>();
+
+        // Until the menu exists, leaving a board (after the penalty) and the results button both deal a new one.
+        quit.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
+        if (pop.Find("NewBoardButton")?.GetComponent<Button>() is { } again) again.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
+    }
+}
