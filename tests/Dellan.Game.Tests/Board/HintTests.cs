@@ -82,7 +82,8 @@ public class HintTests
 
         Assert.True(game.Tile("1,1").Selected);
         Assert.True(game.Tile("0,1").Crossed);
-        Assert.False(game.Tile("0,2").Selected || game.Tile("0,2").Crossed);
+        // The win crosses every unfilled cell afterwards; the hint itself never filled 0,2.
+        Assert.False(game.Tile("0,2").Selected);
         Assert.Equal(0, random.Left);
         Assert.True(game.Logic.GameOver);
     }
@@ -224,13 +225,14 @@ public class HintTests
         game.Fill("0,0", "1,1", "2,2", "3,3", "4,4");
         Assert.True(game.Logic.GameOver);
         var lines = game.Log.Lines.Count;
+        var events = analytics.Events.Count;
 
         ClickHint(game);
         game.Logic.HintOneButton();
 
         Assert.Equal(5, game.Logic.NumberOfHints);
         Assert.True(HintButton(game).Interactable);
-        Assert.Empty(analytics.Events);
+        Assert.Equal(events, analytics.Events.Count);
         Assert.Equal(lines, game.Log.Lines.Count);
         Assert.Equal(5, Filled(game));
     }
