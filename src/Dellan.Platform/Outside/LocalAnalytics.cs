@@ -15,6 +15,9 @@ namespace Dellan.Platform.Outside;
 /// </summary>
 public sealed class LocalAnalytics : IAnalytics, IFlushable, IDisposable
 {
+    // Plain UTF-8: a byte-order mark at the start of the file would make its first line unreadable as JSON.
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     public const string FileName = "analytics.jsonl";
     public const int DefaultCapacity = 1024;
 
@@ -129,7 +132,7 @@ public sealed class LocalAnalytics : IAnalytics, IFlushable, IDisposable
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            File.AppendAllText(Path, line, Encoding.UTF8);
+            File.AppendAllText(Path, line, Utf8NoMark);
             if (!failing) return;
             failing = false;
             log.Info("Analytics: writing to " + Path + " works again");

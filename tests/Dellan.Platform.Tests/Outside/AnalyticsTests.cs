@@ -69,7 +69,10 @@ public class AnalyticsTests : IDisposable
             again.Send("View Achievements");
         }
 
-        var lines = File.ReadAllLines(path);
+        // Read as raw bytes: a byte-order mark before the first line would break line-by-line JSON readers.
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', bytes[0]);
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, lines.Length);
         var names = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
         Assert.Equal(new[] { "Used Hint", "Game Over", "View Achievements" }, names);
