@@ -25,12 +25,17 @@ public sealed class KeyboardInput
 
     public KeyboardInput(GameHost host) => this.host = host;
 
+    // Reads raylib's queue of key presses rather than the key states, so that a key pressed and
+    // released within one frame (a quick tap during a slow frame) is not lost.
     public void Poll()
     {
         var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
-        foreach (var (raylib, game) in Keys)
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
-            if (IsKeyPressed(raylib)) host.KeyDown(game, control);
+            foreach (var (raylib, game) in Keys)
+            {
+                if ((int)raylib == pressed) host.KeyDown(game, control);
+            }
         }
     }
 }

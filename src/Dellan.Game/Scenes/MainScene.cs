@@ -131,8 +131,9 @@ public static partial class MainScene
         var badge = Node(scene, "HintBadge", node, 64, 64, 76, 76);
         Glyph(badge, Sprites.Circle, Palette.Ink);
         Text(Node(scene, "HintOne_text", node, 64, 64, 76, 76), "", 44, Colour.White);
-        var video = Node(scene, "HintVideoImg", node, 64, 64, 64, 64);
-        Glyph(video, Sprites.Video, Palette.Ink);
+        // The video symbol sits on the badge in place of the count, so it takes the count's white.
+        var video = Node(scene, "HintVideoImg", node, 64, 64, 48, 48);
+        Glyph(video, Sprites.Video, Colour.White);
         video.SetActive(false);
         return hint;
     }
