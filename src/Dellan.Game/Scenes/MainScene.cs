@@ -144,7 +144,7 @@ public static partial class MainScene
         var showOff = Node(scene, "HintShowOff", canvas, BoardX + 140, ButtonsY);
         var halo = Node(scene, "Halo", showOff, 0, 0, ButtonSize + 70, ButtonSize + 70);
         Glyph(halo, Sprites.Circle, Palette.Medium.WithAlpha(0.45f));
-        Text(Node(scene, "Tip", halo, 0, -ButtonSize / 2 - 80, 600, 70), "Stuck? Try a hint", 46, Palette.Ink);
+        Text(Node(scene, "Tip", halo, 0, -ButtonSize / 2 - 80, 600, 70), "New: a hint fills or fixes a cell", 46, Palette.Ink);
         halo.SetActive(false);
     }
 }
