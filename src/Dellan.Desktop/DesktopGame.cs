@@ -41,14 +41,7 @@ public static class DesktopGame
         var clock = new SystemClock();
         using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock);
         var appInfo = new DesktopAppInfo(9f / 16f);
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions
-        {
-            Prefs = prefs,
-            Log = log,
-            Clock = clock,
-            AppInfo = appInfo,
-            Random = new SeededRandom(options.Seed),
-        });
+        var host = CreateHost(prefs, log, clock, appInfo, options.Seed);
         if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
 
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
@@ -68,6 +61,17 @@ public static class DesktopGame
             RaylibLog.Stop();
         }
     }
+
+    /// <summary>The game's host over the given store, log, clock and window facts, with every scene registered.</summary>
+    public static GameHost CreateHost(IPreferences prefs, ILog log, IClock clock, DesktopAppInfo appInfo, int? seed) =>
+        new(DellanScenes.Register, new GameHostOptions
+        {
+            Prefs = prefs,
+            Log = log,
+            Clock = clock,
+            AppInfo = appInfo,
+            Random = new SeededRandom(seed),
+        });
 
     private static int Refuse(string reason)
     {
