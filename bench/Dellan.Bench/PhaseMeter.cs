@@ -52,15 +52,16 @@ internal static class PhaseMeter
         // The clocks' first reads load the system library; that must not land in a measured frame.
         CpuClock.ProcessMilliseconds();
         CpuClock.ThreadMilliseconds();
-        // A first short turn each, not counted, so that the measuring code itself is warm too.
-        foreach (var phase in phases)
-        {
-            Block(phase, Math.Min(block, 5));
-            phase.Reset();
-        }
+        // Collected first, then a short turn each that is not counted: the measuring code warms
+        // up, and whatever the collection leaves to finish on other threads finishes there.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        foreach (var phase in phases)
+        {
+            Block(phase, block);
+            phase.Reset();
+        }
         for (var done = 0; done < framesEach; done += block)
         {
             foreach (var phase in phases) Block(phase, Math.Min(block, framesEach - done));
