@@ -1,4 +1,4 @@
-// Benchmark entry point: `audio` measures the sound work.
+// Benchmark entry point: `audio` measures the sound work, `frame` the cost of a frame in the window.
 namespace Dellan.Bench;
 
 public static class Program
@@ -6,7 +6,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "audio") return AudioBench.Run();
-        Console.Error.WriteLine("usage: Dellan.Bench audio");
+        if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
+        Console.Error.WriteLine("usage: Dellan.Bench audio | frame [--frames N] [--warmup N]");
         return 2;
     }
 }

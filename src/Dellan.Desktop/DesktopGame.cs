@@ -43,17 +43,8 @@ public static class DesktopGame
         using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock);
         var appInfo = new DesktopAppInfo(9f / 16f);
         using var analytics = LocalAnalytics.InFolder(dataDir, log);
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions
-        {
-            Prefs = prefs,
-            Log = log,
-            Clock = clock,
-            AppInfo = appInfo,
-            Random = new SeededRandom(options.Seed),
-            Advertising = new LocalAdvertising(log, options.Ads),
-            Analytics = analytics,
-            Social = LocalSocial.InFolder(dataDir, log, clock),
-        });
+        var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
+            new LocalAdvertising(log, options.Ads), analytics, LocalSocial.InFolder(dataDir, log, clock));
         if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
 
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
@@ -73,6 +64,25 @@ public static class DesktopGame
             RaylibLog.Stop();
         }
     }
+
+    /// <summary>
+    /// The game's host over the given store, log, clock and window facts, with every scene registered.
+    /// Outside services left null get the engine's in-memory stand-ins.
+    /// </summary>
+    public static GameHost CreateHost(
+        IPreferences prefs, ILog log, IClock clock, DesktopAppInfo appInfo, int? seed,
+        IAdvertising? advertising = null, IAnalytics? analytics = null, ISocial? social = null) =>
+        new(DellanScenes.Register, new GameHostOptions
+        {
+            Prefs = prefs,
+            Log = log,
+            Clock = clock,
+            AppInfo = appInfo,
+            Random = new SeededRandom(seed),
+            Advertising = advertising,
+            Analytics = analytics,
+            Social = social,
+        });
 
     private static int Refuse(string reason)
     {

@@ -32,6 +32,7 @@ public sealed class GameWindow : IDisposable
     private KeyboardInput? keyboard;
     private AudioOutput? audio;
     private bool open;
+    private bool focused;
 
     public GameWindow(GameHost host, DesktopAppInfo appInfo, ILog log)
     {
@@ -42,8 +43,14 @@ public sealed class GameWindow : IDisposable
 
     public CanvasViewport Viewport { get; private set; }
 
-    /// <summary>Opens the window at the given size, or one that fits the monitor.</summary>
-    public void Open(int? width, int? height)
+    /// <summary>The scene renderer, once the window is open.</summary>
+    public SceneRenderer? Renderer => renderer;
+
+    /// <summary>
+    /// Opens the window at the given size, or one that fits the monitor, showing at most
+    /// <paramref name="targetFps"/> frames a second (0: as many as it can).
+    /// </summary>
+    public void Open(int? width, int? height, int targetFps = 60)
     {
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (w, h) = (width ?? 540, height ?? 960);
@@ -52,7 +59,7 @@ public sealed class GameWindow : IDisposable
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
         if (width is null || height is null) FitMonitor(width, height);
         SetWindowMinSize(MinWidth, MinHeight);
-        SetTargetFPS(60);
+        SetTargetFPS(targetFps);
         // Escape belongs to the game (it closes pop-ups), not to raylib's quit key.
         SetExitKey(KeyboardKey.Null);
         // Icons are plain triangles in either winding.
@@ -64,6 +71,7 @@ public sealed class GameWindow : IDisposable
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
         UpdateViewport();
+        focused = IsWindowFocused();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
@@ -94,43 +102,48 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public int Run(int? frames, string? screenshot, string? trigger)
     {
-        bool focused = IsWindowFocused();
         var count = 0;
         while (!WindowShouldClose())
         {
-            if (IsWindowResized()) UpdateViewport();
-            bool nowFocused = IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                host.Scenes.ActiveScene?.Pause(!focused);
-            }
-
-            mouse!.Poll(Viewport);
-            keyboard!.Poll();
-            host.Step(MathF.Max(0, GetFrameTime()));
-
             count++;
             var last = count == frames
                 || (trigger is not null && count % TriggerCheckEvery == 0 && File.Exists(trigger));
-
-            BeginDrawing();
-            DrawFrame();
-            Image shot = default;
-            var captured = false;
-            if (last && screenshot is not null)
-            {
-                // Read the frame before it is presented: after the swap the back buffer is undefined.
-                Rlgl.DrawRenderBatchActive();
-                shot = LoadImageFromScreen();
-                captured = true;
-            }
-            EndDrawing();
-
-            if (captured) return Save(shot, screenshot!);
+            var shot = Frame(capture: last && screenshot is not null);
+            if (shot is { } image) return Save(image, screenshot!);
             if (last) return 0;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// One frame: follow resize and focus, poll input into the router, step the host, draw and
+    /// present. With <paramref name="capture"/>, returns the frame as drawn (the caller unloads it).
+    /// </summary>
+    public Image? Frame(bool capture = false)
+    {
+        if (IsWindowResized()) UpdateViewport();
+        bool nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            host.Scenes.ActiveScene?.Pause(!focused);
+        }
+
+        mouse!.Poll(Viewport);
+        keyboard!.Poll();
+        host.Step(MathF.Max(0, GetFrameTime()));
+
+        BeginDrawing();
+        DrawFrame();
+        Image? shot = null;
+        if (capture)
+        {
+            // Read the frame before it is presented: after the swap the back buffer is undefined.
+            Rlgl.DrawRenderBatchActive();
+            shot = LoadImageFromScreen();
+        }
+        EndDrawing();
+        return shot;
     }
 
     private void DrawFrame()

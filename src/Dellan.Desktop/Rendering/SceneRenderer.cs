@@ -27,6 +27,9 @@ public sealed class SceneRenderer
         this.text = text;
     }
 
+    /// <summary>Hears each shape, icon and label drawn; null (the game's case) for none.</summary>
+    public IDrawObserver? Observer { get; set; }
+
     public void Draw(Scene scene, CanvasViewport view)
     {
         viewport = view;
@@ -77,7 +80,9 @@ public sealed class SceneRenderer
         if (label is { Enabled: true } && label.Text.Length > 0)
         {
             var colour = ToColor(label.Colour.WithAlpha(label.Colour.A * alpha));
-            text.Draw(label.Text, label.FontSize * MathF.Abs(scale.Y) * viewport.Scale, label.Align, box, colour);
+            var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
+            text.Draw(label.Text, size, label.Align, box, colour);
+            Observer?.Label(label.Text, size, label.Align, box, colour);
         }
 
         for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha);
@@ -100,6 +105,7 @@ public sealed class SceneRenderer
         if (image.Sprite is { } path)
         {
             icons.Draw(path, box, colour);
+            Observer?.Icon(path, box, colour);
             return;
         }
         var radius = image.CornerRadius * nodeScale * viewport.Scale;
@@ -119,17 +125,27 @@ public sealed class SceneRenderer
             ShapeDrawer.FillRounded(box, radius, colour);
             Clip(canvasClip);
         }
+        if (fill > 0) Observer?.Fill(box, radius, colour);
         if (image.OutlineWidth > 0)
         {
             var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha));
-            ShapeDrawer.OutlineRounded(box, radius, image.OutlineWidth * nodeScale * viewport.Scale, outline);
+            var thickness = image.OutlineWidth * nodeScale * viewport.Scale;
+            ShapeDrawer.OutlineRounded(box, radius, thickness, outline);
+            Observer?.Outline(box, radius, thickness, outline);
         }
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
     {
         var colour = ToColor(sprite.Colour.WithAlpha(sprite.Colour.A * alpha));
-        if (sprite.Sprite is { } path) icons.Draw(path, box, colour);
-        else ShapeDrawer.FillRounded(box, sprite.CornerRadius * nodeScale * viewport.Scale, colour);
+        if (sprite.Sprite is { } path)
+        {
+            icons.Draw(path, box, colour);
+            Observer?.Icon(path, box, colour);
+            return;
+        }
+        var radius = sprite.CornerRadius * nodeScale * viewport.Scale;
+        ShapeDrawer.FillRounded(box, radius, colour);
+        Observer?.Fill(box, radius, colour);
     }
 }
