@@ -45,8 +45,11 @@ public class GameTimer : Component
     public SceneNode? Star2;
     public SceneNode? Star3;
 
-    // "00" to "99": the clock's text is rebuilt from these once per whole second.
+    // "00" to "99", and every clock text from "00:00" to "99:59": the frame that shows a new
+    // second picks its text from here, so the running clock allocates nothing. About 200 KB,
+    // made once per process when the first timer is created.
     private static readonly string[] TwoDigits = MakeTwoDigits();
+    private static readonly string[] ClockTexts = MakeClockTexts();
 
     private RectLayout? barLayout;
     private float barFullWidth;
@@ -127,7 +130,7 @@ public class GameTimer : Component
         shownSecond = whole;
         Minutes = Digits(whole / 60);
         Seconds = TwoDigits[whole % 60];
-        if (TimerText is not null) TimerText.Text = Minutes + ":" + Seconds;
+        if (TimerText is not null) TimerText.Text = whole < ClockTexts.Length ? ClockTexts[whole] : Minutes + ":" + Seconds;
     }
 
     private void ShrinkBar()
@@ -165,6 +168,13 @@ public class GameTimer : Component
 
     private static string Digits(int value) =>
         value < TwoDigits.Length ? TwoDigits[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeClockTexts()
+    {
+        var texts = new string[TwoDigits.Length * 60];
+        for (var i = 0; i < texts.Length; i++) texts[i] = TwoDigits[i / 60] + ":" + TwoDigits[i % 60];
+        return texts;
+    }
 
     private static string[] MakeTwoDigits()
     {
