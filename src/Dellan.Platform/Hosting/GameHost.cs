@@ -76,13 +76,17 @@ public sealed class GameHost
     {
         var scene = Scenes.ActiveScene;
         if (scene is null) return;
-        var handlers = new List<IKeyDown>();
-        scene.FindAllByType(handlers);
-        foreach (var h in handlers)
+        keyHandlers.Clear();
+        scene.FindAllByType(keyHandlers);
+        // Handlers are collected first: one of them may load a scene or create components.
+        for (var i = 0; i < keyHandlers.Count; i++)
         {
-            if (h is Component c && c.IsLive) h.OnKeyDown(key, control);
+            if (keyHandlers[i] is Component c && c.IsLive) keyHandlers[i].OnKeyDown(key, control);
         }
+        keyHandlers.Clear();
     }
+
+    private readonly List<IKeyDown> keyHandlers = new();
 
     /// <summary>Quit step of the active scene; flushes the store and the outside services.</summary>
     public void Quit()
