@@ -32,6 +32,8 @@ public sealed class KeyboardInput
         var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
+            // A Ctrl pressed earlier in the same queue counts as held, even if it is already up again.
+            if (pressed is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) control = true;
             foreach (var (raylib, game) in Keys)
             {
                 if ((int)raylib == pressed) host.KeyDown(game, control);
