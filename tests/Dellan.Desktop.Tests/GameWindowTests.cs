@@ -4,6 +4,7 @@ using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
+using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
@@ -29,7 +30,16 @@ public sealed class GameWindowTests : IDisposable
 
     // The same board, headless: where each cell lands in the window, and the colour it is drawn in
     // before and after the same clicks a player makes.
-    private static Dictionary<string, Cell> ExpectedCells()
+    private static Dictionary<string, Cell> ExpectedCells() => ExpectedCells(names: [.. Clicked, Untouched], play: host =>
+    {
+        foreach (var name in Clicked)
+        {
+            host.Pointer.Click(name);
+            host.Run(0.2f);
+        }
+    });
+
+    private static Dictionary<string, Cell> ExpectedCells(string[] names, Action<GameHost> play)
     {
         var host = new GameHost(DellanScenes.Register, new GameHostOptions
         {
@@ -40,18 +50,13 @@ public sealed class GameWindowTests : IDisposable
         host.Step();
         var viewport = new CanvasViewport(Width, Height);
         var board = scene.Find("Background") ?? throw new InvalidOperationException("Main has no Background node");
-        var names = new List<string>(Clicked) { Untouched };
         var before = new Dictionary<string, (Vector2 Pixel, Colour Colour)>();
         foreach (var name in names)
         {
             var node = board.Find(name) ?? throw new InvalidOperationException("No cell " + name);
             before[name] = (viewport.ToWindow(Scene.CanvasPosition(node)), DrawColours.Of(node.GetComponent<Image>()!));
         }
-        foreach (var name in Clicked)
-        {
-            host.Pointer.Click(name);
-            host.Run(0.2f);
-        }
+        play(host);
         host.Run(2f);
         var cells = new Dictionary<string, Cell>();
         foreach (var name in names)
@@ -98,6 +103,51 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal("", result.Stderr);
         var image = new Screenshot(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
+        foreach (var cell in cells.Values)
+        {
+            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
+            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
+        }
+    }
+
+    [WindowFact]
+    public void RightClickCrossesAndCtrlZTakesItBack()
+    {
+        // Fill two cells, cross the second with the right button, then undo the cross: both stay
+        // filled only if the right press and the key press both reached the board.
+        var cells = ExpectedCells(names: ["0,0", "0,1"], play: host =>
+        {
+            host.Pointer.Click("0,0");
+            host.Run(0.7f);
+            host.Pointer.Click("0,1");
+            host.Run(0.7f);
+            host.Pointer.Click("0,1", PointerButton.Right);
+            host.Run(0.7f);
+            host.KeyDown(Key.Z, control: true);
+        });
+        Assert.Equal(cells["0,0"].After, cells["0,1"].After);
+        Assert.NotEqual(cells["0,1"].Before, cells["0,1"].After);
+
+        var shot = Path.Combine(dataDir, "undo.png");
+        var trigger = Path.Combine(dataDir, "take-undo-shot");
+        using var game = GameProcess.Start(GameArgs(shot, "--screenshot-trigger", trigger), x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(500);
+        var steps = new List<string>();
+        foreach (var (name, button) in new[] { ("0,0", "1"), ("0,1", "1"), ("0,1", "3") })
+        {
+            var p = cells[name].Pixel;
+            steps.AddRange(new[] { "mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString(), "sleep", "0.08" });
+            steps.AddRange(new[] { "mousedown", button, "sleep", "0.1", "mouseup", button, "sleep", "0.7" });
+        }
+        steps.AddRange(new[] { "key", "ctrl+z", "sleep", "0.3" });
+        x.XDoTool(TimeSpan.FromSeconds(20), steps.ToArray());
+        Thread.Sleep(1500);
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        var image = new Screenshot(shot);
         foreach (var cell in cells.Values)
         {
             var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
