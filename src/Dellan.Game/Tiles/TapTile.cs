@@ -76,8 +76,6 @@ public partial class TapTile : Component, IPointerDown, IPointerEnter, IPointerU
                 DoubleTapNow = false;
             }
         }
-        // Undo, hints and the ending change marks too; following the flags here keeps the glyph right for all of them.
-        ShowMarks();
     }
 
     public void OnPointerDown(PointerEvent e)
@@ -133,7 +131,9 @@ public partial class TapTile : Component, IPointerDown, IPointerEnter, IPointerU
         if (Logic is { } board) board.DragFocus = DragMode.Cross;
     }
 
-    /// <summary>Sets the cell's image colour, all four channels.</summary>
+    /// <summary>Sets the cell's image colour, all four channels, and shows the cross glyph when the cell is crossed.</summary>
+    /// <remarks>Every change of the marks (tap, drag, undo, hint, the ending) paints the cell after setting its
+    /// flags, so the glyph follows the marks here rather than by checking every tile every frame.</remarks>
     public void Paint(Colour colour)
     {
         if (tileImage is not null) tileImage.Colour = colour;

@@ -60,6 +60,7 @@ public class GameCompletionTests
             Assert.Equal(tile.Target, tile.Selected);
             Assert.Equal(!tile.Target, tile.Crossed);
             Assert.Equal(tile.Target ? tile.CurrentColour : tile.CrossedColour, tile.TileImage!.Colour);
+            Assert.Equal(!tile.Target, tile.Node.Find(TapTile.CrossMarkName)!.ActiveSelf);
         }
 
         var pop = game.Host.Scene.Find("ResultsPop")!;

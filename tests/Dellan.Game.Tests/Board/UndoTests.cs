@@ -12,6 +12,8 @@ public class UndoTests
 
     private static void Undo(TestGame game) => game.Host.Pointer.Click("UndoButton");
 
+    private static Dellan.Platform.Scenes.SceneNode CrossGlyph(TestGame game, string cell) => game.Tile(cell).Node.Find(TapTile.CrossMarkName)!;
+
     [Fact]
     public void A_double_tap_takes_two_undos_the_cross_first()
     {
@@ -22,9 +24,13 @@ public class UndoTests
         Assert.Equal(TapTile.MarkCrossed, game.Tile("2,0").MarkCode);
         game.Host.Run(1);
 
+        Assert.True(CrossGlyph(game, "2,0").ActiveSelf);
+
         Undo(game);
         Assert.Equal(TapTile.MarkFilled, game.Tile("2,0").MarkCode);
         Assert.Equal(game.Tile("2,0").CurrentColour, game.Tile("2,0").TileImage!.Colour);
+        // The glyph follows the undone mark at once, not a frame later.
+        Assert.False(CrossGlyph(game, "2,0").ActiveSelf);
 
         Undo(game);
         Assert.Equal(TapTile.MarkEmpty, game.Tile("2,0").MarkCode);
