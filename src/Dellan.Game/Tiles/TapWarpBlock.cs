@@ -42,8 +42,6 @@ public sealed class TapWarpBlock : Component
     /// <summary>The sprite of child <paramref name="k"/>, or null.</summary>
     public SpriteRenderer? Sprite(int k) => sprites[k];
 
-    public bool IsVisible(int k) => sprites[k] is { Visible: true };
-
     public void ShowAll()
     {
         for (var k = 0; k < Count; k++)
