@@ -31,8 +31,7 @@ public partial class ButtonManagerFE
         MusicButton = Scene.Find(MusicButtonName);
         MusicButtonOn = Sprites.MusicOn;
         MusicButtonOff = Sprites.MusicOff;
-        MusicIsOn = StoredOn(MusicKey);
-        ShowSwitch(MusicButton, MusicIsOn ? MusicButtonOn : MusicButtonOff, MusicIsOn);
+        MusicIsOn = ShowStoredSwitch(MusicKey, MusicButton, MusicButtonOn, MusicButtonOff);
         MuteMusic();
     }
 
@@ -42,18 +41,14 @@ public partial class ButtonManagerFE
         SFXButton = Scene.Find(SFXButtonName);
         SFXButtonOn = Sprites.SoundOn;
         SFXButtonOff = Sprites.SoundOff;
-        SFXIsOn = StoredOn(SFXKey);
-        ShowSwitch(SFXButton, SFXIsOn ? SFXButtonOn : SFXButtonOff, SFXIsOn);
+        SFXIsOn = ShowStoredSwitch(SFXKey, SFXButton, SFXButtonOn, SFXButtonOff);
         MuteEffects();
     }
 
     /// <summary>The music button: flips the music, stores the setting and clicks.</summary>
     public void Music()
     {
-        MusicIsOn = !MusicIsOn;
-        Scene.Prefs.SetInt(MusicKey, MusicIsOn ? 1 : 0);
-        ShowSwitch(MusicButton, MusicIsOn ? MusicButtonOn : MusicButtonOff, MusicIsOn);
-        Scene.Log.Info(MusicIsOn ? "Music On" : "Music Off");
+        MusicIsOn = Flip(MusicIsOn, MusicKey, MusicButton, MusicButtonOn, MusicButtonOff, "Music On", "Music Off");
         MuteMusic();
         PlayButtonSound();
     }
@@ -61,10 +56,7 @@ public partial class ButtonManagerFE
     /// <summary>The effects button: flips the effects and stores the setting; the click is heard only when they come on.</summary>
     public void SFX()
     {
-        SFXIsOn = !SFXIsOn;
-        Scene.Prefs.SetInt(SFXKey, SFXIsOn ? 1 : 0);
-        ShowSwitch(SFXButton, SFXIsOn ? SFXButtonOn : SFXButtonOff, SFXIsOn);
-        Scene.Log.Info(SFXIsOn ? "SFX On" : "SFX Off");
+        SFXIsOn = Flip(SFXIsOn, SFXKey, SFXButton, SFXButtonOn, SFXButtonOff, "SFX On", "SFX Off");
         MuteEffects();
         PlayButtonSound();
     }
@@ -106,10 +98,23 @@ public partial class ButtonManagerFE
     /// <summary>Stereo position of a column: -1 for the leftmost, +1 for the rightmost, evenly spaced between.</summary>
     public float TilePan(int ColumnNo) => ColumnNo * (2f / (GridSize - 1)) - 1;
 
-    private bool StoredOn(string key)
+    // A switch is on unless its key is stored as 0: a fresh install has music and effects on.
+    private bool ShowStoredSwitch(string key, SceneNode? button, string? onIcon, string? offIcon)
     {
         var prefs = Scene.Prefs;
-        return !prefs.HasKey(key) || prefs.GetInt(key, 1) != 0;
+        var on = !prefs.HasKey(key) || prefs.GetInt(key, 1) != 0;
+        ShowSwitch(button, on ? onIcon : offIcon, on);
+        return on;
+    }
+
+    // One switch turned over: the new state is stored, shown and logged, and returned.
+    private bool Flip(bool wasOn, string key, SceneNode? button, string? onIcon, string? offIcon, string onLine, string offLine)
+    {
+        var on = !wasOn;
+        Scene.Prefs.SetInt(key, on ? 1 : 0);
+        ShowSwitch(button, on ? onIcon : offIcon, on);
+        Scene.Log.Info(on ? onLine : offLine);
+        return on;
     }
 
     // The icon is the image of the button's child 0; the button's own image carries the tint.
