@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dellan.Game.Board;
-using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
@@ -162,24 +161,5 @@ public class BoardSetupTests
             if (game.Logic.TapAt(i)!.Target) n++;
         }
         return n;
-    }
-
-    // The first number drawn is the target total; the cell draws follow in order.
-    private sealed class ScriptedRandom : IRandom
-    {
-        private readonly int[] draws;
-        private int next;
-
-        public ScriptedRandom(int total, params int[] draws)
-        {
-            Total = total;
-            this.draws = draws;
-        }
-
-        private int Total { get; }
-
-        public int Range(int min, int maxExclusive) => next < draws.Length ? draws[next++] : min;
-
-        public float Range(float min, float maxInclusive) => Total;
     }
 }

@@ -1,5 +1,4 @@
 using Dellan.Game.Tiles;
-using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
@@ -72,7 +71,7 @@ public class HintTests
     {
         // Targets 0 and 6 first, then the hint's draws: a filled target, a crossed and an empty
         // non-target, and only then the unfilled target 6.
-        var random = new ScriptRandom(targets: [0, 6], later: [0, 1, 2, 6]);
+        var random = new ScriptedRandom(2, 0, 6, 0, 1, 2, 6);
         var game = TestGame.Start(board: ["#....", ".#...", ".....", ".....", "....."], random: random);
         game.Fill("0,0");
         game.Tap("0,1", PointerButton.Right);
@@ -323,17 +322,5 @@ public class HintTests
         var n = 0;
         for (var i = 0; i < 25; i++) if (game.Logic.TapAt(i)!.Selected) n++;
         return n;
-    }
-
-    /// <summary>Hands out the given target cells, then the given later draws in order.</summary>
-    private sealed class ScriptRandom(int[] targets, int[] later) : IRandom
-    {
-        private readonly Queue<int> draws = new([.. targets, .. later]);
-
-        public int Left => draws.Count;
-
-        public int Range(int min, int maxExclusive) => draws.Count > 0 ? draws.Dequeue() : min;
-
-        public float Range(float min, float maxInclusive) => targets.Length;
     }
 }
