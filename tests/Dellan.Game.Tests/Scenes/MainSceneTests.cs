@@ -94,10 +94,5 @@ public class MainSceneTests
         return centres;
     }
 
-    private static (float Left, float Right, float Top, float Bottom) Bounds(SceneNode node)
-    {
-        var rect = node.GetComponent<RectLayout>()!;
-        var p = node.WorldPosition;
-        return (p.X - rect.Width / 2, p.X + rect.Width / 2, p.Y + rect.Height / 2, p.Y - rect.Height / 2);
-    }
+    private static (float Left, float Right, float Top, float Bottom) Bounds(SceneNode node) => LayoutBounds.Of(node);
 }
