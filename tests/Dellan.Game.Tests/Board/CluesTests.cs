@@ -1,3 +1,4 @@
+// CluesTests: the run lengths written into each line's clue labels and where each clue group sits.
 using Dellan.Game.Board;
 
 namespace Dellan.Game.Tests.Board;

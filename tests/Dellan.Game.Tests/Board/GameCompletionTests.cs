@@ -1,3 +1,4 @@
+// GameCompletionTests: closing a won game: stored totals, rank points, reports, results pop-up and the abandon penalty.
 using Dellan.Game.Board;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;

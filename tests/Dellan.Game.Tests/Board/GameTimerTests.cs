@@ -1,3 +1,4 @@
+// GameTimerTests: the clock, its text and bar, and the stars lost against the time limits.
 using Dellan.Game.Board;
 using Dellan.Platform.UI;
 

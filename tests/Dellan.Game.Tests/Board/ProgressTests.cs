@@ -1,3 +1,4 @@
+// ProgressTests: lines compared with their clues and coloured, and the win when every line matches.
 using Dellan.Platform.Input;
 
 namespace Dellan.Game.Tests.Board;

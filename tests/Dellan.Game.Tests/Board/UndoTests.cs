@@ -1,3 +1,4 @@
+// UndoTests: taking marks back newest first, the undo button's state and the keyboard shortcuts.
 using Dellan.Game.Tiles;
 using Dellan.Platform.Input;
 using Dellan.Platform.UI;

@@ -1,3 +1,4 @@
+// MainSceneResultsTests: the layout of the timer band and of the results card.
 using Dellan.Game.Scenes;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;

@@ -1,3 +1,4 @@
+// MainSceneTests: the layout of the puzzle scene: clues, board, buttons and grid lines.
 using System.Numerics;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Scenes;

@@ -1,3 +1,4 @@
+// AchievementProgressTests: sign-in and achievement reports, and the log lines of the game service's answers.
 using Dellan.Game.Services;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;

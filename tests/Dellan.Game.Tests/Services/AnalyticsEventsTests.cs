@@ -1,3 +1,4 @@
+// AnalyticsEventsTests: event payloads in their key order and value types, and the game service ids per board size.
 using Dellan.Game.Services;
 using Dellan.Platform.Storage;
 

@@ -1,3 +1,4 @@
+// TapTileTests: taps, double taps, right presses and drags turned into marks and undo records.
 using Dellan.Game.Tiles;
 using Dellan.Platform.Input;
 using Dellan.Platform.UI;

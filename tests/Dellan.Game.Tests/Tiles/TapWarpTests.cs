@@ -1,3 +1,4 @@
+// TapWarpTests: the warp block over the pressed cell: visible sprites, handed-over colours, following drags and its ripple.
 using Dellan.Game.Scenes;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Animation;
