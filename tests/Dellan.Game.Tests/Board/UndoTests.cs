@@ -98,25 +98,21 @@ public class UndoTests
     }
 
     [Fact]
-    public void Undo_hides_every_sprite_of_the_tap_warp_effect()
+    public void Undo_hides_every_sprite_of_the_tap_warp_effect_and_shows_every_cell_in_its_own_colour()
     {
         var game = TestGame.Start(board: Diagonal);
-        var scene = game.Host.Scene;
-        game.Tap("1,0");
-        // The press shows the effect when the board has one; otherwise stand one in by its name.
-        var warp = scene.Find("TapWarp(Clone)");
-        if (warp is null)
-        {
-            warp = scene.CreateNode("TapWarp(Clone)");
-            for (var i = 0; i < 3; i++) scene.CreateNode("Warp" + i, warp).AddComponent<SpriteRenderer>();
-        }
-        var sprites = new List<SpriteRenderer>();
-        for (var i = 0; i < warp.ChildCount; i++) sprites.Add(warp.GetChild(i).GetComponent<SpriteRenderer>()!);
-        Assert.NotEmpty(sprites);
+        game.Fill("2,1");
+        game.Tap("2,2");
+        var warp = game.Warp!;
+        Assert.Equal(TapWarpBlock.Count, warp.ChildCount);
+        Assert.True(game.WarpSprite(12).Visible);
+        Assert.Equal(0, game.Tile("2,1").TileImage!.Colour.A);
 
         Undo(game);
 
-        Assert.All(sprites, s => Assert.False(s.Visible));
+        for (var k = 0; k < TapWarpBlock.Count; k++) Assert.False(game.WarpSprite(k).Visible);
+        Assert.Equal(game.Tile("2,1").CurrentColour, game.Tile("2,1").TileImage!.Colour);
+        Assert.Equal(game.Tile("2,2").EmptyColour, game.Tile("2,2").TileImage!.Colour);
     }
 
     [Fact]
