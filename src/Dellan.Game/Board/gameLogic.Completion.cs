@@ -68,6 +68,8 @@ public partial class gameLogic
         for (var i = 0; i < levels.Length && i < GPGSIds.LevelAchievements.Length; i++)
         {
             var threshold = levels[i];
+            // A win adds at most three stars, so the first total to reach a level is at most two past
+            // it and reports 100 % or more; totals further on have nothing left to report for it.
             if (TotalStars > threshold + 2) continue;
             float percent = TotalStars / threshold * 100f;
             Unlock(GPGSIds.LevelAchievements[i], percent);
@@ -87,6 +89,8 @@ public partial class gameLogic
                 next = Math.Max(v - 4, 2);
                 break;
             case 2:
+                // Two stars pull the points towards about 70 from either side, so a steady two-star
+                // player settles on a limit they can meet instead of drifting to either end.
                 next = v > 115 ? v - 2 : v >= 71 ? v - 1 : v >= 21 ? v + 1 : v >= 2 ? v + 2 : 2;
                 break;
             case 3:

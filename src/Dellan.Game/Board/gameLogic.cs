@@ -108,6 +108,7 @@ public partial class gameLogic : Component
 
         NumberOfHints = prefs.HasKey("NoOfHints") ? prefs.GetInt("NoOfHints") : 5;
         UpdateHintText();
+        // Only the game right after the first win shows the hint button off: once is a tip, every time a nag.
         if (TotalWins == 1) ShowChild(Scene.Find("HintShowOff"), 0);
 
         CheckRowComplete();
