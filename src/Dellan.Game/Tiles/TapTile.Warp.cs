@@ -73,12 +73,13 @@ public partial class TapTile
     /// <summary>Repaints every cell of the board in the colour of its marks, alpha included, with this tile's colours.</summary>
     public void AllTilesOn()
     {
-        var parent = Node.Parent;
-        if (parent is null || Logic is not { } board) return;
+        if (Logic is not { } board) return;
+        // The board holds the tiles in the order of the tile parent's children, so a drag step repaints
+        // the cells without a component lookup per cell.
         var cells = board.GridSize * board.GridSize;
-        for (var i = 0; i < cells && i < parent.ChildCount; i++)
+        for (var i = 0; i < cells; i++)
         {
-            if (parent.GetChild(i).GetComponent<TapTile>() is not { } tile) continue;
+            if (board.TapAt(i) is not { } tile) continue;
             tile.Paint(tile.Selected ? CurrentColour : tile.Crossed ? CrossedColour : EmptyColour);
         }
     }
