@@ -169,7 +169,6 @@ public class ButtonManagerFETests
         Assert.Equal(1f, Bank(game)[0].Pitch);
     }
 
-    // Undo still takes nothing back on this board, so the undo's sound is asked for directly.
     [Fact]
     public void Two_undos_a_second_apart_keep_the_music_reversed_until_a_period_after_the_second()
     {
@@ -177,8 +176,9 @@ public class ButtonManagerFETests
         var sounds = Sounds(game);
         var music = Bank(game)[0];
         var tone = Bank(game)[SoundBank.TileIndex(3, 0)];
+        game.Fill("4,1", "0,3");
 
-        sounds.PlayUndoTileSound(3, 0);
+        game.Host.Pointer.Click("UndoButton");
         Assert.True(tone.IsPlaying);
         Assert.Equal(-1f, tone.Pitch);
         Assert.Equal(0.6f, tone.Time, 4);
@@ -186,7 +186,8 @@ public class ButtonManagerFETests
         Assert.Equal(-1f, music.Pitch);
 
         game.Host.Run(1f, 0.05f);
-        sounds.PlayUndoTileSound(1, 4);
+        game.Host.Pointer.Click("UndoButton");
+        Assert.Equal(-1f, Bank(game)[SoundBank.TileIndex(1, 4)].Pitch);
         game.Host.Run(1.2f, 0.05f);
 
         Assert.Equal(-1f, music.Pitch);
