@@ -153,6 +153,11 @@ public class TapTileTests
 
         Assert.Equal(records, game.Logic.UndoNum);
         Assert.Equal(4, game.Logic.ShowHintText);
+        var bank = game.Host.Scene.FindByType<Dellan.Game.Services.ButtonManagerFE>()!.MySounds;
+        foreach (var (column, row) in new[] { (1, 0), (0, 3), (1, 3), (2, 3), (0, 4) })
+        {
+            Assert.False(bank[Dellan.Game.Services.SoundBank.TileIndex(column, row)].IsPlaying);
+        }
         // The win crossed every unfilled cell; nothing after it changed a mark.
         Assert.Equal(2, game.Tile("0,1").MarkCode);
         Assert.Equal(1, game.Tile("2,2").MarkCode);
