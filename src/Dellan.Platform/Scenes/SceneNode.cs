@@ -61,9 +61,10 @@ public sealed class SceneNode
     {
         get
         {
-            if (Parent is null) return LocalPosition;
-            var s = Parent.WorldScale;
-            return Parent.WorldPosition + LocalPosition * s;
+            // Folded from this node up in one walk; each ancestor scales what lies below it.
+            var p = LocalPosition;
+            for (var n = Parent; n is not null; n = n.Parent) p = n.LocalPosition + p * n.LocalScale;
+            return p;
         }
     }
 
