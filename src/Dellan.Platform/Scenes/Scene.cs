@@ -231,13 +231,20 @@ public sealed class Scene
         components.RemoveAll(static c => c.Destroyed);
     }
 
-    /// <summary>Moves a kept node (and its components) from this scene into <paramref name="target"/>.</summary>
+    /// <summary>Moves a kept node (with its components and their coroutines) from this scene into <paramref name="target"/>.</summary>
     internal void HandOver(SceneNode node, Scene target)
     {
         node.SetParent(null);
         node.MoveToScene(target);
         node.SetParent(target.Root);
         MoveComponents(node, target);
+        for (var i = 0; i < coroutines.Count; i++)
+        {
+            var co = coroutines[i];
+            if (co.Owner is not { } owner || owner.Node.Scene != target) continue;
+            coroutines.RemoveAt(i--);
+            target.coroutines.Add(co);
+        }
     }
 
     private void MoveComponents(SceneNode node, Scene target)
