@@ -185,16 +185,21 @@ public sealed class Scene
         }
     }
 
+    // Quit and pause handlers may create components (a pause panel); those come after the
+    // count taken here, and indexing instead of foreach lets the list grow under the loop.
+
     /// <summary>Quit step of every component.</summary>
     public void Quit()
     {
-        foreach (var c in components) if (!c.Destroyed) c.OnQuit();
+        var count = components.Count;
+        for (var i = 0; i < count; i++) if (!components[i].Destroyed) components[i].OnQuit();
     }
 
     /// <summary>Pause step of every component.</summary>
     public void Pause(bool paused)
     {
-        foreach (var c in components) if (!c.Destroyed) c.OnPause(paused);
+        var count = components.Count;
+        for (var i = 0; i < count; i++) if (!components[i].Destroyed) components[i].OnPause(paused);
     }
 
     /// <summary>

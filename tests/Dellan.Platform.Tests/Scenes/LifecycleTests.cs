@@ -155,4 +155,31 @@ public sealed class LifecycleTests
         t.Host.Step();
         Assert.Equal(new[] { "start New", "frame A", "frame New" }, t.Take());
     }
+
+    private sealed class PausePanel : Component
+    {
+        public override void OnPause(bool paused)
+        {
+            Scene.Log.Info("pause " + paused);
+            if (paused) Scene.CreateNode("Paused").AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void APauseHandlerMayOpenAPanelAndTheRestStillHearThePause()
+    {
+        var t = new TestHost(s =>
+        {
+            s.CreateNode("Menu").AddComponent<PausePanel>();
+            s.CreateNode("Board").AddComponent<PausePanel>();
+        });
+        t.Load();
+        t.Take();
+
+        t.Host.Scene.Pause(true);
+
+        Assert.Equal(new[] { "pause True", "wake Paused", "pause True", "wake Paused" }, t.Take());
+        t.Host.Step();
+        Assert.Equal(new[] { "start Paused", "start Paused", "frame Paused", "frame Paused" }, t.Take());
+    }
 }
