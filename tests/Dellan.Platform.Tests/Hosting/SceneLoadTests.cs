@@ -1,3 +1,4 @@
+// Scene loading: deferred loads, nodes kept across loads and unknown scenes.
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Tests.Scenes;
 

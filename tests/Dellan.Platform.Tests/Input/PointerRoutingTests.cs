@@ -1,3 +1,4 @@
+// The pointer router: down, up, enter and exit through the headless host, and button clicks.
 using System.Numerics;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;

@@ -1,3 +1,4 @@
+// The component lifecycle: wake, start, frames, activation and the pause and quit steps.
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Platform.Tests.Scenes;
