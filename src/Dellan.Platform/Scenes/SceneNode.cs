@@ -43,7 +43,6 @@ public sealed class SceneNode
 
     public int ChildCount => children.Count;
     public SceneNode GetChild(int index) => children[index];
-    internal List<Component> Components => components;
 
     /// <summary>Number of components, for iteration without allocation.</summary>
     public int ComponentCount => components.Count;
