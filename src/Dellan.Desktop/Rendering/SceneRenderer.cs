@@ -33,8 +33,8 @@ public sealed class SceneRenderer
     public void Draw(Scene scene, CanvasViewport view)
     {
         viewport = view;
-        canvasClip = new Rectangle(MathF.Floor(view.OffsetX), MathF.Floor(view.OffsetY),
-            MathF.Ceiling(view.CanvasWidth * view.Scale), MathF.Ceiling(view.CanvasHeight * view.Scale));
+        var (x, y, w, h) = view.CanvasPixels;
+        canvasClip = new Rectangle(x, y, w, h);
         Clip(canvasClip);
         Visit(scene.Root, Vector3.Zero, Vector3.One, 1f, true);
         EndScissorMode();
