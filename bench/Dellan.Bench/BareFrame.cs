@@ -84,13 +84,7 @@ internal sealed unsafe class BareFrame : IDrawObserver, IDisposable
     public void Label(string text, float size, TextAlign align, Rectangle box, Color colour)
     {
         var font = fonts.For(size);
-        var width = TextDrawer.Measure(font, text, 0, text.Length, size);
-        var x = align switch
-        {
-            TextAlign.Left => box.X,
-            TextAlign.Right => box.X + box.Width - width,
-            _ => box.X + (box.Width - width) / 2,
-        };
+        var x = TextDrawer.LineX(align, box, TextDrawer.Measure(font, text, 0, text.Length, size));
         var at = new Rectangle(MathF.Round(x), MathF.Round(box.Y + box.Height / 2 - size / 2), 0, 0);
         var bytes = Encoding.UTF8.GetBytes(text + "\0");
         texts.Add(GCHandle.Alloc(bytes, GCHandleType.Pinned));
@@ -104,8 +98,8 @@ internal sealed unsafe class BareFrame : IDrawObserver, IDisposable
     {
         BeginDrawing();
         ClearBackground(GameWindow.BarColour);
-        BeginScissorMode((int)MathF.Floor(view.OffsetX), (int)MathF.Floor(view.OffsetY),
-            (int)MathF.Ceiling(view.CanvasWidth * view.Scale), (int)MathF.Ceiling(view.CanvasHeight * view.Scale));
+        var (x, y, w, h) = view.CanvasPixels;
+        BeginScissorMode(x, y, w, h);
         foreach (ref readonly var op in frame.AsSpan())
         {
             switch (op.Kind)

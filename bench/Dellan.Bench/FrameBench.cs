@@ -79,7 +79,7 @@ public static class FrameBench
         for (var i = 0; i < Math.Max(warmup, drag.Length); i++) dragging();
         for (var i = 0; i < warmup; i++) idle();
 
-        using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf"), log);
+        using var fonts = FontSet.Load(FontSet.BundledPath, log);
         using var bare = new BareFrame(fonts, new IconPainter(log));
         var renderer = window.Renderer!;
         renderer.Observer = bare;

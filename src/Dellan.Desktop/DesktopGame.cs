@@ -17,16 +17,16 @@ public static class DesktopGame
         // Checked before anything is created: raylib crashes instead of failing without a display.
         if (DisplayProbe.Problem() is { } problem) return Refuse(problem);
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        string dataDir;
         InstanceLock? instance;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            dataDir = DataFolder.Resolve(options.DataDir);
             instance = InstanceLock.TryAcquire(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse("cannot use the data folder " + dataDir + ": " + e.Message);
+            return Refuse("cannot use the data folder" + (options.DataDir is { } asked ? " " + asked : "") + ": " + e.Message);
         }
         if (instance is null) return Refuse("another copy of Dellan is already running with the data folder " + dataDir);
 

@@ -65,7 +65,7 @@ public sealed class GameWindow : IDisposable
         // Icons are plain triangles in either winding.
         Rlgl.DisableBackfaceCulling();
 
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf"), log);
+        fonts = FontSet.Load(FontSet.BundledPath, log);
         renderer = new SceneRenderer(new IconPainter(log), new TextDrawer(fonts));
         mouse = new MouseInput(host.Router);
         keyboard = new KeyboardInput(host);

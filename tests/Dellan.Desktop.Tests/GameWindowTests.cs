@@ -183,6 +183,18 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void ADataFolderThatCannotBeMadeIsRefusedInOneLine()
+    {
+        var blocker = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(blocker, "dellan"), "--frames", "1" }, x.Environment);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.StderrLines);
+        Assert.StartsWith("dellan: cannot use the data folder " + Path.Combine(blocker, "dellan"), line);
+    }
+
+    [WindowFact]
     public void ASecondCopyOnTheSameDataFolderIsRefused()
     {
         var trigger = Path.Combine(dataDir, "stop");

@@ -1,3 +1,4 @@
+// The window's first size: portrait, fitted to the monitor.
 namespace Dellan.Desktop.Tests;
 
 public sealed class WindowSizingTests

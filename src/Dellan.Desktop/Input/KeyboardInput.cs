@@ -29,7 +29,10 @@ public sealed class KeyboardInput
     // released within one frame (a quick tap during a slow frame) is not lost.
     public void Poll()
     {
-        var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        // A Ctrl let go this frame was held when the frame's other keys went down: a quick
+        // Ctrl+Z can put Ctrl's press in one frame and Z's press with Ctrl's release in the next.
+        var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
+            || IsKeyReleased(KeyboardKey.LeftControl) || IsKeyReleased(KeyboardKey.RightControl);
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
             // A Ctrl pressed earlier in the same queue counts as held, even if it is already up again.

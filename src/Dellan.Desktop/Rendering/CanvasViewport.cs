@@ -38,6 +38,10 @@ public readonly struct CanvasViewport
     /// <summary>Top edge of the canvas in the window, in pixels.</summary>
     public float OffsetY { get; }
 
+    /// <summary>The canvas in whole window pixels, its edges rounded outwards: the rectangle drawing is clipped to.</summary>
+    public (int X, int Y, int Width, int Height) CanvasPixels =>
+        ((int)MathF.Floor(OffsetX), (int)MathF.Floor(OffsetY), (int)MathF.Ceiling(CanvasWidth * Scale), (int)MathF.Ceiling(CanvasHeight * Scale));
+
     /// <summary>Width over height of the window.</summary>
     public float WindowAspect => WindowWidth / (float)WindowHeight;
 

@@ -11,15 +11,16 @@ public static class DrawColours
 
     /// <summary>
     /// <paramref name="colour"/> times the tint of <paramref name="button"/> (when there is an enabled
-    /// one) with its alpha times <paramref name="alpha"/>, the product of the enclosing panel groups.
+    /// one) with its alpha times <paramref name="alpha"/>, the product of the enclosing panel groups;
+    /// <paramref name="groupsInteractable"/> is false when one of those groups is not interactable.
     /// </summary>
-    public static Colour Tinted(Colour colour, Button? button, float alpha)
+    public static Colour Tinted(Colour colour, Button? button, float alpha, bool groupsInteractable)
     {
-        if (button is { Enabled: true }) colour = Multiply(colour, button.CurrentTint);
+        if (button is { Enabled: true }) colour = Multiply(colour, button.TintWhen(groupsInteractable));
         return colour.WithAlpha(colour.A * alpha);
     }
 
     /// <summary>The colour the renderer gives a node's image right now.</summary>
     public static Colour Of(Image image) =>
-        Tinted(image.Colour, image.Node.GetComponent<Button>(), PanelGroup.AlphaAt(image.Node));
+        Tinted(image.Colour, image.Node.GetComponent<Button>(), PanelGroup.AlphaAt(image.Node), PanelGroup.InteractableAt(image.Node));
 }

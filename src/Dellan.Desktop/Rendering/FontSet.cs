@@ -28,6 +28,9 @@ public sealed class FontSet : IDisposable
     public Font Large { get; }
     public Font Small { get; }
 
+    /// <summary>Where the build puts the bundled typeface.</summary>
+    public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+
     /// <summary>Loads the TTF at <paramref name="path"/>; falls back to raylib's built-in font when it cannot.</summary>
     public static FontSet Load(string path, Dellan.Platform.Hosting.ILog log)
     {

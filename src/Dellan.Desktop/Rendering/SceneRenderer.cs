@@ -33,19 +33,20 @@ public sealed class SceneRenderer
     public void Draw(Scene scene, CanvasViewport view)
     {
         viewport = view;
-        canvasClip = new Rectangle(MathF.Floor(view.OffsetX), MathF.Floor(view.OffsetY),
-            MathF.Ceiling(view.CanvasWidth * view.Scale), MathF.Ceiling(view.CanvasHeight * view.Scale));
+        var (x, y, w, h) = view.CanvasPixels;
+        canvasClip = new Rectangle(x, y, w, h);
         Clip(canvasClip);
-        Visit(scene.Root, Vector3.Zero, Vector3.One, 1f);
+        Visit(scene.Root, Vector3.Zero, Vector3.One, 1f, true);
         EndScissorMode();
     }
 
     private static void Clip(Rectangle r) =>
         BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
 
-    // World transform is carried down the walk (same formula as SceneNode.WorldPosition) so each
-    // node costs one step instead of a walk to the root.
-    private void Visit(SceneNode node, Vector3 parentPosition, Vector3 parentScale, float alpha)
+    // World transform, group alpha and group gating are carried down the walk (same rules as
+    // SceneNode.WorldPosition and PanelGroup.AlphaAt / InteractableAt) so each node costs one
+    // step instead of walks to the root.
+    private void Visit(SceneNode node, Vector3 parentPosition, Vector3 parentScale, float alpha, bool interactable)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var position = parentPosition + node.LocalPosition * parentScale;
@@ -60,7 +61,10 @@ public sealed class SceneRenderer
         {
             switch (node.GetComponentAt(i))
             {
-                case PanelGroup { Enabled: true } g: alpha *= g.Alpha; break;
+                case PanelGroup { Enabled: true } g:
+                    alpha *= g.Alpha;
+                    interactable &= g.Interactable;
+                    break;
                 case RectLayout r when rect is null: rect = r; break;
                 case Image im when image is null: image = im; break;
                 case Label l when label is null: label = l; break;
@@ -74,7 +78,7 @@ public sealed class SceneRenderer
         var box = Box(position, scale, rect);
         if (rect is not null)
         {
-            if (image is { Enabled: true }) DrawImage(image, button, alpha, box, MinScale(scale));
+            if (image is { Enabled: true }) DrawImage(image, button, alpha, interactable, box, MinScale(scale));
             if (sprite is { Enabled: true, Visible: true }) DrawSprite(sprite, alpha, box, MinScale(scale));
         }
         if (label is { Enabled: true } && label.Text.Length > 0)
@@ -85,7 +89,7 @@ public sealed class SceneRenderer
             Observer?.Label(label.Text, size, label.Align, box, colour);
         }
 
-        for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha);
+        for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha, interactable);
     }
 
     private Rectangle Box(Vector3 position, Vector3 scale, RectLayout? rect)
@@ -99,9 +103,9 @@ public sealed class SceneRenderer
 
     private static float MinScale(Vector3 scale) => MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
 
-    private void DrawImage(Image image, Button? button, float alpha, Rectangle box, float nodeScale)
+    private void DrawImage(Image image, Button? button, float alpha, bool interactable, Rectangle box, float nodeScale)
     {
-        var colour = ToColor(DrawColours.Tinted(image.Colour, button, alpha));
+        var colour = ToColor(DrawColours.Tinted(image.Colour, button, alpha, interactable));
         if (image.Sprite is { } path)
         {
             icons.Draw(path, box, colour);
@@ -128,7 +132,7 @@ public sealed class SceneRenderer
         if (fill > 0) Observer?.Fill(box, radius, colour);
         if (image.OutlineWidth > 0)
         {
-            var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha));
+            var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha, interactable));
             var thickness = image.OutlineWidth * nodeScale * viewport.Scale;
             ShapeDrawer.OutlineRounded(box, radius, thickness, outline);
             Observer?.Outline(box, radius, thickness, outline);

@@ -33,18 +33,20 @@ public sealed unsafe class TextDrawer
         {
             var end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            var width = Measure(font, text, start, end, size);
-            var x = align switch
-            {
-                TextAlign.Left => box.X,
-                TextAlign.Right => box.X + box.Width - width,
-                _ => box.X + (box.Width - width) / 2,
-            };
+            var x = LineX(align, box, Measure(font, text, start, end, size));
             DrawLine(font, text, start, end, new Vector2(MathF.Round(x), MathF.Round(y)), size, colour);
             y += lineHeight;
             start = end + 1;
         }
     }
+
+    /// <summary>Left edge of a line <paramref name="width"/> pixels wide, aligned in the box.</summary>
+    public static float LineX(TextAlign align, Rectangle box, float width) => align switch
+    {
+        TextAlign.Left => box.X,
+        TextAlign.Right => box.X + box.Width - width,
+        _ => box.X + (box.Width - width) / 2,
+    };
 
     /// <summary>Width in pixels of text[start..end) at <paramref name="size"/> pixels.</summary>
     public static float Measure(Font font, string text, int start, int end, float size)

@@ -159,7 +159,8 @@ public sealed class AudioSource : Component
     private bool EnsureSlot()
     {
         if (slot >= 0) return true;
-        if (noSlot) return false;
+        // A destroyed source must not take a slot again: nothing would ever give it back.
+        if (noSlot || Destroyed) return false;
         mixer = Scene.Services.Mixer;
         slot = mixer.Acquire();
         if (slot < 0)

@@ -125,7 +125,7 @@ public sealed class MemoryLog : ILog
 public sealed class FileLog : ILog, IDisposable
 {
     private readonly object gate = new();
-    private readonly StreamWriter? writer;
+    private StreamWriter? writer;
     private readonly bool echo;
 
     public FileLog(string path, bool echo = false)
@@ -157,8 +157,13 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    // A line logged after the end (a late native message) is dropped, not thrown.
     public void Dispose()
     {
-        lock (gate) writer?.Dispose();
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
     }
 }

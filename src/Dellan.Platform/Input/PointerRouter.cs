@@ -37,13 +37,7 @@ public sealed class PointerRouter
         holding = true;
         button = pressed;
         pressedNode = hovered;
-        var target = HandlerNode<IPointerDown>(pressedNode);
-        if (target is null) return;
-        var e = new PointerEvent(at, button, hovered);
-        for (var i = 0; i < target.ComponentCount; i++)
-        {
-            if (target.GetComponentAt(i) is IPointerDown h && IsLive(target.GetComponentAt(i))) h.OnPointerDown(e);
-        }
+        Send<IPointerDown>(pressedNode, new PointerEvent(at, button, hovered), static (h, e) => h.OnPointerDown(e));
     }
 
     public void Move(Vector2 to)
@@ -63,13 +57,7 @@ public sealed class PointerRouter
         var pressed = pressedNode;
         pressedNode = null;
         holding = false;
-        var target = HandlerNode<IPointerUp>(pressed);
-        if (target is null) return;
-        var e = new PointerEvent(at, button, hovered);
-        for (var i = 0; i < target.ComponentCount; i++)
-        {
-            if (target.GetComponentAt(i) is IPointerUp h && IsLive(target.GetComponentAt(i))) h.OnPointerUp(e);
-        }
+        Send<IPointerUp>(pressed, new PointerEvent(at, button, hovered), static (h, e) => h.OnPointerUp(e));
     }
 
     /// <summary>Forgets the nodes of a scene that is going away.</summary>
@@ -90,23 +78,21 @@ public sealed class PointerRouter
         var old = hovered;
         hovered = now;
         var e = new PointerEvent(at, button, now);
-        var exit = HandlerNode<IPointerExit>(old);
-        if (exit is not null)
-        {
-            for (var i = 0; i < exit.ComponentCount; i++)
-            {
-                if (exit.GetComponentAt(i) is IPointerExit h && IsLive(exit.GetComponentAt(i))) h.OnPointerExit(e);
-            }
-        }
-        var enter = HandlerNode<IPointerEnter>(now);
-        if (enter is null) return;
-        for (var i = 0; i < enter.ComponentCount; i++)
-        {
-            if (enter.GetComponentAt(i) is IPointerEnter h && IsLive(enter.GetComponentAt(i))) h.OnPointerEnter(e);
-        }
+        Send<IPointerExit>(old, e, static (h, e) => h.OnPointerExit(e));
+        Send<IPointerEnter>(now, e, static (h, e) => h.OnPointerEnter(e));
     }
 
-    private static bool IsLive(Component c) => c.IsLive;
+    // The handlers are static lambdas: cached once, so a dispatch allocates nothing.
+    private static void Send<T>(SceneNode? node, PointerEvent e, Action<T, PointerEvent> call) where T : class
+    {
+        var target = HandlerNode<T>(node);
+        if (target is null) return;
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            var c = target.GetComponentAt(i);
+            if (c is T h && c.IsLive) call(h, e);
+        }
+    }
 
     /// <summary>The node itself or its nearest ancestor with a live handler of that kind.</summary>
     private static SceneNode? HandlerNode<T>(SceneNode? node) where T : class
@@ -117,7 +103,7 @@ public sealed class PointerRouter
             for (var i = 0; i < n.ComponentCount; i++)
             {
                 var c = n.GetComponentAt(i);
-                if (c is T && IsLive(c)) return n;
+                if (c is T && c.IsLive) return n;
             }
         }
         return null;

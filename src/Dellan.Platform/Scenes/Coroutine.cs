@@ -28,6 +28,8 @@ public sealed class Coroutine
 
     public bool Finished { get; private set; }
 
+    internal Component? Owner => owner;
+
     public void Stop() => Finished = true;
 
     /// <summary>Advances by one frame of <paramref name="delta"/> seconds.</summary>

@@ -185,16 +185,21 @@ public sealed class Scene
         }
     }
 
+    // Quit and pause handlers may create components (a pause panel); those come after the
+    // count taken here, and indexing instead of foreach lets the list grow under the loop.
+
     /// <summary>Quit step of every component.</summary>
     public void Quit()
     {
-        foreach (var c in components) if (!c.Destroyed) c.OnQuit();
+        var count = components.Count;
+        for (var i = 0; i < count; i++) if (!components[i].Destroyed) components[i].OnQuit();
     }
 
     /// <summary>Pause step of every component.</summary>
     public void Pause(bool paused)
     {
-        foreach (var c in components) if (!c.Destroyed) c.OnPause(paused);
+        var count = components.Count;
+        for (var i = 0; i < count; i++) if (!components[i].Destroyed) components[i].OnPause(paused);
     }
 
     /// <summary>
@@ -231,13 +236,20 @@ public sealed class Scene
         components.RemoveAll(static c => c.Destroyed);
     }
 
-    /// <summary>Moves a kept node (and its components) from this scene into <paramref name="target"/>.</summary>
+    /// <summary>Moves a kept node (with its components and their coroutines) from this scene into <paramref name="target"/>.</summary>
     internal void HandOver(SceneNode node, Scene target)
     {
         node.SetParent(null);
         node.MoveToScene(target);
         node.SetParent(target.Root);
         MoveComponents(node, target);
+        for (var i = 0; i < coroutines.Count; i++)
+        {
+            var co = coroutines[i];
+            if (co.Owner is not { } owner || owner.Node.Scene != target) continue;
+            coroutines.RemoveAt(i--);
+            target.coroutines.Add(co);
+        }
     }
 
     private void MoveComponents(SceneNode node, Scene target)

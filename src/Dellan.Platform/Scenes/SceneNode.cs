@@ -43,7 +43,6 @@ public sealed class SceneNode
 
     public int ChildCount => children.Count;
     public SceneNode GetChild(int index) => children[index];
-    internal List<Component> Components => components;
 
     /// <summary>Number of components, for iteration without allocation.</summary>
     public int ComponentCount => components.Count;
@@ -61,9 +60,10 @@ public sealed class SceneNode
     {
         get
         {
-            if (Parent is null) return LocalPosition;
-            var s = Parent.WorldScale;
-            return Parent.WorldPosition + LocalPosition * s;
+            // Folded from this node up in one walk; each ancestor scales what lies below it.
+            var p = LocalPosition;
+            for (var n = Parent; n is not null; n = n.Parent) p = n.LocalPosition + p * n.LocalScale;
+            return p;
         }
     }
 

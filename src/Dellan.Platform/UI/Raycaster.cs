@@ -14,46 +14,48 @@ public static class Raycaster
     public static SceneNode? TopmostTarget(SceneNode root, Vector2 point)
     {
         if (!root.ActiveSelf || root.IsDestroyed) return null;
-        return Visit(root, point);
+        var parent = root.Parent;
+        return Visit(root, parent?.WorldPosition ?? Vector3.Zero, parent?.WorldScale ?? Vector3.One, point);
     }
 
-    private static SceneNode? Visit(SceneNode node, Vector2 point)
+    // The world transform is carried down the walk (as the renderer does), so a node costs one
+    // step instead of a walk to the root; the pointer asks this for every sample of a drag.
+    private static SceneNode? Visit(SceneNode node, Vector3 parentPosition, Vector3 parentScale, Vector2 point)
     {
-        var group = node.GetComponent<PanelGroup>();
-        if (group is not null && group.Enabled && !group.BlocksInput) return null;
-        for (var i = node.ChildCount - 1; i >= 0; i--)
-        {
-            var child = node.GetChild(i);
-            if (!child.ActiveSelf) continue;
-            var hit = Visit(child, point);
-            if (hit is not null) return hit;
-        }
-        return IsTarget(node) && Contains(node, point) ? node : null;
-    }
-
-    private static bool IsTarget(SceneNode node)
-    {
+        RectLayout? rect = null;
+        var target = false;
         for (var i = 0; i < node.ComponentCount; i++)
         {
             switch (node.GetComponentAt(i))
             {
+                case PanelGroup { Enabled: true, BlocksInput: false }:
+                    return null;
+                case RectLayout r when rect is null:
+                    rect = r;
+                    break;
                 case Image { Enabled: true, RaycastTarget: true }:
                 case Label { Enabled: true, RaycastTarget: true }:
-                    return true;
+                    target = true;
+                    break;
             }
         }
-        return false;
+        var position = parentPosition + node.LocalPosition * parentScale;
+        var scale = parentScale * node.LocalScale;
+        for (var i = node.ChildCount - 1; i >= 0; i--)
+        {
+            var child = node.GetChild(i);
+            if (!child.ActiveSelf) continue;
+            var hit = Visit(child, position, scale, point);
+            if (hit is not null) return hit;
+        }
+        return target && rect is not null && Contains(rect, position, scale, point) ? node : null;
     }
 
-    /// <summary>Whether the point lies inside the node's rectangle (scaled by its world scale).</summary>
-    public static bool Contains(SceneNode node, Vector2 point)
+    // Whether the point lies inside the rectangle centred on the position, scaled by the world scale.
+    private static bool Contains(RectLayout rect, Vector3 position, Vector3 scale, Vector2 point)
     {
-        var rect = node.GetComponent<RectLayout>();
-        if (rect is null) return false;
-        var p = node.WorldPosition;
-        var s = node.WorldScale;
-        var halfW = MathF.Abs(rect.Width * s.X) / 2;
-        var halfH = MathF.Abs(rect.Height * s.Y) / 2;
-        return MathF.Abs(point.X - p.X) <= halfW && MathF.Abs(point.Y - p.Y) <= halfH;
+        var halfW = MathF.Abs(rect.Width * scale.X) / 2;
+        var halfH = MathF.Abs(rect.Height * scale.Y) / 2;
+        return MathF.Abs(point.X - position.X) <= halfW && MathF.Abs(point.Y - position.Y) <= halfH;
     }
 }

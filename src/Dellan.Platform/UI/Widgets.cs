@@ -76,7 +76,14 @@ public sealed class Button : Component, IPointerDown, IPointerUp
     public bool IsInteractable => Interactable && Enabled && PanelGroup.InteractableAt(Node);
 
     /// <summary>The tint the renderer applies now.</summary>
-    public Colour CurrentTint => !IsInteractable ? DisabledTint : pressed ? PressedTint : NormalTint;
+    public Colour CurrentTint => TintWhen(PanelGroup.InteractableAt(Node));
+
+    /// <summary>
+    /// The tint when the enclosing panel groups are, or are not, interactable: the renderer
+    /// already knows that from its walk down the tree and need not walk back up for each button.
+    /// </summary>
+    public Colour TintWhen(bool groupsInteractable) =>
+        !(groupsInteractable && Interactable && Enabled) ? DisabledTint : pressed ? PressedTint : NormalTint;
 
     /// <summary>Clicks as if the player did (used by keyboard shortcuts).</summary>
     public void Click()

@@ -1,3 +1,4 @@
+// The letterboxed canvas: fitting, centring and the mapping between canvas units and window pixels.
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 

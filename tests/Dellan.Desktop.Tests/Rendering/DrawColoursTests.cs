@@ -1,3 +1,4 @@
+// The colour a widget is drawn in: its own colour, its button's tint and the fades of its panel groups.
 using Dellan.Desktop.Rendering;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;

@@ -1,3 +1,4 @@
+// The icon painter draws every sprite path the game names.
 using Dellan.Desktop.Rendering;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.UI;

@@ -1,3 +1,4 @@
+// The animator: clips, parameters, transitions, end events and restarts.
 using System.Numerics;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;

@@ -90,4 +90,29 @@ public class SceneAudioTests
         mixer.Render(buffer);
         Assert.All(sources, s => Assert.InRange(s.Time, 0f, 0.1f));
     }
+
+    [Fact]
+    public void A_source_used_after_its_scene_is_gone_stays_silent_and_holds_no_slot()
+    {
+        AudioSource? old = null;
+        var clip = new AudioClip("hum", Enumerable.Repeat(0.25f, 44100).ToArray());
+        var host = new GameHost(scenes =>
+        {
+            scenes.Register("First", scene => old = scene.CreateNode("Local").AddComponent<AudioSource>());
+            scenes.Register("Second", _ => { });
+        });
+        host.LoadScene("First");
+        var mixer = host.Services.Mixer;
+        Assert.Equal(1, mixer.SourcesInUse);
+
+        host.LoadScene("Second");
+        // A controller that still holds the old source plays it: the sound is gone with its scene.
+        old!.Clip = clip;
+        old.Play();
+        var buffer = new float[2 * 441];
+        mixer.Render(buffer);
+
+        Assert.Equal(0, mixer.SourcesInUse);
+        Assert.All(buffer, v => Assert.Equal(0f, v));
+    }
 }

@@ -1,3 +1,4 @@
+// Scene loading: deferred loads, nodes kept across loads and unknown scenes.
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Tests.Scenes;
 
@@ -72,6 +73,40 @@ public sealed class SceneLoadTests
         Assert.Equal(1, t.Log.Count("wake Music"));
         Assert.Equal(1, t.Log.Count("start Music"));
         Assert.Contains("frame Music", t.Take().TakeLast(2));
+    }
+
+    [Fact]
+    public void ACoroutineOfAKeptNodeRunsOnInTheNextScene()
+    {
+        static System.Collections.IEnumerator Fade(Component owner)
+        {
+            for (var step = 1; ; step++)
+            {
+                owner.Scene.Log.Info("fade " + step);
+                yield return null;
+            }
+        }
+
+        var t = TwoScenes(s =>
+        {
+            var holder = s.CreateNode("Music");
+            var player = holder.AddComponent<SoundBank>();
+            player.StartCoroutine(Fade(player));
+            var board = s.CreateNode("Board").AddComponent<SoundBank>();
+            board.StartCoroutine(Fade(board));
+            s.Manager!.KeepAcrossLoads(holder);
+        });
+        t.Load();
+
+        t.Host.Step();
+        t.Host.Step();
+        t.Host.Step();
+        t.Host.Step();
+
+        // Two routines run for the first two frames; after the load only the kept one goes on.
+        Assert.Equal(new[] { "fade 1", "fade 1", "fade 2", "fade 2", "fade 3", "fade 4" },
+            t.Take().Where(l => l.StartsWith("fade", StringComparison.Ordinal)).ToArray());
+        Assert.Equal("Menu", t.Host.Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+// The pointer router: down, up, enter and exit through the headless host, and button clicks.
 using System.Numerics;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
@@ -181,5 +182,31 @@ public sealed class PointerRoutingTests
         t.Host.Pointer.Press(new Vector2(0, 0));
         t.Host.Pointer.Release();
         Assert.Equal(1, clicks());
+    }
+
+    [Theory]
+    [InlineData(460, -60, true)]
+    [InlineData(519, -99, true)]
+    [InlineData(521, -60, false)]
+    [InlineData(460, -19, false)]
+    public void ANodeUnderMovedAndScaledParentsIsHitWhereItIsDrawn(float x, float y, bool hit)
+    {
+        // Outer at (300, -100) scaled 2; Middle at (50, 0) scaled (3, 2); Cell at (10, 10), 20 wide:
+        // its centre is (460, -60) and it covers 120 × 80 units.
+        var t = Host(s =>
+        {
+            var outer = s.CreateNode("Outer");
+            outer.LocalPosition = new Vector3(300, -100, 0);
+            outer.LocalScale = new Vector3(2, 2, 1);
+            var middle = s.CreateNode("Middle", outer);
+            middle.LocalPosition = new Vector3(50, 0, 0);
+            middle.LocalScale = new Vector3(3, 2, 1);
+            Box(s, "Cell", 10, 10, 20, middle).AddComponent<Recorder>();
+        });
+        Assert.Equal(new Vector2(460, -60), t.Host.Pointer.PositionOf("Cell"));
+
+        t.Host.Pointer.MoveTo(new Vector2(x, y));
+
+        Assert.Equal(hit ? "Cell" : null, t.Host.Router.Hovered?.Name);
     }
 }

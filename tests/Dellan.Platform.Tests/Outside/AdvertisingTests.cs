@@ -1,3 +1,4 @@
+// The rewarded-video stand-ins: readiness, the local video over the scene and the results delivered.
 using System.Numerics;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;

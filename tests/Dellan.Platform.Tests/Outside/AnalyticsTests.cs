@@ -1,3 +1,4 @@
+// Analytics: events kept in memory and the local event log on disk.
 using System.Text.Json;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;

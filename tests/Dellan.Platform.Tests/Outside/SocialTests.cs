@@ -1,3 +1,4 @@
+// The local social service: sign-in, achievements, scores and its file.
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 

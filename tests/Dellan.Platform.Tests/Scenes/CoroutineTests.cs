@@ -1,3 +1,4 @@
+// Coroutines: timed waits, and stopping by hand or with their owner.
 using System.Collections;
 using Dellan.Platform.Scenes;
 

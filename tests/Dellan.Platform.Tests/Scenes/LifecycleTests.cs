@@ -1,3 +1,4 @@
+// The component lifecycle: wake, start, frames, activation and the pause and quit steps.
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Platform.Tests.Scenes;
@@ -154,5 +155,32 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "frame A", "wake New" }, t.Take());
         t.Host.Step();
         Assert.Equal(new[] { "start New", "frame A", "frame New" }, t.Take());
+    }
+
+    private sealed class PausePanel : Component
+    {
+        public override void OnPause(bool paused)
+        {
+            Scene.Log.Info("pause " + paused);
+            if (paused) Scene.CreateNode("Paused").AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void APauseHandlerMayOpenAPanelAndTheRestStillHearThePause()
+    {
+        var t = new TestHost(s =>
+        {
+            s.CreateNode("Menu").AddComponent<PausePanel>();
+            s.CreateNode("Board").AddComponent<PausePanel>();
+        });
+        t.Load();
+        t.Take();
+
+        t.Host.Scene.Pause(true);
+
+        Assert.Equal(new[] { "pause True", "wake Paused", "pause True", "wake Paused" }, t.Take());
+        t.Host.Step();
+        Assert.Equal(new[] { "start Paused", "start Paused", "frame Paused", "frame Paused" }, t.Take());
     }
 }

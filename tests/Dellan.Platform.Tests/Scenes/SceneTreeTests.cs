@@ -1,3 +1,4 @@
+// The scene tree: finding nodes and components, instantiating templates and world positions.
 using System.Numerics;
 using Dellan.Platform.Scenes;
 

@@ -1,3 +1,4 @@
+// Where the data folder is chosen.
 using Dellan.Platform.Storage;
 
 namespace Dellan.Platform.Tests.Storage;

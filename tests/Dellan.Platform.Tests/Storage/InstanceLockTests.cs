@@ -1,3 +1,4 @@
+// The instance lock: one copy of the game per data folder.
 using System.Diagnostics;
 using Dellan.Platform.Storage;
 

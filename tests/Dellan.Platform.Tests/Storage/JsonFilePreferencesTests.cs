@@ -1,3 +1,4 @@
+// The preferences file: round trips, flushing, damaged files and failing disks.
 using System.Text;
 using System.Text.Json;
 using Dellan.Platform.Hosting;

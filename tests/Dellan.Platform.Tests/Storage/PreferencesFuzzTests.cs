@@ -1,3 +1,4 @@
+// The preferences store fed random bytes and broken files: it never throws and leaves a sound file.
 using System.Text;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
