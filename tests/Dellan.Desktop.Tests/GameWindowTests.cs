@@ -140,7 +140,8 @@ public sealed class GameWindowTests : IDisposable
             steps.AddRange(new[] { "mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString(), "sleep", "0.08" });
             steps.AddRange(new[] { "mousedown", button, "sleep", "0.1", "mouseup", button, "sleep", "0.7" });
         }
-        steps.AddRange(new[] { "key", "ctrl+z", "sleep", "0.3" });
+        // Ctrl is held across frames, as a player holds it.
+        steps.AddRange(new[] { "keydown", "ctrl", "sleep", "0.15", "key", "z", "sleep", "0.15", "keyup", "ctrl", "sleep", "0.3" });
         x.XDoTool(TimeSpan.FromSeconds(20), steps.ToArray());
         Thread.Sleep(1500);
         File.WriteAllText(trigger, "");
