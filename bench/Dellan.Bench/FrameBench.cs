@@ -23,6 +23,9 @@ public static class FrameBench
     private const float DragUnitsPerFrame = 25;
     private const double Target = 1.25;
 
+    // The tap effect may cost at most this much over the same drag without it.
+    private const double EffectTarget = 1.10;
+
     // Frames a phase runs before the next takes its turn.
     private const int Block = 50;
 
@@ -97,6 +100,13 @@ public static class FrameBench
             SplitMeter.Measure("idle", frames, host, window, null),
             SplitMeter.Measure("drag", frames, host, window, () => drag.Step(host.Router)),
         };
+        // The tap effect's share: the same drag with the effect switched off (no template on the
+        // tiles, the block hidden so no tile finds it) against the drag with it on, in turns.
+        var effect = new EffectSwitch(host.Scene, board);
+        var effectResults = PhaseMeter.Run(
+            [new Phase("effect-on", dragging, frames, effect.On), new Phase("effect-off", dragging, frames, effect.Off)],
+            frames, Block);
+        effect.On();
         var marks = board.UndoNum + 1;
         string audio;
         using (var music = MusicFeed.Start(host, idle))
@@ -112,6 +122,7 @@ public static class FrameBench
         Console.WriteLine($"frame bench: {BoardSize}x{BoardSize} board, window {Width}x{Height}, uncapped, {frames} frames a phase in turns of {Block}, after {warmup} warm-up frames");
         Console.WriteLine($"one frame draws {bare.Fills} fills, {bare.Outlines} outlines, {bare.Icons} icons, {bare.Labels} labels ({bare.Glyphs} glyphs); the drag made {Math.Min(marks, gameLogic.UndoCapacity)} marks; music mixed {audio}");
         Report.Print(results, "bare", Target);
+        Report.Print(effectResults, "effect-off", EffectTarget);
         Report.Print(splits);
         return 0;
     }

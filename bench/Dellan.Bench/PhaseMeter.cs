@@ -17,10 +17,13 @@ internal sealed record PhaseResult(
     int Collections);
 
 /// <summary>A named kind of frame and the figures gathered for it so far.</summary>
-internal sealed class Phase(string name, Action frame, int maxFrames)
+internal sealed class Phase(string name, Action frame, int maxFrames, Action? enter = null)
 {
     public string Name { get; } = name;
     public Action Frame { get; } = frame;
+
+    /// <summary>Runs, untimed, before each block of this phase's frames: it sets up what the phase needs.</summary>
+    public Action? Enter { get; } = enter;
     public double[] Cpu { get; } = new double[maxFrames];
     public double[] Thread { get; } = new double[maxFrames];
     public double[] Wall { get; } = new double[maxFrames];
@@ -81,6 +84,7 @@ internal static class PhaseMeter
 
     private static void Block(Phase phase, int frames)
     {
+        phase.Enter?.Invoke();
         var collections = GC.CollectionCount(0);
         var allBefore = GC.GetTotalAllocatedBytes(precise: true);
         var threadBefore = GC.GetAllocatedBytesForCurrentThread();

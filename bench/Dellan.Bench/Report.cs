@@ -10,7 +10,7 @@ internal static class Report
     public static void Print(IReadOnlyList<PhaseResult> results, string baseline, double target)
     {
         Console.WriteLine();
-        Console.WriteLine("phase        cpu ms (mean    p95)  thread ms (mean   p95)  wall ms (mean    p95)  B/frame (thread    all)  alloc frames  gen0  cpu/bare  thread/bare");
+        Console.WriteLine("phase        cpu ms (mean    p95)  thread ms (mean   p95)  wall ms (mean    p95)  B/frame (thread    all)  alloc frames  gen0  cpu/base  thread/base");
         foreach (var r in results)
         {
             var plus = r.Name.IndexOf('+');
@@ -25,7 +25,7 @@ internal static class Report
         }
         Console.WriteLine();
         Console.WriteLine("cpu: process processor time (all threads: game, rasterizer, audio); thread: the loop's own thread; wall: elapsed.");
-        Console.WriteLine($"goal: 0 bytes a frame in every phase and game cpu within {target:F2} x bare.");
+        Console.WriteLine($"base: {baseline}; goal: 0 bytes a frame in every phase and cpu within {target:F2} x base.");
     }
 
     /// <summary>The loop thread's milliseconds a frame in the update, the draw calls and the present, and the bytes each side allocated.</summary>
