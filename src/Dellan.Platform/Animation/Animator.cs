@@ -50,9 +50,6 @@ public sealed class Animator : Component
     /// <summary>Factor from the speed parameter's value to a speed.</summary>
     public float SpeedParameterScale { get; set; } = 0.01f;
 
-    /// <summary>The clip playing now, or null before any clip is added.</summary>
-    public AnimationClip? CurrentClip => current < 0 ? null : states[current];
-
     /// <summary>Name of the clip playing now ("" when none).</summary>
     public string CurrentState => current < 0 ? "" : states[current].Name;
 

@@ -14,8 +14,4 @@ public readonly record struct Colour(float R, float G, float B, float A)
     /// <summary>Linear blend from this colour (t = 0) to <paramref name="other"/> (t = 1).</summary>
     public Colour Lerp(Colour other, float t) =>
         new(R + (other.R - R) * t, G + (other.G - G) * t, B + (other.B - B) * t, A + (other.A - A) * t);
-
-    /// <summary>Builds a colour from 0..255 channels, handy for palette constants.</summary>
-    public static Colour FromBytes(byte r, byte g, byte b, byte a = 255) =>
-        new(r / 255f, g / 255f, b / 255f, a / 255f);
 }

@@ -69,9 +69,6 @@ public sealed class Button : Component, IPointerDown, IPointerUp
     /// <summary>Raised on a click.</summary>
     public event Action? OnClick;
 
-    /// <summary>True while the pointer holds this button down.</summary>
-    public bool IsPressed => pressed;
-
     /// <summary>Interactable here and in every enclosing panel group.</summary>
     public bool IsInteractable => Interactable && Enabled && PanelGroup.InteractableAt(Node);
 
