@@ -24,7 +24,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (value && Woken && IsLive) OnActivated();
+            if (!value || node is null) return;
+            node.Scene.NotifyEnabled();
+            if (Woken && IsLive) OnActivated();
         }
     }
 

@@ -15,6 +15,11 @@ public sealed class Scene
     private readonly List<Component> components = new();
     private readonly List<Component> pendingWake = new();
     private readonly List<Component> pendingStart = new();
+
+    // Set whenever a waiting component may have become live (created, enabled, its node or an
+    // ancestor activated). Most waiting components sit in inactive subtrees (pop-ups, templates'
+    // copies), so scanning them only then keeps the frame from walking them all every time.
+    private bool startsMayBeDue;
     private readonly List<Coroutine> coroutines = new();
     private int buildDepth;
     private bool waking;
@@ -96,6 +101,7 @@ public sealed class Scene
     {
         components.Add(c);
         pendingStart.Add(c);
+        startsMayBeDue = true;
         if (buildDepth > 0 || waking)
         {
             pendingWake.Add(c);
@@ -170,6 +176,8 @@ public sealed class Scene
     /// <summary>Calls <see cref="Component.OnStart"/> of every component that is live and not yet started.</summary>
     public void RunPendingStarts()
     {
+        if (!startsMayBeDue) return;
+        startsMayBeDue = false;
         for (var i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
@@ -209,6 +217,7 @@ public sealed class Scene
     /// </summary>
     internal void NotifyActivation(SceneNode node, bool active)
     {
+        if (active) startsMayBeDue = true;
         if (!active || !node.ActiveInHierarchy) return;
         CallActivated(node);
     }
@@ -226,6 +235,9 @@ public sealed class Scene
             if (child.ActiveSelf) CallActivated(child);
         }
     }
+
+    /// <summary>A component was enabled: it may be due to start.</summary>
+    internal void NotifyEnabled() => startsMayBeDue = true;
 
     internal void NotifyDestroyed() => anyDestroyed = true;
 
@@ -260,7 +272,9 @@ public sealed class Scene
             components.Remove(c);
             pendingStart.Remove(c);
             target.components.Add(c);
-            if (!c.Started) target.pendingStart.Add(c);
+            if (c.Started) continue;
+            target.pendingStart.Add(c);
+            target.startsMayBeDue = true;
         }
         for (var i = 0; i < node.ChildCount; i++) MoveComponents(node.GetChild(i), target);
     }
