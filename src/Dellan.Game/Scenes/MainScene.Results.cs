@@ -77,7 +77,7 @@ public static partial class MainScene
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var pill = Node(scene, name + " x " + name, markers, 0, 0, 260, 100);
             Box(pill, Palette.ForSize(size), 50);
-            Text(Node(scene, "Label", pill, 0, 0, 260, 100), name + " × " + name, 54, Colour.White);
+            Text(Node(scene, "Label", pill, 0, 0, 260, 100), name + " × " + name, 54, Palette.OnAccent(size));
             pill.SetActive(false);
         }
 

@@ -118,7 +118,7 @@ public static partial class MainScene
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var pill = Node(scene, name + " x " + name, info, 0, 0, 230, 92);
             Box(pill, Palette.ForSize(size), 46);
-            Text(Node(scene, "Label", pill, 0, 0, 230, 92), name + " × " + name, 50, Colour.White);
+            Text(Node(scene, "Label", pill, 0, 0, 230, 92), name + " × " + name, 50, Palette.OnAccent(size));
             pill.SetActive(false);
         }
         return info;

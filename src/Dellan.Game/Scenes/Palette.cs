@@ -22,4 +22,7 @@ public static class Palette
 
     /// <summary>The accent of a board size: 5 and 6 easy, 7 and 8 medium, 9 and 10 hard.</summary>
     public static Colour ForSize(int gridSize) => gridSize <= 6 ? Easy : gridSize <= 8 ? Medium : Hard;
+
+    /// <summary>Text on a size's accent: white reads poorly on the light medium yellow, so that one takes ink.</summary>
+    public static Colour OnAccent(int gridSize) => ForSize(gridSize) == Medium ? Ink : Colour.White;
 }
