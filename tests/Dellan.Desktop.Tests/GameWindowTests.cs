@@ -19,6 +19,12 @@ public sealed class GameWindowTests : IDisposable
     private static readonly string[] Clicked = { "0,0", "0,1", "0,2" };
     private const string Untouched = "1,0";
 
+    // The first frames of a fresh process are slow (code compiling, sounds being made on other
+    // cores), and raylib loses a press and release that fall within one frame: the clicks wait for
+    // the game to settle and hold each button down for several frames.
+    private const int SettleMs = 1500;
+    private const string HoldSeconds = "0.2";
+
     private readonly XServer x;
     private readonly string dataDir = Directory.CreateTempSubdirectory("dellan-window-").FullName;
 
@@ -84,7 +90,7 @@ public sealed class GameWindowTests : IDisposable
         var trigger = Path.Combine(dataDir, "take-shot");
         using var game = GameProcess.Start(GameArgs(shot, "--screenshot-trigger", trigger), x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
-        Thread.Sleep(500);
+        Thread.Sleep(SettleMs);
 
         // Press and release are held apart: raylib loses a press and release within one frame.
         var steps = new List<string>();
@@ -92,7 +98,7 @@ public sealed class GameWindowTests : IDisposable
         {
             var p = cells[name].Pixel;
             steps.AddRange(new[] { "mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString(), "sleep", "0.08" });
-            steps.AddRange(new[] { "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.2" });
+            steps.AddRange(new[] { "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", "0.2" });
         }
         x.XDoTool(TimeSpan.FromSeconds(20), steps.ToArray());
         Thread.Sleep(2000);
@@ -132,13 +138,13 @@ public sealed class GameWindowTests : IDisposable
         var trigger = Path.Combine(dataDir, "take-undo-shot");
         using var game = GameProcess.Start(GameArgs(shot, "--screenshot-trigger", trigger), x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
-        Thread.Sleep(500);
+        Thread.Sleep(SettleMs);
         var steps = new List<string>();
         foreach (var (name, button) in new[] { ("0,0", "1"), ("0,1", "1"), ("0,1", "3") })
         {
             var p = cells[name].Pixel;
             steps.AddRange(new[] { "mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString(), "sleep", "0.08" });
-            steps.AddRange(new[] { "mousedown", button, "sleep", "0.1", "mouseup", button, "sleep", "0.7" });
+            steps.AddRange(new[] { "mousedown", button, "sleep", HoldSeconds, "mouseup", button, "sleep", "0.7" });
         }
         // Ctrl is held across frames, as a player holds it.
         steps.AddRange(new[] { "keydown", "ctrl", "sleep", "0.15", "key", "z", "sleep", "0.15", "keyup", "ctrl", "sleep", "0.3" });
