@@ -61,6 +61,12 @@ public sealed class GameHost
     /// <summary>Loads a scene at once (wake and start steps run before this returns).</summary>
     public Scene LoadScene(string name) => Scenes.LoadNow(name);
 
+    /// <summary>
+    /// The window was resized to <paramref name="width"/> × <paramref name="height"/> pixels: the
+    /// canvas shape that fits it applies at the next frame.
+    /// </summary>
+    public void Resize(int width, int height) => Scenes.RequestShape(CanvasShapes.ForWindow(width, height));
+
     /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
     public void Step(float seconds = DefaultFrame) => Scenes.Frame(seconds);
 

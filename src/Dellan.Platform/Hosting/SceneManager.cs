@@ -13,12 +13,35 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<SceneNode> kept = new();
     private string? pendingLoad;
+    private CanvasShape? pendingShape;
 
     public SceneManager(PlatformServices services) => Services = services;
 
     public PlatformServices Services { get; }
     public Scene? ActiveScene { get; private set; }
     public string ActiveSceneName => ActiveScene?.Name ?? "";
+
+    /// <summary>The canvas scenes are laid out for; new scenes are built for it.</summary>
+    public CanvasShape Shape { get; private set; } = CanvasShape.Portrait;
+
+    /// <summary>
+    /// Asks for another canvas shape. It takes effect at the start of the next frame, where the
+    /// active scene runs its layout steps again and keeps all of its state.
+    /// </summary>
+    public void RequestShape(CanvasShape shape) => pendingShape = shape == Shape ? null : shape;
+
+    /// <summary>Switches the shape at once (before the first scene, or from a test).</summary>
+    public void ApplyShape(CanvasShape shape)
+    {
+        pendingShape = null;
+        if (shape == Shape) return;
+        Shape = shape;
+        ActiveScene?.RunLayout();
+        ShapeChanged?.Invoke(shape);
+    }
+
+    /// <summary>Raised after the shape changed and the active scene was laid out again.</summary>
+    public event Action<CanvasShape>? ShapeChanged;
 
     /// <summary>Raised after a new scene has been built, woken and started.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -85,6 +108,7 @@ public sealed class SceneManager
     /// </summary>
     public void Frame(float delta)
     {
+        if (pendingShape is { } shape) ApplyShape(shape);
         Services.Time.Advance(delta);
         ActiveScene?.RunFrame();
         Services.Advertising.Pump(ActiveScene);

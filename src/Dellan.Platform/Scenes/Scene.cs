@@ -44,6 +44,30 @@ public sealed class Scene
     public IClock Clock => Services.Clock;
     public FrameTime Time => Services.Time;
 
+    private readonly List<Action<Scene>> layoutSteps = new();
+
+    /// <summary>The canvas shape this scene is laid out for (portrait when it has no manager).</summary>
+    public CanvasShape Shape => Manager?.Shape ?? CanvasShape.Portrait;
+
+    /// <summary>Width and height of the current canvas in units.</summary>
+    public Vector2 CanvasSize => Shape.Size();
+
+    /// <summary>
+    /// Adds a layout step: it places nodes for <see cref="Shape"/>. It runs now and again after
+    /// every change of shape, so one scene serves both canvases and keeps its state across them.
+    /// </summary>
+    public void AddLayoutStep(Action<Scene> step)
+    {
+        layoutSteps.Add(step);
+        step(this);
+    }
+
+    /// <summary>Runs every layout step again, in the order they were added.</summary>
+    public void RunLayout()
+    {
+        for (var i = 0; i < layoutSteps.Count; i++) layoutSteps[i](this);
+    }
+
     /// <summary>Creates a node under <paramref name="parent"/> (the root when null).</summary>
     public SceneNode CreateNode(string name, SceneNode? parent = null)
     {
