@@ -17,7 +17,7 @@ public static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Also write the log lines to stderr" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (saving --screenshot first)" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many turns of the frame loop, drawing the last (saving --screenshot first)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this path" };
         var ads = new Option<string>("--ads")
         {
