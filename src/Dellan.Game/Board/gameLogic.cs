@@ -180,6 +180,7 @@ public partial class gameLogic : Component
             }
         }
         DrawTargets(cells);
+        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
     }
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every
