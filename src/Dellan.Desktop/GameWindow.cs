@@ -71,7 +71,7 @@ public sealed class GameWindow : IDisposable
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
         UpdateViewport();
-        focused = IsWindowFocused();
+        focused = IsWindowFocused() && !IsWindowMinimized();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
@@ -122,7 +122,8 @@ public sealed class GameWindow : IDisposable
     public Image? Frame(bool capture = false)
     {
         if (IsWindowResized()) UpdateViewport();
-        bool nowFocused = IsWindowFocused();
+        // A minimised window counts as away even where the desktop leaves it the focus.
+        bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)
         {
             focused = nowFocused;
