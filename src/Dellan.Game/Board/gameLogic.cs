@@ -100,6 +100,7 @@ public partial class gameLogic : Component
         SetDifficultyBand();
         UndoObject = new string?[UndoCapacity];
         UndoState = new int[UndoCapacity];
+        CreateRedoStore();
 
         GameSetup();
         InitialTileCreation();
@@ -180,6 +181,7 @@ public partial class gameLogic : Component
             }
         }
         DrawTargets(cells);
+        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
     }
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every
