@@ -100,6 +100,7 @@ public partial class gameLogic : Component
         SetDifficultyBand();
         UndoObject = new string?[UndoCapacity];
         UndoState = new int[UndoCapacity];
+        CreateRedoStore();
 
         GameSetup();
         InitialTileCreation();
