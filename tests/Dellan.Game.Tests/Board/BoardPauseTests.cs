@@ -71,8 +71,8 @@ public class BoardPauseTests
     [Fact]
     public void A_won_board_is_not_covered_when_the_window_goes_away()
     {
-        var game = TestGame.Start(board: ["#.", ".#"]);
-        game.Fill("0,0", "1,1");
+        var game = TestGame.Start(board: ["#....", ".....", ".....", ".....", "....."]);
+        game.Fill("0,0");
         Assert.True(game.Logic.GameOver);
 
         game.Host.Scene.Pause(true);
