@@ -57,11 +57,12 @@ public sealed class GameWindow : IDisposable
     public void Open(int? width, int? height, int targetFps = 60)
     {
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var (w, h) = (width ?? 540, height ?? 960);
+        var screen = DisplayProbe.ScreenSize();
+        var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
         InitWindow(w, h, Title);
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
-        if (width is null || height is null) FitMonitor(width, height);
+        FitMonitor(width, height);
         SetWindowMinSize(MinWidth, MinHeight);
         SetTargetFPS(targetFps);
         // Escape belongs to the game (it closes pop-ups), not to raylib's quit key.
@@ -77,19 +78,19 @@ public sealed class GameWindow : IDisposable
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
         UpdateViewport();
-        focused = IsWindowFocused();
+        focused = IsWindowFocused() && !IsWindowMinimized();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
+    // The X screen can be larger than the monitor the window opened on: fit that monitor too.
     private static void FitMonitor(int? width, int? height)
     {
         var monitor = GetCurrentMonitor();
         var (mw, mh) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        var (w, h) = WindowSizing.Default(mw, mh);
-        if (width is { } fixedW) (w, h) = (fixedW, (int)MathF.Round(fixedW * 16f / 9f));
-        if (height is { } fixedH) (w, h) = ((int)MathF.Round(fixedH * 9f / 16f), fixedH);
-        SetWindowSize(w, h);
-        if (mw > 0 && mh > 0)
+        var (w, h) = WindowSizing.Fit(width, height, mw, mh);
+        var resized = (w, h) != (GetScreenWidth(), GetScreenHeight());
+        if (resized) SetWindowSize(w, h);
+        if ((resized || width is null || height is null) && mw > 0 && mh > 0)
         {
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
@@ -128,7 +129,8 @@ public sealed class GameWindow : IDisposable
     public Image? Frame(bool capture = false)
     {
         if (IsWindowResized()) UpdateViewport();
-        bool nowFocused = IsWindowFocused();
+        // A minimised window counts as away even where the desktop leaves it the focus.
+        bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)
         {
             focused = nowFocused;
