@@ -34,6 +34,7 @@ public sealed class GameWindow : IDisposable
     private SmoothShader? shader;
     private TextDrawer? text;
     private SceneRenderer? renderer;
+    private NoticeDrawer? notices;
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
     private AudioOutput? audio;
@@ -43,6 +44,7 @@ public sealed class GameWindow : IDisposable
     private bool focused;
     private bool shown;
     private bool forceDraw = true;
+    private int drawnNotices;
 
     public GameWindow(GameHost host, DesktopAppInfo appInfo, ILog log)
     {
@@ -65,6 +67,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Whether the last <see cref="Frame"/> drew (false: the picture had not changed).</summary>
     public bool LastFrameDrawn { get; private set; }
 
+    /// <summary>The drawer of the platform's notices over the scene, once the window is open.</summary>
+    public NoticeDrawer? NoticeDrawer => notices;
+
     /// <summary>
     /// Opens the window, hidden until the first frame, at the given size or one that fits the
     /// monitor. The loop paces itself (raylib's own frame wait spins), so raylib runs uncapped.
@@ -74,11 +79,12 @@ public sealed class GameWindow : IDisposable
         // No multisampling: the smooth shader gives edges their anti-aliasing at a quarter of the
         // cost. Hidden while fonts and the shader load and warm up, so the first picture comes whole.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        var (w, h) = (width ?? 540, height ?? 960);
+        var screen = DisplayProbe.ScreenSize();
+        var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
         InitWindow(w, h, Title);
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
-        if (width is null || height is null) FitMonitor(width, height);
+        FitMonitor(width, height);
         SetWindowMinSize(MinWidth, MinHeight);
         SetTargetFPS(0);
         // Escape belongs to the game (it closes pop-ups), not to raylib's quit key.
@@ -90,24 +96,25 @@ public sealed class GameWindow : IDisposable
         fonts = FontSet.Load(FontSet.BundledPath, log);
         text = new TextDrawer(fonts);
         renderer = new SceneRenderer(new IconPainter(log), text);
+        notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router);
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
         UpdateViewport();
         WarmUp();
-        focused = IsWindowFocused();
+        focused = IsWindowFocused() && !IsWindowMinimized();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
+    // The X screen can be larger than the monitor the window opened on: fit that monitor too.
     private static void FitMonitor(int? width, int? height)
     {
         var monitor = GetCurrentMonitor();
         var (mw, mh) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        var (w, h) = WindowSizing.Default(mw, mh);
-        if (width is { } fixedW) (w, h) = (fixedW, (int)MathF.Round(fixedW * 16f / 9f));
-        if (height is { } fixedH) (w, h) = ((int)MathF.Round(fixedH * 9f / 16f), fixedH);
-        SetWindowSize(w, h);
-        if (mw > 0 && mh > 0)
+        var (w, h) = WindowSizing.Fit(width, height, mw, mh);
+        var resized = (w, h) != (GetScreenWidth(), GetScreenHeight());
+        if (resized) SetWindowSize(w, h);
+        if ((resized || width is null || height is null) && mw > 0 && mh > 0)
         {
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
@@ -158,7 +165,8 @@ public sealed class GameWindow : IDisposable
             UpdateViewport();
             forceDraw = true;
         }
-        bool nowFocused = IsWindowFocused();
+        // A minimised window counts as away even where the desktop leaves it the focus.
+        bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)
         {
             focused = nowFocused;
@@ -174,7 +182,7 @@ public sealed class GameWindow : IDisposable
 
         var scene = host.Scenes.ActiveScene;
         if (scene is not null) renderer!.Record(scene, Viewport);
-        var changed = scene is not null && renderer!.Changed;
+        var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
         LastFrameDrawn = draw || capture || forceDraw || pacer.ShouldDraw(now, changed);
         if (!LastFrameDrawn) return null;
 
@@ -252,10 +260,11 @@ public sealed class GameWindow : IDisposable
     private void DrawFrame(Dellan.Platform.Scenes.Scene? scene)
     {
         ClearBackground(BarColour);
-        if (scene is null) return;
         shader!.Begin();
-        renderer!.DrawRecorded();
+        if (scene is not null) renderer!.DrawRecorded();
+        notices!.Draw(host.Notices, Viewport);
         shader.End();
+        drawnNotices = host.Notices.Version;
     }
 
     private int Save(Image shot, string path)
