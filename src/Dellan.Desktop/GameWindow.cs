@@ -54,11 +54,12 @@ public sealed class GameWindow : IDisposable
     public void Open(int? width, int? height, int targetFps = 60)
     {
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var (w, h) = (width ?? 540, height ?? 960);
+        var screen = DisplayProbe.ScreenSize();
+        var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
         InitWindow(w, h, Title);
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
-        if (width is null || height is null) FitMonitor(width, height);
+        FitMonitor(width, height);
         SetWindowMinSize(MinWidth, MinHeight);
         SetTargetFPS(targetFps);
         // Escape belongs to the game (it closes pop-ups), not to raylib's quit key.
@@ -79,15 +80,15 @@ public sealed class GameWindow : IDisposable
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
+    // The X screen can be larger than the monitor the window opened on: fit that monitor too.
     private static void FitMonitor(int? width, int? height)
     {
         var monitor = GetCurrentMonitor();
         var (mw, mh) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        var (w, h) = WindowSizing.Default(mw, mh);
-        if (width is { } fixedW) (w, h) = (fixedW, (int)MathF.Round(fixedW * 16f / 9f));
-        if (height is { } fixedH) (w, h) = ((int)MathF.Round(fixedH * 9f / 16f), fixedH);
-        SetWindowSize(w, h);
-        if (mw > 0 && mh > 0)
+        var (w, h) = WindowSizing.Fit(width, height, mw, mh);
+        var resized = (w, h) != (GetScreenWidth(), GetScreenHeight());
+        if (resized) SetWindowSize(w, h);
+        if ((resized || width is null || height is null) && mw > 0 && mh > 0)
         {
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);

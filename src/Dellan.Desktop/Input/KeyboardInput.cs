@@ -19,6 +19,8 @@ public sealed class KeyboardInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.P, Key.P),
     };
 
     private readonly GameHost host;
@@ -39,8 +41,17 @@ public sealed class KeyboardInput
             if (pressed is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) control = true;
             foreach (var (raylib, game) in Keys)
             {
-                if ((int)raylib == pressed) host.KeyDown(game, control);
+                if ((int)raylib == pressed) host.KeyDown(Chord(game, control, ShiftDown()), control);
             }
         }
+        // A held Ctrl+Z (or Ctrl+Y) repeats at the desktop's own key-repeat delay and rate.
+        if (!control) return;
+        if (IsKeyPressedRepeat(KeyboardKey.Z)) host.KeyDown(Chord(Key.Z, control, ShiftDown()), control);
+        if (IsKeyPressedRepeat(KeyboardKey.Y)) host.KeyDown(Key.Y, control);
     }
+
+    /// <summary>Ctrl+Shift+Z is the desktop's other redo chord: it reaches the game as Ctrl+Y.</summary>
+    public static Key Chord(Key key, bool control, bool shift) => key == Key.Z && control && shift ? Key.Y : key;
+
+    private static bool ShiftDown() => IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
 }

@@ -1,4 +1,4 @@
-// BoardShortcuts: keyboard play on the board: Ctrl+Z undoes, H asks for a hint.
+// BoardShortcuts: keyboard play on the board: Ctrl+Z undoes, Ctrl+Y redoes, H asks for a hint.
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -31,6 +31,9 @@ public sealed class BoardShortcuts : Component, IKeyDown
         {
             case Key.Z when control:
                 UndoButton?.Click();
+                break;
+            case Key.Y when control:
+                logic.RedoOne();
                 break;
             case Key.H when !control:
                 HintButton?.Click();

@@ -71,6 +71,8 @@ public partial class gameLogic
                 hinted = tap;
             }
         }
+        // A hint is a new mark too: the undone changes it may contradict are no longer redone.
+        ForgetRedo();
         hinted.SetWarpTile();
         hinted.FindWarpTiles();
         hinted.PopulateWarpTiles();

@@ -82,7 +82,7 @@ public partial class gameLogic : Component
         var prefs = Scene.Prefs;
         if (prefs.HasKey("Gridsize"))
         {
-            GridSize = prefs.GetInt("Gridsize");
+            GridSize = PlayableSize(prefs.GetInt("Gridsize", 0));
         }
         else
         {
@@ -100,6 +100,7 @@ public partial class gameLogic : Component
         SetDifficultyBand();
         UndoObject = new string?[UndoCapacity];
         UndoState = new int[UndoCapacity];
+        CreateRedoStore();
 
         GameSetup();
         InitialTileCreation();
@@ -117,6 +118,19 @@ public partial class gameLogic : Component
         AchProg = Scene.FindByType<AchievementProgress>();
         gameTimer ??= Scene.FindByType<GameTimer>();
         LogScreenShape();
+    }
+
+    // A stored size this scene cannot build (0 or less solves an empty board by itself, more
+    // than 10 overruns the clue capacity; a string reads as 0) gives the smallest board. The
+    // stored value is left as it is: only the player's choice in the menu changes it.
+    private int PlayableSize(int stored)
+    {
+        if (stored is >= GameTimer.SmallestBoard and <= GameTimer.LargestBoard) return stored;
+        var prefs = Scene.Prefs;
+        var text = prefs.GetString("Gridsize", "");
+        var shown = text.Length > 0 ? "\"" + text + "\"" : stored.ToString(CultureInfo.InvariantCulture);
+        Scene.Log.Error("Stored board size " + shown + " cannot be played here; playing a 5 x 5 board");
+        return GameTimer.SmallestBoard;
     }
 
     /// <summary>The band of target counts for a board of <paramref name="gridSize"/> at <paramref name="totalStars"/>: more stars, fewer targets.</summary>
@@ -180,6 +194,7 @@ public partial class gameLogic : Component
             }
         }
         DrawTargets(cells);
+        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
     }
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every
