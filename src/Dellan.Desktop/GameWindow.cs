@@ -93,7 +93,7 @@ public sealed class GameWindow : IDisposable
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
         }
-        AwaitResize();
+        if (resized) AwaitResize();
     }
 
     // raylib takes a new size while it polls events, and the GL driver adopts the resized
@@ -101,7 +101,7 @@ public sealed class GameWindow : IDisposable
     // frame draw at the window's true size instead of the size it was opened at.
     private static void AwaitResize()
     {
-        for (var i = 0; i < 50 && !IsWindowResized(); i++)
+        for (var i = 0; i < 250 && !IsWindowResized(); i++)
         {
             Thread.Sleep(4);
             PollInputEvents();
