@@ -29,6 +29,7 @@ public sealed class GameWindow : IDisposable
     private readonly ILog log;
     private FontSet? fonts;
     private SceneRenderer? renderer;
+    private NoticeDrawer? notices;
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
     private AudioOutput? audio;
@@ -46,6 +47,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>The scene renderer, once the window is open.</summary>
     public SceneRenderer? Renderer => renderer;
+
+    /// <summary>The drawer of the platform's notices over the scene, once the window is open.</summary>
+    public NoticeDrawer? NoticeDrawer => notices;
 
     /// <summary>
     /// Opens the window at the given size, or one that fits the monitor, showing at most
@@ -68,7 +72,9 @@ public sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         fonts = FontSet.Load(FontSet.BundledPath, log);
-        renderer = new SceneRenderer(new IconPainter(log), new TextDrawer(fonts));
+        var text = new TextDrawer(fonts);
+        renderer = new SceneRenderer(new IconPainter(log), text);
+        notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router);
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
@@ -76,7 +82,7 @@ public sealed class GameWindow : IDisposable
         // The first scene is built for the window as it really is, so the first frame is laid out right.
         host.Scenes.ApplyShape(CanvasShapes.ForWindow(GetScreenWidth(), GetScreenHeight()));
         UpdateViewport();
-        focused = IsWindowFocused();
+        focused = IsWindowFocused() && !IsWindowMinimized();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
@@ -149,7 +155,8 @@ public sealed class GameWindow : IDisposable
             host.Resize(GetScreenWidth(), GetScreenHeight());
             UpdateViewport();
         }
-        bool nowFocused = IsWindowFocused();
+        // A minimised window counts as away even where the desktop leaves it the focus.
+        bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)
         {
             focused = nowFocused;
@@ -177,8 +184,8 @@ public sealed class GameWindow : IDisposable
     {
         ClearBackground(BarColour);
         var scene = host.Scenes.ActiveScene;
-        if (scene is null) return;
-        renderer!.Draw(scene, Viewport);
+        if (scene is not null) renderer!.Draw(scene, Viewport);
+        notices!.Draw(host.Notices, Viewport);
     }
 
     private int Save(Image shot, string path)

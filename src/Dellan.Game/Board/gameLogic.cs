@@ -71,6 +71,9 @@ public partial class gameLogic : Component
     public float ShowHintText;
     public float TimeToHintPop = 15;
 
+    /// <summary>The board is paused (window away, or P): the clock and the idle prompt stand still.</summary>
+    public bool Paused;
+
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private TapTile?[] taps = [];
 

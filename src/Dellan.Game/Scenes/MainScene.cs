@@ -84,6 +84,7 @@ public static partial class MainScene
         hint.OnClick += logic.HintOneButton;
         BuildTimer(scene, canvas, logic);
         BuildResults(scene, canvas, logic, quit);
+        BuildPauseCover(scene, canvas);
     }
 
     // The portrait column, scaled to the canvas height and centred; the paper fills the whole canvas.
