@@ -85,6 +85,7 @@ public static partial class MainScene
         BuildTimer(scene, canvas, logic);
         BuildResults(scene, canvas, logic, quit);
         BuildPauseCover(scene, canvas);
+        Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
     }
 
     // The portrait column, scaled to the canvas height and centred; the paper fills the whole canvas.
