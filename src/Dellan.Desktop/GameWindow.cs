@@ -3,6 +3,7 @@ using Dellan.Desktop.Input;
 using Dellan.Desktop.Rendering;
 using Dellan.Platform.Hosting;
 using TextAlign = Dellan.Platform.UI.TextAlign;
+using Dellan.Platform.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -100,6 +101,9 @@ public sealed class GameWindow : IDisposable
         mouse = new MouseInput(host.Router);
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
+        host.Scenes.ShapeChanged += _ => UpdateViewport();
+        // The first scene is built for the window as it really is, so the first frame is laid out right.
+        host.Scenes.ApplyShape(CanvasShapes.ForWindow(GetScreenWidth(), GetScreenHeight()));
         UpdateViewport();
         WarmUp();
         focused = IsWindowFocused() && !IsWindowMinimized();
@@ -119,12 +123,29 @@ public sealed class GameWindow : IDisposable
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
         }
+        if (resized) AwaitResize();
+    }
+
+    // raylib takes a new size while it polls events, and the GL driver adopts the resized
+    // drawable only at a buffer swap: one blank frame after the resize makes the first real
+    // frame draw at the window's true size instead of the size it was opened at.
+    private static void AwaitResize()
+    {
+        for (var i = 0; i < 250 && !IsWindowResized(); i++)
+        {
+            Thread.Sleep(4);
+            PollInputEvents();
+        }
+        BeginDrawing();
+        ClearBackground(BarColour);
+        EndDrawing();
     }
 
     private void UpdateViewport()
     {
-        Viewport = new CanvasViewport(GetScreenWidth(), GetScreenHeight());
-        appInfo.ScreenAspect = Viewport.WindowAspect;
+        Viewport = CanvasViewport.For(host.Scenes.Shape, GetScreenWidth(), GetScreenHeight());
+        // The game sees the shape of the canvas it is drawn on, not the window's with its bars.
+        appInfo.ScreenAspect = Viewport.CanvasAspect;
     }
 
     /// <summary>
@@ -162,6 +183,8 @@ public sealed class GameWindow : IDisposable
         }
         if (IsWindowResized())
         {
+            // The new size letterboxes the current layout at once; a new shape applies in the step below.
+            host.Resize(GetScreenWidth(), GetScreenHeight());
             UpdateViewport();
             forceDraw = true;
         }
@@ -215,14 +238,14 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Sleeps (a real sleep, not a spin) in short slices until the next step is due, gathering
-    /// input after each slice. A press or release ends the wait at once; keys are handed on as
-    /// they come, because the next gathering would drop them.
+    /// input after each slice. A press, a release or a resize ends the wait at once (raylib
+    /// forgets them at the next gathering); keys are handed on as they come, for the same reason.
     /// </summary>
     public void WaitForNextStep()
     {
         while (true)
         {
-            if (PressedOrReleased()) return;
+            if (PressedOrReleased() || IsWindowResized()) return;
             keyboard!.Poll();
             var wait = pacer.UntilStep(clock.Elapsed.TotalSeconds);
             if (wait <= 0 || WindowShouldClose()) return;
