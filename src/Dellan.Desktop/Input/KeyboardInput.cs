@@ -19,11 +19,26 @@ public sealed class KeyboardInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.X, Key.X),
+        (KeyboardKey.Delete, Key.Delete),
     };
 
     private readonly GameHost host;
+    private readonly HeldKeys held;
 
-    public KeyboardInput(GameHost host) => this.host = host;
+    public KeyboardInput(GameHost host)
+    {
+        this.host = host;
+        held = new HeldKeys(host);
+    }
 
     // Reads raylib's queue of key presses rather than the key states, so that a key pressed and
     // released within one frame (a quick tap during a slow frame) is not lost.
@@ -39,8 +54,11 @@ public sealed class KeyboardInput
             if (pressed is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) control = true;
             foreach (var (raylib, game) in Keys)
             {
-                if ((int)raylib == pressed) host.KeyDown(game, control);
+                if ((int)raylib != pressed) continue;
+                host.KeyDown(game, control);
+                held.Pressed(raylib, game);
             }
         }
+        held.Poll(Keys, control);
     }
 }

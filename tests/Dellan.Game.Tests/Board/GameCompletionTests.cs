@@ -268,6 +268,8 @@ public class GameCompletionTests
         });
 
         game.Host.Pointer.Click("QuitButton");
+        game.Host.Step();
+        game.Host.Pointer.Click("LeaveButton");
         Assert.Equal(after, game.Prefs.GetInt("Number3StarsGrid5", -1));
         Assert.True(game.Prefs.HasKey("Number3StarsGrid5"));
         game.Host.Step();
