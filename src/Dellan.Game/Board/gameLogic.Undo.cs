@@ -17,6 +17,13 @@ public partial class gameLogic
     /// </summary>
     public void RecordUndo(string tileName, int markCode)
     {
+        // A new mark starts a new line of play: what was undone before it can no longer be redone.
+        ForgetRedo();
+        AppendUndo(tileName, markCode);
+    }
+
+    private void AppendUndo(string tileName, int markCode)
+    {
         if (UndoObject.Length == 0) return;
         if (UndoNum >= UndoObject.Length - 1)
         {
@@ -36,24 +43,8 @@ public partial class gameLogic
         var tile = TileNamed(UndoObject[UndoNum]);
         if (tile is not null)
         {
-            switch (UndoState[UndoNum])
-            {
-                case TapTile.MarkEmpty:
-                    tile.Selected = false;
-                    tile.Crossed = false;
-                    tile.Paint(tile.EmptyColour);
-                    break;
-                case TapTile.MarkFilled:
-                    tile.Selected = true;
-                    tile.Crossed = false;
-                    tile.Paint(tile.CurrentColour);
-                    break;
-                case TapTile.MarkCrossed:
-                    tile.Selected = false;
-                    tile.Crossed = true;
-                    tile.Paint(tile.CrossedColour);
-                    break;
-            }
+            KeepForRedo(tile);
+            RestoreMark(tile, UndoState[UndoNum]);
         }
 
         var wasLast = UndoNum == 0;
@@ -71,6 +62,29 @@ public partial class gameLogic
             undoSounds?.PlayUndoTileSound(tile.MyColumn, tile.MyRow);
         }
         CheckProgress();
+    }
+
+    // Any other code leaves the tile as it is.
+    private static void RestoreMark(TapTile tile, int code)
+    {
+        switch (code)
+        {
+            case TapTile.MarkEmpty:
+                tile.Selected = false;
+                tile.Crossed = false;
+                tile.Paint(tile.EmptyColour);
+                break;
+            case TapTile.MarkFilled:
+                tile.Selected = true;
+                tile.Crossed = false;
+                tile.Paint(tile.CurrentColour);
+                break;
+            case TapTile.MarkCrossed:
+                tile.Selected = false;
+                tile.Crossed = true;
+                tile.Paint(tile.CrossedColour);
+                break;
+        }
     }
 
     // The effect may not exist yet (or any more): looked up now, at the click, never per frame.

@@ -71,6 +71,9 @@ public partial class gameLogic : Component
     public float ShowHintText;
     public float TimeToHintPop = 15;
 
+    /// <summary>The board is paused (window away, or P): the clock and the idle prompt stand still.</summary>
+    public bool Paused;
+
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private TapTile?[] taps = [];
 
@@ -80,9 +83,16 @@ public partial class gameLogic : Component
     public override void OnWake()
     {
         var prefs = Scene.Prefs;
-        if (prefs.HasKey("Gridsize"))
+        Resumed = TakeBoardToContinue();
+        if (Resumed is not null)
         {
-            GridSize = prefs.GetInt("Gridsize");
+            // The continued board keeps its own size; the next new board is drawn at it too.
+            GridSize = Resumed.GridSize;
+            prefs.SetInt("Gridsize", GridSize);
+        }
+        else if (prefs.HasKey("Gridsize"))
+        {
+            GridSize = PlayableSize(prefs.GetInt("Gridsize", 0));
         }
         else
         {
@@ -100,11 +110,20 @@ public partial class gameLogic : Component
         SetDifficultyBand();
         UndoObject = new string?[UndoCapacity];
         UndoState = new int[UndoCapacity];
+        CreateRedoStore();
 
-        GameSetup();
-        InitialTileCreation();
+        if (Resumed is null)
+        {
+            GameSetup();
+            InitialTileCreation();
+        }
+        else
+        {
+            PlaceSavedTargets(Resumed, CreateTiles());
+        }
         CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
         PopulateTextInfo();
+        if (Resumed is not null) ShowSavedMarks(Resumed);
 
         NumberOfHints = prefs.HasKey("NoOfHints") ? prefs.GetInt("NoOfHints") : 5;
         UpdateHintText();
@@ -117,6 +136,19 @@ public partial class gameLogic : Component
         AchProg = Scene.FindByType<AchievementProgress>();
         gameTimer ??= Scene.FindByType<GameTimer>();
         LogScreenShape();
+    }
+
+    // A stored size this scene cannot build (0 or less solves an empty board by itself, more
+    // than 10 overruns the clue capacity; a string reads as 0) gives the smallest board. The
+    // stored value is left as it is: only the player's choice in the menu changes it.
+    private int PlayableSize(int stored)
+    {
+        if (stored is >= GameTimer.SmallestBoard and <= GameTimer.LargestBoard) return stored;
+        var prefs = Scene.Prefs;
+        var text = prefs.GetString("Gridsize", "");
+        var shown = text.Length > 0 ? "\"" + text + "\"" : stored.ToString(CultureInfo.InvariantCulture);
+        Scene.Log.Error("Stored board size " + shown + " cannot be played here; playing a 5 x 5 board");
+        return GameTimer.SmallestBoard;
     }
 
     /// <summary>The band of target counts for a board of <paramref name="gridSize"/> at <paramref name="totalStars"/>: more stars, fewer targets.</summary>
@@ -145,7 +177,15 @@ public partial class gameLogic : Component
     /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left, then draws the targets.</summary>
     public void InitialTileCreation()
     {
-        if (TileTemplate is null || TileParent is null) return;
+        var cells = CreateTiles();
+        DrawTargets(cells);
+        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
+    }
+
+    // Returns how many cells were created.
+    private int CreateTiles()
+    {
+        if (TileTemplate is null || TileParent is null) return 0;
         var area = TileParent.GetComponent<RectLayout>();
         var w = area?.Width ?? 0;
         var h = area?.Height ?? 0;
@@ -179,8 +219,7 @@ public partial class gameLogic : Component
                 Row++;
             }
         }
-        DrawTargets(cells);
-        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
+        return cells;
     }
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every

@@ -83,6 +83,8 @@ public static partial class MainScene
         hint.OnClick += logic.HintOneButton;
         BuildTimer(scene, canvas, logic);
         BuildResults(scene, canvas, logic, leave);
+        BuildPauseCover(scene, canvas);
+        Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>

@@ -94,8 +94,8 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
         if (router.IsDown) router.Up(CellCentre());
     }
 
-    // The results pop-up, a video or any open card covers the board; keys must not reach under it.
-    private bool Blocked() => logic is not { GameOver: false, WatchingAd: false } || PopUp.AnyOpen(Scene);
+    // The results pop-up, a video, the pause cover or any open card covers the board; keys must not reach under it.
+    private bool Blocked() => logic is not { GameOver: false, WatchingAd: false, Paused: false } || PopUp.AnyOpen(Scene);
 
     private void Step(int rows, int columns)
     {

@@ -43,6 +43,8 @@ public enum Key
     Escape,
     Enter,
     Space,
+    Y,
+    P,
     Up,
     Down,
     Left,
