@@ -83,7 +83,14 @@ public partial class gameLogic : Component
     public override void OnWake()
     {
         var prefs = Scene.Prefs;
-        if (prefs.HasKey("Gridsize"))
+        Resumed = TakeBoardToContinue();
+        if (Resumed is not null)
+        {
+            // The continued board keeps its own size; the next new board is drawn at it too.
+            GridSize = Resumed.GridSize;
+            prefs.SetInt("Gridsize", GridSize);
+        }
+        else if (prefs.HasKey("Gridsize"))
         {
             GridSize = PlayableSize(prefs.GetInt("Gridsize", 0));
         }
@@ -105,10 +112,18 @@ public partial class gameLogic : Component
         UndoState = new int[UndoCapacity];
         CreateRedoStore();
 
-        GameSetup();
-        InitialTileCreation();
+        if (Resumed is null)
+        {
+            GameSetup();
+            InitialTileCreation();
+        }
+        else
+        {
+            PlaceSavedTargets(Resumed, CreateTiles());
+        }
         CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
         PopulateTextInfo();
+        if (Resumed is not null) ShowSavedMarks(Resumed);
 
         NumberOfHints = prefs.HasKey("NoOfHints") ? prefs.GetInt("NoOfHints") : 5;
         UpdateHintText();
@@ -162,7 +177,15 @@ public partial class gameLogic : Component
     /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left, then draws the targets.</summary>
     public void InitialTileCreation()
     {
-        if (TileTemplate is null || TileParent is null) return;
+        var cells = CreateTiles();
+        DrawTargets(cells);
+        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
+    }
+
+    // Returns how many cells were created.
+    private int CreateTiles()
+    {
+        if (TileTemplate is null || TileParent is null) return 0;
         var area = TileParent.GetComponent<RectLayout>();
         var w = area?.Width ?? 0;
         var h = area?.Height ?? 0;
@@ -196,8 +219,7 @@ public partial class gameLogic : Component
                 Row++;
             }
         }
-        DrawTargets(cells);
-        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
+        return cells;
     }
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every

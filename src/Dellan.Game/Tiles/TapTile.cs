@@ -62,7 +62,10 @@ public partial class TapTile : Component, IPointerDown, IPointerEnter, IPointerU
         if (logic is not null) CurrentColour = logic.CurrentColour;
         undoButton = Scene.Find("UndoButton")?.GetComponent<Button>();
         FitCrossMark();
-        ShowMarks();
+        // A cell given marks before it started (a continued board) shows them from the first frame.
+        if (Selected) Paint(CurrentColour);
+        else if (Crossed) Paint(CrossedColour);
+        else ShowMarks();
     }
 
     public override void OnFrame()
