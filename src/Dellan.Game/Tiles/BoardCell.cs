@@ -121,6 +121,19 @@ public abstract partial class BoardCell : Component
         return DragMode.Crate;
     }
 
+    /// <summary>The right button is the mouse's own double tap: it crosses an empty or filled cell and clears a crossed one.</summary>
+    protected string RightTap(BoardController board)
+    {
+        Record(board);
+        if (MarkCode == MarkCrossed)
+        {
+            SetEmpty();
+            return DragMode.Empty;
+        }
+        SetCrossed();
+        return DragMode.Cross;
+    }
+
     /// <summary>The drag mode applied to a cell the pointer enters; a cell whose marks do not fit the mode stays as it is.</summary>
     protected void ApplyDragMode(BoardController board, string mode)
     {

@@ -38,7 +38,7 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
         if (logic is not { GameOver: false } board) return;
         ButtonSounds?.PlayTileSound(MyColumn, MyRow);
         board.Dragging = true;
-        board.DragFocus = e.Button == PointerButton.Right ? RightPress(board) : LeftPress(board);
+        board.DragFocus = e.Button == PointerButton.Right ? RightTap(board) : LeftPress(board);
         OpenDoubleTapWindow();
         if (undoButton is not null) undoButton.Interactable = true;
         SetWarpTile();
@@ -88,18 +88,5 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
             InDoubleTap = false;
         }
         return Tap(board);
-    }
-
-    // The right button is the mouse's own double tap: it crosses an empty or filled cell and clears a crossed one.
-    private string RightPress(gameLogic board)
-    {
-        Record(board);
-        if (MarkCode == MarkCrossed)
-        {
-            SetEmpty();
-            return DragMode.Empty;
-        }
-        SetCrossed();
-        return DragMode.Cross;
     }
 }
