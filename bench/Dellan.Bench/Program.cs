@@ -1,4 +1,4 @@
-// Benchmark entry point: `audio` measures the sound work, `frame` the cost of a frame in the window.
+// Benchmark entry point: `audio` measures the sound work, `frame` the cost of a frame in the window, `solver` the line solver.
 namespace Dellan.Bench;
 
 public static class Program
@@ -7,7 +7,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "audio") return AudioBench.Run();
         if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
-        Console.Error.WriteLine("usage: Dellan.Bench audio | frame [--frames N] [--warmup N]");
+        if (args.Length > 0 && args[0] == "solver") return SolverBench.Run();
+        Console.Error.WriteLine("usage: Dellan.Bench audio | frame [--frames N] [--warmup N] | solver");
         return 2;
     }
 }

@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     private readonly ILog log;
     private FontSet? fonts;
     private SceneRenderer? renderer;
+    private NoticeDrawer? notices;
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
     private AudioOutput? audio;
@@ -46,6 +47,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The scene renderer, once the window is open.</summary>
     public SceneRenderer? Renderer => renderer;
 
+    /// <summary>The drawer of the platform's notices over the scene, once the window is open.</summary>
+    public NoticeDrawer? NoticeDrawer => notices;
+
     /// <summary>
     /// Opens the window at the given size, or one that fits the monitor, showing at most
     /// <paramref name="targetFps"/> frames a second (0: as many as it can).
@@ -53,11 +57,12 @@ public sealed class GameWindow : IDisposable
     public void Open(int? width, int? height, int targetFps = 60)
     {
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var (w, h) = (width ?? 540, height ?? 960);
+        var screen = DisplayProbe.ScreenSize();
+        var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
         InitWindow(w, h, Title);
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
-        if (width is null || height is null) FitMonitor(width, height);
+        FitMonitor(width, height);
         SetWindowMinSize(MinWidth, MinHeight);
         SetTargetFPS(targetFps);
         // Escape belongs to the game (it closes pop-ups), not to raylib's quit key.
@@ -66,24 +71,26 @@ public sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         fonts = FontSet.Load(FontSet.BundledPath, log);
-        renderer = new SceneRenderer(new IconPainter(log), new TextDrawer(fonts));
+        var text = new TextDrawer(fonts);
+        renderer = new SceneRenderer(new IconPainter(log), text);
+        notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router);
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
         UpdateViewport();
-        focused = IsWindowFocused();
+        focused = IsWindowFocused() && !IsWindowMinimized();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
+    // The X screen can be larger than the monitor the window opened on: fit that monitor too.
     private static void FitMonitor(int? width, int? height)
     {
         var monitor = GetCurrentMonitor();
         var (mw, mh) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        var (w, h) = WindowSizing.Default(mw, mh);
-        if (width is { } fixedW) (w, h) = (fixedW, (int)MathF.Round(fixedW * 16f / 9f));
-        if (height is { } fixedH) (w, h) = ((int)MathF.Round(fixedH * 9f / 16f), fixedH);
-        SetWindowSize(w, h);
-        if (mw > 0 && mh > 0)
+        var (w, h) = WindowSizing.Fit(width, height, mw, mh);
+        var resized = (w, h) != (GetScreenWidth(), GetScreenHeight());
+        if (resized) SetWindowSize(w, h);
+        if ((resized || width is null || height is null) && mw > 0 && mh > 0)
         {
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
@@ -122,7 +129,8 @@ public sealed class GameWindow : IDisposable
     public Image? Frame(bool capture = false)
     {
         if (IsWindowResized()) UpdateViewport();
-        bool nowFocused = IsWindowFocused();
+        // A minimised window counts as away even where the desktop leaves it the focus.
+        bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)
         {
             focused = nowFocused;
@@ -150,8 +158,8 @@ public sealed class GameWindow : IDisposable
     {
         ClearBackground(BarColour);
         var scene = host.Scenes.ActiveScene;
-        if (scene is null) return;
-        renderer!.Draw(scene, Viewport);
+        if (scene is not null) renderer!.Draw(scene, Viewport);
+        notices!.Draw(host.Notices, Viewport);
     }
 
     private int Save(Image shot, string path)

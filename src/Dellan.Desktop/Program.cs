@@ -1,49 +1,63 @@
 // Entry point of the desktop game: the command line.
 using System.CommandLine;
+using System.CommandLine.Invocation;
+using Dellan.Game.Scenes;
+using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 
 namespace Dellan.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    /// <summary>Exit code of a command line the game cannot use.</summary>
+    public const int UsageExitCode = 2;
+
+    public static int Main(string[] args) => Run(args, DesktopGame.Run, Console.Out, Console.Error);
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and hands the options to <paramref name="game"/>. A bad
+    /// command line is answered with one line on <paramref name="error"/> and exit code 2, and the
+    /// game is not started.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, Func<DesktopOptions, int> game, TextWriter output, TextWriter error)
+    {
+        var values = new OptionValues();
+        var result = BuildCommand(values, game).Parse(args);
+        // Help and version win over errors elsewhere on the line, as they do in most tools.
+        if (values.ErrorLine(result) is { } line && result.Action is ParseErrorAction or null)
+        {
+            error.WriteLine(line);
+            return UsageExitCode;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
 
     /// <summary>The command line: options of the game window and of its smoke mode.</summary>
-    public static RootCommand BuildCommand()
+    public static RootCommand BuildCommand(OptionValues values, Func<DesktopOptions, int> game)
     {
-        var scene = new Option<string>("--scene") { Description = "Scene to start in", DefaultValueFactory = _ => "Main" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, log and other files (default: the per-user data folder)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for repeatable boards" };
+        var scenes = SceneNames();
+        var scene = values.Text("--scene", "Scene to start in", "the name of a scene (" + string.Join(", ", scenes) + ")", scenes.Contains);
+        scene.DefaultValueFactory = _ => DellanScenes.Main;
+        var dataDir = values.Text("--data-dir", "Folder for preferences, log and other files (default: the per-user data folder)", "a folder path", NotBlank);
+        var seed = values.WholeNumber("--seed", "Seed of the random numbers, for repeatable boards", int.MinValue);
         var verbose = new Option<bool>("--verbose") { Description = "Also write the log lines to stderr" };
-        var width = new Option<int?>("--width") { Description = "Window width in pixels" };
-        var height = new Option<int?>("--height") { Description = "Window height in pixels" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (saving --screenshot first)" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this path" };
-        var ads = new Option<string>("--ads")
-        {
-            Description = "Rewarded videos of the local stand-in: " + AdvertisingModes.Choices,
-            DefaultValueFactory = _ => "ready",
-        };
-        ads.Validators.Add(r =>
-        {
-            if (!AdvertisingModes.TryParse(r.GetValueOrDefault<string>(), out _)) r.AddError("--ads must be one of " + AdvertisingModes.Choices);
-        });
-        var trigger = new Option<string?>("--screenshot-trigger") { Description = "Save --screenshot and quit as soon as this file exists" };
-        foreach (var size in new[] { width, height, frames })
-        {
-            size.Validators.Add(r =>
-            {
-                if (r.GetValueOrDefault<int?>() is <= 0) r.AddError(r.Option.Name + " must be a positive number");
-            });
-        }
+        values.Describe(verbose, "no value (or true or false)");
+        var width = values.WholeNumber("--width", "Window width in pixels (fitted to the monitor)", 1, unit: " of pixels");
+        var height = values.WholeNumber("--height", "Window height in pixels (fitted to the monitor)", 1, unit: " of pixels");
+        var frames = values.WholeNumber("--frames", "Quit after this many frames (saving --screenshot first)", 1);
+        var screenshot = values.Text("--screenshot", "Save a PNG of the last frame to this path", "the path of a .png file", IsPngPath);
+        var ads = values.Text("--ads", "Rewarded videos of the local stand-in: " + AdvertisingModes.Choices,
+            "one of " + AdvertisingModes.Choices, t => AdvertisingModes.TryParse(t, out _));
+        ads.DefaultValueFactory = _ => "ready";
+        var trigger = values.Text("--screenshot-trigger", "Save --screenshot and quit as soon as this file exists", "a file path", NotBlank);
 
         var root = new RootCommand("Dellan: a calm nonogram puzzle game")
         {
             scene, dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger,
         };
-        root.SetAction(result => DesktopGame.Run(new DesktopOptions
+        root.SetAction(result => game(new DesktopOptions
         {
-            Scene = result.GetValue(scene) ?? "Main",
+            Scene = result.GetValue(scene) ?? DellanScenes.Main,
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Verbose = result.GetValue(verbose),
@@ -55,5 +69,24 @@ public static class Program
             ScreenshotTrigger = result.GetValue(trigger),
         }));
         return root;
+    }
+
+    // The scenes a headless host registers are the scenes the window can start in.
+    private static string[] SceneNames() => [.. new GameHost(DellanScenes.Register).Scenes.Names];
+
+    private static bool NotBlank(string text) => !string.IsNullOrWhiteSpace(text);
+
+    private static bool IsPngPath(string text)
+    {
+        if (!NotBlank(text) || !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return false;
+        if (text.EndsWith(Path.DirectorySeparatorChar) || text.EndsWith(Path.AltDirectorySeparatorChar)) return false;
+        try
+        {
+            return !Directory.Exists(Path.GetFullPath(text)) && Path.GetFileNameWithoutExtension(text).Length > 0;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 }

@@ -190,6 +190,23 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AWindowLargerThanTheScreenIsFittedToItInItsShape()
+    {
+        // A 9:16 window as tall as the screen; these sizes used to crash inside the X and GL libraries.
+        var fitted = ((int)Math.Round(XServer.ScreenHeight * 9.0 / 16.0), XServer.ScreenHeight);
+        foreach (var size in new[] { "20000", "2147483647", "99999" })
+        {
+            var shot = Path.Combine(dataDir, "wide-" + size + ".png");
+            var result = GameProcess.Run(new[] { "--data-dir", dataDir, "--width", size, "--frames", "3", "--screenshot", shot }, x.Environment);
+
+            Assert.True(result.ExitCode == 0, size + ": exit " + result.ExitCode + ": " + result.Stderr);
+            Assert.Equal("", result.Stdout + result.Stderr);
+            var image = new Screenshot(shot);
+            Assert.Equal(fitted, (image.Width, image.Height));
+        }
+    }
+
+    [WindowFact]
     public void ADataFolderThatCannotBeMadeIsRefusedInOneLine()
     {
         var blocker = Path.Combine(dataDir, "not-a-folder");

@@ -19,6 +19,8 @@ public sealed class KeyboardInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.P, Key.P),
     };
 
     private readonly GameHost host;
@@ -33,14 +35,25 @@ public sealed class KeyboardInput
         // Ctrl+Z can put Ctrl's press in one frame and Z's press with Ctrl's release in the next.
         var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
             || IsKeyReleased(KeyboardKey.LeftControl) || IsKeyReleased(KeyboardKey.RightControl);
+        // Shift is read the same way, for the Ctrl+Shift+Z chord.
+        var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift)
+            || IsKeyReleased(KeyboardKey.LeftShift) || IsKeyReleased(KeyboardKey.RightShift);
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
             // A Ctrl pressed earlier in the same queue counts as held, even if it is already up again.
             if (pressed is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) control = true;
+            if (pressed is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shift = true;
             foreach (var (raylib, game) in Keys)
             {
-                if ((int)raylib == pressed) host.KeyDown(game, control);
+                if ((int)raylib == pressed) host.KeyDown(Chord(game, control, shift), control);
             }
         }
+        // A held Ctrl+Z (or Ctrl+Y) repeats at the desktop's own key-repeat delay and rate.
+        if (!control) return;
+        if (IsKeyPressedRepeat(KeyboardKey.Z)) host.KeyDown(Chord(Key.Z, control, shift), control);
+        if (IsKeyPressedRepeat(KeyboardKey.Y)) host.KeyDown(Key.Y, control);
     }
+
+    /// <summary>Ctrl+Shift+Z is the desktop's other redo chord: it reaches the game as Ctrl+Y.</summary>
+    public static Key Chord(Key key, bool control, bool shift) => key == Key.Z && control && shift ? Key.Y : key;
 }

@@ -121,7 +121,10 @@ public abstract partial class BoardController : Component
     /// A full store (10000 records) forgets its oldest record, so the newest changes can always
     /// be taken back; refusing the new record instead would leave the latest move unrecoverable.
     /// </summary>
-    public void RecordUndo(string tileName, int markCode)
+    public virtual void RecordUndo(string tileName, int markCode) => AppendUndo(tileName, markCode);
+
+    /// <summary>Appends a record to the store, forgetting the oldest when it is full.</summary>
+    protected void AppendUndo(string tileName, int markCode)
     {
         if (UndoObject.Length == 0) return;
         if (UndoNum >= UndoObject.Length - 1)

@@ -1,4 +1,4 @@
-// BoardShortcuts: keyboard play on the board: Ctrl+Z undoes, H asks for a hint.
+// BoardShortcuts: keyboard play on the board: Ctrl+Z undoes, Ctrl+Y redoes, H asks for a hint.
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -26,11 +26,15 @@ public sealed class BoardShortcuts : Component, IKeyDown
     public void OnKeyDown(Key key, bool control)
     {
         // The results pop-up and a rewarded video cover the board; keys must not reach under them.
-        if (logic is null || logic.GameOver || logic.WatchingAd) return;
+        // So does the pause cover: nothing is played blind.
+        if (logic is null || logic.GameOver || logic.WatchingAd || logic.Paused) return;
         switch (key)
         {
             case Key.Z when control:
                 UndoButton?.Click();
+                break;
+            case Key.Y when control:
+                logic.RedoOne();
                 break;
             case Key.H when !control:
                 HintButton?.Click();

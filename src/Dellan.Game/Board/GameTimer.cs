@@ -81,7 +81,8 @@ public class GameTimer : Component
         for (var size = SmallestBoard; size <= LargestBoard; size++)
         {
             var key = gameLogic.RankPointsKey(size);
-            var limit = prefs.HasKey(key) ? (BaseSeconds - prefs.GetInt(key)) * (size - 4) : BaseSeconds * (size - 4);
+            // Worked in 64 bits: rank points near the lower limit would otherwise wrap the limit negative.
+            var limit = StoredTotals.Clamp(prefs.HasKey(key) ? ((long)BaseSeconds - prefs.GetInt(key)) * (size - 4) : BaseSeconds * (size - 4));
             if (size - SmallestBoard < GameTimings.Length) GameTimings[size - SmallestBoard].TotalTime = limit;
             Scene.Log.Info("TotalTime" + size.ToString(CultureInfo.InvariantCulture) + ": " + limit.ToString(CultureInfo.InvariantCulture));
         }
@@ -108,7 +109,7 @@ public class GameTimer : Component
 
     public override void OnFrame()
     {
-        if (Logic is not { } logic || logic.GameOver || logic.WatchingAd) return;
+        if (Logic is not { } logic || logic.GameOver || logic.WatchingAd || logic.Paused) return;
         Timer += Scene.Time.Delta;
         ShowTime();
         ShrinkBar();

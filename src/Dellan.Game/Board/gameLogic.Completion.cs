@@ -59,9 +59,9 @@ public partial class gameLogic
     public void IncreaseTotalWins()
     {
         var prefs = Scene.Prefs;
-        TotalWins++;
+        TotalWins = StoredTotals.Add(TotalWins, 1);
         prefs.SetInt("TotalWins", TotalWins);
-        TotalStars = prefs.GetInt("TotalStars", 0) + Stars;
+        TotalStars = StoredTotals.Add(prefs.GetInt("TotalStars", 0), Stars);
         prefs.SetInt("TotalStars", TotalStars);
 
         ReadOnlySpan<float> levels = [SemiProNum, ProNum, VeteranNum, ExpertNum, MasterNum, LegendNum, TheOneNum];
@@ -86,7 +86,7 @@ public partial class gameLogic
         switch (NumStars)
         {
             case 1:
-                next = Math.Max(v - 4, 2);
+                next = Math.Max(StoredTotals.Add(v, -4), 2);
                 break;
             case 2:
                 // Two stars pull the points towards about 70 from either side, so a steady two-star
@@ -94,7 +94,7 @@ public partial class gameLogic
                 next = v > 115 ? v - 2 : v >= 71 ? v - 1 : v >= 21 ? v + 1 : v >= 2 ? v + 2 : 2;
                 break;
             case 3:
-                next = v + 5;
+                next = StoredTotals.Add(v, 5);
                 break;
             default:
                 return;
@@ -109,7 +109,7 @@ public partial class gameLogic
         var prefs = Scene.Prefs;
         var key = RankPointsKey(GridSize);
         var v = prefs.GetInt(key, 0);
-        prefs.SetInt(key, v == 0 ? 0 : Math.Max(v - 10, 2));
+        prefs.SetInt(key, v == 0 ? 0 : Math.Max(StoredTotals.Add(v, -10), 2));
     }
 
     /// <summary>Lights the results display of the star count: child 0 for one star, 2 for three.</summary>

@@ -71,6 +71,8 @@ public partial class gameLogic
                 hinted = tap;
             }
         }
+        // A hint is a new mark too: the undone changes it may contradict are no longer redone.
+        ForgetRedo();
         hinted.SetWarpTile();
         hinted.FindWarpTiles();
         hinted.PopulateWarpTiles();
@@ -167,7 +169,7 @@ public partial class gameLogic
     // no second prompt until a tile is touched again, and a frame that jumps the window skips it.
     private void CountIdleTime(float delta)
     {
-        if (GameOver) return;
+        if (GameOver || Paused) return;
         ShowHintText += delta;
         if (ShowHintText <= TimeToHintPop || ShowHintText >= TimeToHintPop + 1) return;
         Scene.Log.Info("pop NOW");

@@ -10,6 +10,13 @@ public partial class gameLogic
     private Button? undoButton;
     private ButtonManagerFE? undoSounds;
 
+    /// <summary>Appends an undo record; a new mark starts a new line of play, so what was undone before it can no longer be redone.</summary>
+    public override void RecordUndo(string tileName, int markCode)
+    {
+        ForgetRedo();
+        AppendUndo(tileName, markCode);
+    }
+
     /// <summary>Bound to the undo button: restores the marks of the newest record and consumes it.</summary>
     public void UndoOne()
     {
@@ -17,24 +24,8 @@ public partial class gameLogic
         var tile = TileNamed(UndoObject[UndoNum]);
         if (tile is not null)
         {
-            switch (UndoState[UndoNum])
-            {
-                case TapTile.MarkEmpty:
-                    tile.Selected = false;
-                    tile.Crossed = false;
-                    tile.Paint(tile.EmptyColour);
-                    break;
-                case TapTile.MarkFilled:
-                    tile.Selected = true;
-                    tile.Crossed = false;
-                    tile.Paint(tile.CurrentColour);
-                    break;
-                case TapTile.MarkCrossed:
-                    tile.Selected = false;
-                    tile.Crossed = true;
-                    tile.Paint(tile.CrossedColour);
-                    break;
-            }
+            KeepForRedo(tile);
+            RestoreMark(tile, UndoState[UndoNum]);
         }
 
         var wasLast = UndoNum == 0;
@@ -52,6 +43,29 @@ public partial class gameLogic
             undoSounds?.PlayUndoTileSound(tile.MyColumn, tile.MyRow);
         }
         CheckProgress();
+    }
+
+    // Any other code leaves the tile as it is.
+    private static void RestoreMark(TapTile tile, int code)
+    {
+        switch (code)
+        {
+            case TapTile.MarkEmpty:
+                tile.Selected = false;
+                tile.Crossed = false;
+                tile.Paint(tile.EmptyColour);
+                break;
+            case TapTile.MarkFilled:
+                tile.Selected = true;
+                tile.Crossed = false;
+                tile.Paint(tile.CurrentColour);
+                break;
+            case TapTile.MarkCrossed:
+                tile.Selected = false;
+                tile.Crossed = true;
+                tile.Paint(tile.CrossedColour);
+                break;
+        }
     }
 
     // The effect may not exist yet (or any more): looked up now, at the click, never per frame.

@@ -47,6 +47,9 @@ public partial class gameLogic : BoardController
     public float ShowHintText;
     public float TimeToHintPop = 15;
 
+    /// <summary>The board is paused (window away, or P): the clock and the idle prompt stand still.</summary>
+    public bool Paused;
+
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private TapTile?[] taps = [];
 
@@ -58,7 +61,7 @@ public partial class gameLogic : BoardController
         var prefs = Scene.Prefs;
         if (prefs.HasKey("Gridsize"))
         {
-            GridSize = prefs.GetInt("Gridsize");
+            GridSize = PlayableSize(prefs.GetInt("Gridsize", 0));
         }
         else
         {
@@ -72,6 +75,7 @@ public partial class gameLogic : BoardController
         AllocateBoard(ClueCapacity);
         taps = new TapTile?[TileCapacity];
         SetDifficultyBand();
+        CreateRedoStore();
 
         GameSetup();
         InitialTileCreation();
@@ -89,6 +93,19 @@ public partial class gameLogic : BoardController
         AchProg = Scene.FindByType<AchievementProgress>();
         gameTimer ??= Scene.FindByType<GameTimer>();
         LogScreenShape();
+    }
+
+    // A stored size this scene cannot build (0 or less solves an empty board by itself, more
+    // than 10 overruns the clue capacity; a string reads as 0) gives the smallest board. The
+    // stored value is left as it is: only the player's choice in the menu changes it.
+    private int PlayableSize(int stored)
+    {
+        if (stored is >= GameTimer.SmallestBoard and <= GameTimer.LargestBoard) return stored;
+        var prefs = Scene.Prefs;
+        var text = prefs.GetString("Gridsize", "");
+        var shown = text.Length > 0 ? "\"" + text + "\"" : stored.ToString(CultureInfo.InvariantCulture);
+        Scene.Log.Error("Stored board size " + shown + " cannot be played here; playing a 5 x 5 board");
+        return GameTimer.SmallestBoard;
     }
 
     /// <summary>The band of target counts for a board of <paramref name="gridSize"/> at <paramref name="totalStars"/>: more stars, fewer targets.</summary>
@@ -120,7 +137,11 @@ public partial class gameLogic : BoardController
 
     protected override void CellCreated(int index, BoardCell cell) => taps[index] = cell as TapTile;
 
-    protected override void SetTargets(int cellCount) => DrawTargets(cellCount);
+    protected override void SetTargets(int cellCount)
+    {
+        DrawTargets(cellCount);
+        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cellCount);
+    }
 
     protected override void BoardSolved() => GameComplete();
 

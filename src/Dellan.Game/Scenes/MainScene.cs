@@ -83,6 +83,7 @@ public static partial class MainScene
         hint.OnClick += logic.HintOneButton;
         BuildTimer(scene, canvas, logic);
         BuildResults(scene, canvas, logic, quit);
+        BuildPauseCover(scene, canvas);
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>

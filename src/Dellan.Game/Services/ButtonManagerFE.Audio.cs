@@ -96,7 +96,12 @@ public partial class ButtonManagerFE
     }
 
     /// <summary>Stereo position of a column: -1 for the leftmost, +1 for the rightmost, evenly spaced between.</summary>
-    public float TilePan(int ColumnNo) => ColumnNo * (2f / (GridSize - 1)) - 1;
+    public float TilePan(int ColumnNo)
+    {
+        // A stored size no board has (the puzzle scene then plays 5 x 5) would throw every sound to one side.
+        var size = GridSize is >= 2 and <= 10 ? GridSize : 5;
+        return ColumnNo * (2f / (size - 1)) - 1;
+    }
 
     // A switch is on unless its key is stored as 0: a fresh install has music and effects on.
     private bool ShowStoredSwitch(string key, SceneNode? button, string? onIcon, string? offIcon)

@@ -82,6 +82,9 @@ public sealed class Mixer
         if (slot.Playing && clip is not null && clip.Length > 0 && p.Pitch != 0 && frames > 0)
         {
             var step = (double)p.Pitch * clip.SampleRate / SampleRate;
+            // A position at the very end has nothing ahead of it but all of the clip behind it:
+            // reading backwards starts on the last sample instead of counting as run out.
+            if (step < 0 && slot.Cursor >= clip.Length) slot.Cursor = clip.Length - 1;
             var gain = p.Mute ? 0f : p.Volume * master;
             if (gain <= 0f) Advance(slot, clip.Length, step, frames, p.Loop);
             else Mix(slot, clip.Data, step, frames, p.Loop, gain, p.Pan, output);

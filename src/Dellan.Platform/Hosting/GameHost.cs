@@ -19,6 +19,9 @@ public sealed class GameHostOptions
     public IAdvertising? Advertising { get; set; }
     public IAnalytics? Analytics { get; set; }
     public ISocial? Social { get; set; }
+
+    /// <summary>Notices the store or the host raised before the host was made; a fresh set when null.</summary>
+    public Notices? Notices { get; set; }
 }
 
 /// <summary>
@@ -42,6 +45,7 @@ public sealed class GameHost
         if (options.Advertising is { } ads) Services.Advertising = ads;
         if (options.Analytics is { } analytics) Services.Analytics = analytics;
         if (options.Social is { } social) Services.Social = social;
+        if (options.Notices is { } notices) Services.Notices = notices;
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);
         Pointer = new HostPointer(this);
@@ -58,6 +62,9 @@ public sealed class GameHost
     public IPreferences Prefs => Services.Prefs;
     public ILog Log => Services.Log;
 
+    /// <summary>The messages on screen over the scene, as the window draws them.</summary>
+    public Notices Notices => Services.Notices;
+
     /// <summary>Loads a scene at once (wake and start steps run before this returns).</summary>
     public Scene LoadScene(string name) => Scenes.LoadNow(name);
 
@@ -68,7 +75,11 @@ public sealed class GameHost
     public void Resize(int width, int height) => Scenes.RequestShape(CanvasShapes.ForWindow(width, height));
 
     /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
-    public void Step(float seconds = DefaultFrame) => Scenes.Frame(seconds);
+    public void Step(float seconds = DefaultFrame)
+    {
+        Scenes.Frame(seconds);
+        Services.Notices.Advance(seconds);
+    }
 
     /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
     public void Run(float seconds, float frame = DefaultFrame)

@@ -50,6 +50,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>The names of the registered scenes.</summary>
+    public IReadOnlyCollection<string> Names => builders.Keys;
+
     /// <summary>Asks for a scene change at the end of the current frame. An unknown name is logged and ignored.</summary>
     public void LoadScene(string name)
     {

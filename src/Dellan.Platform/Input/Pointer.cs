@@ -43,6 +43,8 @@ public enum Key
     Escape,
     Enter,
     Space,
+    Y,
+    P,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>

@@ -87,6 +87,53 @@ public class MixerTests
         Assert.Equal(new[] { 0.099f, 0.098f, 0.097f }.Select(v => v * Centre), left, new Close(5));
     }
 
+    // The position set to the clip's length exactly, before or after the pitch, with play
+    // before the pitch or after it: backwards reading starts on the last sample every way.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Negative_pitch_from_exactly_the_clip_length_plays_backwards_from_the_end(bool timeFirst, bool playFirst)
+    {
+        var clip = Ramp(100);
+        var source = Source(clip);
+        if (playFirst)
+        {
+            source.Play();
+            source.Time = (float)clip.Duration;
+            source.Pitch = -1;
+        }
+        else if (timeFirst)
+        {
+            source.Time = (float)clip.Duration;
+            source.Pitch = -1;
+            source.Play();
+        }
+        else
+        {
+            source.Pitch = -1;
+            source.Time = (float)clip.Duration;
+            source.Play();
+        }
+
+        var left = Left(Render(3));
+
+        Assert.Equal(new[] { 0.099f, 0.098f, 0.097f }.Select(v => v * Centre), left, new Close(5));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Forward_pitch_from_exactly_the_clip_length_has_nothing_left_to_play()
+    {
+        var clip = Ramp(100);
+        var source = Source(clip);
+        source.Time = (float)clip.Duration;
+        source.Play();
+
+        Assert.All(Left(Render(3)), v => Assert.Equal(0f, v));
+        Assert.False(source.IsPlaying);
+    }
+
     [Fact]
     public void Turning_the_pitch_negative_mid_play_reverses_from_where_it_is()
     {
