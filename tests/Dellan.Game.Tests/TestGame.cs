@@ -44,9 +44,11 @@ internal sealed class TestGame
         Action<MemoryPreferences>? store = null,
         IRandom? random = null,
         IAdvertising? ads = null,
-        IAnalytics? analytics = null)
+        IAnalytics? analytics = null,
+        MemoryPreferences? prefs = null)
     {
-        var prefs = new MemoryPreferences();
+        // A store handed in is the one an earlier run left behind, as on the next start.
+        prefs ??= new MemoryPreferences();
         if (board is not null) prefs.SetInt("Gridsize", board.Length);
         if (gridSize is { } size) prefs.SetInt("Gridsize", size);
         store?.Invoke(prefs);

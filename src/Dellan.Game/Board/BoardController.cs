@@ -76,9 +76,12 @@ public abstract partial class BoardController : Component
     }
 
     /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left, then sets the targets.</summary>
-    public void InitialTileCreation()
+    public void InitialTileCreation() => SetTargets(CreateTiles());
+
+    /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left; returns how many.</summary>
+    protected int CreateTiles()
     {
-        if (TileTemplate is null || TileParent is null) return;
+        if (TileTemplate is null || TileParent is null) return 0;
         var area = TileParent.GetComponent<RectLayout>();
         var w = area?.Width ?? 0;
         var h = area?.Height ?? 0;
@@ -113,7 +116,7 @@ public abstract partial class BoardController : Component
                 Row++;
             }
         }
-        SetTargets(count);
+        return count;
     }
 
     /// <summary>

@@ -59,7 +59,14 @@ public partial class gameLogic : BoardController
     public override void OnWake()
     {
         var prefs = Scene.Prefs;
-        if (prefs.HasKey("Gridsize"))
+        Resumed = TakeBoardToContinue();
+        if (Resumed is not null)
+        {
+            // The continued board keeps its own size; the next new board is drawn at it too.
+            GridSize = Resumed.GridSize;
+            prefs.SetInt("Gridsize", GridSize);
+        }
+        else if (prefs.HasKey("Gridsize"))
         {
             GridSize = PlayableSize(prefs.GetInt("Gridsize", 0));
         }
@@ -77,10 +84,18 @@ public partial class gameLogic : BoardController
         SetDifficultyBand();
         CreateRedoStore();
 
-        GameSetup();
-        InitialTileCreation();
+        if (Resumed is null)
+        {
+            GameSetup();
+            InitialTileCreation();
+        }
+        else
+        {
+            PlaceSavedTargets(Resumed, CreateTiles());
+        }
         CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
         PopulateTextInfo();
+        if (Resumed is not null) ShowSavedMarks(Resumed);
 
         NumberOfHints = prefs.HasKey("NoOfHints") ? prefs.GetInt("NoOfHints") : 5;
         UpdateHintText();

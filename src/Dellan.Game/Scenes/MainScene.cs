@@ -84,6 +84,7 @@ public static partial class MainScene
         BuildTimer(scene, canvas, logic);
         BuildResults(scene, canvas, logic, quit);
         BuildPauseCover(scene, canvas);
+        Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>

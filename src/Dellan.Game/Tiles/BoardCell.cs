@@ -63,7 +63,10 @@ public abstract partial class BoardCell : Component
     {
         ButtonSounds = Scene.FindByType<ButtonManagerFE>();
         FitCrossMark();
-        ShowMarks();
+        // A cell given marks before it started (a continued board) shows them from the first frame.
+        if (Selected) Paint(FillColour);
+        else if (Crossed) Paint(CrossedColour);
+        else ShowMarks();
     }
 
     /// <summary>Closes the double-tap window once it has run its time.</summary>
