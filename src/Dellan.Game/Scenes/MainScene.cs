@@ -113,7 +113,7 @@ public static partial class MainScene
     });
 
     // A clue group: an empty group label and five number labels; only the first is shown until numbers are written.
-    private static NodeTemplate ClueTemplate(string name, float stepX, float stepY) => new(name, node =>
+    internal static NodeTemplate ClueTemplate(string name, float stepX, float stepY) => new(name, node =>
     {
         var scene = node.Scene;
         Text(node, "", ClueFontSize, Palette.Ink);
