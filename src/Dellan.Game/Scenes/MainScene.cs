@@ -79,11 +79,11 @@ public static partial class MainScene
         logic.FXcomplete = fx;
         logic.HintPrompt = hintPrompt;
 
-        quit.OnClick += logic.QuitToMenu;
+        var leave = BuildKeyboardPlay(scene, canvas, logic, quit);
         undo.OnClick += logic.UndoOne;
         hint.OnClick += logic.HintOneButton;
         BuildTimer(scene, canvas, logic);
-        BuildResults(scene, canvas, logic, quit);
+        BuildResults(scene, canvas, logic, leave);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
     }
