@@ -2,6 +2,7 @@
 using Dellan.Desktop.Input;
 using Dellan.Desktop.Rendering;
 using Dellan.Platform.Hosting;
+using Dellan.Platform.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -77,6 +78,9 @@ public sealed class GameWindow : IDisposable
         mouse = new MouseInput(host.Router);
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
+        host.Scenes.ShapeChanged += _ => UpdateViewport();
+        // The first scene is built for the window as it really is, so the first frame is laid out right.
+        host.Scenes.ApplyShape(CanvasShapes.ForWindow(GetScreenWidth(), GetScreenHeight()));
         UpdateViewport();
         focused = IsWindowFocused() && !IsWindowMinimized();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
@@ -95,12 +99,29 @@ public sealed class GameWindow : IDisposable
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
         }
+        if (resized) AwaitResize();
+    }
+
+    // raylib takes a new size while it polls events, and the GL driver adopts the resized
+    // drawable only at a buffer swap: one blank frame after the resize makes the first real
+    // frame draw at the window's true size instead of the size it was opened at.
+    private static void AwaitResize()
+    {
+        for (var i = 0; i < 250 && !IsWindowResized(); i++)
+        {
+            Thread.Sleep(4);
+            PollInputEvents();
+        }
+        BeginDrawing();
+        ClearBackground(BarColour);
+        EndDrawing();
     }
 
     private void UpdateViewport()
     {
-        Viewport = new CanvasViewport(GetScreenWidth(), GetScreenHeight());
-        appInfo.ScreenAspect = Viewport.WindowAspect;
+        Viewport = CanvasViewport.For(host.Scenes.Shape, GetScreenWidth(), GetScreenHeight());
+        // The game sees the shape of the canvas it is drawn on, not the window's with its bars.
+        appInfo.ScreenAspect = Viewport.CanvasAspect;
     }
 
     /// <summary>
@@ -128,7 +149,12 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public Image? Frame(bool capture = false)
     {
-        if (IsWindowResized()) UpdateViewport();
+        if (IsWindowResized())
+        {
+            // The new size letterboxes the current layout at once; a new shape applies in the step below.
+            host.Resize(GetScreenWidth(), GetScreenHeight());
+            UpdateViewport();
+        }
         // A minimised window counts as away even where the desktop leaves it the focus.
         bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)

@@ -172,15 +172,16 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal("", result.Stdout + result.Stderr);
         var image = new Screenshot(shot);
         Assert.Equal((800, 600), (image.Width, image.Height));
-        var viewport = new CanvasViewport(800, 600);
+        // A 4:3 window is wider than tall: it shows the landscape canvas, with bars above and below.
+        var viewport = CanvasViewport.For(CanvasShape.Landscape, 800, 600);
         var bar = new Colour(GameWindow.BarColour.R / 255f, GameWindow.BarColour.G / 255f, GameWindow.BarColour.B / 255f, 1);
-        var left = (int)viewport.OffsetX;
-        var right = (int)(viewport.OffsetX + viewport.CanvasWidth * viewport.Scale);
-        Assert.True(left > 100, "a 4:3 window has bars at the sides");
-        foreach (var y in new[] { 5, 300, 594 })
+        var top = (int)viewport.OffsetY;
+        var bottom = (int)(viewport.OffsetY + viewport.CanvasHeight * viewport.Scale);
+        Assert.True(top > 50, "a 4:3 window has bars above and below");
+        foreach (var x in new[] { 5, 400, 794 })
         {
-            Assert.True(image.Matches(left - 3, y, bar, 1), "left bar " + image.Describe(left - 3, y));
-            Assert.True(image.Matches(right + 2, y, bar, 1), "right bar " + image.Describe(right + 2, y));
+            Assert.True(image.Matches(x, top - 3, bar, 1), "upper bar " + image.Describe(x, top - 3));
+            Assert.True(image.Matches(x, bottom + 2, bar, 1), "lower bar " + image.Describe(x, bottom + 2));
         }
         Assert.False(image.Matches(400, 300, bar, 1), "the canvas is drawn between the bars");
 

@@ -112,6 +112,11 @@ public sealed class SceneRenderer
             Observer?.Icon(path, box, colour);
             return;
         }
+        if (image.CoversWindow)
+        {
+            CoverWindow(colour);
+            return;
+        }
         var radius = image.CornerRadius * nodeScale * viewport.Scale;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill >= 1)
@@ -137,6 +142,16 @@ public sealed class SceneRenderer
             ShapeDrawer.OutlineRounded(box, radius, thickness, outline);
             Observer?.Outline(box, radius, thickness, outline);
         }
+    }
+
+    // The bars are outside the canvas clip, so the clip is lifted for this one rectangle.
+    private void CoverWindow(Color colour)
+    {
+        var window = new Rectangle(0, 0, viewport.WindowWidth, viewport.WindowHeight);
+        EndScissorMode();
+        ShapeDrawer.FillRounded(window, 0, colour);
+        Clip(canvasClip);
+        Observer?.Fill(window, 0, colour);
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)

@@ -61,8 +61,9 @@ public static partial class MainScene
     {
         var pop = Node(scene, "ResultsPop", canvas, 0, 0);
         pop.AddComponent<PanelGroup>();
-        var dim = Node(scene, "Dim", pop, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
-        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true);
+        // Large enough to catch every press on either canvas; drawn over the bars too.
+        var dim = Node(scene, "Dim", pop, 0, 0, CanvasShapes.LongSide * 2, CanvasShapes.LongSide * 2);
+        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true).CoversWindow = true;
 
         var card = Node(scene, "Card", pop, 0, CardY, CardWidth, CardHeight);
         var face = Box(card, Palette.ButtonFace, 64, raycast: true);

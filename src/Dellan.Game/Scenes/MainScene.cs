@@ -36,6 +36,7 @@ public static partial class MainScene
     {
         var canvas = Node(scene, "Canvas", null, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
         Box(canvas, Palette.Paper);
+        scene.AddLayoutStep(s => FitColumn(s, canvas));
 
         var title = Node(scene, "Title", canvas, 0, TitleY, 700, 150);
         Text(title, "Dellan", 130, Palette.Ink);
@@ -85,6 +86,19 @@ public static partial class MainScene
         BuildResults(scene, canvas, logic, quit);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
+    }
+
+    // The portrait column, scaled to the canvas height and centred; the paper fills the whole canvas.
+    private static void FitColumn(Scene scene, SceneNode canvas)
+    {
+        var size = scene.CanvasSize;
+        var fit = size.Y / DellanScenes.CanvasHeight;
+        canvas.LocalScale = new System.Numerics.Vector3(fit, fit, 1);
+        if (canvas.GetComponent<RectLayout>() is { } rect)
+        {
+            rect.Width = size.X / fit;
+            rect.Height = size.Y / fit;
+        }
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>
