@@ -13,9 +13,9 @@ namespace Dellan.Desktop.Tests;
 [Collection(XServerCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
-    private const int Width = 540;
-    private const int Height = 960;
-    private const int Seed = 7;
+    internal const int Width = 540;
+    internal const int Height = 960;
+    internal const int Seed = 7;
     private static readonly string[] Clicked = { "0,0", "0,1", "0,2" };
     private const string Untouched = "1,0";
 
@@ -32,7 +32,7 @@ public sealed class GameWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    private sealed record Cell(string Name, Vector2 Pixel, Colour Before, Colour After);
+    internal sealed record Cell(string Name, Vector2 Pixel, Colour Before, Colour After);
 
     // The same board, headless: where each cell lands in the window, and the colour it is drawn in
     // before and after the same clicks a player makes.
@@ -45,7 +45,7 @@ public sealed class GameWindowTests : IDisposable
         }
     });
 
-    private static Dictionary<string, Cell> ExpectedCells(string[] names, Action<GameHost> play)
+    internal static Dictionary<string, Cell> ExpectedCells(string[] names, Action<GameHost> play)
     {
         var host = new GameHost(DellanScenes.Register, new GameHostOptions
         {
@@ -71,6 +71,16 @@ public sealed class GameWindowTests : IDisposable
             cells[name] = new Cell(name, before[name].Pixel, before[name].Colour, after);
         }
         return cells;
+    }
+
+    /// <summary>Each cell is drawn in the window in the colour the headless game gave it after the same play.</summary>
+    internal static void AssertDrawnAfter(Screenshot image, Dictionary<string, Cell> cells)
+    {
+        foreach (var cell in cells.Values)
+        {
+            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
+            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
+        }
     }
 
     private string[] GameArgs(string screenshot, params string[] more)
@@ -109,11 +119,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal("", result.Stderr);
         var image = new Screenshot(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
-        foreach (var cell in cells.Values)
-        {
-            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
-            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
-        }
+        AssertDrawnAfter(image, cells);
     }
 
     [WindowFact]
@@ -154,12 +160,7 @@ public sealed class GameWindowTests : IDisposable
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
-        var image = new Screenshot(shot);
-        foreach (var cell in cells.Values)
-        {
-            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
-            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
-        }
+        AssertDrawnAfter(new Screenshot(shot), cells);
     }
 
     [WindowFact]

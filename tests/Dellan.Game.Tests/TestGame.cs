@@ -83,6 +83,14 @@ internal sealed class TestGame
         Host.Pointer.Release();
     }
 
+    /// <summary>Leaves the board with the home button and confirms giving it up, as a player does.</summary>
+    public void GiveUp()
+    {
+        Host.Pointer.Click("QuitButton");
+        Host.Step();
+        Host.Pointer.Click("LeaveButton");
+    }
+
     /// <summary>Taps each cell once, half a second of frames apart, so that no tap is a double tap.</summary>
     public void Fill(params string[] cells)
     {

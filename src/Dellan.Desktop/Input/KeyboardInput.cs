@@ -19,13 +19,28 @@ public sealed class KeyboardInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.X, Key.X),
+        (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Y, Key.Y),
         (KeyboardKey.P, Key.P),
     };
 
     private readonly GameHost host;
+    private readonly HeldKeys held;
 
-    public KeyboardInput(GameHost host) => this.host = host;
+    public KeyboardInput(GameHost host)
+    {
+        this.host = host;
+        held = new HeldKeys(host);
+    }
 
     // Reads raylib's queue of key presses rather than the key states, so that a key pressed and
     // released within one frame (a quick tap during a slow frame) is not lost.
@@ -45,9 +60,12 @@ public sealed class KeyboardInput
             if (pressed is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shift = true;
             foreach (var (raylib, game) in Keys)
             {
-                if ((int)raylib == pressed) host.KeyDown(Chord(game, control, shift), control);
+                if ((int)raylib != pressed) continue;
+                host.KeyDown(Chord(game, control, shift), control);
+                held.Pressed(raylib, game);
             }
         }
+        held.Poll(Keys, control);
         // A held Ctrl+Z (or Ctrl+Y) repeats at the desktop's own key-repeat delay and rate.
         if (!control) return;
         if (IsKeyPressedRepeat(KeyboardKey.Z)) host.KeyDown(Chord(Key.Z, control, shift), control);

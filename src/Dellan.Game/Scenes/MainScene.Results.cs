@@ -1,6 +1,7 @@
 // MainScene results: the pop-up over the dimmed board, the completion burst, and the ways to a new board.
 using System.Numerics;
 using Dellan.Game.Board;
+using Dellan.Game.Cards;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
@@ -156,7 +157,7 @@ public static partial class MainScene
     }
 
     /// <summary>Wires the win and the ways out: the board's results, the completion burst, new boards and the keys.</summary>
-    private static void BuildResults(Scene scene, SceneNode canvas, gameLogic logic, Button quit)
+    private static void BuildResults(Scene scene, SceneNode canvas, gameLogic logic, LeaveBoard leave)
     {
         logic.Text3StarWin = ThreeStarTexts;
         logic.Text2StarWin = TwoStarTexts;
@@ -178,7 +179,7 @@ public static partial class MainScene
         logic.Node.AddComponent<BoardShortcuts>();
 
         // Until the menu exists, leaving a board (after the penalty) and the results button both deal a new one.
-        quit.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
+        leave.Left += () => scene.Manager?.LoadScene(DellanScenes.Main);
         if (pop.Find("NewBoardButton")?.GetComponent<Button>() is { } again) again.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
     }
 }

@@ -80,11 +80,11 @@ public static partial class MainScene
         logic.FXcomplete = fx;
         logic.HintPrompt = hintPrompt;
 
-        quit.OnClick += logic.QuitToMenu;
+        var leave = BuildKeyboardPlay(scene, canvas, logic, quit);
         undo.OnClick += logic.UndoOne;
         hint.OnClick += logic.HintOneButton;
         BuildTimer(scene, canvas, logic);
-        BuildResults(scene, canvas, logic, quit);
+        BuildResults(scene, canvas, logic, leave);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
     }
@@ -114,7 +114,7 @@ public static partial class MainScene
     });
 
     // A clue group: an empty group label and five number labels; only the first is shown until numbers are written.
-    private static NodeTemplate ClueTemplate(string name, float stepX, float stepY) => new(name, node =>
+    internal static NodeTemplate ClueTemplate(string name, float stepX, float stepY) => new(name, node =>
     {
         var scene = node.Scene;
         Text(node, "", ClueFontSize, Palette.Ink);

@@ -48,6 +48,7 @@ public sealed class GameHost
         if (options.Notices is { } notices) Services.Notices = notices;
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);
+        Services.Router = Router;
         Pointer = new HostPointer(this);
         Scenes.SceneLoaded += _ => Router.Reset();
         registerScenes(Scenes);
@@ -104,6 +105,30 @@ public sealed class GameHost
     }
 
     private readonly List<IKeyDown> keyHandlers = new();
+
+    /// <summary>Delivers a key release to every live component that follows held keys.</summary>
+    public void KeyUp(Key key)
+    {
+        var scene = Scenes.ActiveScene;
+        if (scene is null) return;
+        keyUpHandlers.Clear();
+        scene.FindAllByType(keyUpHandlers);
+        for (var i = 0; i < keyUpHandlers.Count; i++)
+        {
+            if (keyUpHandlers[i] is Component c && c.IsLive) keyUpHandlers[i].OnKeyUp(key);
+        }
+        keyUpHandlers.Clear();
+    }
+
+    private readonly List<IKeyUp> keyUpHandlers = new();
+
+    /// <summary>Press and release of a key with a frame between, as a player's tap has.</summary>
+    public void TapKey(Key key, bool control = false)
+    {
+        KeyDown(key, control);
+        Step();
+        KeyUp(key);
+    }
 
     /// <summary>Quit step of the active scene; flushes the store and the outside services.</summary>
     public void Quit()

@@ -71,7 +71,7 @@ public class BoardKeeperTests
         BoardKeeper.AskToContinue(game.Prefs);
         var again = TestGame.Start(seed: 2, prefs: game.Prefs);
         Assert.True(again.Tile("1,1").Selected);
-        again.Host.Pointer.Click("QuitButton");
+        again.GiveUp();
 
         Assert.Equal(20, again.Prefs.GetInt(gameLogic.RankPointsKey(5)));
         Assert.False(BoardKeeper.HasBoardToContinue(again.Prefs));
