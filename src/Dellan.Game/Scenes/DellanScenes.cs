@@ -11,9 +11,19 @@ public static class DellanScenes
     public const float CanvasHeight = 2560;
 
     public const string Main = SceneNames.Main;
+    public const string Menu = SceneNames.Menu;
 
     /// <summary>The scene a normal start opens with.</summary>
     public const string First = SceneNames.Loading;
+
+    /// <summary>The short tutorial, played on a first start.</summary>
+    public const string FTUEShorten = SceneNames.FtueShorten;
+
+    /// <summary>The mid tutorial, offered once at three wins.</summary>
+    public const string FTUEMid = SceneNames.FtueMid;
+
+    /// <summary>The first tutorial, the menu's "How to play".</summary>
+    public const string FTUE = "FTUE";
 
     /// <summary>Registers the scenes by name.</summary>
     public static void Register(SceneManager scenes)
@@ -21,8 +31,8 @@ public static class DellanScenes
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.Menu, MenuScene.Build);
         scenes.Register(Main, MainScene.Build);
-        // Stand-ins until the tutorials are built: each counts as finished once passed.
-        scenes.Register(SceneNames.FtueShorten, TutorialPlaceholder.For(1));
-        scenes.Register(SceneNames.FtueMid, TutorialPlaceholder.For(2));
+        scenes.Register(FTUEShorten, FTUEShortenScene.Build);
+        scenes.Register(FTUEMid, FTUEMidScene.Build);
+        scenes.Register(FTUE, FTUEScene.Build);
     }
 }

@@ -88,6 +88,8 @@ public class SceneFlowTests
             p.SetInt("FTUEcomplete", 1);
         });
         game.Click("QuitButton");
+        game.Click("LeaveButton");
+        game.Host.Step();
         Assert.Equal(SceneNames.Menu, game.SceneName);
 
         game.Host.LoadScene(SceneNames.Main);
