@@ -88,7 +88,7 @@ public sealed class GameWindowTests : IDisposable
 
     private string[] GameArgs(string screenshot, params string[] more)
     {
-        var args = new List<string> { "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", screenshot };
+        var args = new List<string> { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", screenshot };
         args.AddRange(more);
         return args.ToArray();
     }

@@ -1,5 +1,6 @@
 // The real game in a window under Xvfb, played with the keyboard alone: the cursor's press and drag fill cells.
 using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Scenes;
 using Dellan.Platform.Input;
 
 namespace Dellan.Desktop.Tests;
@@ -34,7 +35,7 @@ public sealed class KeyboardWindowTests : IDisposable
         var trigger = Path.Combine(dataDir, "take-keys-shot");
         using var game = GameProcess.Start(new[]
         {
-            "--data-dir", dataDir, "--seed", GameWindowTests.Seed.ToString(),
+            "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", GameWindowTests.Seed.ToString(),
             "--width", GameWindowTests.Width.ToString(), "--height", GameWindowTests.Height.ToString(),
             "--screenshot", shot, "--screenshot-trigger", trigger,
         }, x.Environment);
