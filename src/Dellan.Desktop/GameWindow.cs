@@ -68,7 +68,7 @@ public sealed class GameWindow : IDisposable
 
         fonts = FontSet.Load(FontSet.BundledPath, log);
         renderer = new SceneRenderer(new IconPainter(log), new TextDrawer(fonts));
-        mouse = new MouseInput(host.Router);
+        mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
         UpdateViewport();
@@ -183,6 +183,8 @@ public sealed class GameWindow : IDisposable
     {
         fonts?.Dispose();
         fonts = null;
+        mouse?.Dispose();
+        mouse = null;
         audio?.Dispose();
         audio = null;
         if (!open) return;
