@@ -94,10 +94,11 @@ internal sealed unsafe class BareFrame : IDrawObserver, IDisposable
     }
 
     /// <summary>One frame of the recorded primitives, clipped to the canvas as the game clips them.</summary>
-    public void Draw(CanvasViewport view)
+    public void Draw(CanvasViewport view, SmoothShader shader)
     {
         BeginDrawing();
         ClearBackground(GameWindow.BarColour);
+        shader.Begin();
         var (x, y, w, h) = view.CanvasPixels;
         BeginScissorMode(x, y, w, h);
         foreach (ref readonly var op in frame.AsSpan())
@@ -114,6 +115,7 @@ internal sealed unsafe class BareFrame : IDrawObserver, IDisposable
             }
         }
         EndScissorMode();
+        shader.End();
         EndDrawing();
     }
 

@@ -66,17 +66,17 @@ public static class FrameBench
         var appInfo = new DesktopAppInfo(Width / (float)Height);
         var host = DesktopGame.CreateHost(prefs, log, clock, appInfo, Seed);
         using var window = new GameWindow(host, appInfo, log);
-        window.Open(Width, Height, targetFps: 0);
+        window.Open(Width, Height);
         host.LoadScene(DellanScenes.Main);
         var board = host.Scene.FindByType<gameLogic>() ?? throw new InvalidOperationException("Main has no board");
         if (board.GridSize != BoardSize) throw new InvalidOperationException("The board is " + board.GridSize + " wide, not " + BoardSize);
 
         var drag = DragScript.AcrossRows(board, DragUnitsPerFrame);
-        Action idle = () => window.Frame();
+        Action idle = () => window.Frame(draw: true);
         Action dragging = () =>
         {
             drag.Step(host.Router);
-            window.Frame();
+            window.Frame(draw: true);
         };
         for (var i = 0; i < warmup; i++) idle();
         for (var i = 0; i < Math.Max(warmup, drag.Length); i++) dragging();
@@ -86,10 +86,10 @@ public static class FrameBench
         using var bare = new BareFrame(fonts, new IconPainter(log));
         var renderer = window.Renderer!;
         renderer.Observer = bare;
-        window.Frame();
+        window.Frame(draw: true);
         renderer.Observer = null;
         bare.Seal();
-        Action bareFrame = () => bare.Draw(window.Viewport);
+        Action bareFrame = () => bare.Draw(window.Viewport, window.Shader!);
         for (var i = 0; i < warmup; i++) bareFrame();
 
         var results = PhaseMeter.Run(

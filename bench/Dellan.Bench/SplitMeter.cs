@@ -30,7 +30,9 @@ internal static class SplitMeter
             var b1 = GC.GetAllocatedBytesForCurrentThread();
             BeginDrawing();
             ClearBackground(GameWindow.BarColour);
+            window.Shader!.Begin();
             renderer.Draw(host.Scene, window.Viewport);
+            window.Shader.End();
             var t2 = CpuClock.ThreadMilliseconds();
             var b2 = GC.GetAllocatedBytesForCurrentThread();
             EndDrawing();

@@ -33,6 +33,7 @@ public static class DesktopGame
         using (instance)
         using (var log = new FileLog(Path.Combine(dataDir, LogFile), echo: options.Verbose))
         {
+            if (instance.Problem is { } trouble) log.Error("Data folder " + dataDir + ": " + trouble + "; progress will not be saved");
             return RunWithLog(options, dataDir, log);
         }
     }
@@ -40,11 +41,12 @@ public static class DesktopGame
     private static int RunWithLog(DesktopOptions options, string dataDir, FileLog log)
     {
         var clock = new SystemClock();
-        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock);
+        var notices = new Notices();
+        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock, notices);
         var appInfo = new DesktopAppInfo(9f / 16f);
         using var analytics = LocalAnalytics.InFolder(dataDir, log);
         var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
-            new LocalAdvertising(log, options.Ads), analytics, LocalSocial.InFolder(dataDir, log, clock));
+            new LocalAdvertising(log, options.Ads), analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
         if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
 
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
@@ -71,7 +73,7 @@ public static class DesktopGame
     /// </summary>
     public static GameHost CreateHost(
         IPreferences prefs, ILog log, IClock clock, DesktopAppInfo appInfo, int? seed,
-        IAdvertising? advertising = null, IAnalytics? analytics = null, ISocial? social = null) =>
+        IAdvertising? advertising = null, IAnalytics? analytics = null, ISocial? social = null, Notices? notices = null) =>
         new(DellanScenes.Register, new GameHostOptions
         {
             Prefs = prefs,
@@ -82,6 +84,7 @@ public static class DesktopGame
             Advertising = advertising,
             Analytics = analytics,
             Social = social,
+            Notices = notices,
         });
 
     private static int Refuse(string reason)

@@ -2,15 +2,20 @@
 using Dellan.Desktop.Input;
 using Dellan.Desktop.Rendering;
 using Dellan.Platform.Hosting;
+using TextAlign = Dellan.Platform.UI.TextAlign;
+using Dellan.Platform.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Dellan.Desktop;
 
 /// <summary>
-/// Opens the window, then runs one loop in a fixed order each frame: poll input into the
-/// router, step the game host, draw the active scene into the letterboxed canvas, present.
-/// Everything it loads (fonts, the sound device) it unloads in <see cref="Dispose"/>, and the window closes last.
+/// Opens the window, then runs one loop in a fixed order: read input into the router, step the
+/// game host, record the active scene's picture and, when it changed, draw it into the
+/// letterboxed canvas and present it; then sleep until the next step or the next press (see
+/// <see cref="FramePacer"/>). Every drawn frame is drawn whole, so a back buffer left stale by
+/// skipped frames never shows. Everything it loads (fonts, the shader, the sound device) it
+/// unloads in <see cref="Dispose"/>, and the window closes last.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -27,12 +32,20 @@ public sealed class GameWindow : IDisposable
     private readonly DesktopAppInfo appInfo;
     private readonly ILog log;
     private FontSet? fonts;
+    private SmoothShader? shader;
+    private TextDrawer? text;
     private SceneRenderer? renderer;
+    private NoticeDrawer? notices;
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
     private AudioOutput? audio;
+    private readonly FramePacer pacer = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private bool open;
     private bool focused;
+    private bool shown;
+    private bool forceDraw = true;
+    private int drawnNotices;
 
     public GameWindow(GameHost host, DesktopAppInfo appInfo, ILog log)
     {
@@ -43,16 +56,30 @@ public sealed class GameWindow : IDisposable
 
     public CanvasViewport Viewport { get; private set; }
 
+    /// <summary>The shader every frame is drawn with, once the window is open.</summary>
+    public SmoothShader? Shader => shader;
+
     /// <summary>The scene renderer, once the window is open.</summary>
     public SceneRenderer? Renderer => renderer;
 
+    /// <summary>Frames drawn and shown so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Whether the last <see cref="Frame"/> drew (false: the picture had not changed).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>The drawer of the platform's notices over the scene, once the window is open.</summary>
+    public NoticeDrawer? NoticeDrawer => notices;
+
     /// <summary>
-    /// Opens the window at the given size, or one that fits the monitor, showing at most
-    /// <paramref name="targetFps"/> frames a second (0: as many as it can).
+    /// Opens the window, hidden until the first frame, at the given size or one that fits the
+    /// monitor. The loop paces itself (raylib's own frame wait spins), so raylib runs uncapped.
     /// </summary>
-    public void Open(int? width, int? height, int targetFps = 60)
+    public void Open(int? width, int? height)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the smooth shader gives edges their anti-aliasing at a quarter of the
+        // cost. Hidden while fonts and the shader load and warm up, so the first picture comes whole.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var screen = DisplayProbe.ScreenSize();
         var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
         InitWindow(w, h, Title);
@@ -60,19 +87,26 @@ public sealed class GameWindow : IDisposable
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
         FitMonitor(width, height);
         SetWindowMinSize(MinWidth, MinHeight);
-        SetTargetFPS(targetFps);
+        SetTargetFPS(0);
         // Escape belongs to the game (it closes pop-ups), not to raylib's quit key.
         SetExitKey(KeyboardKey.Null);
         // Icons are plain triangles in either winding.
         Rlgl.DisableBackfaceCulling();
 
+        shader = SmoothShader.Load(log);
         fonts = FontSet.Load(FontSet.BundledPath, log);
-        renderer = new SceneRenderer(new IconPainter(log), new TextDrawer(fonts));
+        text = new TextDrawer(fonts);
+        renderer = new SceneRenderer(new IconPainter(log), text);
+        notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
+        host.Scenes.ShapeChanged += _ => UpdateViewport();
+        // The first scene is built for the window as it really is, so the first frame is laid out right.
+        host.Scenes.ApplyShape(CanvasShapes.ForWindow(GetScreenWidth(), GetScreenHeight()));
         UpdateViewport();
-        focused = IsWindowFocused();
+        WarmUp();
+        focused = IsWindowFocused() && !IsWindowMinimized();
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
@@ -89,17 +123,35 @@ public sealed class GameWindow : IDisposable
             var at = GetMonitorPosition(monitor);
             SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
         }
+        if (resized) AwaitResize();
+    }
+
+    // raylib takes a new size while it polls events, and the GL driver adopts the resized
+    // drawable only at a buffer swap: one blank frame after the resize makes the first real
+    // frame draw at the window's true size instead of the size it was opened at.
+    private static void AwaitResize()
+    {
+        for (var i = 0; i < 250 && !IsWindowResized(); i++)
+        {
+            Thread.Sleep(4);
+            PollInputEvents();
+        }
+        BeginDrawing();
+        ClearBackground(BarColour);
+        EndDrawing();
     }
 
     private void UpdateViewport()
     {
-        Viewport = new CanvasViewport(GetScreenWidth(), GetScreenHeight());
-        appInfo.ScreenAspect = Viewport.WindowAspect;
+        Viewport = CanvasViewport.For(host.Scenes.Shape, GetScreenWidth(), GetScreenHeight());
+        // The game sees the shape of the canvas it is drawn on, not the window's with its bars.
+        appInfo.ScreenAspect = Viewport.CanvasAspect;
     }
 
     /// <summary>
-    /// Runs frames until the window closes, <paramref name="frames"/> have been shown, or the
-    /// trigger file appears. A screenshot path saves the last frame shown. Returns the exit code.
+    /// Runs the loop until the window closes, <paramref name="frames"/> turns of it have run (each
+    /// reads input once; the last one always draws), or the trigger file appears. A screenshot
+    /// path saves the last frame. Returns the exit code.
     /// </summary>
     public int Run(int? frames, string? screenshot, string? trigger)
     {
@@ -109,33 +161,57 @@ public sealed class GameWindow : IDisposable
             count++;
             var last = count == frames
                 || (trigger is not null && count % TriggerCheckEvery == 0 && File.Exists(trigger));
-            var shot = Frame(capture: last && screenshot is not null);
+            var shot = Frame(capture: last && screenshot is not null, draw: last);
             if (shot is { } image) return Save(image, screenshot!);
             if (last) return 0;
+            WaitForNextStep();
         }
         return 0;
     }
 
     /// <summary>
-    /// One frame: follow resize and focus, poll input into the router, step the host, draw and
-    /// present. With <paramref name="capture"/>, returns the frame as drawn (the caller unloads it).
+    /// One turn of the loop: follow resize and focus, read input into the router, step the host,
+    /// record the picture, and draw and present it when it changed (or <paramref name="draw"/>
+    /// says so). With <paramref name="capture"/>, returns the frame as drawn (the caller unloads it).
     /// </summary>
-    public Image? Frame(bool capture = false)
+    public Image? Frame(bool capture = false, bool draw = false)
     {
-        if (IsWindowResized()) UpdateViewport();
-        bool nowFocused = IsWindowFocused();
+        if (!shown)
+        {
+            shown = true;
+            ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        if (IsWindowResized())
+        {
+            // The new size letterboxes the current layout at once; a new shape applies in the step below.
+            host.Resize(GetScreenWidth(), GetScreenHeight());
+            UpdateViewport();
+            forceDraw = true;
+        }
+        // A minimised window counts as away even where the desktop leaves it the focus.
+        bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            // The window manager may have covered or redrawn the window: show the picture again.
+            forceDraw = true;
             host.Scenes.ActiveScene?.Pause(!focused);
         }
 
         mouse!.Poll(Viewport);
         keyboard!.Poll();
-        host.Step(MathF.Max(0, GetFrameTime()));
+        var now = clock.Elapsed.TotalSeconds;
+        host.Step((float)pacer.Step(now));
 
+        var scene = host.Scenes.ActiveScene;
+        if (scene is not null) renderer!.Record(scene, Viewport);
+        var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
+        LastFrameDrawn = draw || capture || forceDraw || pacer.ShouldDraw(now, changed);
+        if (!LastFrameDrawn) return null;
+
+        forceDraw = false;
         BeginDrawing();
-        DrawFrame();
+        DrawFrame(scene);
         Image? shot = null;
         if (capture)
         {
@@ -143,16 +219,75 @@ public sealed class GameWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             shot = LoadImageFromScreen();
         }
+        // Presents and gathers the input the next turn reads.
         EndDrawing();
+        pacer.Drawn(clock.Elapsed.TotalSeconds);
+        FramesDrawn++;
+        if (FramesDrawn == 1) log.Info("First frame shown " + (int)(DateTime.Now - StartTime).TotalMilliseconds + " ms after the process started");
         return shot;
     }
 
-    private void DrawFrame()
+    private static DateTime StartTime
+    {
+        get
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return self.StartTime;
+        }
+    }
+
+    /// <summary>
+    /// Sleeps (a real sleep, not a spin) in short slices until the next step is due, gathering
+    /// input after each slice. A press, a release or a resize ends the wait at once (raylib
+    /// forgets them at the next gathering); keys are handed on as they come, for the same reason.
+    /// </summary>
+    public void WaitForNextStep()
+    {
+        while (true)
+        {
+            if (PressedOrReleased() || IsWindowResized()) return;
+            keyboard!.Poll();
+            var wait = pacer.UntilStep(clock.Elapsed.TotalSeconds);
+            if (wait <= 0 || WindowShouldClose()) return;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, FramePacer.PollInterval)));
+            PollInputEvents();
+        }
+    }
+
+    private static bool PressedOrReleased()
+    {
+        for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
+        {
+            if (IsMouseButtonPressed(b) || IsMouseButtonReleased(b)) return true;
+        }
+        return GetMouseWheelMove() != 0;
+    }
+
+    // Draws once, unseen, what the first frame needs: llvmpipe and other drivers compile a
+    // shader's code for each state on its first use, which would otherwise stall the first frame.
+    private void WarmUp()
+    {
+        BeginDrawing();
+        ClearBackground(BarColour);
+        shader!.Begin();
+        var box = new Rectangle(0, 0, 8, 8);
+        ShapeDrawer.FillRounded(box, 3, Color.White);
+        ShapeDrawer.OutlineRounded(box, 3, 1, Color.White);
+        ShapeDrawer.Triangle(new(0, 0), new(4, 0), new(0, 4), Color.White);
+        text!.Draw("0", fonts!.Large.BaseSize, TextAlign.Centre, box, Color.White);
+        text.Draw("0", fonts.Small.BaseSize, TextAlign.Centre, box, Color.White);
+        shader.End();
+        EndDrawing();
+    }
+
+    private void DrawFrame(Dellan.Platform.Scenes.Scene? scene)
     {
         ClearBackground(BarColour);
-        var scene = host.Scenes.ActiveScene;
-        if (scene is null) return;
-        renderer!.Draw(scene, Viewport);
+        shader!.Begin();
+        if (scene is not null) renderer!.DrawRecorded();
+        notices!.Draw(host.Notices, Viewport);
+        shader.End();
+        drawnNotices = host.Notices.Version;
     }
 
     private int Save(Image shot, string path)
@@ -185,6 +320,8 @@ public sealed class GameWindow : IDisposable
         fonts = null;
         mouse?.Dispose();
         mouse = null;
+        shader?.Dispose();
+        shader = null;
         audio?.Dispose();
         audio = null;
         if (!open) return;

@@ -44,7 +44,7 @@ public static class Program
         values.Describe(verbose, "no value (or true or false)");
         var width = values.WholeNumber("--width", "Window width in pixels (fitted to the monitor)", 1, unit: " of pixels");
         var height = values.WholeNumber("--height", "Window height in pixels (fitted to the monitor)", 1, unit: " of pixels");
-        var frames = values.WholeNumber("--frames", "Quit after this many frames (saving --screenshot first)", 1);
+        var frames = values.WholeNumber("--frames", "Quit after this many turns of the frame loop, drawing the last (saving --screenshot first)", 1);
         var screenshot = values.Text("--screenshot", "Save a PNG of the last frame to this path", "the path of a .png file", IsPngPath);
         var ads = values.Text("--ads", "Rewarded videos of the local stand-in: " + AdvertisingModes.Choices,
             "one of " + AdvertisingModes.Choices, t => AdvertisingModes.TryParse(t, out _));

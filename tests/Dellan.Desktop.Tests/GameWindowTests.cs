@@ -13,9 +13,9 @@ namespace Dellan.Desktop.Tests;
 [Collection(XServerCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
-    private const int Width = 540;
-    private const int Height = 960;
-    private const int Seed = 7;
+    internal const int Width = 540;
+    internal const int Height = 960;
+    internal const int Seed = 7;
     private static readonly string[] Clicked = { "0,0", "0,1", "0,2" };
     private const string Untouched = "1,0";
 
@@ -32,7 +32,7 @@ public sealed class GameWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    private sealed record Cell(string Name, Vector2 Pixel, Colour Before, Colour After);
+    internal sealed record Cell(string Name, Vector2 Pixel, Colour Before, Colour After);
 
     // The same board, headless: where each cell lands in the window, and the colour it is drawn in
     // before and after the same clicks a player makes.
@@ -45,7 +45,7 @@ public sealed class GameWindowTests : IDisposable
         }
     });
 
-    private static Dictionary<string, Cell> ExpectedCells(string[] names, Action<GameHost> play)
+    internal static Dictionary<string, Cell> ExpectedCells(string[] names, Action<GameHost> play)
     {
         var host = new GameHost(DellanScenes.Register, new GameHostOptions
         {
@@ -71,6 +71,16 @@ public sealed class GameWindowTests : IDisposable
             cells[name] = new Cell(name, before[name].Pixel, before[name].Colour, after);
         }
         return cells;
+    }
+
+    /// <summary>Each cell is drawn in the window in the colour the headless game gave it after the same play.</summary>
+    internal static void AssertDrawnAfter(Screenshot image, Dictionary<string, Cell> cells)
+    {
+        foreach (var cell in cells.Values)
+        {
+            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
+            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
+        }
     }
 
     private string[] GameArgs(string screenshot, params string[] more)
@@ -108,11 +118,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal("", result.Stderr);
         var image = new Screenshot(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
-        foreach (var cell in cells.Values)
-        {
-            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
-            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
-        }
+        AssertDrawnAfter(image, cells);
     }
 
     [WindowFact]
@@ -205,12 +211,7 @@ public sealed class GameWindowTests : IDisposable
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
-        var image = new Screenshot(shot);
-        foreach (var cell in cells.Values)
-        {
-            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
-            Assert.True(image.Matches(px, py, cell.After), cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
-        }
+        AssertDrawnAfter(new Screenshot(shot), cells);
     }
 
     [WindowFact]
@@ -223,15 +224,16 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal("", result.Stdout + result.Stderr);
         var image = new Screenshot(shot);
         Assert.Equal((800, 600), (image.Width, image.Height));
-        var viewport = new CanvasViewport(800, 600);
+        // A 4:3 window is wider than tall: it shows the landscape canvas, with bars above and below.
+        var viewport = CanvasViewport.For(CanvasShape.Landscape, 800, 600);
         var bar = new Colour(GameWindow.BarColour.R / 255f, GameWindow.BarColour.G / 255f, GameWindow.BarColour.B / 255f, 1);
-        var left = (int)viewport.OffsetX;
-        var right = (int)(viewport.OffsetX + viewport.CanvasWidth * viewport.Scale);
-        Assert.True(left > 100, "a 4:3 window has bars at the sides");
-        foreach (var y in new[] { 5, 300, 594 })
+        var top = (int)viewport.OffsetY;
+        var bottom = (int)(viewport.OffsetY + viewport.CanvasHeight * viewport.Scale);
+        Assert.True(top > 50, "a 4:3 window has bars above and below");
+        foreach (var x in new[] { 5, 400, 794 })
         {
-            Assert.True(image.Matches(left - 3, y, bar, 1), "left bar " + image.Describe(left - 3, y));
-            Assert.True(image.Matches(right + 2, y, bar, 1), "right bar " + image.Describe(right + 2, y));
+            Assert.True(image.Matches(x, top - 3, bar, 1), "upper bar " + image.Describe(x, top - 3));
+            Assert.True(image.Matches(x, bottom + 2, bar, 1), "lower bar " + image.Describe(x, bottom + 2));
         }
         Assert.False(image.Matches(400, 300, bar, 1), "the canvas is drawn between the bars");
 

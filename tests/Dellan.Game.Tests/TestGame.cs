@@ -44,9 +44,11 @@ internal sealed class TestGame
         Action<MemoryPreferences>? store = null,
         IRandom? random = null,
         IAdvertising? ads = null,
-        IAnalytics? analytics = null)
+        IAnalytics? analytics = null,
+        MemoryPreferences? prefs = null)
     {
-        var prefs = new MemoryPreferences();
+        // A store handed in is the one an earlier run left behind, as on the next start.
+        prefs ??= new MemoryPreferences();
         if (board is not null) prefs.SetInt("Gridsize", board.Length);
         if (gridSize is { } size) prefs.SetInt("Gridsize", size);
         store?.Invoke(prefs);
@@ -79,6 +81,14 @@ internal sealed class TestGame
     {
         Host.Pointer.Press(cell, button);
         Host.Pointer.Release();
+    }
+
+    /// <summary>Leaves the board with the home button and confirms giving it up, as a player does.</summary>
+    public void GiveUp()
+    {
+        Host.Pointer.Click("QuitButton");
+        Host.Step();
+        Host.Pointer.Click("LeaveButton");
     }
 
     /// <summary>Taps each cell once, half a second of frames apart, so that no tap is a double tap.</summary>

@@ -1,5 +1,6 @@
-// CanvasViewport: how the portrait canvas sits in the window (scaled to fit, letterboxed).
+// CanvasViewport: how the scene's canvas (portrait or landscape) sits in the window, scaled to fit and letterboxed.
 using System.Numerics;
+using Dellan.Platform.Scenes;
 
 namespace Dellan.Desktop.Rendering;
 
@@ -10,8 +11,8 @@ namespace Dellan.Desktop.Rendering;
 /// </summary>
 public readonly struct CanvasViewport
 {
-    public const float DefaultCanvasWidth = 1440;
-    public const float DefaultCanvasHeight = 2560;
+    public const float DefaultCanvasWidth = CanvasShapes.ShortSide;
+    public const float DefaultCanvasHeight = CanvasShapes.LongSide;
 
     public CanvasViewport(int windowWidth, int windowHeight, float canvasWidth = DefaultCanvasWidth, float canvasHeight = DefaultCanvasHeight)
     {
@@ -22,6 +23,13 @@ public readonly struct CanvasViewport
         Scale = MathF.Min(WindowWidth / canvasWidth, WindowHeight / canvasHeight);
         OffsetX = (WindowWidth - canvasWidth * Scale) / 2;
         OffsetY = (WindowHeight - canvasHeight * Scale) / 2;
+    }
+
+    /// <summary>The canvas of <paramref name="shape"/> fitted into a window of the given size.</summary>
+    public static CanvasViewport For(CanvasShape shape, int windowWidth, int windowHeight)
+    {
+        var size = shape.Size();
+        return new CanvasViewport(windowWidth, windowHeight, size.X, size.Y);
     }
 
     public int WindowWidth { get; }
@@ -44,6 +52,12 @@ public readonly struct CanvasViewport
 
     /// <summary>Width over height of the window.</summary>
     public float WindowAspect => WindowWidth / (float)WindowHeight;
+
+    /// <summary>
+    /// Width over height of what the game is shown on: the canvas, which keeps its own shape
+    /// whatever the window's (the rest of the window is bars).
+    /// </summary>
+    public float CanvasAspect => CanvasWidth / CanvasHeight;
 
     /// <summary>A canvas point in window pixels.</summary>
     public Vector2 ToWindow(Vector2 canvas) =>

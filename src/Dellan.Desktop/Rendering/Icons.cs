@@ -2,7 +2,6 @@
 using System.Numerics;
 using Raylib_cs;
 using static Dellan.Desktop.Rendering.ShapeDrawer;
-using static Raylib_cs.Raylib;
 
 namespace Dellan.Desktop.Rendering;
 
@@ -31,12 +30,12 @@ internal static class Icons
             case Icon.Hint: Bulb(o, s, c); break;
             case Icon.Video: Video(o, s, c); break;
             case Icon.Home: Home(o, s, c); break;
-            case Icon.Circle: DrawEllipse((int)MathF.Round(o.X), (int)MathF.Round(o.Y), box.Width / 2, box.Height / 2, c); break;
+            case Icon.Circle: FillEllipse(o, box.Width / 2, box.Height / 2, c); break;
             case Icon.Chevron: Chevron(o, s, c); break;
             case Icon.Share: Share(o, s, c); break;
             case Icon.Trophy: Trophy(o, s, c); break;
             case Icon.Leaderboard: Bars(o, s, c); break;
-            case Icon.Play: DrawTriangle(P(o, s, -0.24f, -0.4f), P(o, s, -0.24f, 0.4f), P(o, s, 0.46f, 0), c); break;
+            case Icon.Play: Triangle(P(o, s, -0.24f, -0.4f), P(o, s, -0.24f, 0.4f), P(o, s, 0.46f, 0), c); break;
             case Icon.Clock: Clock(o, s, c); break;
             case Icon.Sparkle: Sparkle(o, s, c); break;
         }
@@ -50,15 +49,12 @@ internal static class Icons
     // Two beamed eighth notes.
     private static void Note(Vector2 o, float s, Color c)
     {
-        DrawEllipseV(P(o, s, -0.19f, 0.28f), 0.135f * s, 0.105f * s, c);
-        DrawEllipseV(P(o, s, 0.23f, 0.2f), 0.135f * s, 0.105f * s, c);
+        FillEllipse(P(o, s, -0.19f, 0.28f), 0.135f * s, 0.105f * s, c);
+        FillEllipse(P(o, s, 0.23f, 0.2f), 0.135f * s, 0.105f * s, c);
         Box(o, s, -0.1f, -0.3f, -0.035f, 0.27f, 0, c);
         Box(o, s, 0.32f, -0.38f, 0.385f, 0.19f, 0, c);
         Quad(P(o, s, -0.1f, -0.3f), P(o, s, 0.385f, -0.4f), P(o, s, 0.385f, -0.26f), P(o, s, -0.1f, -0.16f), c);
     }
-
-    private static void DrawEllipseV(Vector2 centre, float rx, float ry, Color c) =>
-        DrawEllipse((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y), rx, ry, c);
 
     private static void Slash(Vector2 o, float s, Color c) => Stroke(P(o, s, -0.4f, -0.4f), P(o, s, 0.4f, 0.4f), 0.08f * s, c);
 
@@ -71,8 +67,8 @@ internal static class Icons
     private static void Waves(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.06f, 0);
-        DrawRing(centre, 0.15f * s, 0.22f * s, -48, 48, 16, c);
-        DrawRing(centre, 0.3f * s, 0.37f * s, -52, 52, 24, c);
+        Arc(centre, 0.15f * s, 0.22f * s, -48, 48, c);
+        Arc(centre, 0.3f * s, 0.37f * s, -52, 52, c);
     }
 
     private static void X(Vector2 o, float s, Color c, Vector2 at, float half, float thickness)
@@ -93,24 +89,24 @@ internal static class Icons
             var r = k % 2 == 0 ? outer : inner;
             p[k] = new Vector2(centre.X + MathF.Cos(angle) * r, centre.Y + MathF.Sin(angle) * r);
         }
-        for (var k = 0; k < 10; k++)
+        if (filled)
         {
-            var next = p[(k + 1) % 10];
-            if (filled) DrawTriangle(centre, p[k], next, c);
-            else Stroke(p[k], next, 0.075f * s, c);
+            Polygon(p, c);
+            return;
         }
+        for (var k = 0; k < 10; k++) Stroke(p[k], p[(k + 1) % 10], 0.075f * s, c);
     }
 
     // An arc over the right side with the arrow head at its top end, pointing left.
     private static void Undo(Vector2 o, float s, Color c)
     {
-        DrawRing(P(o, s, 0.06f, 0.06f), 0.21f * s, 0.33f * s, -90, 150, 28, c);
-        DrawTriangle(P(o, s, -0.24f, -0.21f), P(o, s, 0.08f, -0.43f), P(o, s, 0.08f, 0.01f), c);
+        Arc(P(o, s, 0.06f, 0.06f), 0.21f * s, 0.33f * s, -90, 150, c);
+        Triangle(P(o, s, -0.24f, -0.21f), P(o, s, 0.08f, -0.43f), P(o, s, 0.08f, 0.01f), c);
     }
 
     private static void Bulb(Vector2 o, float s, Color c)
     {
-        DrawCircleV(P(o, s, 0, -0.12f), 0.3f * s, c);
+        FillCircle(P(o, s, 0, -0.12f), 0.3f * s, c);
         Quad(P(o, s, -0.2f, 0), P(o, s, 0.2f, 0), P(o, s, 0.13f, 0.22f), P(o, s, -0.13f, 0.22f), c);
         Box(o, s, -0.14f, 0.26f, 0.14f, 0.33f, 0.03f, c);
         Box(o, s, -0.1f, 0.37f, 0.1f, 0.44f, 0.03f, c);
@@ -119,12 +115,12 @@ internal static class Icons
     private static void Video(Vector2 o, float s, Color c)
     {
         Box(o, s, -0.46f, -0.25f, 0.16f, 0.25f, 0.08f, c);
-        DrawTriangle(P(o, s, 0.12f, 0), P(o, s, 0.46f, -0.23f), P(o, s, 0.46f, 0.23f), c);
+        Triangle(P(o, s, 0.12f, 0), P(o, s, 0.46f, -0.23f), P(o, s, 0.46f, 0.23f), c);
     }
 
     private static void Home(Vector2 o, float s, Color c)
     {
-        DrawTriangle(P(o, s, 0, -0.44f), P(o, s, -0.47f, 0), P(o, s, 0.47f, 0), c);
+        Triangle(P(o, s, 0, -0.44f), P(o, s, -0.47f, 0), P(o, s, 0.47f, 0), c);
         Box(o, s, -0.32f, -0.02f, -0.09f, 0.42f, 0.03f, c);
         Box(o, s, 0.09f, -0.02f, 0.32f, 0.42f, 0.03f, c);
         Box(o, s, -0.1f, -0.02f, 0.1f, 0.14f, 0, c);
@@ -142,19 +138,19 @@ internal static class Icons
         var top = P(o, s, 0.24f, -0.3f);
         var left = P(o, s, -0.24f, 0);
         var bottom = P(o, s, 0.24f, 0.3f);
-        DrawLineEx(left, top, 0.07f * s, c);
-        DrawLineEx(left, bottom, 0.07f * s, c);
-        DrawCircleV(top, 0.13f * s, c);
-        DrawCircleV(left, 0.13f * s, c);
-        DrawCircleV(bottom, 0.13f * s, c);
+        Line(left, top, 0.07f * s, c);
+        Line(left, bottom, 0.07f * s, c);
+        FillCircle(top, 0.13f * s, c);
+        FillCircle(left, 0.13f * s, c);
+        FillCircle(bottom, 0.13f * s, c);
     }
 
     private static void Trophy(Vector2 o, float s, Color c)
     {
         Box(o, s, -0.27f, -0.4f, 0.27f, -0.1f, 0, c);
-        DrawCircleSector(P(o, s, 0, -0.11f), 0.27f * s, 0, 180, 24, c);
-        DrawRing(P(o, s, -0.27f, -0.21f), 0.08f * s, 0.14f * s, 90, 270, 16, c);
-        DrawRing(P(o, s, 0.27f, -0.21f), 0.08f * s, 0.14f * s, -90, 90, 16, c);
+        Arc(P(o, s, 0, -0.11f), 0, 0.27f * s, 0, 180, c);
+        Arc(P(o, s, -0.27f, -0.21f), 0.08f * s, 0.14f * s, 90, 270, c);
+        Arc(P(o, s, 0.27f, -0.21f), 0.08f * s, 0.14f * s, -90, 90, c);
         Box(o, s, -0.05f, 0.12f, 0.05f, 0.3f, 0, c);
         Box(o, s, -0.21f, 0.29f, 0.21f, 0.42f, 0.04f, c);
     }
@@ -168,7 +164,7 @@ internal static class Icons
 
     private static void Clock(Vector2 o, float s, Color c)
     {
-        DrawRing(o, 0.38f * s, 0.47f * s, 0, 360, 48, c);
+        Arc(o, 0.38f * s, 0.47f * s, 0, 360, c);
         Stroke(o, P(o, s, 0, -0.27f), 0.075f * s, c);
         Stroke(o, P(o, s, 0.19f, 0.09f), 0.075f * s, c);
     }
@@ -188,6 +184,6 @@ internal static class Icons
             var r = k % 2 == 0 ? outer : inner;
             p[k] = new Vector2(centre.X + MathF.Cos(angle) * r, centre.Y + MathF.Sin(angle) * r);
         }
-        for (var k = 0; k < 8; k++) DrawTriangle(centre, p[k], p[(k + 1) % 8], c);
+        Polygon(p, c);
     }
 }

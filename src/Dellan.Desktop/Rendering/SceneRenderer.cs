@@ -20,6 +20,11 @@ public sealed class SceneRenderer
     private readonly TextDrawer text;
     private CanvasViewport viewport;
     private Rectangle canvasClip;
+    private (int X, int Y, int Width, int Height) canvasPixels;
+    private DrawList pending = new();
+    private DrawList shown = new();
+    private (int X, int Y, int Width, int Height) shownCanvas = (-1, -1, -1, -1);
+    private bool hasShown;
 
     public SceneRenderer(IconPainter icons, TextDrawer text)
     {
@@ -30,14 +35,85 @@ public sealed class SceneRenderer
     /// <summary>Hears each shape, icon and label drawn; null (the game's case) for none.</summary>
     public IDrawObserver? Observer { get; set; }
 
+    public DrawList Recorded => pending;
+
+    /// <summary>The picture drawn last, in drawing order.</summary>
+    public DrawList Shown => shown;
+
+    /// <summary>Records and draws the scene in one go.</summary>
     public void Draw(Scene scene, CanvasViewport view)
     {
+        Record(scene, view);
+        DrawRecorded();
+    }
+
+    /// <summary>
+    /// Walks the scene and records what it would draw, without drawing. Cheap and allocation
+    /// free, so the window can ask every frame whether the picture changed.
+    /// </summary>
+    public void Record(Scene scene, CanvasViewport view)
+    {
         viewport = view;
-        var (x, y, w, h) = view.CanvasPixels;
+        canvasPixels = view.CanvasPixels;
+        var (x, y, w, h) = canvasPixels;
         canvasClip = new Rectangle(x, y, w, h);
-        Clip(canvasClip);
+        pending.Clear();
         Visit(scene.Root, Vector3.Zero, Vector3.One, 1f, true);
+    }
+
+    /// <summary>
+    /// Whether the recorded picture differs from the last one drawn. Anything a scene shows goes
+    /// through the widgets this renderer reads, so a new scene or overlay is seen without telling it.
+    /// </summary>
+    public bool Changed => !hasShown || canvasPixels != shownCanvas || !pending.SameAs(shown);
+
+    /// <summary>Draws the recorded picture (between BeginDrawing and EndDrawing) and remembers it as shown.</summary>
+    public void DrawRecorded()
+    {
+        Clip(canvasClip);
+        foreach (ref readonly var op in pending.Ops) Draw(op);
         EndScissorMode();
+        MarkShown();
+    }
+
+    /// <summary>Takes the recorded picture as shown without drawing it (for a null drawing layer).</summary>
+    public void MarkShown()
+    {
+        (pending, shown) = (shown, pending);
+        shownCanvas = canvasPixels;
+        hasShown = true;
+    }
+
+    private void Draw(in DrawOp op)
+    {
+        switch (op.Kind)
+        {
+            case DrawKind.Fill:
+                if (op.HasClip)
+                {
+                    Clip(new Rectangle(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight));
+                    ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
+                    Clip(canvasClip);
+                }
+                else
+                {
+                    ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
+                }
+                Observer?.Fill(op.Box, op.Radius, op.Colour);
+                break;
+            case DrawKind.Outline:
+                ShapeDrawer.OutlineRounded(op.Box, op.Radius, op.Size, op.Colour);
+                Observer?.Outline(op.Box, op.Radius, op.Size, op.Colour);
+                break;
+            case DrawKind.Icon:
+                icons.Draw(op.Text!, op.Box, op.Colour);
+                Observer?.Icon(op.Text!, op.Box, op.Colour);
+                break;
+            case DrawKind.Label:
+                text.Draw(op.Text!, op.Size, op.Align, op.Box, op.Colour);
+                Observer?.Label(op.Text!, op.Size, op.Align, op.Box, op.Colour);
+                break;
+        }
     }
 
     private static void Clip(Rectangle r) =>
@@ -85,8 +161,7 @@ public sealed class SceneRenderer
         {
             var colour = ToColor(label.Colour.WithAlpha(label.Colour.A * alpha));
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
-            text.Draw(label.Text, size, label.Align, box, colour);
-            Observer?.Label(label.Text, size, label.Align, box, colour);
+            if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(DrawKind.Label, box, 0, size, colour, label.Text, label.Align, false, 0, 0, 0, 0));
         }
 
         for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha, interactable);
@@ -108,35 +183,48 @@ public sealed class SceneRenderer
         var colour = ToColor(DrawColours.Tinted(image.Colour, button, alpha, interactable));
         if (image.Sprite is { } path)
         {
-            icons.Draw(path, box, colour);
-            Observer?.Icon(path, box, colour);
+            AddIcon(path, box, colour);
+            return;
+        }
+        if (image.CoversWindow)
+        {
+            CoverWindow(colour);
             return;
         }
         var radius = image.CornerRadius * nodeScale * viewport.Scale;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill >= 1)
         {
-            ShapeDrawer.FillRounded(box, radius, colour);
+            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
         }
         else if (fill > 0)
         {
-            // A partial fill cuts the shape at its right end rather than rounding the cut.
+            // A partial fill cuts the shape at its right end rather than rounding the cut, at a
+            // whole pixel: a shrinking bar changes the picture only when it loses a pixel.
             var right = MathF.Min(box.X + box.Width * fill, canvasClip.X + canvasClip.Width);
             var left = MathF.Max(box.X, canvasClip.X);
             var top = MathF.Max(box.Y, canvasClip.Y);
             var bottom = MathF.Min(box.Y + box.Height, canvasClip.Y + canvasClip.Height);
-            Clip(new Rectangle(MathF.Floor(left), MathF.Floor(top), MathF.Ceiling(right - MathF.Floor(left)), MathF.Ceiling(bottom - MathF.Floor(top))));
-            ShapeDrawer.FillRounded(box, radius, colour);
-            Clip(canvasClip);
+            var (x, y) = ((int)MathF.Floor(left), (int)MathF.Floor(top));
+            var (w, h) = ((int)MathF.Ceiling(right - x), (int)MathF.Ceiling(bottom - y));
+            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, true, x, y, Math.Max(0, w), Math.Max(0, h)));
         }
-        if (fill > 0) Observer?.Fill(box, radius, colour);
         if (image.OutlineWidth > 0)
         {
             var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha, interactable));
             var thickness = image.OutlineWidth * nodeScale * viewport.Scale;
-            ShapeDrawer.OutlineRounded(box, radius, thickness, outline);
-            Observer?.Outline(box, radius, thickness, outline);
+            pending.Add(new DrawOp(DrawKind.Outline, box, radius, thickness, outline, null, default, false, 0, 0, 0, 0));
         }
+    }
+
+    // The bars are outside the canvas clip, so the clip is lifted for this one rectangle.
+    private void CoverWindow(Color colour)
+    {
+        var window = new Rectangle(0, 0, viewport.WindowWidth, viewport.WindowHeight);
+        EndScissorMode();
+        ShapeDrawer.FillRounded(window, 0, colour);
+        Clip(canvasClip);
+        Observer?.Fill(window, 0, colour);
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
@@ -144,12 +232,13 @@ public sealed class SceneRenderer
         var colour = ToColor(sprite.Colour.WithAlpha(sprite.Colour.A * alpha));
         if (sprite.Sprite is { } path)
         {
-            icons.Draw(path, box, colour);
-            Observer?.Icon(path, box, colour);
+            AddIcon(path, box, colour);
             return;
         }
         var radius = sprite.CornerRadius * nodeScale * viewport.Scale;
-        ShapeDrawer.FillRounded(box, radius, colour);
-        Observer?.Fill(box, radius, colour);
+        pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
     }
+
+    private void AddIcon(string path, Rectangle box, Color colour) =>
+        pending.Add(new DrawOp(DrawKind.Icon, box, 0, 0, colour, path, default, false, 0, 0, 0, 0));
 }

@@ -26,7 +26,8 @@ public sealed class BoardShortcuts : Component, IKeyDown
     public void OnKeyDown(Key key, bool control)
     {
         // The results pop-up and a rewarded video cover the board; keys must not reach under them.
-        if (logic is null || logic.GameOver || logic.WatchingAd) return;
+        // So does the pause cover: nothing is played blind.
+        if (logic is null || logic.GameOver || logic.WatchingAd || logic.Paused) return;
         switch (key)
         {
             case Key.Z when control:

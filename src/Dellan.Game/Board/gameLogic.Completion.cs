@@ -110,6 +110,8 @@ public partial class gameLogic
         var key = RankPointsKey(GridSize);
         var v = prefs.GetInt(key, 0);
         prefs.SetInt(key, v == 0 ? 0 : Math.Max(StoredTotals.Add(v, -10), 2));
+        // A board given up is not offered again.
+        Scene.FindByType<BoardKeeper>()?.Forget();
     }
 
     /// <summary>Lights the results display of the star count: child 0 for one star, 2 for three.</summary>

@@ -169,7 +169,7 @@ public partial class gameLogic
     // no second prompt until a tile is touched again, and a frame that jumps the window skips it.
     private void CountIdleTime(float delta)
     {
-        if (GameOver) return;
+        if (GameOver || Paused) return;
         ShowHintText += delta;
         if (ShowHintText <= TimeToHintPop || ShowHintText >= TimeToHintPop + 1) return;
         Scene.Log.Info("pop NOW");

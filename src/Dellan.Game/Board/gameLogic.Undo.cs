@@ -10,30 +10,11 @@ public partial class gameLogic
     private Button? undoButton;
     private ButtonManagerFE? undoSounds;
 
-    /// <summary>
-    /// Appends an undo record: the tile's node name and its mark code before the change.
-    /// A full store (10000 records) forgets its oldest record, so the newest changes can always
-    /// be taken back; refusing the new record instead would leave the latest move unrecoverable.
-    /// </summary>
-    public void RecordUndo(string tileName, int markCode)
+    /// <summary>Appends an undo record; a new mark starts a new line of play, so what was undone before it can no longer be redone.</summary>
+    public override void RecordUndo(string tileName, int markCode)
     {
-        // A new mark starts a new line of play: what was undone before it can no longer be redone.
         ForgetRedo();
         AppendUndo(tileName, markCode);
-    }
-
-    private void AppendUndo(string tileName, int markCode)
-    {
-        if (UndoObject.Length == 0) return;
-        if (UndoNum >= UndoObject.Length - 1)
-        {
-            Array.Copy(UndoObject, 1, UndoObject, 0, UndoObject.Length - 1);
-            Array.Copy(UndoState, 1, UndoState, 0, UndoState.Length - 1);
-            UndoNum = UndoObject.Length - 2;
-        }
-        UndoNum++;
-        UndoObject[UndoNum] = tileName;
-        UndoState[UndoNum] = markCode;
     }
 
     /// <summary>Bound to the undo button: restores the marks of the newest record and consumes it.</summary>

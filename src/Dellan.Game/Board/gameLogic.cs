@@ -8,34 +8,15 @@ using Dellan.Platform.UI;
 
 namespace Dellan.Game.Board;
 
-public partial class gameLogic : Component
+public partial class gameLogic : BoardController
 {
-    public const int TileCapacity = 200;
     public const int ClueCapacity = 51;
-    public const int UndoCapacity = 10000;
 
-    public NodeTemplate? TileTemplate;
-    public int GridSize;
-    public SceneNode?[] Tiles = [];
-    public SceneNode? TileParent;
-    public int Row;
-    public int Column;
-    public Vector2 StartingPoint;
-    public float TileSize;
     public float Min;
     public float Max;
     public float TotalTilesUsed;
-    public Label?[] TopText = [];
-    public NodeTemplate? TopTextGroup;
-    public SceneNode? TopTextParent;
-    public Label?[] LeftText = [];
-    public NodeTemplate? LeftTextGroup;
-    public SceneNode? LeftTextParent;
-    public bool Dragging;
-    public string DragFocus = DragMode.Crate;
     public int NumberOfHints;
     public Button? HintButton;
-    public bool GameOver;
     public int TotalWins;
     public int TotalStars;
     public SceneNode? GridInfo;
@@ -44,7 +25,6 @@ public partial class gameLogic : Component
     public Label? EndGameCongratsText;
     public SceneNode? ResultsNumberOfStars;
     public GameTimer? gameTimer;
-    public Colour TextOrigColor;
     public Colour CurrentColour;
     public Colour SelectedEasyColour = new(0.31f, 0.67f, 0.73f, 1);
     public Colour SelectedMediumColour = new(0.92f, 0.78f, 0.38f, 1);
@@ -59,17 +39,16 @@ public partial class gameLogic : Component
     public float MasterNum = 500;
     public float LegendNum = 1000;
     public float TheOneNum = 5000;
-    public string?[] UndoObject = [];
-    public int[] UndoState = [];
-    public int UndoNum = -1;
     public SceneNode? TitleImage;
-    public SceneNode? FXcomplete;
     public string[] Text3StarWin = [];
     public string[] Text2StarWin = [];
     public string[] Text1StarWin = [];
     public SceneNode? HintPrompt;
     public float ShowHintText;
     public float TimeToHintPop = 15;
+
+    /// <summary>The board is paused (window away, or P): the clock and the idle prompt stand still.</summary>
+    public bool Paused;
 
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private TapTile?[] taps = [];
@@ -80,7 +59,14 @@ public partial class gameLogic : Component
     public override void OnWake()
     {
         var prefs = Scene.Prefs;
-        if (prefs.HasKey("Gridsize"))
+        Resumed = TakeBoardToContinue();
+        if (Resumed is not null)
+        {
+            // The continued board keeps its own size; the next new board is drawn at it too.
+            GridSize = Resumed.GridSize;
+            prefs.SetInt("Gridsize", GridSize);
+        }
+        else if (prefs.HasKey("Gridsize"))
         {
             GridSize = PlayableSize(prefs.GetInt("Gridsize", 0));
         }
@@ -93,19 +79,23 @@ public partial class gameLogic : Component
         TotalStars = prefs.GetInt("TotalStars", 0);
         ShowChild(GridInfo, GridSize - 5);
 
-        Tiles = new SceneNode?[TileCapacity];
+        AllocateBoard(ClueCapacity);
         taps = new TapTile?[TileCapacity];
-        TopText = new Label?[ClueCapacity];
-        LeftText = new Label?[ClueCapacity];
         SetDifficultyBand();
-        UndoObject = new string?[UndoCapacity];
-        UndoState = new int[UndoCapacity];
         CreateRedoStore();
 
-        GameSetup();
-        InitialTileCreation();
+        if (Resumed is null)
+        {
+            GameSetup();
+            InitialTileCreation();
+        }
+        else
+        {
+            PlaceSavedTargets(Resumed, CreateTiles());
+        }
         CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
         PopulateTextInfo();
+        if (Resumed is not null) ShowSavedMarks(Resumed);
 
         NumberOfHints = prefs.HasKey("NoOfHints") ? prefs.GetInt("NoOfHints") : 5;
         UpdateHintText();
@@ -156,46 +146,19 @@ public partial class gameLogic : Component
     /// <summary>Draws how many cells this board's solution fills.</summary>
     public void GameSetup() => TotalTilesUsed = MathF.Round(Scene.Random.Range(Min, Max));
 
-    /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left, then draws the targets.</summary>
-    public void InitialTileCreation()
-    {
-        if (TileTemplate is null || TileParent is null) return;
-        var area = TileParent.GetComponent<RectLayout>();
-        var w = area?.Width ?? 0;
-        var h = area?.Height ?? 0;
-        TileSize = w / GridSize;
-        StartingPoint = new Vector2(TileSize / 2 - w / 2, h / 2 - TileSize / 2);
+    protected override string WarpNodeName => TapTile.WarpNodeName;
 
-        var cells = Math.Min(GridSize * GridSize, TileCapacity);
-        for (var k = 0; k < cells; k++)
-        {
-            var tile = Scene.Instantiate(TileTemplate, TileParent);
-            Tiles[k] = tile;
-            if (tile.GetComponent<RectLayout>() is { } layout)
-            {
-                layout.Width = TileSize;
-                layout.Height = TileSize;
-            }
-            tile.LocalPosition = new Vector3(StartingPoint.X + TileSize * Column, StartingPoint.Y - TileSize * Row, 0);
-            tile.LocalScale = new Vector3(1, 1, 0);
-            tile.Name = Row.ToString(CultureInfo.InvariantCulture) + "," + Column.ToString(CultureInfo.InvariantCulture);
-            var tap = tile.GetComponent<TapTile>();
-            taps[k] = tap;
-            if (tap is not null)
-            {
-                tap.MyColumn = Column;
-                tap.MyRow = Row;
-            }
-            Column++;
-            if (Column == GridSize)
-            {
-                Column = 0;
-                Row++;
-            }
-        }
-        DrawTargets(cells);
-        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cells);
+    protected override Colour SolvedLineColour => CurrentColour;
+
+    protected override void CellCreated(int index, BoardCell cell) => taps[index] = cell as TapTile;
+
+    protected override void SetTargets(int cellCount)
+    {
+        DrawTargets(cellCount);
+        if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cellCount);
     }
+
+    protected override void BoardSolved() => GameComplete();
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every
     // set of TotalTilesUsed cells equally likely.
@@ -236,11 +199,5 @@ public partial class gameLogic : Component
         {
             Scene.Log.Info("4:3");
         }
-    }
-
-    private static void ShowChild(SceneNode? node, int index)
-    {
-        if (node is null || index < 0 || index >= node.ChildCount) return;
-        node.GetChild(index).SetActive(true);
     }
 }

@@ -10,10 +10,23 @@ public static class DellanScenes
     public const float CanvasHeight = 2560;
 
     public const string Main = "Main";
+    public const string Menu = "Menu";
+
+    /// <summary>The short tutorial, played on a first start.</summary>
+    public const string FTUEShorten = "FTUEShorten";
+
+    /// <summary>The mid tutorial, offered once at three wins.</summary>
+    public const string FTUEMid = "FTUEMid";
+
+    /// <summary>The first tutorial, the menu's "How to play".</summary>
+    public const string FTUE = "FTUE";
 
     /// <summary>Registers the scenes by name.</summary>
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Main, MainScene.Build);
+        scenes.Register(FTUEShorten, FTUEShortenScene.Build);
+        scenes.Register(FTUEMid, FTUEMidScene.Build);
+        scenes.Register(FTUE, FTUEScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 // MainScene results: the pop-up over the dimmed board, the completion burst, and the ways to a new board.
 using System.Numerics;
 using Dellan.Game.Board;
+using Dellan.Game.Cards;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
@@ -61,8 +62,9 @@ public static partial class MainScene
     {
         var pop = Node(scene, "ResultsPop", canvas, 0, 0);
         pop.AddComponent<PanelGroup>();
-        var dim = Node(scene, "Dim", pop, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
-        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true);
+        // Large enough to catch every press on either canvas; drawn over the bars too.
+        var dim = Node(scene, "Dim", pop, 0, 0, CanvasShapes.LongSide * 2, CanvasShapes.LongSide * 2);
+        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true).CoversWindow = true;
 
         var card = Node(scene, "Card", pop, 0, CardY, CardWidth, CardHeight);
         var face = Box(card, Palette.ButtonFace, 64, raycast: true);
@@ -155,7 +157,7 @@ public static partial class MainScene
     }
 
     /// <summary>Wires the win and the ways out: the board's results, the completion burst, new boards and the keys.</summary>
-    private static void BuildResults(Scene scene, SceneNode canvas, gameLogic logic, Button quit)
+    private static void BuildResults(Scene scene, SceneNode canvas, gameLogic logic, LeaveBoard leave)
     {
         logic.Text3StarWin = ThreeStarTexts;
         logic.Text2StarWin = TwoStarTexts;
@@ -177,7 +179,7 @@ public static partial class MainScene
         logic.Node.AddComponent<BoardShortcuts>();
 
         // Until the menu exists, leaving a board (after the penalty) and the results button both deal a new one.
-        quit.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
+        leave.Left += () => scene.Manager?.LoadScene(DellanScenes.Main);
         if (pop.Find("NewBoardButton")?.GetComponent<Button>() is { } again) again.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
     }
 }

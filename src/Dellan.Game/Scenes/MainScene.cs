@@ -36,6 +36,7 @@ public static partial class MainScene
     {
         var canvas = Node(scene, "Canvas", null, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
         Box(canvas, Palette.Paper);
+        scene.AddLayoutStep(s => FitColumn(s, canvas));
 
         var title = Node(scene, "Title", canvas, 0, TitleY, 700, 150);
         Text(title, "Dellan", 130, Palette.Ink);
@@ -78,11 +79,26 @@ public static partial class MainScene
         logic.FXcomplete = fx;
         logic.HintPrompt = hintPrompt;
 
-        quit.OnClick += logic.QuitToMenu;
+        var leave = BuildKeyboardPlay(scene, canvas, logic, quit);
         undo.OnClick += logic.UndoOne;
         hint.OnClick += logic.HintOneButton;
         BuildTimer(scene, canvas, logic);
-        BuildResults(scene, canvas, logic, quit);
+        BuildResults(scene, canvas, logic, leave);
+        BuildPauseCover(scene, canvas);
+        Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
+    }
+
+    // The portrait column, scaled to the canvas height and centred; the paper fills the whole canvas.
+    private static void FitColumn(Scene scene, SceneNode canvas)
+    {
+        var size = scene.CanvasSize;
+        var fit = size.Y / DellanScenes.CanvasHeight;
+        canvas.LocalScale = new System.Numerics.Vector3(fit, fit, 1);
+        if (canvas.GetComponent<RectLayout>() is { } rect)
+        {
+            rect.Width = size.X / fit;
+            rect.Height = size.Y / fit;
+        }
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>
@@ -97,7 +113,7 @@ public static partial class MainScene
     });
 
     // A clue group: an empty group label and five number labels; only the first is shown until numbers are written.
-    private static NodeTemplate ClueTemplate(string name, float stepX, float stepY) => new(name, node =>
+    internal static NodeTemplate ClueTemplate(string name, float stepX, float stepY) => new(name, node =>
     {
         var scene = node.Scene;
         Text(node, "", ClueFontSize, Palette.Ink);

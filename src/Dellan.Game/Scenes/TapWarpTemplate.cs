@@ -18,10 +18,19 @@ public static class TapWarpTemplate
     public const float Width = 500;
     public const float SpriteSide = Width / TapWarpBlock.Side;
 
-    /// <summary>A fresh template; every tile of a board shares one.</summary>
-    public static NodeTemplate Create() => new(Name, Build);
+    /// <summary>Name of the tutorials' template, whose sprites each carry a stand-in for a covered tile marker.</summary>
+    public const string TutorialName = "TapWarpFTUE";
 
-    private static void Build(SceneNode node)
+    /// <summary>Side of a marker stand-in as a share of its sprite.</summary>
+    public const float MarkerShare = TutorialSceneKit.MarkerShare;
+
+    /// <summary>A fresh template; every tile of a board shares one.</summary>
+    public static NodeTemplate Create() => new(Name, node => Build(node, false));
+
+    /// <summary>A fresh tutorial template: child 0 of every sprite is a hidden rounded sprite for a tile marker.</summary>
+    public static NodeTemplate CreateTutorial() => new(TutorialName, node => Build(node, true));
+
+    private static void Build(SceneNode node, bool markers)
     {
         var rect = node.AddComponent<RectLayout>();
         rect.Width = Width;
@@ -44,7 +53,19 @@ public static class TapWarpTemplate
             animator.AddClip(TapWarpRipple.ForRing(TapWarpRipple.RingOf(row, column)));
             animator.DefineFloat(TapWarpBlock.DirectionParameter, TapWarpBlock.Forwards);
             animator.SpeedParameter = TapWarpBlock.DirectionParameter;
+            if (markers) AddMarker(child);
         }
         node.AddComponent<TapWarpBlock>();
+    }
+
+    private static void AddMarker(SceneNode sprite)
+    {
+        var marker = sprite.Scene.CreateNode("Marker", sprite);
+        var rect = marker.AddComponent<RectLayout>();
+        rect.Width = SpriteSide * MarkerShare;
+        rect.Height = SpriteSide * MarkerShare;
+        var look = marker.AddComponent<SpriteRenderer>();
+        look.Visible = false;
+        look.CornerRadius = SpriteSide * MarkerShare * TutorialSceneKit.MarkerCornerShare;
     }
 }

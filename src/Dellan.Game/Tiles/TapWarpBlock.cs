@@ -24,6 +24,7 @@ public sealed class TapWarpBlock : Component
     private readonly SceneNode?[] cells = new SceneNode?[Count];
     private readonly SpriteRenderer?[] sprites = new SpriteRenderer?[Count];
     private readonly Animator?[] animators = new Animator?[Count];
+    private readonly SpriteRenderer?[] markers = new SpriteRenderer?[Count];
 
     /// <summary>The block on <paramref name="node"/>, attached on first use when the node has none.</summary>
     public static TapWarpBlock For(SceneNode node) => node.GetComponent<TapWarpBlock>() ?? node.AddComponent<TapWarpBlock>();
@@ -36,11 +37,15 @@ public sealed class TapWarpBlock : Component
             cells[k] = child;
             sprites[k] = child.GetComponent<SpriteRenderer>();
             animators[k] = child.GetComponent<Animator>();
+            markers[k] = child.ChildCount > 0 ? child.GetChild(0).GetComponent<SpriteRenderer>() : null;
         }
     }
 
     /// <summary>The sprite of child <paramref name="k"/>, or null.</summary>
     public SpriteRenderer? Sprite(int k) => sprites[k];
+
+    /// <summary>The sprite of child 0 of child <paramref name="k"/>, which stands in for a covered tile marker, or null.</summary>
+    public SpriteRenderer? MarkerSprite(int k) => markers[k];
 
     public void ShowAll()
     {

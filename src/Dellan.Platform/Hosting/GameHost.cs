@@ -19,6 +19,9 @@ public sealed class GameHostOptions
     public IAdvertising? Advertising { get; set; }
     public IAnalytics? Analytics { get; set; }
     public ISocial? Social { get; set; }
+
+    /// <summary>Notices the store or the host raised before the host was made; a fresh set when null.</summary>
+    public Notices? Notices { get; set; }
 }
 
 /// <summary>
@@ -42,8 +45,10 @@ public sealed class GameHost
         if (options.Advertising is { } ads) Services.Advertising = ads;
         if (options.Analytics is { } analytics) Services.Analytics = analytics;
         if (options.Social is { } social) Services.Social = social;
+        if (options.Notices is { } notices) Services.Notices = notices;
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);
+        Services.Router = Router;
         Pointer = new HostPointer(this);
         Scenes.SceneLoaded += _ => Router.Reset();
         registerScenes(Scenes);
@@ -58,6 +63,9 @@ public sealed class GameHost
     public IPreferences Prefs => Services.Prefs;
     public ILog Log => Services.Log;
 
+    /// <summary>The messages on screen over the scene, as the window draws them.</summary>
+    public Notices Notices => Services.Notices;
+
     /// <summary>Loads a scene at once (wake and start steps run before this returns).</summary>
     public Scene LoadScene(string name) => Scenes.LoadNow(name);
 
@@ -68,7 +76,11 @@ public sealed class GameHost
     public void Resize(int width, int height) => Scenes.RequestShape(CanvasShapes.ForWindow(width, height));
 
     /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
-    public void Step(float seconds = DefaultFrame) => Scenes.Frame(seconds);
+    public void Step(float seconds = DefaultFrame)
+    {
+        Scenes.Frame(seconds);
+        Services.Notices.Advance(seconds);
+    }
 
     /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
     public void Run(float seconds, float frame = DefaultFrame)
@@ -93,6 +105,30 @@ public sealed class GameHost
     }
 
     private readonly List<IKeyDown> keyHandlers = new();
+
+    /// <summary>Delivers a key release to every live component that follows held keys.</summary>
+    public void KeyUp(Key key)
+    {
+        var scene = Scenes.ActiveScene;
+        if (scene is null) return;
+        keyUpHandlers.Clear();
+        scene.FindAllByType(keyUpHandlers);
+        for (var i = 0; i < keyUpHandlers.Count; i++)
+        {
+            if (keyUpHandlers[i] is Component c && c.IsLive) keyUpHandlers[i].OnKeyUp(key);
+        }
+        keyUpHandlers.Clear();
+    }
+
+    private readonly List<IKeyUp> keyUpHandlers = new();
+
+    /// <summary>Press and release of a key with a frame between, as a player's tap has.</summary>
+    public void TapKey(Key key, bool control = false)
+    {
+        KeyDown(key, control);
+        Step();
+        KeyUp(key);
+    }
 
     /// <summary>Quit step of the active scene; flushes the store and the outside services.</summary>
     public void Quit()

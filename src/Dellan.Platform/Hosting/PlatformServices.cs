@@ -36,6 +36,12 @@ public sealed class PlatformServices
     /// <summary>Sign-in, achievements and scores; a local player in memory unless the host sets another.</summary>
     public ISocial Social { get; set; }
 
+    /// <summary>The pointer router of the host; the game's keyboard cursor drives it as the mouse does.</summary>
+    public Input.PointerRouter? Router { get; internal set; }
+
+    /// <summary>Messages to the player that the window shows over any scene (saving trouble, damaged files).</summary>
+    public Notices Notices { get; set; } = new();
+
     /// <summary>Mixes every sound source; the desktop feeds it to the sound device.</summary>
     public Audio.Mixer Mixer { get; } = new();
 }

@@ -162,7 +162,14 @@ public sealed class FileLog : ILog, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
+            try
+            {
+                writer?.Dispose();
+            }
+            catch (IOException)
+            {
+                // A full disk: the last lines are lost, the game still ends cleanly.
+            }
             writer = null;
         }
     }

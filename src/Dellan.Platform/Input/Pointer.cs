@@ -45,10 +45,33 @@ public enum Key
     Space,
     Y,
     P,
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+    X,
+    Delete,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>
 public interface IKeyDown
 {
     void OnKeyDown(Key key, bool control);
+}
+
+/// <summary>Receives key releases, so that a held key (a keyboard drag) can end.</summary>
+public interface IKeyUp
+{
+    void OnKeyUp(Key key);
+}
+
+/// <summary>Moves the position of a held pointer before the router walks to it.</summary>
+public interface IPointerFilter
+{
+    /// <summary>Where the pointer held since the down on <paramref name="pressed"/> goes instead of <paramref name="to"/>.</summary>
+    Vector2 Adjust(Vector2 to, SceneNode? pressed);
 }

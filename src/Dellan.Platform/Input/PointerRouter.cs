@@ -30,6 +30,15 @@ public sealed class PointerRouter
     public Vector2 Position => position;
     public SceneNode? Hovered => hovered;
 
+    /// <summary>The node that got the down of the press being held, or null.</summary>
+    public SceneNode? PressedNode => holding ? pressedNode : null;
+
+    /// <summary>
+    /// Adjusts where a held pointer goes before it is routed (a drag kept on one line). A filter
+    /// that is a component counts only while it is live, so one left by an old scene does nothing.
+    /// </summary>
+    public IPointerFilter? Filter { get; set; }
+
     public void Down(Vector2 at, PointerButton pressed = PointerButton.Left)
     {
         if (holding) Up(at);
@@ -42,6 +51,7 @@ public sealed class PointerRouter
 
     public void Move(Vector2 to)
     {
+        if (holding && Filter is { } f && f is not Component { IsLive: false }) to = f.Adjust(to, pressedNode);
         // Before the pointer was ever seen there is no path to walk: it appears where it is.
         var from = known ? position : to;
         known = true;

@@ -29,9 +29,9 @@ public sealed class LocalAdvertising : IAdvertising
     /// <summary>Length of a video in frame-time seconds.</summary>
     public float VideoSeconds { get; set; } = 5f;
 
-    /// <summary>Canvas size the cover must hide (the portrait canvas by default).</summary>
-    public float CanvasWidth { get; set; } = 1440;
-    public float CanvasHeight { get; set; } = 2560;
+    /// <summary>Size of the cover that catches every press: a square that holds either canvas.</summary>
+    public float CanvasWidth { get; set; } = Scenes.CanvasShapes.LongSide;
+    public float CanvasHeight { get; set; } = Scenes.CanvasShapes.LongSide;
 
     /// <summary>True from a show until its result is delivered.</summary>
     public bool IsShowing => showing is not null || due is not null;

@@ -28,6 +28,7 @@ public sealed class LocalAnalytics : IAnalytics, IFlushable, IDisposable
     private readonly object idle = new();
     private int pending;
     private bool failing;
+    private bool tailChecked;
     private bool droppedLogged;
     private bool disposed;
 
@@ -132,7 +133,11 @@ public sealed class LocalAnalytics : IAnalytics, IFlushable, IDisposable
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
             if (dir is not null) Directory.CreateDirectory(dir);
+            // A line cut short (a crash mid-write, a disk that filled) would swallow the next
+            // event too: the first append of a run, and the first after a failure, starts a new line.
+            if (!tailChecked && EndsMidLine(Path)) line = "\n" + line;
             File.AppendAllText(Path, line, Utf8NoMark);
+            tailChecked = true;
             if (!failing) return;
             failing = false;
             log.Info("Analytics: writing to " + Path + " works again");
@@ -140,10 +145,20 @@ public sealed class LocalAnalytics : IAnalytics, IFlushable, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // One line per run of failures, so a broken disk does not flood the log.
+            tailChecked = false;
             if (failing) return;
             failing = true;
             log.Error("Analytics: cannot write " + Path + ": " + e.Message);
         }
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        if (!File.Exists(path)) return false;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length == 0) return false;
+        file.Seek(-1, SeekOrigin.End);
+        return file.ReadByte() != '\n';
     }
 
     private void Done()

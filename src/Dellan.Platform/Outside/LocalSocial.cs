@@ -7,8 +7,8 @@ namespace Dellan.Platform.Outside;
 /// <summary>
 /// A local player who signs in at once. Achievement progress (kept at its highest, 100 at most,
 /// completed at 100) and the best (lowest) score per leaderboard are kept in <c>social.json</c>,
-/// written crash-safe at the end of the frame that changed them. A damaged file is set aside and
-/// the service starts empty. Without a path everything stays in memory.
+/// written crash-safe at the end of the frame that changed them. A damaged file is set aside
+/// and the service keeps what of it could be read. Without a path everything stays in memory.
 /// </summary>
 public sealed class LocalSocial : ISocial, IFlushable
 {
@@ -249,29 +249,42 @@ public sealed class LocalSocial : ISocial, IFlushable
     private SocialData Load()
     {
         if (path is null || !File.Exists(path)) return new SocialData();
+        SocialData data;
+        string? damage;
         try
         {
-            return SocialStore.Read(File.ReadAllBytes(path), this);
+            data = SocialStore.Read(File.ReadAllBytes(path), this, out damage);
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            SetAside(e.Message);
+            SetAside(e.Message, "starting empty");
             return new SocialData();
         }
+        if (damage is null) return data;
+        // As the preferences: keep what could be read, keep the file as it was beside it, and
+        // save the readable part at once so the main file is sound again.
+        if (SetAside(damage, "started with " + data.Achievements.Count + " achievements and " + data.Scores.Count + " scores"))
+        {
+            dirty = true;
+            saveDue = true;
+        }
+        return data;
     }
 
-    private void SetAside(string reason)
+    private bool SetAside(string reason, string outcome)
     {
         try
         {
             var kept = AtomicFile.SetAside(path!, clock.Now);
-            log.Error("Social: " + path + " could not be read (" + reason + "); kept as " + kept + ", starting empty");
+            log.Error("Social: " + path + " could not be read (" + reason + "); kept as " + kept + ", " + outcome);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Never write over a file we could neither read nor move away.
             saveBlocked = true;
             log.Error("Social: " + path + " could not be read (" + reason + ") nor set aside (" + e.Message + "); not saving this run");
+            return false;
         }
     }
 

@@ -52,54 +52,126 @@ internal static class SocialStore
         return buffer.ToArray();
     }
 
-    /// <summary>Parses saved data; throws <see cref="FormatException"/> when the text is not what this class writes.</summary>
-    public static SocialData Read(byte[] bytes, ISocial owner)
+    /// <summary>
+    /// Reads saved data leniently, as the preferences are read: every record and field that can
+    /// be used is kept, and <paramref name="damage"/> says what could not (null for a sound file).
+    /// A byte-order mark is skipped. Throws <see cref="FormatException"/> only when nothing can be
+    /// read at all (not JSON, or not an object).
+    /// </summary>
+    public static SocialData Read(byte[] bytes, ISocial owner, out string? damage)
     {
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            var data = new SocialData { UserId = Text(root, "userId") };
-            foreach (var a in Items(root, "achievements"))
-            {
-                var record = new Achievement(owner)
-                {
-                    Id = Text(a, "id"),
-                    PercentCompleted = Member(a, "percent", JsonValueKind.Number).GetDouble(),
-                    Completed = Member(a, "completed", JsonValueKind.True, JsonValueKind.False).GetBoolean(),
-                    LastReportedDate = Date(a, "lastReported"),
-                };
-                data.Achievements.Add(record);
-            }
-            foreach (var s in Items(root, "scores"))
-            {
-                data.Scores.Add(new LeaderboardScore(Text(s, "board"), Member(s, "score", JsonValueKind.Number).GetInt64(), Date(s, "date")));
-            }
-            return data;
+            doc = JsonDocument.Parse(text);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+        catch (JsonException e)
         {
             throw new FormatException(e.Message, e);
         }
-    }
-
-    private static JsonElement Member(JsonElement obj, string name, params JsonValueKind[] kinds)
-    {
-        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(name, out var value))
+        using (doc)
         {
-            throw new FormatException("missing \"" + name + "\"");
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            var skipped = 0;
+            var data = new SocialData();
+            if (TryText(root, "userId", out var id)) data.UserId = id;
+            else skipped++;
+            foreach (var a in Items(root, "achievements", ref skipped))
+            {
+                // An achievement is its id and its progress; the flag and the date can be rebuilt.
+                if (!TryText(a, "id", out var achievementId) || !TryNumber(a, "percent", out var percent))
+                {
+                    skipped++;
+                    continue;
+                }
+                var record = new Achievement(owner) { Id = achievementId, PercentCompleted = percent };
+                record.Completed = TryFlag(a, "completed", out var completed) ? completed : Count(ref skipped, percent >= 100);
+                record.LastReportedDate = TryDate(a, "lastReported", out var reported) ? reported : Count(ref skipped, DateTime.MinValue);
+                data.Achievements.Add(record);
+            }
+            foreach (var sc in Items(root, "scores", ref skipped))
+            {
+                if (!TryText(sc, "board", out var board) || !TryWhole(sc, "score", out var score))
+                {
+                    skipped++;
+                    continue;
+                }
+                var date = TryDate(sc, "date", out var d) ? d : Count(ref skipped, DateTime.MinValue);
+                data.Scores.Add(new LeaderboardScore(board, score, date));
+            }
+            damage = skipped == 0 ? null : skipped == 1 ? "1 unreadable value" : skipped + " unreadable values";
+            return data;
         }
-        if (Array.IndexOf(kinds, value.ValueKind) < 0) throw new FormatException("\"" + name + "\" has the wrong type");
-        return value;
     }
 
-    private static string Text(JsonElement obj, string name) => Member(obj, name, JsonValueKind.String).GetString() ?? "";
+    private static T Count<T>(ref int skipped, T fallback)
+    {
+        skipped++;
+        return fallback;
+    }
 
-    private static DateTime Date(JsonElement obj, string name) =>
-        DateTime.TryParse(Text(obj, name), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var d)
-            ? d
-            : throw new FormatException("\"" + name + "\" is not a date");
+    private static bool Member(JsonElement obj, string name, JsonValueKind kind, out JsonElement value)
+    {
+        value = default;
+        return obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out value) && value.ValueKind == kind;
+    }
 
-    private static JsonElement.ArrayEnumerator Items(JsonElement obj, string name) =>
-        Member(obj, name, JsonValueKind.Array).EnumerateArray();
+    private static bool TryText(JsonElement obj, string name, out string text)
+    {
+        text = "";
+        if (!Member(obj, name, JsonValueKind.String, out var value)) return false;
+        try
+        {
+            text = value.GetString() ?? "";
+            return text.Length > 0;
+        }
+        catch (InvalidOperationException)
+        {
+            // Bytes that are not UTF-8 inside the string.
+            return false;
+        }
+    }
+
+    private static bool TryNumber(JsonElement obj, string name, out double number)
+    {
+        number = 0;
+        return Member(obj, name, JsonValueKind.Number, out var value) && value.TryGetDouble(out number) && double.IsFinite(number);
+    }
+
+    private static bool TryWhole(JsonElement obj, string name, out long number)
+    {
+        number = 0;
+        return Member(obj, name, JsonValueKind.Number, out var value) && value.TryGetInt64(out number);
+    }
+
+    private static bool TryFlag(JsonElement obj, string name, out bool flag)
+    {
+        flag = false;
+        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(name, out var value)) return false;
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+        flag = value.GetBoolean();
+        return true;
+    }
+
+    private static bool TryDate(JsonElement obj, string name, out DateTime date)
+    {
+        date = default;
+        return TryText(obj, name, out var text)
+            && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out date);
+    }
+
+    private static List<JsonElement> Items(JsonElement obj, string name, ref int skipped)
+    {
+        var items = new List<JsonElement>();
+        if (!Member(obj, name, JsonValueKind.Array, out var array))
+        {
+            skipped++;
+            return items;
+        }
+        foreach (var item in array.EnumerateArray()) items.Add(item);
+        return items;
+    }
 }

@@ -60,7 +60,9 @@ public sealed class VideoOverlay : Component
 
             // The cover is a raycast target, so presses meant for the board land here instead.
             var cover = Box(root, "AdCover", 0, 0, owner.CanvasWidth, owner.CanvasHeight, Cover, 0);
-            cover.GetComponent<Image>()!.RaycastTarget = true;
+            var coverImage = cover.GetComponent<Image>()!;
+            coverImage.RaycastTarget = true;
+            coverImage.CoversWindow = true;
 
             var card = Box(root, "AdCard", 0, 0, 1160, 1040, Card, 56);
             Text(card, "AdSponsor", 0, 420, "SPONSORED", 40, SoftInk);

@@ -1,8 +1,10 @@
-// AtomicFile: crash-safe whole-file writes (temporary file, flush, rename over the old one).
+// AtomicFile: crash-safe whole-file writes (temporary file, flush, rename over the old one, sync the folder).
+using System.Runtime.InteropServices;
+
 namespace Dellan.Platform.Storage;
 
 /// <summary>Whole-file replacement and setting aside, so that stored data is never torn or silently lost.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/> so that a crash leaves
@@ -12,22 +14,64 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
+        var temp = WriteTemporary(path, bytes);
+        try
+        {
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        // The rename lives in the folder: until the folder reaches the disk, a power cut can
+        // bring back the old file (or none) even though the new one was flushed.
+        SyncFolder(dir);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to the temporary file a <see cref="Write"/> would use and
+    /// removes it again: throws the same IO error a save would meet, touches nothing else.
+    /// </summary>
+    public static void Check(string path, ReadOnlySpan<byte> bytes) => TryDelete(WriteTemporary(path, bytes));
+
+    private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            // Unbuffered: a failed write must not leave bytes behind for the close to try again (and throw).
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
         }
         catch
         {
             // A half-written temporary file is useless; the real file was never touched.
             TryDelete(temp);
             throw;
+        }
+        return temp;
+    }
+
+    /// <summary>
+    /// Pushes a folder's entries (a rename, a new file) to the disk. Best effort: where the
+    /// system cannot open a folder for this (not a Unix), the rename is left to the system.
+    /// </summary>
+    public static void SyncFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            var fd = Native.open(dir, 0);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: nothing more can be done from here.
         }
     }
 
@@ -42,6 +86,18 @@ public static class AtomicFile
         for (var n = 2; File.Exists(target); n++) target = path + ".damaged-" + stamp + "-" + n;
         File.Move(path, target);
         return target;
+    }
+
+    private static partial class Native
+    {
+        [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+        internal static partial int open(string path, int flags);
+
+        [LibraryImport("libc", EntryPoint = "fsync")]
+        internal static partial int fsync(int fd);
+
+        [LibraryImport("libc", EntryPoint = "close")]
+        internal static partial int close(int fd);
     }
 
     private static void TryDelete(string path)

@@ -8,14 +8,18 @@ namespace Dellan.Platform.Storage;
 /// The game's memory on disk. Reads and writes work on memory at once; <see cref="Flush"/>
 /// (called at the end of every frame) saves the whole store through <see cref="AtomicFile"/>
 /// when something changed. A damaged file never stops the game: the readable values are kept,
-/// the file is set aside under a new name and one line is logged. A failing disk is logged once
-/// per episode; the values stay in memory and every later flush tries again.
+/// the file is set aside under a new name, one line is logged and the player is told once. A
+/// failing disk (full, read-only, not ours) is logged once per episode and shown as a lasting
+/// notice; the values stay in memory and a later flush tries again, about once a second, until
+/// a save works and the notice goes.
 /// </summary>
 public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
 {
     private readonly Dictionary<string, StoredValue> values;
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
     private readonly ILog log;
+    private readonly Notices? notices;
+    private long lastFailure;
     private bool dirty;
     private bool writeFailing;
     private bool disposed;
@@ -23,12 +27,25 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
     // True when the file on disk could not be read nor moved aside: writing would destroy it.
     private bool mustNotOverwrite;
 
-    private JsonFilePreferences(string path, ILog log, Dictionary<string, StoredValue> values)
+    /// <summary>Key of the lasting notice shown while progress cannot be saved.</summary>
+    public const string SavingNotice = "prefs.saving";
+
+    /// <summary>Key of the notice shown at start when the file could not be read.</summary>
+    public const string DamagedNotice = "prefs.damaged";
+
+    private JsonFilePreferences(string path, ILog log, Notices? notices, Dictionary<string, StoredValue> values)
     {
         Path = path;
         this.log = log;
+        this.notices = notices;
         this.values = values;
     }
+
+    /// <summary>Least time between two tries while saving fails; a full disk is not hammered every frame.</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Whether the last try to save (or to check that saving works) failed.</summary>
+    public bool IsFailing => writeFailing;
 
     /// <summary>Full path of the preferences file.</summary>
     public string Path { get; }
@@ -38,24 +55,31 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
 
     /// <summary>
     /// Loads the store from <paramref name="path"/>; a missing file gives an empty store. Never
-    /// throws for a damaged or unreadable file: see the class summary.
+    /// throws for a damaged or unreadable file: see the class summary. Then checks that the folder
+    /// takes a save, so a full or read-only disk is known (and shown) from the start.
     /// </summary>
-    public static JsonFilePreferences Open(string path, ILog log, IClock clock)
+    public static JsonFilePreferences Open(string path, ILog log, IClock clock, Notices? notices = null)
     {
-        path = System.IO.Path.GetFullPath(path);
+        var store = Load(System.IO.Path.GetFullPath(path), log, clock, notices);
+        if (!store.dirty && !store.mustNotOverwrite) store.Probe();
+        return store;
+    }
+
+    private static JsonFilePreferences Load(string path, ILog log, IClock clock, Notices? notices)
+    {
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return new JsonFilePreferences(path, log, new(StringComparer.Ordinal));
+            if (!File.Exists(path)) return new JsonFilePreferences(path, log, notices, new(StringComparer.Ordinal));
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return OpenUnreadable(path, log, clock, e.Message);
+            return OpenUnreadable(path, log, clock, notices, e.Message);
         }
 
         var read = PreferencesFormat.Read(bytes);
-        var store = new JsonFilePreferences(path, log, read.Values);
+        var store = new JsonFilePreferences(path, log, notices, read.Values);
         if (read.Damage is null) return store;
 
         // Keep the damaged original beside the new file, then save what could be read so the
@@ -65,6 +89,7 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
             var kept = AtomicFile.SetAside(path, clock.Now);
             log.Error("Preferences file " + path + " is damaged (" + read.Damage + "); kept it as "
                 + System.IO.Path.GetFileName(kept) + " and started with " + read.Values.Count + " readable values");
+            store.TellKept(kept);
             store.dirty = true;
             store.Flush();
         }
@@ -73,27 +98,36 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
             store.mustNotOverwrite = true;
             log.Error("Preferences file " + path + " is damaged (" + read.Damage + ") and could not be set aside ("
                 + e.Message + "); started with " + read.Values.Count + " readable values and will not save over it");
+            store.TellLeftAlone();
         }
         return store;
     }
 
-    private static JsonFilePreferences OpenUnreadable(string path, ILog log, IClock clock, string reason)
+    private static JsonFilePreferences OpenUnreadable(string path, ILog log, IClock clock, Notices? notices, string reason)
     {
-        var store = new JsonFilePreferences(path, log, new(StringComparer.Ordinal));
+        var store = new JsonFilePreferences(path, log, notices, new(StringComparer.Ordinal));
         try
         {
             var kept = AtomicFile.SetAside(path, clock.Now);
             log.Error("Preferences file " + path + " could not be read (" + reason + "); kept it as "
                 + System.IO.Path.GetFileName(kept) + " and started as new");
+            store.TellKept(kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             store.mustNotOverwrite = true;
             log.Error("Preferences file " + path + " could not be read (" + reason
                 + "); started as new and will not save over it");
+            store.TellLeftAlone();
         }
         return store;
     }
+
+    private void TellKept(string kept) => notices?.Show(DamagedNotice,
+        "Your saved progress could not be read; a copy was kept as " + System.IO.Path.GetFileName(kept), Notices.PassingSeconds);
+
+    private void TellLeftAlone() => notices?.Show(DamagedNotice,
+        "Your saved progress could not be read; it is left as it is and progress is not saved this time.");
 
     /// <inheritdoc/>
     public int GetInt(string key, int fallback = 0) =>
@@ -138,10 +172,22 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
         dirty = true;
     }
 
-    /// <summary>Saves the store when it changed since the last successful save; does nothing otherwise.</summary>
-    public void Flush()
+    /// <summary>
+    /// Saves the store when it changed since the last successful save. While saving fails it
+    /// tries again at most once per <see cref="RetryInterval"/>, also with nothing to save, so
+    /// the notice leaves as soon as the disk takes a save again.
+    /// </summary>
+    public void Flush() => Flush(force: false);
+
+    private void Flush(bool force)
     {
-        if (!dirty || mustNotOverwrite) return;
+        if (mustNotOverwrite) return;
+        if (writeFailing && !force && Environment.TickCount64 - lastFailure < (long)RetryInterval.TotalMilliseconds) return;
+        if (!dirty)
+        {
+            if (writeFailing) Probe();
+            return;
+        }
         try
         {
             PreferencesFormat.Write(values, buffer);
@@ -149,13 +195,45 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailing) log.Error("Could not save preferences to " + Path + " (" + e.Message + "); keeping them in memory and trying again");
-            writeFailing = true;
+            Failed(e);
             return;
         }
         dirty = false;
-        if (writeFailing) log.Info("Saved preferences to " + Path + " again");
+        Recovered();
+    }
+
+    // Writes what a save would write into the temporary file, then removes it: a full disk or a
+    // folder that is not ours fails here just as a real save would, and the real file is not touched.
+    private void Probe()
+    {
+        try
+        {
+            PreferencesFormat.Write(values, buffer);
+            AtomicFile.Check(Path, buffer.WrittenSpan);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e);
+            return;
+        }
+        Recovered();
+    }
+
+    private void Failed(Exception e)
+    {
+        lastFailure = Environment.TickCount64;
+        if (writeFailing) return;
+        writeFailing = true;
+        log.Error("Could not save preferences to " + Path + " (" + e.Message + "); keeping them in memory and trying again");
+        notices?.Show(SavingNotice, "Progress cannot be saved right now: the data folder is full or cannot be written.");
+    }
+
+    private void Recovered()
+    {
+        if (!writeFailing) return;
         writeFailing = false;
+        log.Info("Saved preferences to " + Path + " again");
+        notices?.Clear(SavingNotice);
     }
 
     /// <summary>Saves pending changes.</summary>
@@ -163,6 +241,6 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Flush();
+        Flush(force: true);
     }
 }

@@ -32,6 +32,12 @@ public sealed class Image : Component
     public float OutlineWidth { get; set; }
 
     public Colour OutlineColour { get; set; } = Colour.Clear;
+
+    /// <summary>
+    /// Drawn over the whole window, bars included, instead of its rectangle: a dimming layer
+    /// behind a pop-up. Its rectangle still decides what it catches.
+    /// </summary>
+    public bool CoversWindow { get; set; }
 }
 
 public enum TextAlign

@@ -1,6 +1,7 @@
 // The letterboxed canvas: fitting, centring and the mapping between canvas units and window pixels.
 using System.Numerics;
 using Dellan.Desktop.Rendering;
+using Dellan.Platform.Scenes;
 
 namespace Dellan.Desktop.Tests.Rendering;
 
@@ -53,5 +54,23 @@ public sealed class CanvasViewportTests
         var v = new CanvasViewport(1000, 1280);
 
         Assert.True(v.ToCanvas(new Vector2(10, 640)).X < -720);
+    }
+
+    [Theory]
+    // Exact 16:9: no bars.
+    [InlineData(1920, 1080, 0.75f, 0f, 0f)]
+    // Wider: bars at the sides.
+    [InlineData(1920, 540, 0.375f, 480f, 0f)]
+    // Less wide: bars above and below.
+    [InlineData(800, 600, 0.3125f, 0f, 75f)]
+    public void TheLandscapeCanvasFitsAndCentresToo(int w, int h, float scale, float offsetX, float offsetY)
+    {
+        var v = CanvasViewport.For(CanvasShape.Landscape, w, h);
+
+        Assert.Equal((2560f, 1440f), (v.CanvasWidth, v.CanvasHeight));
+        Assert.Equal(scale, v.Scale, 4);
+        Assert.Equal(offsetX, v.OffsetX, 3);
+        Assert.Equal(offsetY, v.OffsetY, 3);
+        Assert.Equal(new System.Numerics.Vector2(w / 2f, h / 2f), v.ToWindow(System.Numerics.Vector2.Zero));
     }
 }

@@ -267,7 +267,7 @@ public class GameCompletionTests
             if (before is { } v) p.SetInt("Number3StarsGrid5", v);
         });
 
-        game.Host.Pointer.Click("QuitButton");
+        game.GiveUp();
         Assert.Equal(after, game.Prefs.GetInt("Number3StarsGrid5", -1));
         Assert.True(game.Prefs.HasKey("Number3StarsGrid5"));
         game.Host.Step();

@@ -57,7 +57,7 @@ public class StoredTotalsTests
     {
         var game = TestGame.Start(store: p => p.SetInt(gameLogic.RankPointsKey(5), stored));
 
-        game.Host.Pointer.Click("QuitButton");
+        game.GiveUp();
 
         Assert.Equal(expected, game.Prefs.GetInt(gameLogic.RankPointsKey(5), 0));
     }

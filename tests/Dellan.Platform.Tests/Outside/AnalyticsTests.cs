@@ -80,6 +80,40 @@ public class AnalyticsTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [Theory]
+    [InlineData("{\"time\":\"2026-03-04T12:00:00.000Z\",\"name\":\"Used Hi")]
+    [InlineData("{\"time\":\"2026-03-04T12:00:00.000Z\",\"name\":\"Used Hint\",\"payload\":null}\n{\"ti")]
+    [InlineData("\u0000\u0000\u0000")]
+    public void After_a_line_cut_short_the_next_event_starts_on_its_own_line(string tail)
+    {
+        var path = folder.File(LocalAnalytics.FileName);
+        File.WriteAllText(path, tail);
+
+        using (var analytics = new LocalAnalytics(path, log, () => Noon))
+        {
+            analytics.Send("Game Over");
+            analytics.Send("Used Hint");
+        }
+
+        var lines = File.ReadAllText(path).Split('\n');
+        Assert.Equal(tail, string.Join('\n', lines[..^3]));
+        Assert.Equal("Game Over", JsonDocument.Parse(lines[^3]).RootElement.GetProperty("name").GetString());
+        Assert.Equal("Used Hint", JsonDocument.Parse(lines[^2]).RootElement.GetProperty("name").GetString());
+        Assert.Equal("", lines[^1]);
+    }
+
+    [Fact]
+    public void A_file_that_ends_its_last_line_gets_no_empty_line()
+    {
+        var path = folder.File(LocalAnalytics.FileName);
+        using (var first = new LocalAnalytics(path, log, () => Noon)) first.Send("Game Over");
+        using (var second = new LocalAnalytics(path, log, () => Noon)) second.Send("Used Hint");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+    }
+
     [Fact]
     public void Flush_waits_until_the_queued_events_are_on_disk()
     {

@@ -201,6 +201,55 @@ public class SocialTests : IDisposable
         Assert.True(new LocalSocial(log, clock, path).Find("a")!.Completed);
     }
 
+    private const string Sound =
+        "{\"userId\":\"local-1\",\"achievements\":[" +
+        "{\"id\":\"a\",\"percent\":100,\"completed\":true,\"lastReported\":\"2026-01-02T03:04:05\"}," +
+        "{\"id\":\"b\",\"percent\":40,\"completed\":false,\"lastReported\":\"2026-01-02T03:04:05\"}]," +
+        "\"scores\":[{\"board\":\"five\",\"score\":9000,\"date\":\"2026-01-02T03:04:05\"}]}";
+
+    // Each case damages one thing in the sound file; everything else must survive.
+    public static TheoryData<string, string, string[], bool> PartlyDamaged => new()
+    {
+        { "byte-order mark", "\uFEFF" + Sound, ["a", "b"], true },
+        { "percent of the wrong type", Sound.Replace("\"percent\":40", "\"percent\":\"40\""), ["a"], true },
+        { "completed of the wrong type", Sound.Replace("\"completed\":true", "\"completed\":1"), ["a", "b"], true },
+        { "bad achievement date", Sound.Replace("\"lastReported\":\"2026-01-02T03:04:05\"}]", "\"lastReported\":\"yesterday\"}]"), ["a", "b"], true },
+        { "bad score date", Sound.Replace("\"date\":\"2026-01-02T03:04:05\"", "\"date\":\"31/31/2026\""), ["a", "b"], true },
+        { "score of the wrong type", Sound.Replace("9000", "\"fast\""), ["a", "b"], false },
+        { "id of the wrong type", Sound.Replace("\"id\":\"b\"", "\"id\":7"), ["a"], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyDamaged))]
+    public void A_partly_damaged_file_keeps_the_player_and_what_is_readable_is_set_aside_and_logged_once(
+        string damage, string content, string[] achievements, bool scoreKept)
+    {
+        var path = folder.File(LocalSocial.FileName);
+        File.WriteAllText(path, content);
+
+        var social = new LocalSocial(log, clock, path, "Ada");
+        social.Pump();
+
+        Assert.Equal("local-1", social.UserId);
+        Assert.Equal(achievements, social.Achievements.Select(a => a.Id));
+        Assert.True(social.Find("a")!.Completed, damage);
+        Assert.Equal(scoreKept ? 9000 : null, social.BestScore("five"));
+        var bom = content[0] == '\uFEFF';
+        if (bom)
+        {
+            Assert.Empty(log.Lines);
+            Assert.Empty(Directory.GetFiles(folder.Path, LocalSocial.FileName + ".damaged-*"));
+            return;
+        }
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, LocalSocial.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Single(log.Lines);
+        // What could be read is saved again at once, so the next start reads a sound file.
+        var again = new LocalSocial(new MemoryLog(), clock, path, "Ada");
+        Assert.Equal("local-1", again.UserId);
+        Assert.Equal(achievements, again.Achievements.Select(a => a.Id));
+    }
+
     [Fact]
     public void A_report_that_cannot_be_saved_answers_false_and_logs()
     {

@@ -52,4 +52,46 @@ public sealed class InstanceLockTests
         using var held = InstanceLock.TryAcquire(folder.Path);
         Assert.NotNull(held);
     }
+
+    [Fact]
+    public void AFolderNamedLikeTheLockFileIsRefusedWithAClearReason()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(InstanceLock.FileName));
+
+        var e = Assert.Throws<IOException>(() => InstanceLock.TryAcquire(folder.Path));
+
+        Assert.Contains("is a folder, not a lock file", e.Message);
+    }
+
+    [MountFact]
+    public void AReadOnlyFolderIsLockedWithoutClaimingAnotherCopyRuns()
+    {
+        using var disk = new SmallDisk(64);
+        var withLockFile = System.IO.Path.Combine(disk.Path, "old");
+        Directory.CreateDirectory(withLockFile);
+        File.WriteAllText(System.IO.Path.Combine(withLockFile, InstanceLock.FileName), "1\n");
+        var withoutLockFile = System.IO.Path.Combine(disk.Path, "new");
+        Directory.CreateDirectory(withoutLockFile);
+        Assert.Equal(0, Process.Start("mount", ["-o", "remount,ro", disk.Path]).WaitForExitOrKill());
+
+        using var first = InstanceLock.TryAcquire(withLockFile);
+        Assert.NotNull(first);
+        Assert.Contains("cannot be written", first.Problem);
+        // The read-only handle still locks: a second copy on the same folder is refused.
+        Assert.Null(InstanceLock.TryAcquire(withLockFile));
+
+        using var bare = InstanceLock.TryAcquire(withoutLockFile);
+        Assert.NotNull(bare);
+        Assert.Contains("Read-only file system", bare.Problem);
+    }
+}
+
+internal static class ProcessWait
+{
+    public static int WaitForExitOrKill(this Process p)
+    {
+        if (!p.WaitForExit(10_000)) p.Kill();
+        return p.ExitCode;
+    }
 }

@@ -18,7 +18,12 @@ public sealed class JsonFilePreferencesTests : IDisposable
 
     private string PrefsPath => folder.File("prefs.json");
 
-    private JsonFilePreferences Open() => JsonFilePreferences.Open(PrefsPath, log, clock);
+    private JsonFilePreferences Open(Notices? notices = null)
+    {
+        var prefs = JsonFilePreferences.Open(PrefsPath, log, clock, notices);
+        prefs.RetryInterval = TimeSpan.Zero;
+        return prefs;
+    }
 
     [Fact]
     public void ValuesSurviveDisposeAndReopenWithTheirTypes()
@@ -223,6 +228,84 @@ public sealed class JsonFilePreferencesTests : IDisposable
         prefs.SetInt("TotalWins", 3);
         prefs.Flush();
         Assert.Equal(2, log.Count(line)); // a new episode gets its own line
+    }
+
+    [Fact]
+    public void AFolderThatTakesNoSaveIsShownFromTheStartAndTheNoticeGoesWhenSavingWorksAgain()
+    {
+        File.WriteAllText(PrefsPath, "{\"TotalWins\": 4}");
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        var notices = new Notices();
+
+        using var prefs = Open(notices);
+        Assert.True(notices.IsShown(JsonFilePreferences.SavingNotice));
+        Assert.Contains("Progress cannot be saved", notices[0].Text);
+        Assert.Equal(4, prefs.GetInt("TotalWins"));
+        for (var i = 0; i < 5; i++) prefs.Flush();
+        Assert.Single(log.Lines);
+        Assert.Equal(1, notices.Count);
+
+        // Space comes back with nothing to save: the next try sees it and the notice goes.
+        Directory.Delete(PrefsPath + ".tmp");
+        prefs.Flush();
+        Assert.False(notices.IsShown(JsonFilePreferences.SavingNotice));
+        Assert.Equal("{\"TotalWins\": 4}", File.ReadAllText(PrefsPath));
+        Assert.Equal(["prefs.json"], folder.FileNames());
+    }
+
+    [Fact]
+    public void WhileSavingFailsTheStoreTriesAgainOnlyAfterItsInterval()
+    {
+        var notices = new Notices();
+        using var prefs = Open(notices);
+        prefs.RetryInterval = TimeSpan.FromHours(1);
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        prefs.SetInt("TotalWins", 1);
+        prefs.Flush();
+        Directory.Delete(PrefsPath + ".tmp");
+
+        prefs.Flush();
+        Assert.True(prefs.HasUnsavedChanges);
+        Assert.True(notices.IsShown(JsonFilePreferences.SavingNotice));
+
+        prefs.Dispose(); // quitting tries once more, whatever the interval
+        Assert.False(prefs.HasUnsavedChanges);
+        Assert.Equal(1, JsonFilePreferences.Open(PrefsPath, new MemoryLog(), clock).GetInt("TotalWins"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"Gridsize\": 1.5}")]
+    [InlineData("{\"Gridsize\": 5, \"TotalWins\": true}")]
+    public void ADamagedFileIsToldOnceAtStartNamingTheKeptCopy(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+        var notices = new Notices();
+
+        using var prefs = Open(notices);
+
+        Assert.Equal(1, notices.Count);
+        Assert.Equal("Your saved progress could not be read; a copy was kept as prefs.json.damaged-20260101-120000", notices[0].Text);
+        Assert.False(notices[0].Lasting);
+        notices.Advance(Notices.PassingSeconds + 0.1f);
+        Assert.Equal(0, notices.Count);
+        Assert.Equal(content, File.ReadAllText(folder.File("prefs.json.damaged-20260101-120000")));
+
+        // The sound file written at start is read next time without a word.
+        using var again = Open(notices);
+        Assert.Equal(0, notices.Count);
+    }
+
+    [Fact]
+    public void ASoundFileShowsNoNotice()
+    {
+        using (var prefs = Open()) prefs.SetInt("TotalWins", 1);
+        var notices = new Notices();
+
+        using var again = Open(notices);
+
+        Assert.Equal(0, notices.Count);
+        Assert.Equal(0, notices.Version);
     }
 
     [Fact]

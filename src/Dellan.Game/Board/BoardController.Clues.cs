@@ -1,4 +1,4 @@
-// gameLogic clues: the run lengths of each row and column, written one number per label.
+// BoardController clues: the run lengths of each row and column, written one number per label.
 using System.Globalization;
 using System.Numerics;
 using Dellan.Platform.Scenes;
@@ -6,7 +6,7 @@ using Dellan.Platform.UI;
 
 namespace Dellan.Game.Board;
 
-public partial class gameLogic
+public abstract partial class BoardController
 {
     /// <summary>A clue group holds this many number labels: a line of ten cells has at most five runs.</summary>
     public const int CluesPerLine = 5;
@@ -15,7 +15,7 @@ public partial class gameLogic
     public void PopulateTextInfo()
     {
         if (TopTextGroup is null || LeftTextGroup is null) return;
-        var lines = Math.Min(GridSize, ClueCapacity);
+        var lines = Math.Min(GridSize, Math.Min(TopText.Length, LeftText.Length));
         for (var i = 0; i < lines; i++)
         {
             var column = Scene.Instantiate(TopTextGroup, TopTextParent);
@@ -48,7 +48,7 @@ public partial class gameLogic
         int run = 0, k = 0;
         for (var j = 0; j < GridSize; j++)
         {
-            var target = TapAt(first + j * step)?.Target ?? false;
+            var target = CellAt(first + j * step)?.Target ?? false;
             if (target)
             {
                 run++;

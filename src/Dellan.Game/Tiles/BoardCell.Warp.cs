@@ -1,14 +1,27 @@
-// TapTile warp: the block of animated sprites laid over the cells around a pressed cell.
+// BoardCell warp: the block of animated sprites laid over the cells around a pressed cell.
 using System.Numerics;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
 namespace Dellan.Game.Tiles;
 
-public partial class TapTile
+public abstract partial class BoardCell
 {
-    /// <summary>Name of the live effect node, shared by every tile of the board.</summary>
-    public const string WarpNodeName = "TapWarp(Clone)";
+    /// <summary>Name of the live effect node, shared by every tile of the board: the template's name + "(Clone)".</summary>
+    protected abstract string WarpName { get; }
+
+    /// <summary>Whether creating the effect writes "Created WarpTile" to the log.</summary>
+    protected virtual bool LogsWarpCreation => true;
+
+    /// <summary>Called for every block child while the block takes over the cells, after the child's sprite has the cell's colour.</summary>
+    protected virtual void CoverCell(TapWarpBlock block, int k, BoardCell? cell)
+    {
+    }
+
+    /// <summary>Called for each cell just before <see cref="AllTilesOn"/> repaints it.</summary>
+    protected virtual void Repainting(BoardCell cell)
+    {
+    }
 
     // The block of WarpTapObj, kept with the node it belongs to.
     private TapWarpBlock? warpBlock;
@@ -16,9 +29,9 @@ public partial class TapTile
     /// <summary>Finds or creates the effect block, centres it on this cell in front of the cells and shows all its sprites.</summary>
     public void SetWarpTile()
     {
-        if (Logic is not { } board) return;
+        if (Board is not { } board) return;
         // Every tile shares the one block; a tile that already holds it live needs no search.
-        if (WarpTapObj is not { IsDestroyed: false }) WarpTapObj = Scene.Find(WarpNodeName) ?? CreateWarp(board.TileSize);
+        if (WarpTapObj is not { IsDestroyed: false }) WarpTapObj = Scene.Find(WarpName) ?? CreateWarp(board.TileSize);
         if (WarpTapObj is not { } warp) return;
         var at = Node.LocalPosition;
         warp.LocalPosition = new Vector3(at.X, at.Y, -1);
@@ -28,7 +41,7 @@ public partial class TapTile
     /// <summary>Hides the effect sprites of the block rows and columns that fall outside the board.</summary>
     public void FindWarpTiles()
     {
-        if (Logic is not { } board || WarpTapObj is not { IsDestroyed: false } warp) return;
+        if (Board is not { } board || WarpTapObj is not { IsDestroyed: false } warp) return;
         var block = BlockOf(warp);
         var last = board.GridSize - 1;
         var (column, columnToo) = LinesOffBoard(MyColumn, last);
@@ -37,6 +50,10 @@ public partial class TapTile
         var (row, rowToo) = LinesOffBoard(MyRow, last);
         block.HideRow(row);
         block.HideRow(rowToo);
+        // The middle line of a 3 × 3 board is both second and second to last: the first rule
+        // above hides the lines off one side only, so the other side is hidden here.
+        if (board.GridSize == 3 && MyColumn == 1) block.HideColumn(4);
+        if (board.GridSize == 3 && MyRow == 1) block.HideRow(4);
     }
 
     // The block lines (0 to 4) that fall off a board side for a cell at position `at` of 0 to `last`,
@@ -52,7 +69,7 @@ public partial class TapTile
     public void PopulateWarpTiles()
     {
         AllTilesOn();
-        if (Logic is not { } board || WarpTapObj is not { IsDestroyed: false } warp) return;
+        if (Board is not { } board || WarpTapObj is not { IsDestroyed: false } warp) return;
         var block = BlockOf(warp);
         var size = board.GridSize;
         var first = (MyRow - TapWarpBlock.Centre) * size + (MyColumn - TapWarpBlock.Centre);
@@ -61,11 +78,14 @@ public partial class TapTile
             for (var c = 0; c < TapWarpBlock.Side; c++)
             {
                 var k = TapWarpBlock.Side * r + c;
-                if (block.Sprite(k) is not { Visible: true } sprite) continue;
-                if (board.TapAt(first + r * size + c)?.TileImage is not { } cell) continue;
-                var colour = cell.Colour;
-                sprite.Colour = colour;
-                cell.Colour = colour.WithAlpha(0);
+                var cell = board.CellAt(first + r * size + c);
+                if (block.Sprite(k) is { Visible: true } sprite && cell?.TileImage is { } image)
+                {
+                    var colour = image.Colour;
+                    sprite.Colour = colour;
+                    image.Colour = colour.WithAlpha(0);
+                }
+                CoverCell(block, k, cell);
             }
         }
     }
@@ -73,14 +93,15 @@ public partial class TapTile
     /// <summary>Repaints every cell of the board in the colour of its marks, alpha included, with this tile's colours.</summary>
     public void AllTilesOn()
     {
-        if (Logic is not { } board) return;
+        if (Board is not { } board) return;
         // The board holds the tiles in the order of the tile parent's children, so a drag step repaints
         // the cells without a component lookup per cell.
         var cells = board.GridSize * board.GridSize;
         for (var i = 0; i < cells; i++)
         {
-            if (board.TapAt(i) is not { } tile) continue;
-            tile.Paint(tile.Selected ? CurrentColour : tile.Crossed ? CrossedColour : EmptyColour);
+            if (board.CellAt(i) is not { } tile) continue;
+            Repainting(tile);
+            tile.Paint(tile.Selected ? FillColour : tile.Crossed ? CrossedColour : EmptyColour);
         }
     }
 
@@ -103,7 +124,7 @@ public partial class TapTile
     private SceneNode? CreateWarp(float tileSize)
     {
         if (WarpTap is null) return null;
-        Scene.Log.Info("Created WarpTile");
+        if (LogsWarpCreation) Scene.Log.Info("Created WarpTile");
         var warp = Scene.Instantiate(WarpTap);
         var at = Node.WorldPosition;
         warp.LocalPosition = new Vector3(at.X, at.Y, 0);
@@ -116,7 +137,14 @@ public partial class TapTile
         return warp;
     }
 
-    private TapWarpBlock BlockOf(SceneNode warp)
+    // Switching each effect sprite off and on again restarts its animation from the beginning.
+    protected void RestartWarpAnimations()
+    {
+        if (WarpTapObj is not { IsDestroyed: false } warp) return;
+        BlockOf(warp).Restart();
+    }
+
+    protected TapWarpBlock BlockOf(SceneNode warp)
     {
         if (warpBlock is null || warpBlock.Node != warp) warpBlock = TapWarpBlock.For(warp);
         return warpBlock;

@@ -1,10 +1,10 @@
-// gameLogic progress: compares the filled runs of every line with its clue and colours the clue.
+// BoardController progress: compares the filled runs of every line with its clue and colours the clue.
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
 namespace Dellan.Game.Board;
 
-public partial class gameLogic
+public abstract partial class BoardController
 {
     private const int LineTextCapacity = 256;
 
@@ -15,7 +15,7 @@ public partial class gameLogic
     public bool CheckRowComplete()
     {
         var all = true;
-        for (var i = 0; i < GridSize && i < ClueCapacity; i++)
+        for (var i = 0; i < GridSize && i < LeftText.Length; i++)
         {
             if (!CheckLine(LeftText[i], i * GridSize, 1)) all = false;
         }
@@ -26,7 +26,7 @@ public partial class gameLogic
     public bool CheckColumnComplete()
     {
         var all = true;
-        for (var i = 0; i < GridSize && i < ClueCapacity; i++)
+        for (var i = 0; i < GridSize && i < TopText.Length; i++)
         {
             if (!CheckLine(TopText[i], i, GridSize)) all = false;
         }
@@ -38,9 +38,9 @@ public partial class gameLogic
     {
         if (!CheckRowComplete()) return;
         if (!CheckColumnComplete()) return;
-        Scene.Find("TapWarp(Clone)")?.Destroy();
-        TapAt(0)?.AllTilesOn();
-        GameComplete();
+        Scene.Find(WarpNodeName)?.Destroy();
+        CellAt(0)?.AllTilesOn();
+        BoardSolved();
     }
 
     /// <summary>The whole progress check: rows, columns, then completion.</summary>
@@ -58,7 +58,7 @@ public partial class gameLogic
         WriteRunText(first, step);
         WriteClueText(group.Node);
         var solved = runText.SameAs(clueText);
-        var colour = solved ? CurrentColour : TextOrigColor;
+        var colour = solved ? SolvedLineColour : TextOrigColor;
         for (var k = 0; k < group.Node.ChildCount; k++)
         {
             if (group.Node.GetChild(k).GetComponent<Label>() is { } number) number.Colour = colour;
@@ -73,7 +73,7 @@ public partial class gameLogic
         var run = 0;
         for (var j = 0; j < GridSize; j++)
         {
-            if (TapAt(first + j * step)?.Selected ?? false)
+            if (CellAt(first + j * step)?.Selected ?? false)
             {
                 run++;
                 if (j == GridSize - 1) runText.Append(run);

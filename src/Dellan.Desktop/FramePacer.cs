@@ -1,0 +1,52 @@
+// FramePacer: when the window's loop steps the game, when it draws, and how long it may sleep.
+namespace Dellan.Desktop;
+
+/// <summary>
+/// The loop steps the game every <see cref="Period"/> and draws only when the picture changed.
+/// Between steps it sleeps in slices of <see cref="PollInterval"/>, reading input after each; a
+/// press or release steps and draws at once instead of waiting for the next step, so it shows
+/// in the frame that reads it. A picture that keeps changing (an animation) is drawn at most
+/// once a period, and an unchanged one is drawn again every <see cref="RefreshInterval"/>, in
+/// case the window system lost it (a window uncovered with no compositor keeping its pixels).
+/// Times are seconds on any steady clock.
+/// </summary>
+public sealed class FramePacer
+{
+    public const double Period = 1.0 / 60;
+    public const double PollInterval = 1.0 / 250;
+    public const double RefreshInterval = 2.0;
+
+    // A step that comes early for input draws only this long after the last drawn frame, so a
+    // burst of presses cannot draw faster than the frame rate.
+    private const double EarlyDrawGap = 0.75 * Period;
+
+    private double nextStep = double.NegativeInfinity;
+    private double lastStep = double.NaN;
+    private double lastDraw = double.NegativeInfinity;
+    private bool onTime;
+
+    /// <summary>Seconds from now until the next step is due; 0 or less when it is due.</summary>
+    public double UntilStep(double now) => nextStep - now;
+
+    /// <summary>A step begins: returns the seconds since the last one (0 for the first).</summary>
+    public double Step(double now)
+    {
+        onTime = now >= nextStep;
+        var delta = double.IsNaN(lastStep) ? 0 : Math.Max(0, now - lastStep);
+        lastStep = now;
+        // Keeps the 60 a second rhythm when on time; a late loop starts a new one instead of catching up.
+        nextStep = onTime && now - nextStep < Period ? nextStep + Period : now + Period;
+        return delta;
+    }
+
+    /// <summary>Whether the step that just began should draw, given whether its picture changed.</summary>
+    public bool ShouldDraw(double now, bool changed)
+    {
+        if (now - lastDraw >= RefreshInterval) return true;
+        if (!changed) return false;
+        return onTime || now - lastDraw >= EarlyDrawGap;
+    }
+
+    /// <summary>A frame was drawn and shown at <paramref name="now"/>.</summary>
+    public void Drawn(double now) => lastDraw = now;
+}

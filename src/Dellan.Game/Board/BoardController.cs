@@ -1,0 +1,150 @@
+// BoardController: what every board of the game shares: its cells, their clues, the line checks and the undo records.
+using System.Globalization;
+using System.Numerics;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Game.Board;
+
+/// <summary>
+/// The common part of the puzzle board and the tutorial boards. A board lays out its tile
+/// buttons row-major inside <see cref="TileParent"/>, writes the clue groups from the targets and
+/// colours a clue when its line's filled runs match it; when every line matches it is solved.
+/// What a board draws as targets, the colour of a solved clue and what a win does are its own.
+/// </summary>
+public abstract partial class BoardController : Component
+{
+    public const int TileCapacity = 200;
+    public const int UndoCapacity = 10000;
+
+    public NodeTemplate? TileTemplate;
+    public int GridSize;
+    public SceneNode?[] Tiles = [];
+    public SceneNode? TileParent;
+    public int Row;
+    public int Column;
+    public Vector2 StartingPoint;
+    public float TileSize;
+    public Label?[] TopText = [];
+    public NodeTemplate? TopTextGroup;
+    public SceneNode? TopTextParent;
+    public Label?[] LeftText = [];
+    public NodeTemplate? LeftTextGroup;
+    public SceneNode? LeftTextParent;
+    public bool Dragging;
+    public string DragFocus = DragMode.Crate;
+    public bool GameOver;
+    public Colour TextOrigColor;
+    public string?[] UndoObject = [];
+    public int[] UndoState = [];
+    public int UndoNum = -1;
+    public SceneNode? FXcomplete;
+
+    // The tile controllers in the order of Tiles, so the checks need no component lookups.
+    private BoardCell?[] cells = [];
+
+    /// <summary>The cell controller of index row × GridSize + column, or null outside the board.</summary>
+    public BoardCell? CellAt(int index) => index >= 0 && index < cells.Length ? cells[index] : null;
+
+    /// <summary>Name of this board's live tap warp effect, removed when the board is solved.</summary>
+    protected abstract string WarpNodeName { get; }
+
+    /// <summary>Colour of the numbers of a line whose filled runs match its clue.</summary>
+    protected abstract Colour SolvedLineColour { get; }
+
+    /// <summary>Marks the targets among the first <paramref name="cellCount"/> cells, once they all exist.</summary>
+    protected abstract void SetTargets(int cellCount);
+
+    /// <summary>What the board does once every row and column matches.</summary>
+    protected abstract void BoardSolved();
+
+    /// <summary>Called for each new cell, right after it is named and placed.</summary>
+    protected virtual void CellCreated(int index, BoardCell cell)
+    {
+    }
+
+    /// <summary>Makes the tile, clue and undo arrays, with room for <paramref name="clueGroups"/> clue groups a side.</summary>
+    protected void AllocateBoard(int clueGroups)
+    {
+        Tiles = new SceneNode?[TileCapacity];
+        cells = new BoardCell?[TileCapacity];
+        TopText = new Label?[clueGroups];
+        LeftText = new Label?[clueGroups];
+        UndoObject = new string?[UndoCapacity];
+        UndoState = new int[UndoCapacity];
+    }
+
+    /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left, then sets the targets.</summary>
+    public void InitialTileCreation() => SetTargets(CreateTiles());
+
+    /// <summary>Creates one tile per cell inside the tile parent, row-major from the top left; returns how many.</summary>
+    protected int CreateTiles()
+    {
+        if (TileTemplate is null || TileParent is null) return 0;
+        var area = TileParent.GetComponent<RectLayout>();
+        var w = area?.Width ?? 0;
+        var h = area?.Height ?? 0;
+        TileSize = w / GridSize;
+        StartingPoint = new Vector2(TileSize / 2 - w / 2, h / 2 - TileSize / 2);
+
+        var count = Math.Min(GridSize * GridSize, Math.Min(TileCapacity, cells.Length));
+        for (var k = 0; k < count; k++)
+        {
+            var tile = Scene.Instantiate(TileTemplate, TileParent);
+            Tiles[k] = tile;
+            if (tile.GetComponent<RectLayout>() is { } layout)
+            {
+                layout.Width = TileSize;
+                layout.Height = TileSize;
+            }
+            tile.LocalPosition = new Vector3(StartingPoint.X + TileSize * Column, StartingPoint.Y - TileSize * Row, 0);
+            tile.LocalScale = new Vector3(1, 1, 0);
+            tile.Name = Row.ToString(CultureInfo.InvariantCulture) + "," + Column.ToString(CultureInfo.InvariantCulture);
+            var cell = tile.GetComponent<BoardCell>();
+            cells[k] = cell;
+            if (cell is not null)
+            {
+                cell.MyColumn = Column;
+                cell.MyRow = Row;
+                CellCreated(k, cell);
+            }
+            Column++;
+            if (Column == GridSize)
+            {
+                Column = 0;
+                Row++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Appends an undo record: the tile's node name and its mark code before the change.
+    /// A full store (10000 records) forgets its oldest record, so the newest changes can always
+    /// be taken back; refusing the new record instead would leave the latest move unrecoverable.
+    /// </summary>
+    public virtual void RecordUndo(string tileName, int markCode) => AppendUndo(tileName, markCode);
+
+    /// <summary>Appends a record to the store, forgetting the oldest when it is full.</summary>
+    protected void AppendUndo(string tileName, int markCode)
+    {
+        if (UndoObject.Length == 0) return;
+        if (UndoNum >= UndoObject.Length - 1)
+        {
+            Array.Copy(UndoObject, 1, UndoObject, 0, UndoObject.Length - 1);
+            Array.Copy(UndoState, 1, UndoState, 0, UndoState.Length - 1);
+            UndoNum = UndoObject.Length - 2;
+        }
+        UndoNum++;
+        UndoObject[UndoNum] = tileName;
+        UndoState[UndoNum] = markCode;
+    }
+
+    /// <summary>Shows child <paramref name="index"/> of <paramref name="node"/>, when it has one.</summary>
+    protected static void ShowChild(SceneNode? node, int index)
+    {
+        if (node is null || index < 0 || index >= node.ChildCount) return;
+        node.GetChild(index).SetActive(true);
+    }
+}

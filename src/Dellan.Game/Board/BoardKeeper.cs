@@ -1,0 +1,95 @@
+// BoardKeeper: keeps the board in play in the store, so that closing the window never loses it.
+using Dellan.Platform.Scenes;
+using Dellan.Platform.Storage;
+
+namespace Dellan.Game.Board;
+
+/// <summary>
+/// Writes the board in play under "SavedBoard" whenever its marks change (once the press or
+/// drag that changed them is over), when the window goes away and when the game quits; the
+/// store reaches the disk at the end of that frame. A new board replaces the kept one at its
+/// start; a won board and one given up with the home button are forgotten. Closing the window
+/// is neither: the next start can continue the board as it was.
+/// </summary>
+public sealed class BoardKeeper : Component
+{
+    /// <summary>Stored text of the kept board (see <see cref="BoardSave"/>); empty when none is kept.</summary>
+    public const string SavedBoardKey = "SavedBoard";
+
+    /// <summary>Stored flag: 1 asks the next puzzle scene to continue the kept board instead of drawing one.</summary>
+    public const string ContinueKey = "ContinueBoard";
+
+    private gameLogic? logic;
+    private byte[] written = [];
+    private bool forgotten;
+
+    /// <summary>Whether the store holds a board that can be continued.</summary>
+    public static bool HasBoardToContinue(IPreferences prefs) => BoardSave.Decode(prefs.GetString(SavedBoardKey, "")) is not null;
+
+    /// <summary>Asks the next puzzle scene to continue the kept board (the menu's "Continue").</summary>
+    public static void AskToContinue(IPreferences prefs) => prefs.SetInt(ContinueKey, 1);
+
+    public override void OnStart()
+    {
+        logic = Scene.FindByType<gameLogic>();
+        if (logic is null) return;
+        if (logic.Resumed is { } save && logic.gameTimer is { } timer)
+        {
+            timer.Timer = save.Timer;
+            timer.Stars = save.Stars;
+            timer.UpdateNumStars();
+        }
+        written = new byte[gameLogic.TileCapacity];
+        Keep();
+    }
+
+    // Comparing a hundred mark codes a frame costs nothing and catches every way a mark changes
+    // (taps, drags, undo, redo, hints) without each of them having to report it.
+    public override void OnFrame()
+    {
+        if (forgotten || logic is null) return;
+        if (logic.GameOver)
+        {
+            Forget();
+            return;
+        }
+        // A drag writes once, when it ends, rather than at every cell it crosses.
+        if (!logic.Dragging && MarksChanged()) Keep();
+    }
+
+    public override void OnPause(bool paused)
+    {
+        if (paused) Keep();
+    }
+
+    public override void OnQuit()
+    {
+        if (logic is { GameOver: true }) Forget();
+        else Keep();
+    }
+
+    /// <summary>Drops the kept board: it was won or given up.</summary>
+    public void Forget()
+    {
+        forgotten = true;
+        Scene.Prefs.SetString(SavedBoardKey, "");
+    }
+
+    private void Keep()
+    {
+        if (forgotten || logic is null || logic.GameOver) return;
+        var save = logic.Capture();
+        Array.Copy(save.Marks, written, Math.Min(save.Marks.Length, written.Length));
+        Scene.Prefs.SetString(SavedBoardKey, save.Encode());
+    }
+
+    private bool MarksChanged()
+    {
+        var cells = logic!.GridSize * logic.GridSize;
+        for (var k = 0; k < cells && k < written.Length; k++)
+        {
+            if (logic.TapAt(k) is { } tap && tap.MarkCode != written[k]) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,59 @@
+// gameLogic resume: builds the board kept when the window closed, instead of drawing a new one.
+using Dellan.Game.Tiles;
+
+namespace Dellan.Game.Board;
+
+public partial class gameLogic
+{
+    /// <summary>The kept board this scene continues, or null for a newly drawn board.</summary>
+    public BoardSave? Resumed { get; private set; }
+
+    /// <summary>The board as it stands: targets, every cell's marks, the clock and the stars.</summary>
+    public BoardSave Capture()
+    {
+        var cells = GridSize * GridSize;
+        var targets = new bool[cells];
+        var marks = new byte[cells];
+        for (var k = 0; k < cells; k++)
+        {
+            if (TapAt(k) is not { } tap) continue;
+            targets[k] = tap.Target;
+            marks[k] = (byte)tap.MarkCode;
+        }
+        return new BoardSave(GridSize, targets, marks, gameTimer?.Timer ?? 0, Stars);
+    }
+
+    private BoardSave? TakeBoardToContinue()
+    {
+        var prefs = Scene.Prefs;
+        if (prefs.GetInt(BoardKeeper.ContinueKey, 0) != 1) return null;
+        // Asked once: a later new board must not continue the old one again.
+        prefs.SetInt(BoardKeeper.ContinueKey, 0);
+        var save = BoardSave.Decode(prefs.GetString(BoardKeeper.SavedBoardKey, ""));
+        if (save is null) Scene.Log.Error("The kept board cannot be read; drawing a new one");
+        return save;
+    }
+
+    // The draw is skipped: the kept targets are the board, and its target total follows from them.
+    private void PlaceSavedTargets(BoardSave save, int cells)
+    {
+        TotalTilesUsed = save.TargetCount;
+        for (var k = 0; k < cells && k < save.Targets.Length; k++)
+        {
+            if (taps[k] is { } tap) tap.Target = save.Targets[k];
+        }
+    }
+
+    // Before the first progress check, so that the clues of matching lines start coloured. The
+    // tiles are not awake yet: each paints the marks it was given at its start.
+    private void ShowSavedMarks(BoardSave save)
+    {
+        var cells = Math.Min(GridSize * GridSize, save.Marks.Length);
+        for (var k = 0; k < cells; k++)
+        {
+            if (taps[k] is not { } tap) continue;
+            tap.Selected = save.Marks[k] == TapTile.MarkFilled;
+            tap.Crossed = save.Marks[k] == TapTile.MarkCrossed;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+// CardKit: the shape every pop-up card shares: a dim layer over the whole canvas and a centred card.
+using Dellan.Game.Scenes;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Cards;
+
+public static class CardKit
+{
+    public const float TitleSize = 80;
+    public const float LineSize = 52;
+    public const float ButtonHeight = 140;
+
+    /// <summary>
+    /// An inactive pop-up named <paramref name="name"/> at the end of <paramref name="parent"/>:
+    /// a dim layer that catches every press meant for what lies under it, and a card of the given
+    /// size at the centre. Returns the pop-up's root; the card is its child "Card".
+    /// </summary>
+    public static SceneNode PopUpCard(Scene scene, SceneNode parent, string name, float width, float height)
+    {
+        var root = Node(scene, name, parent, 0, 0);
+        root.AddComponent<PopUp>();
+        var dim = Node(scene, "Dim", root, 0, 0, 1, 1);
+        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true);
+        var card = Node(scene, "Card", root, 0, 0, width, height);
+        var face = Box(card, Palette.ButtonFace, 56, raycast: true);
+        face.OutlineWidth = 6;
+        face.OutlineColour = Palette.Frame.WithAlpha(0.25f);
+        var dimRect = dim.GetComponent<RectLayout>()!;
+        // The dim layer covers the canvas of either shape, at twice its size so no edge shows.
+        scene.AddLayoutStep(s =>
+        {
+            dimRect.Width = s.CanvasSize.X * 2;
+            dimRect.Height = s.CanvasSize.Y * 2;
+        });
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A rounded button with a text; dark ones are the card's main choice.</summary>
+    public static Button TextButton(Scene scene, SceneNode parent, string name, float x, float y, float width, string text, bool dark)
+    {
+        var node = Node(scene, name, parent, x, y, width, ButtonHeight);
+        var face = Box(node, dark ? Palette.Ink : Palette.CellEmpty, ButtonHeight / 2, raycast: true);
+        if (!dark)
+        {
+            face.OutlineWidth = 5;
+            face.OutlineColour = Palette.Frame.WithAlpha(0.5f);
+        }
+        var button = node.AddComponent<Button>();
+        Text(Node(scene, "Label", node, 0, 0, width, ButtonHeight), text, 56, dark ? Palette.CellEmpty : Palette.Ink);
+        return button;
+    }
+
+    /// <summary>Shows a pop-up built by <see cref="PopUpCard"/> over everything else in its parent.</summary>
+    public static void Open(SceneNode popUp)
+    {
+        popUp.SetAsLastSibling();
+        popUp.SetActive(true);
+    }
+}

@@ -1,0 +1,88 @@
+// LeaveBoard: leaving an unfinished board asks first, because giving up costs rank points.
+using Dellan.Game.Board;
+using Dellan.Game.Scenes;
+using Dellan.Platform.Input;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Cards;
+
+/// <summary>
+/// The home button and Escape call <see cref="Ask"/>. A finished board is left at once; an
+/// unfinished one opens the card "Leave this board? It counts as given up." Its "Leave"
+/// (or Enter) gives the board up and leaves; "Stay" (or Escape) closes the card.
+/// </summary>
+public sealed class LeaveBoard : Component, IKeyDown
+{
+    public const string NodeName = "LeaveBoardPop";
+    public const string Question = "Leave this board?";
+    public const string Warning = "It counts as given up.";
+
+    public SceneNode? Card;
+
+    private gameLogic? logic;
+
+    /// <summary>The player gave an unfinished board up (the rank-point penalty).</summary>
+    public event Action? GaveUp;
+
+    /// <summary>The player leaves the board (the scene change).</summary>
+    public event Action? Left;
+
+    public bool IsAsking => Card is { ActiveInHierarchy: true };
+
+    public void Ask()
+    {
+        logic ??= Scene.FindByType<gameLogic>();
+        if (logic is { WatchingAd: true } || IsAsking) return;
+        if (logic is null || logic.GameOver)
+        {
+            Left?.Invoke();
+            return;
+        }
+        if (Card is not null) CardKit.Open(Card);
+    }
+
+    public void Leave()
+    {
+        if (!IsAsking) return;
+        Card!.SetActive(false);
+        GaveUp?.Invoke();
+        Left?.Invoke();
+    }
+
+    public void Stay() => Card?.GetComponent<PopUp>()?.Close();
+
+    private bool leaveNextFrame;
+
+    // Enter leaves a frame later: the same press must still find the card open everywhere else,
+    // or the keyboard cursor would take it as a press on the board being left.
+    public void OnKeyDown(Key key, bool control)
+    {
+        if (key == Key.Enter && !control && IsAsking && PopUp.Topmost(Scene) == Card!.GetComponent<PopUp>()) leaveNextFrame = true;
+    }
+
+    public override void OnFrame()
+    {
+        if (!leaveNextFrame) return;
+        leaveNextFrame = false;
+        Leave();
+    }
+
+    /// <summary>Builds the card (inactive) under <paramref name="canvas"/> and its controller on it.</summary>
+    public static LeaveBoard Build(Scene scene, SceneNode canvas)
+    {
+        var pop = CardKit.PopUpCard(scene, canvas, NodeName, 1100, 620);
+        var card = pop.Find("Card")!;
+        Text(Node(scene, "Question", card, 0, 170, 1000, 110), Question, CardKit.TitleSize, Palette.Ink);
+        Text(Node(scene, "Warning", card, 0, 60, 1000, 80), Warning, CardKit.LineSize, Palette.SoftInk);
+        var stay = CardKit.TextButton(scene, card, "StayButton", -250, -170, 420, "Stay", dark: false);
+        var leave = CardKit.TextButton(scene, card, "LeaveButton", 250, -170, 420, "Leave", dark: true);
+        // On a node of its own: the card is inactive until asked, and keys reach only live components.
+        var controller = Node(scene, "LeaveBoard", canvas, 0, 0).AddComponent<LeaveBoard>();
+        controller.Card = pop;
+        stay.OnClick += controller.Stay;
+        leave.OnClick += controller.Leave;
+        return controller;
+    }
+}

@@ -1,0 +1,26 @@
+// MainScene keyboard play: the cell cursor, Escape's way back, and the question before giving a board up.
+using Dellan.Game.Board;
+using Dellan.Game.Cards;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Game.Scenes;
+
+public static partial class MainScene
+{
+    /// <summary>
+    /// The home button and Escape both ask before an unfinished board is given up; the penalty
+    /// runs only when the player confirms. Returns the controller whose <see cref="LeaveBoard.Left"/>
+    /// the scene change hangs on.
+    /// </summary>
+    private static LeaveBoard BuildKeyboardPlay(Scene scene, SceneNode canvas, gameLogic logic, Button home)
+    {
+        logic.Node.AddComponent<CellCursor>();
+        var leave = LeaveBoard.Build(scene, canvas);
+        leave.GaveUp += logic.QuitToMenu;
+        home.OnClick += leave.Ask;
+        logic.Node.AddComponent<BackKey>().Back = leave.Ask;
+        return leave;
+    }
+}

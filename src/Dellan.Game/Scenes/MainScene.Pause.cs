@@ -1,0 +1,36 @@
+// MainScene pause: the cover that hides the board while it is paused.
+using Dellan.Game.Board;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Scenes;
+
+public static partial class MainScene
+{
+    public const string PauseText = "Paused — click to go on";
+
+    // Opaque and over everything on the canvas: a paused board must not be readable.
+    private static BoardPause BuildPauseCover(Scene scene, SceneNode canvas)
+    {
+        var cover = Node(scene, "PauseCover", canvas, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
+        Box(cover, Palette.Paper, raycast: true);
+        cover.AddComponent<Button>();
+        var mark = Node(scene, "PauseMark", cover, 0, 120, 150, 190);
+        Box(Node(scene, "Left", mark, -42, 0, 48, 190), Palette.Ink, 14);
+        Box(Node(scene, "Right", mark, 42, 0, 48, 190), Palette.Ink, 14);
+        Text(Node(scene, "PauseText", cover, 0, -80, 1300, 110), PauseText, 72, Palette.Ink);
+        scene.AddLayoutStep(s =>
+        {
+            if (cover.GetComponent<RectLayout>() is not { } rect) return;
+            var size = s.CanvasSize;
+            rect.Width = size.X;
+            rect.Height = size.Y;
+        });
+        cover.SetActive(false);
+
+        var pause = Node(scene, "BoardPause", null, 0, 0).AddComponent<BoardPause>();
+        pause.Cover = cover;
+        return pause;
+    }
+}

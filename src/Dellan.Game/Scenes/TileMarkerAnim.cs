@@ -1,0 +1,42 @@
+// TileMarkerAnim: the tutorial tile marker's animations: a soft pulse on cells to fill, a grey breath on cells to cross.
+using Dellan.Platform.Animation;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Game.Scenes;
+
+/// <summary>
+/// The marker pulses by the opacity of its colour, so the tap warp effect can carry the pulse over a
+/// covered cell by copying the colour. Set "PopEmpty" and it turns to a slower grey breath: this cell
+/// is one to cross, not to fill.
+/// </summary>
+public static class TileMarkerAnim
+{
+    public const string PulseState = "Pulse";
+    public const string PopEmptyState = "PopEmpty";
+
+    public static readonly Colour FillHint = Palette.Easy;
+    public static readonly Colour CrossHint = Palette.Ink;
+
+    private static readonly AnimationClip Pulse = new(PulseState, 1.4f, static (node, t) => Tint(node, FillHint, 0.28f, 0.62f, t), loop: true);
+    private static readonly AnimationClip Breath = new(PopEmptyState, 1.8f, static (node, t) => Tint(node, CrossHint, 0.10f, 0.30f, t), loop: true);
+
+    /// <summary>Gives the marker node its animator: the pulse at rest, the breath once "PopEmpty" is set.</summary>
+    public static Animator AddTo(SceneNode marker)
+    {
+        var animator = marker.AddComponent<Animator>();
+        animator.AddClip(Pulse);
+        animator.AddClip(Breath);
+        animator.DefineBool(Tutorial.StepScript.PopEmptyParameter, false);
+        animator.AddTransition(PulseState, PopEmptyState, Tutorial.StepScript.PopEmptyParameter);
+        return animator;
+    }
+
+    // Eased in and out: the opacity rises and falls like a slow breath.
+    private static void Tint(SceneNode node, Colour colour, float low, float high, float t)
+    {
+        if (node.GetComponent<Image>() is not { } image) return;
+        var wave = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * t);
+        image.Colour = colour.WithAlpha(low + (high - low) * wave);
+    }
+}

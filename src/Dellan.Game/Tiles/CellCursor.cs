@@ -1,0 +1,153 @@
+// CellCursor: keyboard play on the board; a visible cursor over the cells that presses, drags and releases like the mouse.
+using System.Numerics;
+using Dellan.Game.Board;
+using Dellan.Platform.Input;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Game.Tiles;
+
+/// <summary>
+/// Arrows or WASD move the cursor one cell, stopping at the board's edges. Space or Enter is a
+/// left press on the cell, X or Delete a right press; the press is held until its key comes up,
+/// so moving while it is held drags. Every press, move and release goes into the host's
+/// <see cref="PointerRouter"/> at the cell's centre, so the tiles see exactly what the mouse
+/// would give them and every tap, double tap and drag rule holds for keys too.
+/// The cursor shows once a key is used and hides when the mouse takes over; the mouse over a
+/// cell also moves the cursor there, so the keys carry on from where the mouse left off.
+/// </summary>
+public sealed class CellCursor : Component, IKeyDown, IKeyUp
+{
+    public const string NodeName = "KeyCursor";
+
+    public Colour OutlineColour = new(0.24f, 0.22f, 0.21f, 0.9f);
+
+    private gameLogic? logic;
+    private PointerRouter? router;
+    private SceneNode? mark;
+    private RectLayout? markRect;
+    private SceneNode? lastHovered;
+    private Vector2 placedAt = new(float.NaN, float.NaN);
+    private Key? holding;
+
+    /// <summary>Row of the cell under the cursor, from the top.</summary>
+    public int Row { get; private set; }
+
+    /// <summary>Column of the cell under the cursor, from the left.</summary>
+    public int Column { get; private set; }
+
+    /// <summary>The cursor is drawn over its cell.</summary>
+    public bool Visible => mark is { ActiveSelf: true };
+
+    public override void OnStart()
+    {
+        logic = Scene.FindByType<gameLogic>();
+        router = Scene.Services.Router;
+        if (logic?.TileParent?.Parent is not { } board) return;
+        // Beside the cells' parent and after it, so it draws over the cells, their lines and the tap effect.
+        mark = Scene.CreateNode(NodeName, board);
+        markRect = mark.AddComponent<RectLayout>();
+        var image = mark.AddComponent<Image>();
+        image.Colour = Colour.Clear;
+        image.OutlineColour = OutlineColour;
+        image.RaycastTarget = false;
+        mark.SetActive(false);
+        // The board may be laid out again (a new window shape): the cursor follows its cell.
+        Scene.AddLayoutStep(_ => Place());
+    }
+
+    /// <summary>Follows the mouse: a pointer moved by anything but the cursor hides it and takes it along.</summary>
+    public override void OnFrame()
+    {
+        if (router is null) return;
+        var hovered = router.Hovered;
+        if (hovered != lastHovered)
+        {
+            lastHovered = hovered;
+            if (hovered?.GetComponent<TapTile>() is { } tile && tile.MyRow >= 0 && router.Position != placedAt)
+            {
+                Row = tile.MyRow;
+                Column = tile.MyColumn;
+            }
+        }
+        if (mark is { ActiveSelf: true } && holding is null && router.Position != placedAt) mark.SetActive(false);
+    }
+
+    public void OnKeyDown(Key key, bool control)
+    {
+        if (control || logic is null || router is null || Blocked()) return;
+        switch (key)
+        {
+            case Key.Up or Key.W: Step(-1, 0); break;
+            case Key.Down or Key.S: Step(1, 0); break;
+            case Key.Left or Key.A: Step(0, -1); break;
+            case Key.Right or Key.D: Step(0, 1); break;
+            case Key.Space or Key.Enter: Press(key, PointerButton.Left); break;
+            case Key.X or Key.Delete: Press(key, PointerButton.Right); break;
+        }
+    }
+
+    public void OnKeyUp(Key key)
+    {
+        if (holding != key || router is null) return;
+        holding = null;
+        if (router.IsDown) router.Up(CellCentre());
+    }
+
+    // The results pop-up, a video, the pause cover or any open card covers the board; keys must not reach under it.
+    private bool Blocked() => logic is not { GameOver: false, WatchingAd: false, Paused: false } || PopUp.AnyOpen(Scene);
+
+    private void Step(int rows, int columns)
+    {
+        var size = logic!.GridSize;
+        // The first key only shows the cursor where it is, so the player sees it before it moves.
+        if (Visible || holding is not null)
+        {
+            Row = Math.Clamp(Row + rows, 0, size - 1);
+            Column = Math.Clamp(Column + columns, 0, size - 1);
+        }
+        Show();
+        if (holding is not null) router!.Move(CellCentre());
+        placedAt = router!.Position;
+    }
+
+    private void Press(Key key, PointerButton button)
+    {
+        // A key held down repeats its press: the held press goes on instead.
+        if (holding == key) return;
+        Show();
+        holding = key;
+        router!.Down(CellCentre(), button);
+        placedAt = router.Position;
+    }
+
+    private void Show()
+    {
+        if (mark is null) return;
+        if (!mark.ActiveSelf) mark.SetActive(true);
+        Place();
+    }
+
+    private void Place()
+    {
+        if (mark is null || markRect is null || logic?.TapAt(Row * logic.GridSize + Column) is not { } tile) return;
+        var cell = tile.Node;
+        var cells = cell.Parent!;
+        var at = cells.LocalPosition + cell.LocalPosition * cells.LocalScale;
+        mark.LocalPosition = at with { Z = 0 };
+        var size = (cell.GetComponent<RectLayout>() is { } rect ? rect.Width : logic.TileSize) * cells.LocalScale.X;
+        markRect.Width = size;
+        markRect.Height = size;
+        if (mark.GetComponent<Image>() is { } image)
+        {
+            image.OutlineWidth = MathF.Max(6, size * 0.08f);
+            image.CornerRadius = size * 0.12f;
+        }
+    }
+
+    private Vector2 CellCentre()
+    {
+        var tile = logic?.TapAt(Row * logic.GridSize + Column);
+        return tile is null ? router!.Position : Scene.CanvasPosition(tile.Node);
+    }
+}

@@ -1,0 +1,89 @@
+// TutorialBoard: a tutorial's board: the puzzle board's layout, clues and checks on a fixed pattern, every cell locked.
+using Dellan.Game.Board;
+using Dellan.Game.Services;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Game.Tutorial;
+
+/// <summary>
+/// What the three tutorial boards share. The board size comes from the stored "Gridsize" at wake
+/// and is never written back; the targets are a fixed pattern; every cell starts locked until the
+/// step script unlocks it; a solved line turns one fixed colour; a win runs the tutorial's ending.
+/// There is no timer, no hint, no undo and no star rating, and nothing is added to the totals.
+/// </summary>
+public abstract class TutorialBoard : BoardController
+{
+    /// <summary>Room for clue groups: a tutorial board is at most ten cells a side.</summary>
+    public const int ClueGroups = 10;
+
+    /// <summary>The colour of a solved line's numbers on every tutorial board.</summary>
+    public static readonly Colour SolvedColour = new(0.31f, 0.67f, 0.73f, 1);
+
+    /// <summary>Board size when none is stored.</summary>
+    protected abstract int DefaultGridSize { get; }
+
+    /// <summary>
+    /// The targets for a board of <paramref name="gridSize"/>, cell by cell in row-major order
+    /// ('1' a target, anything else not), or null when the board has none for that size.
+    /// </summary>
+    protected abstract string? PatternFor(int gridSize);
+
+    protected override string WarpNodeName => TutorialTile.WarpNodeName;
+
+    protected override Colour SolvedLineColour => SolvedColour;
+
+    public override void OnWake()
+    {
+        var prefs = Scene.Prefs;
+        GridSize = prefs.GetInt("Gridsize", DefaultGridSize);
+        AllocateBoard(ClueGroups);
+        if (!prefs.HasKey("NoOfHints")) prefs.SetInt("NoOfHints", 5);
+        InitialTileCreation();
+        PopulateTextInfo();
+        CheckRowComplete();
+        CheckColumnComplete();
+        CheckGameCompletion();
+    }
+
+    protected override void CellCreated(int index, BoardCell cell)
+    {
+        if (cell is TutorialTile tile) tile.Selectable = false;
+    }
+
+    protected override void SetTargets(int cellCount)
+    {
+        if (PatternFor(GridSize) is not { } pattern) return;
+        for (var k = 0; k < cellCount && k < pattern.Length; k++)
+        {
+            if (pattern[k] == '1' && CellAt(k) is { } cell) cell.Target = true;
+        }
+    }
+
+    /// <summary>The ending of a won board.</summary>
+    protected abstract void GameComplete();
+
+    protected override void BoardSolved() => GameComplete();
+
+    /// <summary>Crosses every cell that is not a target, whatever its marks: the solution is the pattern.</summary>
+    protected void CrossNonTargets()
+    {
+        var count = GridSize * GridSize;
+        for (var i = 0; i < count; i++)
+        {
+            if (CellAt(i) is not { Target: false } cell) continue;
+            cell.Crossed = true;
+            cell.Selected = false;
+            cell.Paint(cell.CrossedColour);
+        }
+    }
+
+    /// <summary>The stored tutorial progress: 0 nothing finished, 1 the first or short tutorial, 2 the mid tutorial.</summary>
+    protected int FtueComplete => Scene.Prefs.GetInt("FTUEcomplete", 0);
+
+    /// <summary>Sends an event carrying the stored player id.</summary>
+    protected void Send(string name) => Scene.Services.Analytics.Send(name, AnalyticsEvents.Id(Scene.Prefs));
+
+    /// <summary>Plays the cheer of <paramref name="stars"/> stars, when the scene has a sound controller.</summary>
+    protected void Cheer(int stars) => Scene.FindByType<ButtonManagerFE>()?.PlayCheerSounds(stars);
+}

@@ -1,0 +1,90 @@
+// The real game on a data folder in trouble: a full disk, a damaged preferences file, a folder where the lock should be.
+using Dellan.Desktop.Tests.Support;
+using Dellan.Platform.Tests.Storage;
+
+namespace Dellan.Desktop.Tests;
+
+/// <summary>A windowed fact that also mounts a small tmpfs; skipped, saying why, where either cannot be had.</summary>
+public sealed class WindowMountFactAttribute : FactAttribute
+{
+    public WindowMountFactAttribute() => Skip = new WindowFactAttribute().Skip ?? SmallDisk.WhyNot();
+}
+
+[Collection(XServerCollection.Name)]
+public sealed class DataFolderWindowTests : IDisposable
+{
+    private readonly XServer x;
+    private readonly string scratch = Directory.CreateTempSubdirectory("dellan-folder-").FullName;
+
+    public DataFolderWindowTests(XServer x) => this.x = x;
+
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    private RunResult RunGame(string dataDir, string shot) =>
+        GameProcess.Run(["--data-dir", dataDir, "--width", "540", "--height", "960", "--frames", "40", "--screenshot", shot], x.Environment);
+
+    // The notice card is the only dark surface in the band below the board's buttons.
+    private static int DarkPixelsAtTheFoot(string shot)
+    {
+        var image = new Screenshot(shot);
+        var dark = 0;
+        for (var y = (int)(image.Height * 0.88f); y < image.Height; y++)
+        {
+            for (var px = 0; px < image.Width; px++)
+            {
+                var c = image.At(px, y);
+                if (c.R < 90 && c.G < 90 && c.B < 90) dark++;
+            }
+        }
+        return dark;
+    }
+
+    [WindowMountFact]
+    public void On_a_full_disk_the_game_starts_plays_says_so_on_screen_and_quits_cleanly()
+    {
+        using var disk = new SmallDisk(256);
+        var dataDir = disk.File("dellan");
+        Directory.CreateDirectory(dataDir);
+        disk.Fill();
+        var shot = Path.Combine(scratch, "full.png");
+
+        var result = RunGame(dataDir, shot);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("Unhandled", result.Stderr);
+        Assert.DoesNotContain("IOException", result.Stderr);
+        Assert.True(DarkPixelsAtTheFoot(shot) > 3000, "the notice card is drawn at the foot of the window");
+    }
+
+    [WindowFact]
+    public void A_damaged_preferences_file_is_kept_and_told_on_screen_once()
+    {
+        var dataDir = Path.Combine(scratch, "data");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"TotalWins\": 3, \"Gridsize\": ");
+        var shot = Path.Combine(scratch, "damaged.png");
+        var calm = Path.Combine(scratch, "calm.png");
+
+        Assert.Equal(0, RunGame(dataDir, shot).ExitCode);
+        Assert.Equal(0, RunGame(dataDir, calm).ExitCode);
+
+        var kept = Assert.Single(Directory.GetFiles(dataDir, "prefs.json.damaged-*"));
+        Assert.Equal("{\"TotalWins\": 3, \"Gridsize\": ", File.ReadAllText(kept));
+        Assert.True(DarkPixelsAtTheFoot(shot) > 3000, "the first start tells the player");
+        Assert.True(DarkPixelsAtTheFoot(calm) < 100, "the next start, on a sound file, says nothing");
+    }
+
+    [WindowFact]
+    public void A_folder_where_the_lock_file_belongs_is_refused_in_one_line()
+    {
+        var dataDir = Path.Combine(scratch, "data");
+        Directory.CreateDirectory(Path.Combine(dataDir, "dellan.lock"));
+
+        var result = GameProcess.Run(["--data-dir", dataDir, "--frames", "1"], x.Environment);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.StderrLines);
+        Assert.Contains("dellan.lock is a folder, not a lock file", line);
+        Assert.DoesNotContain("another copy", line);
+    }
+}

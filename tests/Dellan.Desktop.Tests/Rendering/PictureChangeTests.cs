@@ -1,0 +1,69 @@
+// The renderer tells a changed picture from an unchanged one, so the window draws only when something visible changed.
+using Dellan.Desktop.Rendering;
+using Dellan.Game.Scenes;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Storage;
+using Dellan.Platform.UI;
+
+namespace Dellan.Desktop.Tests.Rendering;
+
+public sealed class PictureChangeTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private static (GameHost Host, SceneRenderer Renderer, CanvasViewport View) Board(int size)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Gridsize", size);
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions
+        {
+            Seed = 5,
+            Prefs = prefs,
+            AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height),
+        });
+        host.LoadScene(DellanScenes.Main);
+        // Recording needs neither icons nor text drawn: they are only read when a picture is drawn.
+        var renderer = new SceneRenderer(new IconPainter(new MemoryLog()), null!);
+        return (host, renderer, new CanvasViewport(Width, Height));
+    }
+
+    // Steps one frame and records it; true when its picture differs from the last one "shown".
+    private static bool StepChanges(GameHost host, SceneRenderer renderer, CanvasViewport view, float seconds = GameHost.DefaultFrame)
+    {
+        host.Step(seconds);
+        renderer.Record(host.Scene, view);
+        var changed = renderer.Changed;
+        if (changed) renderer.MarkShown();
+        return changed;
+    }
+
+    private static float BarPixels(GameHost host, CanvasViewport view)
+    {
+        var bar = host.Scene.Find("TimerBar")!;
+        return bar.GetComponent<RectLayout>()!.Width * bar.LocalScale.X * view.Scale;
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void AnIdleBoardChangesOnlyWithTheClockAndTheTimerBar(int size)
+    {
+        var (host, renderer, view) = Board(size);
+        host.Run(3f);
+        StepChanges(host, renderer, view);
+
+        var barBefore = BarPixels(host, view);
+        var changes = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            if (StepChanges(host, renderer, view)) changes++;
+        }
+        var lost = (int)MathF.Ceiling(barBefore - BarPixels(host, view));
+
+        // Ten seconds at rest: the clock's ten new seconds and one frame for each pixel the bar
+        // lost (it may share a frame with a second), not 600 frames.
+        Assert.True(lost > 0, "the bar did not shrink");
+        Assert.InRange(changes, 10, 10 + lost + 1);
+    }
+}

@@ -1,0 +1,98 @@
+// LeaveBoardTests: Escape's order (pop-up first, then back) and the question before a board is given up.
+using Dellan.Game.Board;
+using Dellan.Game.Cards;
+using Dellan.Platform.Input;
+
+namespace Dellan.Game.Tests.Cards;
+
+public class LeaveBoardTests
+{
+    private static readonly string[] Diagonal = ["#....", ".#...", "..#..", "...#.", "....#"];
+    private static readonly string RankKey = gameLogic.RankPointsKey(5);
+
+    private static TestGame Started()
+    {
+        var game = TestGame.Start(board: Diagonal, store: p => p.SetInt(RankKey, 30));
+        game.Fill("0,0");
+        return game;
+    }
+
+    private static bool Asking(TestGame game) => game.Host.Scene.Find(LeaveBoard.NodeName) is not null;
+
+    // Each way in and each answer: how the board ends, and the rank points after it.
+    [Theory]
+    [InlineData("escape", "escape", false, 30)]
+    [InlineData("escape", "stay", false, 30)]
+    [InlineData("escape", "leave", true, 20)]
+    [InlineData("escape", "enter", true, 20)]
+    [InlineData("home", "escape", false, 30)]
+    [InlineData("home", "leave", true, 20)]
+    public void Leaving_an_unfinished_board_asks_first(string way, string answer, bool left, int rankPoints)
+    {
+        var game = Started();
+        var scene = game.Host.Scene;
+        if (way == "home") game.Host.Pointer.Click("QuitButton");
+        else game.Host.TapKey(Key.Escape);
+        game.Host.Step();
+        Assert.True(Asking(game));
+        Assert.Equal(30, game.Prefs.GetInt(RankKey));
+
+        switch (answer)
+        {
+            case "escape": game.Host.TapKey(Key.Escape); break;
+            case "enter": game.Host.TapKey(Key.Enter); break;
+            case "stay": game.Host.Pointer.Click("StayButton"); break;
+            case "leave": game.Host.Pointer.Click("LeaveButton"); break;
+        }
+        game.Host.Step();
+        game.Host.Step();
+
+        Assert.Equal(left, game.Host.Scene != scene);
+        Assert.Equal(rankPoints, game.Prefs.GetInt(RankKey));
+        if (!left)
+        {
+            Assert.False(Asking(game));
+            Assert.Equal(1, game.Tile("0,0").MarkCode);
+        }
+    }
+
+    [Fact]
+    public void Enter_on_the_question_does_not_press_the_board_under_it()
+    {
+        var game = Started();
+        game.Host.Pointer.MoveTo("3,0");
+        game.Host.TapKey(Key.Escape);
+        game.Host.TapKey(Key.Enter);
+        game.Host.Step();
+
+        Assert.Equal(0, game.Tile("3,0").MarkCode);
+    }
+
+    [Fact]
+    public void The_board_under_the_question_takes_no_keys()
+    {
+        var game = Started();
+        game.Host.TapKey(Key.Escape);
+        game.Host.TapKey(Key.Right);
+        game.Host.TapKey(Key.Space);
+        game.Host.TapKey(Key.X);
+
+        Assert.Single(game.UndoRecords());
+    }
+
+    [Fact]
+    public void A_finished_board_is_left_at_once_with_no_penalty()
+    {
+        var game = TestGame.Start(board: ["#...."], store: p => p.SetInt(RankKey, 30));
+        game.Fill("0,0");
+        Assert.True(game.Logic.GameOver);
+        var won = game.Prefs.GetInt(RankKey);
+        var scene = game.Host.Scene;
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.Step();
+
+        Assert.NotSame(scene, game.Host.Scene);
+        Assert.Equal(won, game.Prefs.GetInt(RankKey));
+    }
+}
