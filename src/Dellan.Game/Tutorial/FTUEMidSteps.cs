@@ -23,8 +23,9 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
     {
         tasks =
         [
-            // A: row 0 and column 1, all targets: any mark counts.
-            new(["0,0", "0,1", "0,2", "0,3", "0,4", "1,1", "2,1", "3,1", "4,1"], Any, Advance),
+            // A: row 0 and column 1, all targets. A mark counts once the cell is filled: a target locked
+            // crossed or cleared could never be put right, and the board would be lost.
+            new(["0,0", "0,1", "0,2", "0,3", "0,4", "1,1", "2,1", "3,1", "4,1"], IsFilled, Advance),
             // B: column 0 below row 0, all empty, crossed; then the rest of row 1.
             new(["1,0", "2,0", "3,0", "4,0"], IsCrossed, () =>
             {
@@ -33,8 +34,8 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
                 InteractableTiles("1,4");
                 Advance();
             }),
-            // C: the rest of row 1, all targets.
-            new(["1,2", "1,3", "1,4"], Any, Advance),
+            // C: the rest of row 1, all targets, filled as in A.
+            new(["1,2", "1,3", "1,4"], IsFilled, Advance),
             // D: column 4 below row 1: "2,4" crossed, the two below filled; then the middle is the player's own.
             new(["2,4", "3,4", "4,4"], name => name == "2,4" ? IsCrossed(name) : IsFilled(name), () =>
             {
@@ -125,6 +126,4 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
         current.BlocksInput = true;
         FadingInOut = false;
     }
-
-    private static bool Any(string name) => true;
 }

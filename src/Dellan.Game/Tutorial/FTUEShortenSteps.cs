@@ -36,7 +36,9 @@ public sealed class FTUEShortenSteps : StepScript<FTUEShortenscript>
     public override void CheckFTUELogic(string TileName)
     {
         if (GridSize is < 3 or > 5) return;
-        if (Array.IndexOf(TargetCells[GridSize - 3], TileName) >= 0) NonInteractableTiles(TileName);
+        // Locked once filled: a target crossed with the right button stays open to be put right,
+        // so the board can never be left unsolvable.
+        if (Array.IndexOf(TargetCells[GridSize - 3], TileName) >= 0 && IsFilled(TileName)) NonInteractableTiles(TileName);
     }
 
     protected override string StepEventName(int level, int step) => AnalyticsEvents.ShortFtueStep(level, step);

@@ -73,7 +73,8 @@ public sealed class FTUESteps : StepScript<FTUEscript>
         switch (GridSize)
         {
             case 3:
-                if (Array.IndexOf(Board3Cells, TileName) >= 0) NonInteractableTiles(TileName);
+                // Locked once filled: a cell crossed with the right button stays open to be put right.
+                if (Array.IndexOf(Board3Cells, TileName) >= 0 && IsFilled(TileName)) NonInteractableTiles(TileName);
                 break;
             case 4:
                 Report(board4, TileName);

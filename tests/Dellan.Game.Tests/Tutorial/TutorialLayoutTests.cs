@@ -1,0 +1,81 @@
+// The tutorial scenes' layout in both canvas shapes: everything on the canvas, the card clear of the board and its clues.
+using Dellan.Game.Scenes;
+using Dellan.Game.Tests.Scenes;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Game.Tests.Tutorial;
+
+public class TutorialLayoutTests
+{
+    [Theory]
+    [InlineData(DellanScenes.FTUEShorten, 3, 1440, 2560)]
+    [InlineData(DellanScenes.FTUEShorten, 5, 2560, 1440)]
+    [InlineData(DellanScenes.FTUE, 4, 1440, 2560)]
+    [InlineData(DellanScenes.FTUE, 5, 2560, 1440)]
+    [InlineData(DellanScenes.FTUEMid, 5, 2560, 1440)]
+    [InlineData(DellanScenes.FTUEMid, 5, 1440, 2560)]
+    public void Title_card_board_and_clues_lie_on_the_canvas_without_overlapping(string scene, int size, int width, int height)
+    {
+        var t = TestTutorial.Start(scene, size, ftueComplete: 1);
+        t.Host.Resize(width, height);
+        t.Host.Run(0.7f);
+        Assert.Equal(width > height ? CanvasShape.Landscape : CanvasShape.Portrait, t.Scene.Shape);
+
+        var canvas = t.Scene.CanvasSize;
+        var board = LayoutBounds.Of(t.Scene.Find("Frame")!);
+        var clues = Union(board, TopOf(t), LeftOf(t));
+        var card = LayoutBounds.Of(FirstCard(t.Scene));
+        var title = LayoutBounds.Of(t.Scene.Find("Text_TUTORIAL")!);
+
+        foreach (var box in new[] { clues, card, title }) Inside(box, canvas.X / 2, canvas.Y / 2);
+        Assert.False(Overlap(card, clues));
+        Assert.False(Overlap(title, clues));
+        Assert.False(Overlap(title, card));
+    }
+
+    [Fact]
+    public void A_change_of_shape_keeps_the_marks_and_the_step()
+    {
+        var t = TestTutorial.Start(DellanScenes.FTUE, 4, ftueComplete: 1);
+        t.Fill("1,0");
+        t.Host.Resize(2560, 1440);
+        t.Host.Step();
+
+        Assert.True(t.Tile("1,0").Selected);
+        Assert.False(t.Tile("1,0").Selectable);
+        t.Fill("1,1");
+        Assert.True(t.Tile("1,1").Selected);
+    }
+
+    private static SceneNode FirstCard(Scene scene) => scene.Find("Step0")!;
+
+    private static (float, float, float, float) TopOf(TestTutorial t) =>
+        Union(Enumerable.Range(0, t.Board.GridSize).Select(i => NumbersBox(t.Board.TopText[i]!.Node)).ToArray());
+
+    private static (float, float, float, float) LeftOf(TestTutorial t) =>
+        Union(Enumerable.Range(0, t.Board.GridSize).Select(i => NumbersBox(t.Board.LeftText[i]!.Node)).ToArray());
+
+    private static (float, float, float, float) NumbersBox(SceneNode group)
+    {
+        var shown = new List<(float, float, float, float)>();
+        for (var k = 0; k < group.ChildCount; k++)
+        {
+            if (group.GetChild(k).ActiveSelf) shown.Add(LayoutBounds.Of(group.GetChild(k)));
+        }
+        return Union(shown.ToArray());
+    }
+
+    private static (float Left, float Right, float Top, float Bottom) Union(params (float Left, float Right, float Top, float Bottom)[] boxes) =>
+        (boxes.Min(b => b.Left), boxes.Max(b => b.Right), boxes.Max(b => b.Top), boxes.Min(b => b.Bottom));
+
+    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+
+    private static void Inside((float Left, float Right, float Top, float Bottom) box, float halfWidth, float halfHeight)
+    {
+        Assert.InRange(box.Left, -halfWidth, halfWidth);
+        Assert.InRange(box.Right, -halfWidth, halfWidth);
+        Assert.InRange(box.Top, -halfHeight, halfHeight);
+        Assert.InRange(box.Bottom, -halfHeight, halfHeight);
+    }
+}
