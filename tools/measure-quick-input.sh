@@ -25,13 +25,14 @@ trap 'rm -rf "$WORK"' EXIT
 cell_x() { awk -v c="$1" 'BEGIN { printf "%d", (140 - 500 + (c + 0.5) * 200 + 720) * 0.375 }'; }
 cell_y() { awk -v r="$1" 'BEGIN { printf "%d", (1280 - (-140 + 500 - (r + 0.5) * 200)) * 0.375 }'; }
 
-# A cell is empty while it shows the warm off-white of an empty cell (245, 242, 232).
+# A cell is empty unless it shows the cool fill colour of a 5 x 5 board (blue well above red);
+# empty cells are warm, also where the row and column guides shade them.
 is_empty() {
     local rgb
-    rgb=$(convert "$1" -format "%[fx:int(255*p{$2,$3}.r)] %[fx:int(255*p{$2,$3}.g)] %[fx:int(255*p{$2,$3}.b)]" info:)
+    rgb=$(convert "$1" -format "%[fx:int(255*p{$2,$3}.r)] %[fx:int(255*p{$2,$3}.b)]" info:)
     # shellcheck disable=SC2086
     set -- $rgb
-    [ $(( ($1 - 245) * ($1 - 245) + ($2 - 242) * ($2 - 242) + ($3 - 232) * ($3 - 232) )) -lt 300 ]
+    [ $(( $2 - $1 )) -lt 60 ]
 }
 
 total=0 lost=0
@@ -41,7 +42,7 @@ for run in $(seq "$RUNS"); do
     printf '{"Gridsize": 5, "Music": 0}\n' > "$data/prefs.json"
     cat > "$WORK/play.sh" <<INNER
 set -euo pipefail
-"$GAME" --data-dir "$data" --width 540 --height 960 --seed $run \
+"$GAME" --scene Main --data-dir "$data" --width 540 --height 960 --seed $run \
     --screenshot "$WORK/shot$run.png" --screenshot-trigger "$WORK/stop$run" 2>"$WORK/err$run" &
 GAMEPID=\$!
 WIN=\$(xdotool search --sync --onlyvisible --name Dellan | head -1)

@@ -159,6 +159,8 @@ public sealed class GameWindowTests : IDisposable
             .. At("0,2"), "sleep", "0.3", "mousedown", "1", "mouseup", "1", "sleep", "0.7",
             .. At(Crossed), "sleep", "0.3", "click", "--repeat", "2", "--delay", "40", "1", "sleep", "0.7",
             .. At("2,0"), "sleep", "0.3", "mousedown", "1", .. At("2,3"), "sleep", "0.3", "mouseup", "1", "sleep", "0.3",
+            // Off the board, so that no row or column is lit under the pointer.
+            "mousemove", "--window", window, "5", (Height - 5).ToString(), "sleep", "0.3",
         ]);
         Thread.Sleep(1500);
         File.WriteAllText(trigger, "");
