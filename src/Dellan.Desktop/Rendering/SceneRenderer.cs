@@ -217,14 +217,13 @@ public sealed class SceneRenderer
         }
     }
 
-    // The bars are outside the canvas clip, so the clip is lifted for this one rectangle.
+    // The bars are outside the canvas clip, so this one rectangle is clipped to the whole window.
+    // It is recorded in order like every other shape: drawn at once, it would land before the
+    // frame is cleared (and under everything drawn after it).
     private void CoverWindow(Color colour)
     {
         var window = new Rectangle(0, 0, viewport.WindowWidth, viewport.WindowHeight);
-        EndScissorMode();
-        ShapeDrawer.FillRounded(window, 0, colour);
-        Clip(canvasClip);
-        Observer?.Fill(window, 0, colour);
+        pending.Add(new DrawOp(DrawKind.Fill, window, 0, 0, colour, null, default, true, 0, 0, viewport.WindowWidth, viewport.WindowHeight));
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
