@@ -217,13 +217,11 @@ public sealed class SceneRenderer
         }
     }
 
-    // The bars are outside the canvas clip, so this one rectangle is clipped to the whole window.
-    // It is recorded in order like every other shape: drawn at once, it would land before the
-    // frame is cleared (and under everything drawn after it).
+    // The bars are outside the canvas clip: this one fill is clipped to the whole window instead.
     private void CoverWindow(Color colour)
     {
-        var window = new Rectangle(0, 0, viewport.WindowWidth, viewport.WindowHeight);
-        pending.Add(new DrawOp(DrawKind.Fill, window, 0, 0, colour, null, default, true, 0, 0, viewport.WindowWidth, viewport.WindowHeight));
+        var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
+        pending.Add(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
