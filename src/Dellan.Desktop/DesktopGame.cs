@@ -1,4 +1,5 @@
 // DesktopGame: puts the real services, the game host and the window together and runs them.
+using Dellan.Game.Board;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
@@ -46,7 +47,7 @@ public static class DesktopGame
         var appInfo = new DesktopAppInfo(9f / 16f);
         using var analytics = LocalAnalytics.InFolder(dataDir, log);
         var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
-            new LocalAdvertising(log, options.Ads), analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
+            new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
         if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
 
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);

@@ -6,7 +6,7 @@ namespace Dellan.Desktop;
 /// <summary>The parsed command line of the desktop game.</summary>
 public sealed class DesktopOptions
 {
-    public string Scene { get; init; } = "Main";
+    public string Scene { get; init; } = Dellan.Game.Scenes.DellanScenes.First;
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Verbose { get; init; }

@@ -37,7 +37,7 @@ public static class Program
     {
         var scenes = SceneNames();
         var scene = values.Text("--scene", "Scene to start in", "the name of a scene (" + string.Join(", ", scenes) + ")", scenes.Contains);
-        scene.DefaultValueFactory = _ => DellanScenes.Main;
+        scene.DefaultValueFactory = _ => DellanScenes.First;
         var dataDir = values.Text("--data-dir", "Folder for preferences, log and other files (default: the per-user data folder)", "a folder path", NotBlank);
         var seed = values.WholeNumber("--seed", "Seed of the random numbers, for repeatable boards", int.MinValue);
         var verbose = new Option<bool>("--verbose") { Description = "Also write the log lines to stderr" };
@@ -57,7 +57,7 @@ public static class Program
         };
         root.SetAction(result => game(new DesktopOptions
         {
-            Scene = result.GetValue(scene) ?? DellanScenes.Main,
+            Scene = result.GetValue(scene) ?? DellanScenes.First,
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Verbose = result.GetValue(verbose),

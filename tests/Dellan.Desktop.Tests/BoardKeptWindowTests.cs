@@ -85,6 +85,6 @@ public sealed class BoardKeptWindowTests : IDisposable
     }
 
     private string[] Args(int seed, string screenshot, string trigger) =>
-        ["--data-dir", dataDir, "--seed", seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
+        ["--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
          "--screenshot", screenshot, "--screenshot-trigger", trigger];
 }

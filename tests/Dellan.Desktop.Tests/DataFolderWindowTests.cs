@@ -1,5 +1,6 @@
 // The real game on a data folder in trouble: a full disk, a damaged preferences file, a folder where the lock should be.
 using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Scenes;
 using Dellan.Platform.Tests.Storage;
 
 namespace Dellan.Desktop.Tests;
@@ -21,7 +22,7 @@ public sealed class DataFolderWindowTests : IDisposable
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     private RunResult RunGame(string dataDir, string shot) =>
-        GameProcess.Run(["--data-dir", dataDir, "--width", "540", "--height", "960", "--frames", "40", "--screenshot", shot], x.Environment);
+        GameProcess.Run(["--scene", DellanScenes.Main, "--data-dir", dataDir, "--width", "540", "--height", "960", "--frames", "40", "--screenshot", shot], x.Environment);
 
     // The notice card is the only dark surface in the band below the board's buttons.
     private static int DarkPixelsAtTheFoot(string shot)

@@ -73,6 +73,9 @@ public sealed class GameWindowTests : IDisposable
         return cells;
     }
 
+    /// <summary>xdotool steps that move the mouse to the window's top-left corner, away from the board.</summary>
+    internal static string[] OffTheBoard(string window) => ["mousemove", "--window", window, "4", "4", "sleep", "0.3"];
+
     /// <summary>Each cell is drawn in the window in the colour the headless game gave it after the same play.</summary>
     internal static void AssertDrawnAfter(Screenshot image, Dictionary<string, Cell> cells)
     {
@@ -85,7 +88,7 @@ public sealed class GameWindowTests : IDisposable
 
     private string[] GameArgs(string screenshot, params string[] more)
     {
-        var args = new List<string> { "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", screenshot };
+        var args = new List<string> { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", screenshot };
         args.AddRange(more);
         return args.ToArray();
     }
@@ -110,6 +113,8 @@ public sealed class GameWindowTests : IDisposable
             steps.AddRange(new[] { "mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString(), "sleep", "0.08" });
             steps.AddRange(new[] { "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", "0.2" });
         }
+        // The pointer leaves the board, so the lit row and column under it do not tint the cells.
+        steps.AddRange(OffTheBoard(window));
         x.XDoTool(TimeSpan.FromSeconds(20), steps.ToArray());
         Thread.Sleep(2000);
         File.WriteAllText(trigger, "");
@@ -154,6 +159,8 @@ public sealed class GameWindowTests : IDisposable
         }
         // Ctrl is held across frames, as a player holds it.
         steps.AddRange(new[] { "keydown", "ctrl", "sleep", "0.15", "key", "z", "sleep", "0.15", "keyup", "ctrl", "sleep", "0.3" });
+        // The pointer leaves the board, so the lit row and column under it do not tint the cells.
+        steps.AddRange(OffTheBoard(window));
         x.XDoTool(TimeSpan.FromSeconds(20), steps.ToArray());
         Thread.Sleep(1500);
         File.WriteAllText(trigger, "");

@@ -1,5 +1,6 @@
 // The real game in a window under Xvfb, played with the keyboard alone: the cursor's press and drag fill cells.
 using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Scenes;
 using Dellan.Platform.Input;
 
 namespace Dellan.Desktop.Tests;
@@ -34,7 +35,7 @@ public sealed class KeyboardWindowTests : IDisposable
         var trigger = Path.Combine(dataDir, "take-keys-shot");
         using var game = GameProcess.Start(new[]
         {
-            "--data-dir", dataDir, "--seed", GameWindowTests.Seed.ToString(),
+            "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", GameWindowTests.Seed.ToString(),
             "--width", GameWindowTests.Width.ToString(), "--height", GameWindowTests.Height.ToString(),
             "--screenshot", shot, "--screenshot-trigger", trigger,
         }, x.Environment);
@@ -42,14 +43,16 @@ public sealed class KeyboardWindowTests : IDisposable
         Thread.Sleep(1500);
         // The mouse rests on the first cell and stays there: the cursor starts where it is, then only keys play.
         var first = cells["0,0"].Pixel;
-        x.XDoTool(TimeSpan.FromSeconds(20),
+        x.XDoTool(TimeSpan.FromSeconds(20), [
             "mousemove", "--window", window, ((int)first.X).ToString(), ((int)first.Y).ToString(), "sleep", "0.3",
             "windowfocus", "--sync", window, "sleep", "0.2",
             "key", "Right", "sleep", "0.3",
             "keydown", "space", "sleep", "0.3",
             "key", "Right", "sleep", "0.3",
             "key", "Right", "sleep", "0.3",
-            "keyup", "space", "sleep", "0.3");
+            "keyup", "space", "sleep", "0.3",
+            // The mouse then leaves the board: the cursor and the lit lines go, the cells show plain.
+            .. GameWindowTests.OffTheBoard(window)]);
         Thread.Sleep(1500);
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));

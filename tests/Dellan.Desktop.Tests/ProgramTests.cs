@@ -123,7 +123,7 @@ public sealed class ProgramTests
         Assert.Equal("a/Shot.PNG", seen.Screenshot);
         Assert.Equal(Dellan.Platform.Outside.AdvertisingMode.Fail, seen.Ads);
         Assert.True(seen.Verbose);
-        Assert.Equal("Main", seen.Scene);
+        Assert.Equal("LoadingScene", seen.Scene);
     }
 
     [Fact]

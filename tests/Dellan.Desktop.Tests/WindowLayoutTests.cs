@@ -25,7 +25,7 @@ public sealed class WindowLayoutTests : IDisposable
     public void TheFirstFrameIsDrawnAtTheSizeTheWindowWasFittedTo()
     {
         var shot = Path.Combine(dataDir, "first.png");
-        var result = GameProcess.Run(new[] { "--data-dir", dataDir, "--seed", "1", "--frames", "1", "--screenshot", shot }, x.Environment);
+        var result = GameProcess.Run(new[] { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", "1", "--frames", "1", "--screenshot", shot }, x.Environment);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
         var image = new Screenshot(shot);
@@ -44,7 +44,7 @@ public sealed class WindowLayoutTests : IDisposable
         const int Wide = 1200, Low = 600;
         var shot = Path.Combine(dataDir, "wide.png");
         var trigger = Path.Combine(dataDir, "take-wide");
-        using var game = GameProcess.Start(new[] { "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", "540", "--height", "960", "--screenshot", shot, "--screenshot-trigger", trigger }, x.Environment);
+        using var game = GameProcess.Start(new[] { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", "540", "--height", "960", "--screenshot", shot, "--screenshot-trigger", trigger }, x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
         x.XDoTool(TimeSpan.FromSeconds(10), "windowsize", window, Wide.ToString(), Low.ToString());
@@ -76,7 +76,7 @@ public sealed class WindowLayoutTests : IDisposable
     public void AWindowBetweenThreeByTwoAndSixteenByNineTellsTheGameTheCanvasShape()
     {
         // 600 × 960 is 1.6 high per unit of width, but the canvas inside it keeps 16:9: the title stays in its row.
-        var result = GameProcess.Run(new[] { "--data-dir", dataDir, "--width", "600", "--height", "960", "--frames", "2" }, x.Environment);
+        var result = GameProcess.Run(new[] { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--width", "600", "--height", "960", "--frames", "2" }, x.Environment);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
         var log = File.ReadAllLines(Path.Combine(dataDir, DesktopGame.LogFile));
@@ -91,7 +91,7 @@ public sealed class WindowLayoutTests : IDisposable
         File.WriteAllText(Path.Combine(dataDir, DesktopGame.PrefsFile), "{\"NoOfHints\": 0}");
         var shot = Path.Combine(dataDir, "video.png");
         var trigger = Path.Combine(dataDir, "take-video");
-        using var game = GameProcess.Start(new[] { "--data-dir", dataDir, "--width", "800", "--height", "600", "--screenshot", shot, "--screenshot-trigger", trigger }, x.Environment);
+        using var game = GameProcess.Start(new[] { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--width", "800", "--height", "600", "--screenshot", shot, "--screenshot-trigger", trigger }, x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
         Thread.Sleep(1500);
         x.XDoTool(TimeSpan.FromSeconds(10), "windowfocus", "--sync", window, "keydown", "h", "sleep", "0.15", "keyup", "h", "sleep", "0.8");

@@ -16,6 +16,9 @@ public partial class gameLogic
     /// <summary>Seconds the hint button stays disabled after each use.</summary>
     public const float HintButtonPause = 2f;
 
+    /// <summary>What the local stand-in video says it is for, on its card.</summary>
+    public const string VideoCaption = "refilling your hints";
+
     /// <summary>Extra idle seconds each prompt adds before the next one.</summary>
     public const float HintPromptStep = 10f;
 
@@ -99,6 +102,11 @@ public partial class gameLogic
     /// <summary>The video's result: a finished video gives one hint now and refills the stock.</summary>
     public void HandleShowResult(ShowResult result)
     {
+        if (Node.IsDestroyed)
+        {
+            HandleLateResult(result);
+            return;
+        }
         switch (result)
         {
             case ShowResult.Failed:
@@ -124,6 +132,41 @@ public partial class gameLogic
                 WatchingAd = false;
                 break;
         }
+    }
+
+    // The video outlived its board (the player went to the menu or to a new board while it ran).
+    // The refill still counts, since the player watched it, but the hint given at once belonged to
+    // the old board, which must not be touched: the stock is stored and the live board, if any,
+    // shows it.
+    private void HandleLateResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished:
+                Scene.Log.Info("The ad was successfully shown.");
+                Scene.Prefs.SetInt("NoOfHints", HintStock);
+                SendHintEvent(AnalyticsEvents.UsedVideoHint);
+                if (Scene.Manager?.ActiveScene?.FindByType<gameLogic>() is { } live && live != this && !live.Node.IsDestroyed) live.ReloadHints();
+                break;
+            case ShowResult.Skipped:
+                Scene.Log.Info("The ad was skipped before reaching the end.");
+                SendHintEvent(AnalyticsEvents.VideoHintSkipped);
+                break;
+            case ShowResult.Failed:
+                Scene.Log.Error("The ad failed to be shown.");
+                SendHintEvent(AnalyticsEvents.VideoHintFailed);
+                break;
+            default:
+                Scene.Log.Error("Default.");
+                break;
+        }
+    }
+
+    /// <summary>Takes the stored hint count again (a video that ended after its own board refilled it) and shows it.</summary>
+    public void ReloadHints()
+    {
+        NumberOfHints = Scene.Prefs.GetInt("NoOfHints", HintStock);
+        UpdateHintText();
     }
 
     /// <summary>Stores the hint count and shows it on the hint button; an empty stock shows the video symbol while a video is ready.</summary>

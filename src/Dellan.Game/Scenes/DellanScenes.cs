@@ -1,4 +1,5 @@
 // DellanScenes: registers every scene of the game with the scene manager.
+using Dellan.Game.Menu;
 using Dellan.Platform.Hosting;
 
 namespace Dellan.Game.Scenes;
@@ -9,14 +10,17 @@ public static class DellanScenes
     public const float CanvasWidth = 1440;
     public const float CanvasHeight = 2560;
 
-    public const string Main = "Main";
-    public const string Menu = "Menu";
+    public const string Main = SceneNames.Main;
+    public const string Menu = SceneNames.Menu;
+
+    /// <summary>The scene a normal start opens with.</summary>
+    public const string First = SceneNames.Loading;
 
     /// <summary>The short tutorial, played on a first start.</summary>
-    public const string FTUEShorten = "FTUEShorten";
+    public const string FTUEShorten = SceneNames.FtueShorten;
 
     /// <summary>The mid tutorial, offered once at three wins.</summary>
-    public const string FTUEMid = "FTUEMid";
+    public const string FTUEMid = SceneNames.FtueMid;
 
     /// <summary>The first tutorial, the menu's "How to play".</summary>
     public const string FTUE = "FTUE";
@@ -24,6 +28,8 @@ public static class DellanScenes
     /// <summary>Registers the scenes by name.</summary>
     public static void Register(SceneManager scenes)
     {
+        scenes.Register(SceneNames.Loading, LoadingScene.Build);
+        scenes.Register(SceneNames.Menu, MenuScene.Build);
         scenes.Register(Main, MainScene.Build);
         scenes.Register(FTUEShorten, FTUEShortenScene.Build);
         scenes.Register(FTUEMid, FTUEMidScene.Build);

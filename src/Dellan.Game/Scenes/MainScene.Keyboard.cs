@@ -1,4 +1,4 @@
-// MainScene keyboard play: the cell cursor, Escape's way back, and the question before giving a board up.
+// MainScene desk play: counting aids, straight drags, the cell cursor, Escape's way back, and the question before giving a board up.
 using Dellan.Game.Board;
 using Dellan.Game.Cards;
 using Dellan.Game.Tiles;
@@ -16,6 +16,9 @@ public static partial class MainScene
     /// </summary>
     private static LeaveBoard BuildKeyboardPlay(Scene scene, SceneNode canvas, gameLogic logic, Button home)
     {
+        // The aids start first, so the cursor they draw under is made after their bands.
+        logic.Node.AddComponent<CountingAids>();
+        logic.Node.AddComponent<StraightDrag>();
         logic.Node.AddComponent<CellCursor>();
         var leave = LeaveBoard.Build(scene, canvas);
         leave.GaveUp += logic.QuitToMenu;

@@ -95,6 +95,7 @@ public static partial class MainScene
         Box(again, Palette.Ink, 75, raycast: true);
         again.AddComponent<Button>();
         Text(Node(scene, "Label", again, 0, 0, 600, 150), "New board", 66, Palette.CellEmpty);
+        IconButton(scene, "ResultsMenuButton", card, -420, -CardHeight / 2 + 150, 150, Sprites.Home);
 
         var animator = pop.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Show", ResultsShowSeconds, static (node, t) =>
@@ -178,8 +179,10 @@ public static partial class MainScene
         Node(scene, "AchievementProgress", null, 0, 0).AddComponent<AchievementProgress>();
         logic.Node.AddComponent<BoardShortcuts>();
 
-        // Until the menu exists, leaving a board (after the penalty) and the results button both deal a new one.
-        leave.Left += () => scene.Manager?.LoadScene(DellanScenes.Main);
+        // Leaving a board (after the penalty) and the results card's home button go to the menu;
+        // "New board" deals another of the same size.
+        leave.Left += () => scene.Manager?.LoadScene(Menu.SceneNames.Menu);
+        if (pop.Find("ResultsMenuButton")?.GetComponent<Button>() is { } home) home.OnClick += () => scene.Manager?.LoadScene(Menu.SceneNames.Menu);
         if (pop.Find("NewBoardButton")?.GetComponent<Button>() is { } again) again.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
     }
 }

@@ -56,6 +56,7 @@ public static partial class MainScene
         var undo = IconButton(scene, "UndoButton", canvas, BoardX - 140, ButtonsY, ButtonSize, Sprites.Undo);
         undo.Interactable = false;
         var hint = BuildHintButton(scene, canvas);
+        HintUnavailableTip.Build(scene, hint);
         var hintPrompt = HintPromptBubble.Build(scene, canvas, BoardX + 140, ButtonsY, ButtonSize);
 
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);

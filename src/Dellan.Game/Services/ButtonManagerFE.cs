@@ -13,6 +13,7 @@ namespace Dellan.Game.Services;
 public partial class ButtonManagerFE : Component, IKeyDown
 {
     public const string LoadingSceneName = "LoadingScene";
+    public const string MenuSceneName = "Menu";
     public const string MusicKey = "Music";
     public const string SFXKey = "SFX";
     public const string MusicButtonName = "MusicButton";
@@ -39,9 +40,25 @@ public partial class ButtonManagerFE : Component, IKeyDown
     public Colour ButtonOffCol = new(0.97f, 0.31f, 0.25f, 1);
     public bool ReverseAudio;
     public float ReverseTime;
+    public int WhenToShowCrossPromo = 5;
+    public SceneNode? CrossPromoObj;
+
+    /// <summary>
+    /// In the loading scene: asks for sign-in and loads the achievements, before any start step.
+    /// A run started straight into another scene (the desktop's --scene) has no loading scene, so
+    /// its first scene does this instead; otherwise nobody signs in before the first report.
+    /// </summary>
+    public override void OnWake()
+    {
+        if (Scene.Name != LoadingSceneName && Scene.Manager is not { ScenesLoaded: 1 }) return;
+        LoginToSocialNetwork();
+        achievementsLoaded ??= SocialLog.AchievementsLoadedBy(Scene.Log);
+        Scene.Services.Social.LoadAchievements(achievementsLoaded);
+    }
 
     public override void OnStart()
     {
+        CheckVersion();
         SetUpSoundBank();
         // The loading scene starts the music. A game started straight into another scene (the
         // desktop's --scene) has no loading scene before it, so a bank that is not playing yet
@@ -49,7 +66,10 @@ public partial class ButtonManagerFE : Component, IKeyDown
         if (Scene.Name == LoadingSceneName || !MusicPlaying()) BeginMusic();
         if (Scene.Find(MusicButtonName) is not null) MusicButtonInfo();
         if (Scene.Find(SFXButtonName) is not null) SFXButtonInfo();
+        WhenToShowCrossPromo = Scene.Prefs.GetInt(WhenToCrossPromoKey, 5);
         GridSize = Scene.Prefs.GetInt("Gridsize", 0);
+        InitPlayGames();
+        if (Scene.Name == MenuSceneName) ScheduleCrossPromo();
     }
 
     /// <summary>Ends the reversed-music period once it has run its time.</summary>

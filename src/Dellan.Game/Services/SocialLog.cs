@@ -27,6 +27,9 @@ public static class SocialLog
     public static void ScoreReported(ILog log, bool success) =>
         log.Info(success ? "Reported score successfully" : "Failed to report score");
 
+    /// <summary>The achievement load answer as a callback writing to <paramref name="log"/>.</summary>
+    public static Action<Achievement[]?> AchievementsLoadedBy(ILog log) => list => AchievementsLoaded(log, list);
+
     /// <summary>The achievement load answer: missing, empty, or a count and one line per record.</summary>
     public static void AchievementsLoaded(ILog log, Achievement[]? achievements)
     {

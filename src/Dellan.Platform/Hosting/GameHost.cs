@@ -19,6 +19,7 @@ public sealed class GameHostOptions
     public IAdvertising? Advertising { get; set; }
     public IAnalytics? Analytics { get; set; }
     public ISocial? Social { get; set; }
+    public IUrlOpener? UrlOpener { get; set; }
 
     /// <summary>Notices the store or the host raised before the host was made; a fresh set when null.</summary>
     public Notices? Notices { get; set; }
@@ -45,6 +46,7 @@ public sealed class GameHost
         if (options.Advertising is { } ads) Services.Advertising = ads;
         if (options.Analytics is { } analytics) Services.Analytics = analytics;
         if (options.Social is { } social) Services.Social = social;
+        if (options.UrlOpener is { } opener) Services.UrlOpener = opener;
         if (options.Notices is { } notices) Services.Notices = notices;
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);

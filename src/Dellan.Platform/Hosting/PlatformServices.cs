@@ -36,6 +36,9 @@ public sealed class PlatformServices
     /// <summary>Sign-in, achievements and scores; a local player in memory unless the host sets another.</summary>
     public ISocial Social { get; set; }
 
+    /// <summary>Opens web addresses; only recorded unless the host sets another.</summary>
+    public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+
     /// <summary>The pointer router of the host; the game's keyboard cursor drives it as the mouse does.</summary>
     public Input.PointerRouter? Router { get; internal set; }
 

@@ -21,6 +21,9 @@ public sealed class SceneManager
     public Scene? ActiveScene { get; private set; }
     public string ActiveSceneName => ActiveScene?.Name ?? "";
 
+    /// <summary>How many scenes have been loaded so far, counting the one being built (1 for the first scene of a run).</summary>
+    public int ScenesLoaded { get; private set; }
+
     /// <summary>The canvas scenes are laid out for; new scenes are built for it.</summary>
     public CanvasShape Shape { get; private set; } = CanvasShape.Portrait;
 
@@ -81,6 +84,7 @@ public sealed class SceneManager
             throw new ArgumentException("Scene not registered: " + name, nameof(name));
         }
         pendingLoad = null;
+        ScenesLoaded++;
         var old = ActiveScene;
         var scene = new Scene(name, Services, this);
         kept.RemoveAll(static n => n.IsDestroyed);

@@ -72,6 +72,9 @@ public interface IKeyUp
 /// <summary>Moves the position of a held pointer before the router walks to it.</summary>
 public interface IPointerFilter
 {
-    /// <summary>Where the pointer held since the down on <paramref name="pressed"/> goes instead of <paramref name="to"/>.</summary>
-    Vector2 Adjust(Vector2 to, SceneNode? pressed);
+    /// <summary>A press began at <paramref name="at"/> on <paramref name="pressed"/> (null: on nothing).</summary>
+    void OnPress(SceneNode? pressed, Vector2 at);
+
+    /// <summary>Where the held pointer goes instead of <paramref name="to"/>.</summary>
+    Vector2 Adjust(Vector2 to);
 }

@@ -39,6 +39,8 @@ public sealed class PointerRouter
     /// </summary>
     public IPointerFilter? Filter { get; set; }
 
+    private IPointerFilter? LiveFilter => Filter is Component { IsLive: false } ? null : Filter;
+
     public void Down(Vector2 at, PointerButton pressed = PointerButton.Left)
     {
         if (holding) Up(at);
@@ -46,12 +48,13 @@ public sealed class PointerRouter
         holding = true;
         button = pressed;
         pressedNode = hovered;
+        LiveFilter?.OnPress(pressedNode, at);
         Send<IPointerDown>(pressedNode, new PointerEvent(at, button, hovered), static (h, e) => h.OnPointerDown(e));
     }
 
     public void Move(Vector2 to)
     {
-        if (holding && Filter is { } f && f is not Component { IsLive: false }) to = f.Adjust(to, pressedNode);
+        if (holding && LiveFilter is { } f) to = f.Adjust(to);
         // Before the pointer was ever seen there is no path to walk: it appears where it is.
         var from = known ? position : to;
         known = true;

@@ -26,6 +26,9 @@ public sealed class LocalAdvertising : IAdvertising
 
     public AdvertisingMode Mode { get; set; }
 
+    /// <summary>The small line at the top of the video's card: what the video is for (none when empty).</summary>
+    public string Caption { get; set; } = "";
+
     /// <summary>Length of a video in frame-time seconds.</summary>
     public float VideoSeconds { get; set; } = 5f;
 

@@ -16,6 +16,7 @@ public sealed class VideoOverlay : Component
     public const string SkipName = "AdSkip";
     public const string FillName = "AdProgressFill";
     public const string CountdownName = "AdCountdown";
+    public const string CaptionName = "AdCaption";
 
     private const float FadeSeconds = 0.2f;
     private const int MaxCountdown = 60;
@@ -65,7 +66,8 @@ public sealed class VideoOverlay : Component
             coverImage.CoversWindow = true;
 
             var card = Box(root, "AdCard", 0, 0, 1160, 1040, Card, 56);
-            Text(card, "AdSponsor", 0, 420, "SPONSORED", 40, SoftInk);
+            // It is the game's own stand-in, not an advert: the caption says what it is for.
+            Text(card, CaptionName, 0, 420, owner.Caption, 40, SoftInk);
             Text(card, "AdTitle", 0, 330, "Your reward is on its way", 72, Ink);
             var screen = Box(card, "AdScreen", 0, 20, 1000, 460, Screen, 32);
             var play = Box(screen, "AdPlay", 0, 0, 180, 180, Accent.WithAlpha(0.9f), 0);

@@ -1,5 +1,6 @@
 // BoardKeeperTests: a board closed with the window is kept and continued exactly; won and given-up boards are forgotten.
 using Dellan.Game.Board;
+using Dellan.Game.Scenes;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Input;
 using Dellan.Platform.Storage;
@@ -75,11 +76,11 @@ public class BoardKeeperTests
 
         Assert.Equal(20, again.Prefs.GetInt(gameLogic.RankPointsKey(5)));
         Assert.False(BoardKeeper.HasBoardToContinue(again.Prefs));
-        // The scene that follows is a new board, and that one is kept from its start.
+        // The scene that follows is the menu, and the board given up is not kept.
         again.Host.Step();
         again.Host.Quit();
-        Assert.NotSame(again.Logic, again.Host.Scene.FindByType<gameLogic>());
-        Assert.All(Kept(again.Prefs)!.Marks, m => Assert.Equal(0, m));
+        Assert.Equal(DellanScenes.Menu, again.Host.Scenes.ActiveSceneName);
+        Assert.False(BoardKeeper.HasBoardToContinue(again.Prefs));
     }
 
     [Theory]

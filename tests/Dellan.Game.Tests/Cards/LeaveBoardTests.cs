@@ -60,12 +60,13 @@ public class LeaveBoardTests
     public void Enter_on_the_question_does_not_press_the_board_under_it()
     {
         var game = Started();
+        var under = game.Tile("3,0");
         game.Host.Pointer.MoveTo("3,0");
         game.Host.TapKey(Key.Escape);
         game.Host.TapKey(Key.Enter);
         game.Host.Step();
 
-        Assert.Equal(0, game.Tile("3,0").MarkCode);
+        Assert.Equal(0, under.MarkCode);
     }
 
     [Fact]

@@ -47,6 +47,18 @@ public class AdvertisingTests
     }
 
     [Fact]
+    public void The_card_carries_the_caption_the_host_gives_it_and_no_sponsor_line()
+    {
+        ads.Caption = "what this video is for";
+        ads.Show(AdPlacements.RewardedVideo, results.Add);
+        host.Step();
+
+        var caption = host.Scene.Find(VideoOverlay.CaptionName)!.GetComponent<Label>()!;
+        Assert.Equal("what this video is for", caption.Text);
+        Assert.Null(host.Scene.Find("AdSponsor"));
+    }
+
+    [Fact]
     public void A_video_played_to_its_end_reports_finished_once_after_its_length()
     {
         ShowVideo();

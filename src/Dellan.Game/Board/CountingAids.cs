@@ -1,0 +1,227 @@
+// CountingAids: the row and column under the pointer softly lit with their clues, and a badge counting a drag's cells.
+using System.Globalization;
+using System.Numerics;
+using Dellan.Game.Services;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Input;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Game.Board;
+
+/// <summary>
+/// Follows the pointer router (the mouse and the keyboard cursor both move it). When the cell
+/// under the pointer changes, two soft bands are placed over its row and column, each reaching
+/// out over that line's clue numbers; during a drag a badge beside the pointer's cell shows how
+/// many cells the drag spans in its line. Every position is read from the cells and the clue
+/// labels themselves, so the aids follow any layout. Nothing changes, and nothing is allocated,
+/// on a frame where the pointer stays on its cell.
+/// </summary>
+public sealed class CountingAids : Component
+{
+    public const string RowBandName = "RowGuide";
+    public const string ColumnBandName = "ColumnGuide";
+    public const string BadgeName = "DragCountBadge";
+
+    /// <summary>Most cells a drag can span: the largest board's side.</summary>
+    public const int MaxCount = 10;
+
+    public Colour BandColour = new(0.24f, 0.22f, 0.21f, 0.07f);
+    public Colour BadgeColour = new(0.24f, 0.22f, 0.21f, 0.92f);
+    public Colour BadgeTextColour = new(0.96f, 0.95f, 0.91f, 1);
+
+    private static readonly string[] Counts = BuildCounts();
+
+    private gameLogic? logic;
+    private PointerRouter? router;
+    private SceneNode? board;
+    private SceneNode? rowBand;
+    private SceneNode? columnBand;
+    private SceneNode? badge;
+    private Label? badgeText;
+    private bool showLines;
+    private bool showCount;
+    private SceneNode? lastHovered;
+    private SceneNode? lastPressed;
+    private bool lastDragging;
+
+    /// <summary>The count the badge shows, 0 while it is hidden.</summary>
+    public int DragCount { get; private set; }
+
+    public override void OnStart()
+    {
+        logic = Scene.FindByType<gameLogic>();
+        router = Scene.Services.Router;
+        board = logic?.TileParent?.Parent;
+        showLines = PlayerSettings.LineGuide(Scene.Prefs);
+        showCount = PlayerSettings.DragCount(Scene.Prefs);
+        if (board is null || router is null) return;
+        // Made after the board's own nodes, so they draw over the cells and the clues.
+        if (showLines)
+        {
+            rowBand = Band(RowBandName);
+            columnBand = Band(ColumnBandName);
+        }
+        if (showCount) BuildBadge();
+        Scene.AddLayoutStep(_ => Refresh());
+    }
+
+    public override void OnFrame()
+    {
+        if (router is null || logic is null) return;
+        var hovered = router.Hovered;
+        var pressed = router.PressedNode;
+        var dragging = logic.Dragging && pressed is not null;
+        if (hovered == lastHovered && pressed == lastPressed && dragging == lastDragging) return;
+        lastHovered = hovered;
+        lastPressed = pressed;
+        lastDragging = dragging;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var cell = Cell(lastHovered);
+        var over = logic is { GameOver: false } && cell is not null;
+        PlaceBands(over ? cell : null);
+        var start = lastDragging ? Cell(lastPressed) : null;
+        PlaceBadge(over ? cell : null, start);
+    }
+
+    private static TapTile? Cell(SceneNode? node) => node?.GetComponent<TapTile>() is { MyRow: >= 0 } tile ? tile : null;
+
+    private void PlaceBands(TapTile? cell)
+    {
+        if (rowBand is null || columnBand is null) return;
+        Show(rowBand, cell is not null);
+        Show(columnBand, cell is not null);
+        if (cell is null || logic is null) return;
+
+        var (centre, side) = CellBox(cell);
+        var (boardMin, boardMax) = BoardCorners();
+        // The row's band runs from its leftmost clue number to the board's right edge; the
+        // column's from the board's bottom edge to its topmost clue number.
+        var left = MathF.Min(boardMin.X, ClueReach(logic.LeftText[cell.MyRow], horizontal: true, boardMin.X));
+        var top = MathF.Max(boardMax.Y, ClueReach(logic.TopText[cell.MyColumn], horizontal: false, boardMax.Y));
+        Place(rowBand, new Vector2((left + boardMax.X) / 2, centre.Y), boardMax.X - left, side);
+        Place(columnBand, new Vector2(centre.X, (boardMin.Y + top) / 2), side, top - boardMin.Y);
+    }
+
+    private void PlaceBadge(TapTile? cell, TapTile? start)
+    {
+        if (badge is null || badgeText is null) return;
+        var count = cell is null || start is null ? 0 : Span(start, cell);
+        // A press that has not left its cell yet counts nothing worth showing.
+        if (count < 2) count = 0;
+        DragCount = count;
+        Show(badge, count > 0);
+        if (count == 0) return;
+        badgeText.Text = Counts[Math.Min(count, MaxCount)];
+        var (centre, side) = CellBox(cell!);
+        var size = MathF.Max(56, side * 0.5f);
+        Place(badge, centre + new Vector2(side / 2, side / 2), size, size);
+        if (badgeText.Node.GetComponent<RectLayout>() is { } rect)
+        {
+            rect.Width = size;
+            rect.Height = size;
+        }
+        badgeText.FontSize = size * 0.6f;
+    }
+
+    /// <summary>Cells a drag from <paramref name="from"/> to <paramref name="to"/> spans along its line.</summary>
+    public static int Span(TapTile from, TapTile to)
+    {
+        var rows = Math.Abs(to.MyRow - from.MyRow);
+        var columns = Math.Abs(to.MyColumn - from.MyColumn);
+        return Math.Max(rows, columns) + 1;
+    }
+
+    // Centre and side of a cell in the board node's own units.
+    private (Vector2 Centre, float Side) CellBox(TapTile cell)
+    {
+        var node = cell.Node;
+        var side = (node.GetComponent<RectLayout>()?.Width ?? logic!.TileSize) * node.WorldScale.X / board!.WorldScale.X;
+        return (ToBoard(node.WorldPosition), side);
+    }
+
+    private (Vector2 Min, Vector2 Max) BoardCorners()
+    {
+        var size = logic!.GridSize;
+        var (first, side) = CellBox(logic.TapAt(0)!);
+        var (last, _) = CellBox(logic.TapAt(size * size - 1)!);
+        var half = side / 2;
+        return (new Vector2(first.X - half, last.Y - half), new Vector2(last.X + half, first.Y + half));
+    }
+
+    // How far a clue group's shown numbers reach: the left edge of a row's, the top edge of a column's.
+    private float ClueReach(Label? group, bool horizontal, float fallback)
+    {
+        if (group is null) return fallback;
+        var reach = fallback;
+        var node = group.Node;
+        for (var k = 0; k < node.ChildCount; k++)
+        {
+            var number = node.GetChild(k);
+            if (!number.ActiveInHierarchy || number.GetComponent<Label>() is not { Text.Length: > 0 } label) continue;
+            var at = ToBoard(number.WorldPosition);
+            var extent = label.FontSize * number.WorldScale.X / board!.WorldScale.X * 0.75f;
+            reach = horizontal ? MathF.Min(reach, at.X - extent) : MathF.Max(reach, at.Y + extent);
+        }
+        return reach;
+    }
+
+    private Vector2 ToBoard(Vector3 world)
+    {
+        var origin = board!.WorldPosition;
+        var scale = board.WorldScale;
+        return new Vector2((world.X - origin.X) / scale.X, (world.Y - origin.Y) / scale.Y);
+    }
+
+    private static void Place(SceneNode node, Vector2 at, float width, float height)
+    {
+        node.LocalPosition = new Vector3(at, 0);
+        if (node.GetComponent<RectLayout>() is { } rect)
+        {
+            rect.Width = width;
+            rect.Height = height;
+        }
+    }
+
+    private static void Show(SceneNode node, bool shown)
+    {
+        if (node.ActiveSelf != shown) node.SetActive(shown);
+    }
+
+    private SceneNode Band(string name)
+    {
+        var node = Scene.CreateNode(name, board);
+        node.AddComponent<RectLayout>();
+        var image = node.AddComponent<Image>();
+        image.Colour = BandColour;
+        image.RaycastTarget = false;
+        node.SetActive(false);
+        return node;
+    }
+
+    private void BuildBadge()
+    {
+        badge = Scene.CreateNode(BadgeName, board);
+        badge.AddComponent<RectLayout>();
+        var face = badge.AddComponent<Image>();
+        face.Colour = BadgeColour;
+        face.Sprite = Sprites.Circle;
+        face.RaycastTarget = false;
+        var text = Scene.CreateNode("Count", badge);
+        text.AddComponent<RectLayout>();
+        badgeText = text.AddComponent<Label>();
+        badgeText.Colour = BadgeTextColour;
+        badge.SetActive(false);
+    }
+
+    private static string[] BuildCounts()
+    {
+        var counts = new string[MaxCount + 1];
+        for (var i = 0; i <= MaxCount; i++) counts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return counts;
+    }
+}

@@ -1,0 +1,11 @@
+// SceneNames: the names by which the game's scenes are loaded.
+namespace Dellan.Game.Menu;
+
+public static class SceneNames
+{
+    public const string Loading = "LoadingScene";
+    public const string Menu = "Menu";
+    public const string Main = "Main";
+    public const string FtueShorten = "FTUEShorten";
+    public const string FtueMid = "FTUEMid";
+}

@@ -1,0 +1,121 @@
+// MenuPanels: the menu's small cards over a dimmed menu: rate, erase everything, and the other game.
+using System.Numerics;
+using Dellan.Game.Menu;
+using Dellan.Game.Services;
+using Dellan.Platform.Input;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Scenes;
+
+/// <summary>Each card is built hidden; a button shows it, and its buttons or Escape close it.</summary>
+public static class MenuPanels
+{
+    public const float PanelWidth = 1100;
+    public const float PanelHeight = 820;
+
+    public static SceneNode RateCard(Scene scene, SceneNode canvas, ButtonManagerFE sounds)
+    {
+        var (panel, card) = Panel(scene, canvas, "RateCard", "Enjoying Dellan?",
+            "A few words on the store page help\nother puzzlers find the game.");
+        Glyph(Node(scene, "Stars", card, 0, 130, 120, 120), Sprites.Star, Palette.Medium);
+        Choice(scene, card, "RateYes", "Rate it", primary: true, () =>
+        {
+            sounds.RateGame(true);
+            panel.SetActive(false);
+        });
+        Choice(scene, card, "RateNo", "Not now", primary: false, () =>
+        {
+            sounds.RateGame(false);
+            panel.SetActive(false);
+        });
+        return panel;
+    }
+
+    /// <summary>Erasing starts the game over from its first scene, as a first start does.</summary>
+    public static SceneNode ResetCard(Scene scene, SceneNode canvas, ButtonManagerFE sounds)
+    {
+        var (panel, card) = Panel(scene, canvas, "ResetCard", "Erase all progress?",
+            "Stars, levels, ranks and settings\nare deleted. This cannot be undone.");
+        Choice(scene, card, "ResetYes", "Erase", primary: true, () =>
+        {
+            sounds.ResetAll();
+            panel.SetActive(false);
+            scene.Manager?.LoadScene(SceneNames.Loading);
+        }, accent: Palette.Hard);
+        Choice(scene, card, "ResetNo", "Keep", primary: false, () =>
+        {
+            sounds.PlayBackButtonSound();
+            panel.SetActive(false);
+        });
+        return panel;
+    }
+
+    /// <summary>The pop-up for the maker's other game, Pexil, with its picture made of coloured squares.</summary>
+    public static SceneNode CrossPromo(Scene scene, SceneNode canvas, ButtonManagerFE sounds)
+    {
+        var (panel, card) = Panel(scene, canvas, "CrossPromo", "Try Pexil",
+            "Our other game: reveal pixel pictures\nfrom number clues, one square at a time.");
+        PexilPicture(scene, card);
+        Choice(scene, card, "CrossPromoOpen", "Take a look", primary: true, () =>
+        {
+            sounds.CrossPromo();
+            panel.SetActive(false);
+        });
+        Choice(scene, card, "CrossPromoClose", "Not now", primary: false, () => panel.SetActive(false));
+        return panel;
+    }
+
+    // A small heart of squares, the kind of picture Pexil's puzzles reveal.
+    private static void PexilPicture(Scene scene, SceneNode card)
+    {
+        string[] rows = [".##.##.", "#######", "#######", ".#####.", "..###..", "...#..."];
+        var picture = Node(scene, "PexilPicture", card, 0, 150);
+        const float step = 30;
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                var on = rows[r][c] == '#';
+                var colour = on ? (r < 2 ? Palette.Hard : r < 4 ? Palette.Medium : Palette.Easy) : Palette.CellGround;
+                Box(Node(scene, "Px", picture, (c - 3) * step, (2.5f - r) * step, step - 4, step - 4), colour, 5);
+            }
+        }
+    }
+
+    private static (SceneNode Panel, SceneNode Card) Panel(Scene scene, SceneNode canvas, string name, string title, string body)
+    {
+        var panel = Node(scene, name, canvas, 0, 0);
+        panel.AddComponent<PanelGroup>();
+        panel.AddComponent<PanelKeys>();
+        Box(Node(scene, "Dim", panel, 0, 0, Transitions.CoverSide, Transitions.CoverSide), Palette.Ink.WithAlpha(0.5f), raycast: true);
+        var card = Node(scene, "Card", panel, 0, 0, PanelWidth, PanelHeight);
+        var face = Box(card, Palette.ButtonFace, 64, raycast: true);
+        face.OutlineWidth = 6;
+        face.OutlineColour = Palette.Frame.WithAlpha(0.2f);
+        Text(Node(scene, "Title", card, 0, PanelHeight / 2 - 110, PanelWidth - 100, 110), title, 80, Palette.Ink);
+        Text(Node(scene, "Body", card, 0, -60, PanelWidth - 100, 160), body, 46, Palette.SoftInk);
+        panel.SetActive(false);
+        return (panel, card);
+    }
+
+    // The first choice sits on the right, the second on the left, along the card's foot.
+    private static void Choice(Scene scene, SceneNode card, string name, string text, bool primary, Action onClick, Colour? accent = null)
+    {
+        var x = primary ? 240f : -240f;
+        var button = Node(scene, name, card, x, -PanelHeight / 2 + 130, 420, 140);
+        Box(button, primary ? accent ?? Palette.Ink : Palette.CellGround, 70, raycast: true);
+        Text(Node(scene, "Label", button, 0, 0, 420, 140), text, 56, primary ? Palette.CellEmpty : Palette.Ink);
+        button.AddComponent<Button>().OnClick += onClick;
+    }
+}
+
+/// <summary>Escape closes the card it sits on.</summary>
+public sealed class PanelKeys : Component, IKeyDown
+{
+    public void OnKeyDown(Key key, bool control)
+    {
+        if (key == Key.Escape && Node.ActiveInHierarchy) Node.SetActive(false);
+    }
+}

@@ -1,0 +1,18 @@
+// The address opener: hands a web address to the desktop's browser (or the store app).
+namespace Dellan.Platform.Outside;
+
+/// <summary>Opens a web address outside the game. Never blocks and never fails visibly.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Keeps the addresses it was asked to open, for tests and headless runs.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    private readonly List<string> opened = new();
+
+    public IReadOnlyList<string> Opened => opened;
+
+    public void Open(string url) => opened.Add(url);
+}

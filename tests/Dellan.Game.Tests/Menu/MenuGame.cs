@@ -1,0 +1,61 @@
+// MenuGame: the game's scenes on the headless host, started in the loading scene or the menu over a given store.
+using Dellan.Game.Menu;
+using Dellan.Game.Scenes;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Outside;
+using Dellan.Platform.Storage;
+
+namespace Dellan.Game.Tests.Menu;
+
+internal sealed class MenuGame
+{
+    private MenuGame(GameHost host, MemoryPreferences prefs, MemoryLog log)
+    {
+        Host = host;
+        Prefs = prefs;
+        Log = log;
+    }
+
+    public GameHost Host { get; }
+    public MemoryPreferences Prefs { get; }
+    public MemoryLog Log { get; }
+    public MemoryAnalytics Analytics => (MemoryAnalytics)Host.Services.Analytics;
+    public LocalSocial Social => (LocalSocial)Host.Services.Social;
+    public RecordingUrlOpener Urls => (RecordingUrlOpener)Host.Services.UrlOpener;
+    public string SceneName => Host.Scenes.ActiveSceneName;
+
+    /// <summary>Starts <paramref name="scene"/> over a store filled by <paramref name="store"/>.</summary>
+    public static MenuGame Start(string scene = SceneNames.Menu, Action<MemoryPreferences>? store = null, Action<LocalSocial>? social = null, string version = "1.0.0")
+    {
+        var prefs = new MemoryPreferences();
+        store?.Invoke(prefs);
+        var log = new MemoryLog();
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions
+        {
+            Prefs = prefs,
+            Log = log,
+            AppInfo = new FixedAppInfo(version),
+        });
+        social?.Invoke((LocalSocial)host.Services.Social);
+        host.LoadScene(scene);
+        return new MenuGame(host, prefs, log);
+    }
+
+    /// <summary>A player's click on a node, then a frame.</summary>
+    public void Click(string node)
+    {
+        Host.Pointer.Click(node);
+        Host.Step();
+    }
+
+    /// <summary>Runs frames until the named scene is active, for at most <paramref name="seconds"/>.</summary>
+    public bool RunUntil(string scene, float seconds = 6)
+    {
+        for (var t = 0f; t < seconds; t += GameHost.DefaultFrame)
+        {
+            if (SceneName == scene) return true;
+            Host.Step();
+        }
+        return SceneName == scene;
+    }
+}
