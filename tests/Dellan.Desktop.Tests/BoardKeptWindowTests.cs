@@ -84,8 +84,9 @@ public sealed class BoardKeptWindowTests : IDisposable
         var second = GameProcess.Start(Args(seed: 11, shot, trigger), x.Environment);
         window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
         Thread.Sleep(3000);
-        x.XDoTool(TimeSpan.FromSeconds(20), "mousemove", "--window", window, ((int)continueAt.X).ToString(), ((int)continueAt.Y).ToString(),
-            "sleep", "0.08", "mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.1", "mousemove", "--window", window, "5", "5");
+        // Then off the board, whose lit lines under the pointer would tint the cells.
+        x.XDoTool(TimeSpan.FromSeconds(20), ["mousemove", "--window", window, ((int)continueAt.X).ToString(), ((int)continueAt.Y).ToString(),
+            "sleep", "0.08", "mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.1", .. GameWindowTests.OffTheBoard(window)]);
         Thread.Sleep(2000);
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(second, TimeSpan.FromSeconds(30));
@@ -95,9 +96,7 @@ public sealed class BoardKeptWindowTests : IDisposable
         foreach (var name in Filled)
         {
             var (px, py) = ((int)MathF.Round(pixels[name].X), (int)MathF.Round(pixels[name].Y));
-            // Loose enough for the soft highlight of the line under the pointer, far tighter than the
-            // distance between the filled and the empty colour.
-            Assert.True(image.Matches(px, py, filledColour, tolerance: 24), name + ": expected " + filledColour + ", got " + image.Describe(px, py));
+            Assert.True(image.Matches(px, py, filledColour), name + ": expected " + filledColour + ", got " + image.Describe(px, py));
         }
     }
 
