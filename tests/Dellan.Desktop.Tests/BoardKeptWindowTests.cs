@@ -70,7 +70,9 @@ public sealed class BoardKeptWindowTests : IDisposable
         File.Delete(trigger);
         var shot = Path.Combine(dataDir, "second.png");
         var second = GameProcess.Start(Args(seed: 11, shot, trigger), x.Environment);
-        x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        var again = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        // The mouse still rests on a cell from the first run: it leaves the board, whose lit lines would tint the cells.
+        x.XDoTool(TimeSpan.FromSeconds(5), GameWindowTests.OffTheBoard(again));
         Thread.Sleep(1500);
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(second, TimeSpan.FromSeconds(30));

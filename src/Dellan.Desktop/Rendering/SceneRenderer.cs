@@ -217,14 +217,11 @@ public sealed class SceneRenderer
         }
     }
 
-    // The bars are outside the canvas clip, so the clip is lifted for this one rectangle.
+    // The bars are outside the canvas clip: this one fill is clipped to the whole window instead.
     private void CoverWindow(Color colour)
     {
-        var window = new Rectangle(0, 0, viewport.WindowWidth, viewport.WindowHeight);
-        EndScissorMode();
-        ShapeDrawer.FillRounded(window, 0, colour);
-        Clip(canvasClip);
-        Observer?.Fill(window, 0, colour);
+        var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
+        pending.Add(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)

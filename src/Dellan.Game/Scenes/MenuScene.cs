@@ -56,7 +56,7 @@ public static partial class MenuScene
         };
         AddSecondaryButton(scene, "ShareButton", Sprites.Share, "Share").OnClick += () => sounds.ShareGame(SceneNames.Menu);
         AddSecondaryButton(scene, "MakerButton", Sprites.Play, "More games").OnClick += sounds.OpenTolvekhomepage;
-        AddSecondaryButton(scene, "ReplayTutorialButton", Sprites.Undo, "Tutorial").OnClick += sounds.ReplayFTUE;
+        AddSecondaryButton(scene, "ReplayTutorialButton", Sprites.Undo, "How to play").OnClick += sounds.ReplayFTUE;
         var resetCard = MenuPanels.ResetCard(scene, canvas, sounds);
         AddSecondaryButton(scene, "ResetButton", Sprites.Cross, "Erase").OnClick += () =>
         {
@@ -67,11 +67,11 @@ public static partial class MenuScene
 
         MenuLayout.Attach(scene, new MenuNodes(title, stars.Node.Parent!, music.Node, sfx.Node, unlock.Node, caption, grid, row));
 
-        // The covers come last, over everything: one leads to the board, one into the tutorial.
+        // The covers come last, over everything: one leads to the board, one into "How to play".
         Transitions.Cover(scene, UnlockSystem.AllBlockerName, static node =>
             node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Main));
         Transitions.Cover(scene, AllBlockerFTUEName, static node =>
-            node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.FtueShorten));
+            node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Ftue));
     }
 
     /// <summary>
