@@ -110,7 +110,7 @@ public class FrontEndHandlersTests
 
         Assert.Equal(3, game.Prefs.GetInt("Gridsize", 0));
         Assert.Equal(1, game.Analytics.Count(AnalyticsEvents.ReplayFtue));
-        Assert.True(game.RunUntil(SceneNames.FtueShorten, 1f));
+        Assert.True(game.RunUntil(SceneNames.Ftue, 1f), "in " + game.SceneName);
         Assert.Equal(2, game.Prefs.GetInt("FTUEcomplete", 0));
     }
 
