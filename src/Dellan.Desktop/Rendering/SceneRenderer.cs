@@ -37,6 +37,9 @@ public sealed class SceneRenderer
 
     public DrawList Recorded => pending;
 
+    /// <summary>Draws sprites that name picture files; without it only icons are drawn.</summary>
+    public PictureTextures? Pictures { get; set; }
+
     /// <summary>The picture drawn last, in drawing order.</summary>
     public DrawList Shown => shown;
 
@@ -106,7 +109,7 @@ public sealed class SceneRenderer
                 Observer?.Outline(op.Box, op.Radius, op.Size, op.Colour);
                 break;
             case DrawKind.Icon:
-                icons.Draw(op.Text!, op.Box, op.Colour);
+                if (Pictures?.TryDraw(op.Text!, op.Box, op.Colour) != true) icons.Draw(op.Text!, op.Box, op.Colour);
                 Observer?.Icon(op.Text!, op.Box, op.Colour);
                 break;
             case DrawKind.Label:
@@ -217,14 +220,11 @@ public sealed class SceneRenderer
         }
     }
 
-    // The bars are outside the canvas clip, so the clip is lifted for this one rectangle.
+    // The bars are outside the canvas clip: this one fill is clipped to the whole window instead.
     private void CoverWindow(Color colour)
     {
-        var window = new Rectangle(0, 0, viewport.WindowWidth, viewport.WindowHeight);
-        EndScissorMode();
-        ShapeDrawer.FillRounded(window, 0, colour);
-        Clip(canvasClip);
-        Observer?.Fill(window, 0, colour);
+        var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
+        pending.Add(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)

@@ -18,8 +18,8 @@ public static class TileMarkerAnim
     public static readonly Colour FillHint = Palette.Easy;
     public static readonly Colour CrossHint = Palette.Ink;
 
-    private static readonly AnimationClip Pulse = new(PulseState, 1.4f, static (node, t) => Tint(node, FillHint, 0.28f, 0.62f, t), loop: true);
-    private static readonly AnimationClip Breath = new(PopEmptyState, 1.8f, static (node, t) => Tint(node, CrossHint, 0.10f, 0.30f, t), loop: true);
+    private static readonly AnimationClip Pulse = new(PulseState, 1.4f, static (node, t) => Tint(node, FillHint, 0.45f, 0.95f, t), loop: true);
+    private static readonly AnimationClip Breath = new(PopEmptyState, 1.8f, static (node, t) => Tint(node, CrossHint, 0.18f, 0.5f, t), loop: true);
 
     /// <summary>Gives the marker node its animator: the pulse at rest, the breath once "PopEmpty" is set.</summary>
     public static Animator AddTo(SceneNode marker)

@@ -1,6 +1,7 @@
 // TutorialSceneKit: what the three tutorial scenes are built from: the board with its clues, the step panels, the end cards and their layout.
 using System.Numerics;
 using Dellan.Game.Board;
+using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
 using Dellan.Game.Tutorial;
@@ -18,14 +19,14 @@ namespace Dellan.Game.Scenes;
 /// </summary>
 public static class TutorialSceneKit
 {
-    public const float BoardSide = 900;
+    public const float BoardSide = 1000;
     public const float CardWidth = 1120;
     public const float CardHeight = 380;
     public const float TextSize = 60;
 
     /// <summary>Side of a tile marker as a share of its cell, and the share of that side its corners round by.</summary>
-    public const float MarkerShare = 0.84f;
-    public const float MarkerCornerShare = 0.18f;
+    public const float MarkerShare = 0.42f;
+    public const float MarkerCornerShare = 0.5f;
 
     /// <summary>The nodes a tutorial scene adds its own content to.</summary>
     public sealed class Parts
@@ -150,14 +151,12 @@ public static class TutorialSceneKit
     }
 
     /// <summary>Loads a scene by name at the end of the frame.</summary>
+    /// <remarks>A tutorial scene carries no scene changer: its start step would store the first
+    /// tutorial board's size over the size this board was built for while the tutorial is unfinished.</remarks>
     public static void Load(Scene scene, string name) => scene.Manager?.LoadScene(name);
 
-    /// <summary>Leaves for the menu (the puzzle while the game has no menu scene).</summary>
-    public static void ToMenu(Scene scene)
-    {
-        var menu = scene.Manager is { } m && m.IsRegistered(DellanScenes.Menu) ? DellanScenes.Menu : DellanScenes.Main;
-        Load(scene, menu);
-    }
+    /// <summary>Leaves for the menu.</summary>
+    public static void ToMenu(Scene scene) => Load(scene, SceneNames.Menu);
 
     // Portrait: title, card, then the board with its clue band, centred as a block.
     // Landscape: the board and its clues on the left half, title and card centred on the right half.
@@ -172,15 +171,15 @@ public static class TutorialSceneKit
         // The row clues take about 180 units left of the board, so the board sits that much right of centre.
         if (scene.Shape == CanvasShape.Landscape)
         {
-            parts.Title.LocalPosition = new Vector3(size.X / 4, 480, 0);
-            parts.CardSlot.LocalPosition = new Vector3(size.X / 4, 90, 0);
-            parts.Grid.LocalPosition = new Vector3(-size.X / 4 + 90, -140, 0);
+            parts.Title.LocalPosition = new Vector3(size.X / 4, 300, 0);
+            parts.CardSlot.LocalPosition = new Vector3(size.X / 4, -60, 0);
+            parts.Grid.LocalPosition = new Vector3(-size.X / 4 + 90, -100, 0);
         }
         else
         {
-            parts.Title.LocalPosition = new Vector3(0, 1060, 0);
-            parts.CardSlot.LocalPosition = new Vector3(0, 700, 0);
-            parts.Grid.LocalPosition = new Vector3(90, -320, 0);
+            parts.Title.LocalPosition = new Vector3(0, 1010, 0);
+            parts.CardSlot.LocalPosition = new Vector3(0, 650, 0);
+            parts.Grid.LocalPosition = new Vector3(90, -400, 0);
         }
     }
 }

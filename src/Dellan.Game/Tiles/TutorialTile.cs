@@ -57,8 +57,8 @@ public abstract class TutorialTile : BoardCell, IPointerDown, IPointerEnter, IPo
         }
     }
 
-    /// <summary>Side of the marker as a share of the cell.</summary>
-    public float MarkerShare = 0.84f;
+    /// <summary>Side of the marker (a round dot) as a share of the cell.</summary>
+    public float MarkerShare = 0.42f;
 
     public override void OnStart()
     {
@@ -68,7 +68,7 @@ public abstract class TutorialTile : BoardCell, IPointerDown, IPointerEnter, IPo
         {
             m.Width = cell.Width * MarkerShare;
             m.Height = cell.Height * MarkerShare;
-            if (markerImage is not null) markerImage.CornerRadius = m.Width * 0.18f;
+            if (markerImage is not null) markerImage.CornerRadius = m.Width * 0.5f;
         }
     }
 
