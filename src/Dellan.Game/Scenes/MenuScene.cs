@@ -66,6 +66,7 @@ public static partial class MenuScene
         sounds.CrossPromoObj = MenuPanels.CrossPromo(scene, canvas, sounds);
 
         MenuLayout.Attach(scene, new MenuNodes(title, stars.Node.Parent!, music.Node, sfx.Node, unlock.Node, caption, grid, row));
+        MenuContinue.Build(scene, canvas, caption, sounds);
 
         // The covers come last, over everything: one leads to the board, one into "How to play".
         Transitions.Cover(scene, UnlockSystem.AllBlockerName, static node =>
