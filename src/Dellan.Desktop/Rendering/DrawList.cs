@@ -11,6 +11,9 @@ public enum DrawKind : byte
     Outline,
     Icon,
     Label,
+
+    /// <summary>A label in the heavy face.</summary>
+    HeavyLabel,
 }
 
 /// <summary>
