@@ -48,7 +48,9 @@ public static class DesktopGame
         using var analytics = LocalAnalytics.InFolder(dataDir, log);
         var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
             new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
+        host.Services.UrlOpener = new DesktopUrlOpener(log);
         if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
+        Sharing.DesktopSharing.Attach(host, dataDir, log);
 
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
         RaylibLog.RouteTo(log);

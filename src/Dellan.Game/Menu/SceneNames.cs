@@ -8,4 +8,7 @@ public static class SceneNames
     public const string Main = "Main";
     public const string FtueShorten = "FTUEShorten";
     public const string FtueMid = "FTUEMid";
+
+    /// <summary>The first tutorial, the menu's "How to play".</summary>
+    public const string Ftue = "FTUE";
 }

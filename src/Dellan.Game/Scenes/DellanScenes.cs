@@ -23,7 +23,7 @@ public static class DellanScenes
     public const string FTUEMid = SceneNames.FtueMid;
 
     /// <summary>The first tutorial, the menu's "How to play".</summary>
-    public const string FTUE = "FTUE";
+    public const string FTUE = SceneNames.Ftue;
 
     /// <summary>Registers the scenes by name.</summary>
     public static void Register(SceneManager scenes)

@@ -92,7 +92,7 @@ public static class FTUEScene
     {
         var card = Card(scene, slot, name, text, () =>
         {
-            scene.Prefs.SetInt("Gridsize", nextSize);
+            scene.Prefs.SetInt(Dellan.Game.Menu.ChangeScene.GridsizeKey, nextSize);
             Load(scene, DellanScenes.FTUE);
         });
         card.SetActive(false);

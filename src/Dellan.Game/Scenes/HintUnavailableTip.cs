@@ -35,7 +35,9 @@ public sealed class HintUnavailableTip : Component, IPointerDown, IKeyDown
     public static HintUnavailableTip Build(Scene scene, Button hintButton)
     {
         var node = hintButton.Node;
-        var tip = Node(scene, Name, node, 0, 150, 520, 96);
+        // Below the button, where nothing else lives; above it the board's edge is too near.
+        var below = (node.GetComponent<RectLayout>()?.Height ?? 180) / 2 + 70;
+        var tip = Node(scene, Name, node, 0, -below, 520, 96);
         var group = tip.AddComponent<PanelGroup>();
         group.BlocksInput = false;
         group.Interactable = false;

@@ -21,6 +21,7 @@ public static partial class MenuScene
     public const string SecondaryRowName = "SecondaryButtons";
     public const string AllBlockerFTUEName = "AllBlockerFTUE";
     public const int Sizes = 6;
+    public const string ShareText = "Dellan: calm nonogram puzzles, one board at a time. Come and solve one!";
 
     public static void Build(Scene scene)
     {
@@ -54,9 +55,14 @@ public static partial class MenuScene
             sounds.PlayButtonSound();
             rateCard.SetActive(true);
         };
-        AddSecondaryButton(scene, "ShareButton", Sprites.Share, "Share").OnClick += () => sounds.ShareGame(SceneNames.Menu);
+        var sharer = Node(scene, "NativeShareScreenshot", null, 0, 0).AddComponent<NativeShareScreenshot>();
+        AddSecondaryButton(scene, "ShareButton", Sprites.Share, "Share").OnClick += () =>
+        {
+            sounds.ShareGame(SceneNames.Menu);
+            sharer.ShareScreenshotWithText(ShareText);
+        };
         AddSecondaryButton(scene, "MakerButton", Sprites.Play, "More games").OnClick += sounds.OpenTolvekhomepage;
-        AddSecondaryButton(scene, "ReplayTutorialButton", Sprites.Undo, "Tutorial").OnClick += sounds.ReplayFTUE;
+        AddSecondaryButton(scene, "ReplayTutorialButton", Sprites.Undo, "How to play").OnClick += sounds.ReplayFTUE;
         var resetCard = MenuPanels.ResetCard(scene, canvas, sounds);
         AddSecondaryButton(scene, "ResetButton", Sprites.Cross, "Erase").OnClick += () =>
         {
@@ -66,12 +72,13 @@ public static partial class MenuScene
         sounds.CrossPromoObj = MenuPanels.CrossPromo(scene, canvas, sounds);
 
         MenuLayout.Attach(scene, new MenuNodes(title, stars.Node.Parent!, music.Node, sfx.Node, unlock.Node, caption, grid, row));
+        MenuContinue.Build(scene, canvas, caption, sounds);
 
-        // The covers come last, over everything: one leads to the board, one into the tutorial.
+        // The covers come last, over everything: one leads to the board, one into "How to play".
         Transitions.Cover(scene, UnlockSystem.AllBlockerName, static node =>
             node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Main));
         Transitions.Cover(scene, AllBlockerFTUEName, static node =>
-            node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.FtueShorten));
+            node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Ftue));
     }
 
     /// <summary>

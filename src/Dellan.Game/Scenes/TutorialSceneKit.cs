@@ -1,6 +1,7 @@
 // TutorialSceneKit: what the three tutorial scenes are built from: the board with its clues, the step panels, the end cards and their layout.
 using System.Numerics;
 using Dellan.Game.Board;
+using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
 using Dellan.Game.Tutorial;
@@ -150,14 +151,12 @@ public static class TutorialSceneKit
     }
 
     /// <summary>Loads a scene by name at the end of the frame.</summary>
+    /// <remarks>A tutorial scene carries no scene changer: its start step would store the first
+    /// tutorial board's size over the size this board was built for while the tutorial is unfinished.</remarks>
     public static void Load(Scene scene, string name) => scene.Manager?.LoadScene(name);
 
-    /// <summary>Leaves for the menu (the puzzle while the game has no menu scene).</summary>
-    public static void ToMenu(Scene scene)
-    {
-        var menu = scene.Manager is { } m && m.IsRegistered(DellanScenes.Menu) ? DellanScenes.Menu : DellanScenes.Main;
-        Load(scene, menu);
-    }
+    /// <summary>Leaves for the menu.</summary>
+    public static void ToMenu(Scene scene) => Load(scene, SceneNames.Menu);
 
     // Portrait: title, card, then the board with its clue band, centred as a block.
     // Landscape: the board and its clues on the left half, title and card centred on the right half.

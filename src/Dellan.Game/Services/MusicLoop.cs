@@ -54,11 +54,16 @@ internal static class MusicLoop
 
     public static AudioClip Render()
     {
-        var length = SoundSynth.Samples(Seconds);
-        var bed = new float[length];
-        var lead = new float[length];
-        var tune = new Dice(20260101);
-        var previous = 76;
+        var music = new float[SoundSynth.Samples(Seconds)];
+        Bed(music);
+        AddLead(music);
+        SoundSynth.Normalise(music, 0.5f);
+        return new AudioClip("Music", music);
+    }
+
+    // Pads and bass, straight into the mix.
+    private static void Bed(float[] bed)
+    {
         for (var bar = 0; bar < Bars; bar++)
         {
             var chord = ChordAt(bar);
@@ -67,13 +72,23 @@ internal static class MusicLoop
             var root = chord[0] - 12 < 40 ? chord[0] : chord[0] - 12;
             SoundSynth.Strike(bed, at, SoundSynth.Frequency(root), 0.22, Bass, attack: 0.015, wrap: true);
             SoundSynth.Strike(bed, at + 2.5 * Beat, SoundSynth.Frequency(root + 7), 0.12, Bass, attack: 0.015, wrap: true);
+        }
+    }
+
+    // Arpeggio and tune in a buffer of their own, added with their echo; the buffer dies here.
+    private static void AddLead(float[] music)
+    {
+        var lead = new float[music.Length];
+        var tune = new Dice(20260101);
+        var previous = 76;
+        for (var bar = 0; bar < Bars; bar++)
+        {
+            var chord = ChordAt(bar);
+            var at = bar * Bar;
             Arpeggiate(lead, at, chord, Arpeggios[bar / 8], bar);
             previous = Melody(lead, at, bar, chord, previous, ref tune);
         }
-        var music = SoundSynth.Echo(lead, 1.5 * Beat / 2, 0.3, 3);
-        for (var i = 0; i < length; i++) music[i] += bed[i];
-        SoundSynth.Normalise(music, 0.5f);
-        return new AudioClip("Music", music);
+        SoundSynth.EchoInto(lead, music, 1.5 * Beat / 2, 0.3, 3);
     }
 
     private static int[] ChordAt(int bar) => bar is >= 8 and < 16 ? SectionB[bar - 8] : SectionA[bar % 8];

@@ -113,11 +113,15 @@ internal static class SoundSynth
     private static int Place(float[] buffer, int start, bool wrap) =>
         start >= 0 ? start : wrap ? start % buffer.Length + buffer.Length : 0;
 
-    /// <summary>Adds delayed, quieter copies (an echo), reading around the end of a loop.</summary>
-    public static float[] Echo(float[] dry, double delay, double feedback, int taps)
+    /// <summary>
+    /// Adds <paramref name="dry"/> and delayed, quieter copies of it (an echo) into <paramref name="into"/>,
+    /// reading around the end of a loop. Adding in place keeps one buffer fewer alive.
+    /// </summary>
+    public static void EchoInto(float[] dry, float[] into, double delay, double feedback, int taps)
     {
-        var wet = (float[])dry.Clone();
+        ArgumentOutOfRangeException.ThrowIfNotEqual(into.Length, dry.Length);
         var d = Samples(delay);
+        for (var i = 0; i < dry.Length; i++) into[i] += dry[i];
         var level = 1.0;
         for (var t = 1; t <= taps; t++)
         {
@@ -127,10 +131,9 @@ internal static class SoundSynth
             {
                 var from = i - shift;
                 if (from < 0) from += dry.Length;
-                wet[i] += (float)(dry[from] * level);
+                into[i] += (float)(dry[from] * level);
             }
         }
-        return wet;
     }
 
     /// <summary>Scales so that the loudest sample reaches <paramref name="peak"/>.</summary>

@@ -141,12 +141,13 @@ public sealed class Mixer
         }
     }
 
-    private static void Mix(MixerSlot slot, float[] data, double step, int frames, bool loop, float gain, float pan, Span<float> output)
+    private static void Mix(MixerSlot slot, short[] data, double step, int frames, bool loop, float gain, float pan, Span<float> output)
     {
         // Constant power: the sum of the squared channel gains is the same at every pan.
         var angle = (Math.Clamp(pan, -1f, 1f) + 1f) * (MathF.PI / 4f);
-        var left = MathF.Cos(angle) * gain;
-        var right = MathF.Sin(angle) * gain;
+        // The 16-bit samples' scale rides on the channel gains: one multiply a sample, not two.
+        var left = MathF.Cos(angle) * gain * AudioClip.Scale;
+        var right = MathF.Sin(angle) * gain * AudioClip.Scale;
         var length = data.Length;
         var cursor = slot.Cursor;
         for (var f = 0; f < frames; f++)
@@ -163,9 +164,9 @@ public sealed class Mixer
             }
             var i0 = (int)cursor;
             var frac = (float)(cursor - i0);
-            var a = data[i0];
+            float a = data[i0];
             var next = i0 + 1;
-            var b = next < length ? data[next] : loop ? data[0] : a;
+            float b = next < length ? data[next] : loop ? data[0] : a;
             var v = a + (b - a) * frac;
             output[2 * f] += v * left;
             output[2 * f + 1] += v * right;

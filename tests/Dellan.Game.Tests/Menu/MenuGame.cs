@@ -7,7 +7,7 @@ using Dellan.Platform.Storage;
 
 namespace Dellan.Game.Tests.Menu;
 
-internal sealed class MenuGame
+public sealed class MenuGame
 {
     private MenuGame(GameHost host, MemoryPreferences prefs, MemoryLog log)
     {

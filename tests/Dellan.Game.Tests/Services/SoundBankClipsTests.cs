@@ -17,12 +17,12 @@ public class SoundBankClipsTests
 
     private static void AssertClean(AudioClip clip)
     {
-        foreach (var v in clip.Samples)
+        foreach (var v in clip.ToFloats())
         {
             Assert.True(float.IsFinite(v), clip.Name + " has a sample that is not a number");
             Assert.True(MathF.Abs(v) <= 1f, clip.Name + " goes past full scale");
         }
-        Assert.True(Rms(clip.Samples) > 0.005, clip.Name + " is silent");
+        Assert.True(Rms(clip.ToFloats()) > 0.005, clip.Name + " is silent");
     }
 
     private static IEnumerable<AudioClip> AllEffects() =>
@@ -41,10 +41,10 @@ public class SoundBankClipsTests
         foreach (var tone in Effects.TileTones)
         {
             Assert.True(tone.Duration >= 0.6, tone.Name + " is shorter than 0.6 s");
-            var before = tone.Samples[(int)(0.3 * tone.SampleRate)..(int)(0.6 * tone.SampleRate)];
+            var before = tone.ToFloats()[(int)(0.3 * tone.SampleRate)..(int)(0.6 * tone.SampleRate)];
             Assert.True(Rms(before) > 0.002, tone.Name + " has nothing left to play backwards");
             // It ends in silence, so a forward play finishes without a click.
-            Assert.True(MathF.Abs(tone.Samples[^1]) < 1e-4f, tone.Name + " ends abruptly");
+            Assert.True(MathF.Abs(tone.ToFloats()[^1]) < 1e-4f, tone.Name + " ends abruptly");
         }
     }
 
@@ -68,8 +68,8 @@ public class SoundBankClipsTests
     [Fact]
     public void The_same_sounds_come_out_on_every_run()
     {
-        Assert.Equal(Effects.TileTones[57].Samples.ToArray(), SoundBankClips.TileTone(7, 5).Samples.ToArray());
-        Assert.Equal(Effects.Cheers[2].Samples.ToArray(), SoundBankClips.Cheer(3).Samples.ToArray());
+        Assert.Equal(Effects.TileTones[57].ToFloats(), SoundBankClips.TileTone(7, 5).ToFloats());
+        Assert.Equal(Effects.Cheers[2].ToFloats(), SoundBankClips.Cheer(3).ToFloats());
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class SoundBankClipsTests
         for (var i = 1; i < 3; i++)
         {
             Assert.True(cheers[i].Duration > cheers[i - 1].Duration);
-            Assert.True(Rms(cheers[i].Samples) * cheers[i].Duration > Rms(cheers[i - 1].Samples) * cheers[i - 1].Duration);
+            Assert.True(Rms(cheers[i].ToFloats()) * cheers[i].Duration > Rms(cheers[i - 1].ToFloats()) * cheers[i - 1].Duration);
         }
         Assert.True(Effects.Click.Duration < 0.2);
         Assert.True(Effects.Back.Duration < 1);
@@ -98,7 +98,7 @@ public class SoundBankClipsTests
 
         Assert.True(music.Duration >= 60);
         AssertClean(music);
-        var s = music.Samples;
+        var s = music.ToFloats().AsSpan();
         // The seam sounds (the test would prove nothing over silence) ...
         Assert.True(Rms(s[^(s.Length / 100)..]) > 0.02);
         Assert.True(Rms(s[..(s.Length / 100)]) > 0.02);
@@ -114,7 +114,7 @@ public class SoundBankClipsTests
     {
         var music = await SoundBankClips.MusicAsync;
         var bar = 3 * music.SampleRate;
-        var s = music.Samples;
+        var s = music.ToFloats().AsSpan();
 
         // Bars of the same chord a section apart still differ: the tune and the arpeggio move on.
         var first = s.Slice(0, bar);

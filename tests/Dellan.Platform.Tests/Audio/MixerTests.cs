@@ -11,6 +11,10 @@ public class MixerTests
     private const int Rate = Mixer.DefaultSampleRate;
     private static readonly float Centre = MathF.Cos(MathF.PI / 4f);
 
+    // Clips keep 16-bit samples: a value read back is within one step of the float it was made
+    // from, and interpolating between two of them stays within that too.
+    private const float Quantum = 1.01f / 32768f;
+
     private readonly PlatformServices services = new(new MemoryPreferences(), new MemoryLog(), new SeededRandom(1),
         new FixedClock(new DateTime(2026, 1, 1)), new FixedAppInfo());
 
@@ -54,9 +58,9 @@ public class MixerTests
 
         var output = Render(10);
 
-        Assert.Equal(0.5f * leftGain, output[10], 5);
-        Assert.Equal(0.5f * rightGain, output[11], 5);
-        Assert.Equal(0.25f, output[10] * output[10] + output[11] * output[11], 5);
+        Assert.Equal(0.5f * leftGain, output[10], Quantum);
+        Assert.Equal(0.5f * rightGain, output[11], Quantum);
+        Assert.Equal(0.25f, output[10] * output[10] + output[11] * output[11], Quantum);
     }
 
     [Fact]
@@ -69,7 +73,7 @@ public class MixerTests
 
         var left = Left(Render(25));
 
-        for (var k = 0; k <= 20; k++) Assert.Equal((20 - k) / 1000f * Centre, left[k], 5);
+        for (var k = 0; k <= 20; k++) Assert.Equal((20 - k) / 1000f * Centre, left[k], Quantum);
         Assert.All(left[21..], v => Assert.Equal(0f, v));
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
@@ -84,7 +88,7 @@ public class MixerTests
 
         var left = Left(Render(3));
 
-        Assert.Equal(new[] { 0.099f, 0.098f, 0.097f }.Select(v => v * Centre), left, new Close(5));
+        Assert.Equal(new[] { 0.099f, 0.098f, 0.097f }.Select(v => v * Centre), left, new Close(Quantum));
     }
 
     // The position set to the clip's length exactly, before or after the pitch, with play
@@ -118,7 +122,7 @@ public class MixerTests
 
         var left = Left(Render(3));
 
-        Assert.Equal(new[] { 0.099f, 0.098f, 0.097f }.Select(v => v * Centre), left, new Close(5));
+        Assert.Equal(new[] { 0.099f, 0.098f, 0.097f }.Select(v => v * Centre), left, new Close(Quantum));
         Assert.True(source.IsPlaying);
     }
 
@@ -144,13 +148,14 @@ public class MixerTests
 
         var left = Left(Render(3));
 
-        Assert.Equal(new[] { 0.050f, 0.049f, 0.048f }.Select(v => v * Centre), left, new Close(5));
+        Assert.Equal(new[] { 0.050f, 0.049f, 0.048f }.Select(v => v * Centre), left, new Close(Quantum));
     }
 
     [Fact]
     public void A_muted_source_is_silent_but_keeps_its_place()
     {
-        var source = Source(Ramp(10000, 100000f));
+        // Steep enough that neighbouring samples differ by more than a 16-bit step.
+        var source = Source(Ramp(10000, 10000f));
         source.Mute = true;
         source.Play();
 
@@ -161,8 +166,8 @@ public class MixerTests
 
         source.Mute = false;
         var left = Left(Render(2));
-        Assert.Equal(0.04410f * Centre, left[0], 6);
-        Assert.Equal(0.04411f * Centre, left[1], 6);
+        Assert.Equal(0.4410f * Centre, left[0], Quantum);
+        Assert.Equal(0.4411f * Centre, left[1], Quantum);
     }
 
     [Fact]
@@ -187,9 +192,9 @@ public class MixerTests
 
         var left = Left(Render(250));
 
-        Assert.Equal(0.099f * Centre, left[99], 5);
-        Assert.Equal(0f, left[100], 5);
-        Assert.Equal(0.049f * Centre, left[249], 5);
+        Assert.Equal(0.099f * Centre, left[99], Quantum);
+        Assert.Equal(0f, left[100], Quantum);
+        Assert.Equal(0.049f * Centre, left[249], Quantum);
         Assert.True(source.IsPlaying);
         Assert.Equal(50f / Rate, source.Time, 6);
     }
@@ -208,8 +213,8 @@ public class MixerTests
 
         var output = Render(4);
 
-        Assert.Equal(new[] { 0f, 0.002f, 0.004f, 0.006f }, Left(output), new Close(5));
-        Assert.Equal(new[] { 0f, 0.0005f, 0.001f, 0.0015f }, output.Where((_, i) => i % 2 == 1), new Close(5));
+        Assert.Equal(new[] { 0f, 0.002f, 0.004f, 0.006f }, Left(output), new Close(Quantum));
+        Assert.Equal(new[] { 0f, 0.0005f, 0.001f, 0.0015f }, output.Where((_, i) => i % 2 == 1), new Close(Quantum));
     }
 
     [Fact]
@@ -220,7 +225,7 @@ public class MixerTests
 
         var left = Left(Render(150));
 
-        Assert.Equal(0.5f * Centre, left[99], 5);
+        Assert.Equal(0.5f * Centre, left[99], Quantum);
         Assert.All(left[100..], v => Assert.Equal(0f, v));
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
@@ -240,7 +245,7 @@ public class MixerTests
         source.Play();
         Assert.True(source.IsPlaying);
         Assert.Equal(0f, Render(1)[0]);
-        Assert.Equal(0.001f * Centre, Render(1)[0], 5);
+        Assert.Equal(0.001f * Centre, Render(1)[0], Quantum);
     }
 
     [Fact]
@@ -254,7 +259,7 @@ public class MixerTests
 
         Assert.Equal(500f / Rate, source.Time, 6);
         Assert.True(source.IsPlaying);
-        Assert.Equal(0.5f * Centre, Render(1)[0], 5);
+        Assert.Equal(0.5f * Centre, Render(1)[0], Quantum);
     }
 
     [Fact]
@@ -267,7 +272,7 @@ public class MixerTests
 
         source.Clip = Constant(0.5f, 1000);
 
-        Assert.Equal(0.5f * Centre, Render(1)[0], 5);
+        Assert.Equal(0.5f * Centre, Render(1)[0], Quantum);
         Assert.True(source.IsPlaying);
     }
 
@@ -279,7 +284,7 @@ public class MixerTests
         Mixer.MasterVolume = 0.5f;
         source.Play();
 
-        Assert.Equal(0.125f * Centre, Render(1)[0], 5);
+        Assert.Equal(0.125f * Centre, Render(1)[0], Quantum);
     }
 
     [Fact]
@@ -301,7 +306,7 @@ public class MixerTests
         Assert.All(all, v => Assert.InRange(v, -1f, 1f));
         Assert.All(all, v => Assert.False(float.IsNaN(v)));
         Assert.True(all[0] > 0.99f);
-        Assert.Equal(Centre, peaks[0], 5);
+        Assert.Equal(Centre, peaks[0], Quantum);
 
         // More sources are never quieter: the limiter bends, it does not fold back.
         var levels = new List<float>();
@@ -344,12 +349,12 @@ public class MixerTests
         var next = Source(Constant(0.25f, 1000), "next");
         Assert.All(Render(10), v => Assert.Equal(0f, v));
         next.Play();
-        Assert.Equal(0.25f * Centre, Render(1)[0], 5);
+        Assert.Equal(0.25f * Centre, Render(1)[0], Quantum);
     }
 
-    private sealed class Close(int digits) : IEqualityComparer<float>
+    private sealed class Close(float tolerance) : IEqualityComparer<float>
     {
-        public bool Equals(float x, float y) => Math.Round(x - y, digits) == 0;
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
         public int GetHashCode(float obj) => 0;
     }
 }
