@@ -27,6 +27,9 @@ public sealed class MainSceneLayout : Component
     public const float BandBottomDrop = 560;
     public const float ButtonGap = 60;
 
+    /// <summary>Portrait's foot, kept free for the window's notices (a share of the height).</summary>
+    public const float FootShare = 0.12f;
+
     /// <summary>Width of the clock band in its own units: the timer keeps the bar's length it sees at start.</summary>
     public const float BandLength = 1320;
 
@@ -86,7 +89,7 @@ public sealed class MainSceneLayout : Component
         Scaled(TimerBand, 0, top - BandDrop, MathF.Min(1, (size.X - 2 * Margin) / BandLength));
 
         // The block and the button row below it, centred together in the space under the clock band.
-        var area = new Vector2(size.X - 2 * SideMargin, top - BandBottomDrop - (bottom + Margin) - ButtonSize - ButtonGap);
+        var area = new Vector2(size.X - 2 * SideMargin, top - BandBottomDrop - (bottom + FootShare * size.Y) - ButtonSize - ButtonGap);
         var blockTop = top - BandBottomDrop;
         var blockHeight = Block is null ? area.Y : Block.Extent.Y * Block.ScaleFor(area);
         var spare = area.Y - blockHeight;
