@@ -20,12 +20,14 @@ public static partial class MainScene
         Box(Node(scene, "Left", mark, -42, 0, 48, 190), Palette.Ink, 14);
         Box(Node(scene, "Right", mark, 42, 0, 48, 190), Palette.Ink, 14);
         Text(Node(scene, "PauseText", cover, 0, -80, 1300, 110), PauseText, 72, Palette.Ink);
-        scene.AddLayoutStep(s =>
+        // Escape closes it as it closes any card on top, and that goes on too.
+        cover.AddComponent<PopUp>();
+        // The canvas node is scaled to fit each shape; the cover takes its full (unscaled) size.
+        scene.AddLayoutStep(_ =>
         {
-            if (cover.GetComponent<RectLayout>() is not { } rect) return;
-            var size = s.CanvasSize;
-            rect.Width = size.X;
-            rect.Height = size.Y;
+            if (cover.GetComponent<RectLayout>() is not { } rect || canvas.GetComponent<RectLayout>() is not { } area) return;
+            rect.Width = area.Width;
+            rect.Height = area.Height;
         });
         cover.SetActive(false);
 
