@@ -57,6 +57,19 @@ public sealed class GameWindow : IDisposable
 
     public CanvasViewport Viewport { get; private set; }
 
+    /// <summary>Fullscreen and the remembered placement; the fullscreen keys reach it once the window is open.</summary>
+    public Window.WindowComforts? Comforts
+    {
+        get => comforts;
+        set
+        {
+            comforts = value;
+            if (keyboard is not null) keyboard.ToggleFullscreen = value is null ? null : value.Toggle;
+        }
+    }
+
+    private Window.WindowComforts? comforts;
+
     /// <summary>The shader every frame is drawn with, once the window is open.</summary>
     public SmoothShader? Shader => shader;
 
@@ -81,7 +94,8 @@ public sealed class GameWindow : IDisposable
     {
         // No multisampling: the smooth shader gives edges their anti-aliasing at a quarter of the
         // cost. Hidden while fonts and the shader load and warm up, so the first picture comes whole.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | extraFlags);
+        // High density: the canvas is drawn at the display's real pixel size, so text stays crisp.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow | extraFlags);
         var screen = DisplayProbe.ScreenSize();
         var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
         InitWindow(w, h, Title);
