@@ -110,7 +110,7 @@ public sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         shader = SmoothShader.Load(log);
-        fonts = FontSet.Load(FontSet.BundledPath, log);
+        fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath);
         text = new TextDrawer(fonts);
         renderer = new SceneRenderer(new IconPainter(log), text);
         renderer.Pictures = pictures = new PictureTextures(log);
