@@ -22,12 +22,14 @@ public static partial class MainScene
         Text(Node(scene, "PauseText", cover, 0, -80, 1300, 110), PauseText, 72, Palette.Ink);
         // Escape closes it as it closes any card on top, and that goes on too.
         cover.AddComponent<PopUp>();
-        // The canvas node is scaled to fit each shape; the cover takes its full (unscaled) size.
-        scene.AddLayoutStep(_ =>
+        // The whole canvas of the shape, in the canvas node's own units (whatever its scale), so the
+        // step need not run after the one that sizes the canvas node.
+        scene.AddLayoutStep(s =>
         {
-            if (cover.GetComponent<RectLayout>() is not { } rect || canvas.GetComponent<RectLayout>() is not { } area) return;
-            rect.Width = area.Width;
-            rect.Height = area.Height;
+            if (cover.GetComponent<RectLayout>() is not { } rect) return;
+            var scale = canvas.LocalScale;
+            rect.Width = s.CanvasSize.X / (scale.X > 0 ? scale.X : 1);
+            rect.Height = s.CanvasSize.Y / (scale.Y > 0 ? scale.Y : 1);
         });
         cover.SetActive(false);
 
