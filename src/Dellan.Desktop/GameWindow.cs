@@ -96,8 +96,9 @@ public sealed class GameWindow : IDisposable
         // cost. Hidden while fonts and the shader load and warm up, so the first picture comes whole.
         // High density: the canvas is drawn at the display's real pixel size, so text stays crisp.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow | extraFlags);
-        var screen = DisplayProbe.ScreenSize();
-        var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
+        // The monitor is known only once the window exists: it opens, hidden, within a size every
+        // driver can make, and is fitted to the monitor before it is shown.
+        var (w, h) = WindowSizing.Fit(width, height, 0, 0);
         InitWindow(w, h, Title);
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
@@ -127,7 +128,6 @@ public sealed class GameWindow : IDisposable
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
-    // The X screen can be larger than the monitor the window opened on: fit that monitor too.
     private static void FitMonitor(int? width, int? height)
     {
         var monitor = GetCurrentMonitor();
