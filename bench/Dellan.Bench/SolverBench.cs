@@ -17,6 +17,7 @@ public static class SolverBench
         Console.WriteLine($"line solver: {BoardsPerCase} boards drawn per case, seed 1");
         Console.WriteLine();
         Console.WriteLine("size  stars  band      solved plain  boards/s (solver)  logic-only: solved  draws mean  max   ms mean  ms max");
+        WarmUp();
         var unsolved = 0;
         foreach (var size in new[] { 5, 6, 7, 8, 9, 10 })
         {
@@ -28,6 +29,19 @@ public static class SolverBench
         Console.WriteLine();
         Console.WriteLine($"logic-only boards left unsolved after {gameLogic.LogicOnlyTries} draws: {unsolved}");
         return 0;
+    }
+
+    // The first boards pay for compiling the solver; they are not counted.
+    private static void WarmUp()
+    {
+        var random = new SeededRandom(0);
+        var solver = new LineSolver(10);
+        var targets = new bool[100];
+        for (var b = 0; b < 3000; b++)
+        {
+            LogicalDraw.Draw(random, targets, 60);
+            solver.SolveTargets(targets, 10);
+        }
     }
 
     private static int Case(int size, int stars)

@@ -50,6 +50,7 @@ public static class DesktopGame
             new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
         host.Services.UrlOpener = new DesktopUrlOpener(log);
         if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
+        Sharing.DesktopSharing.Attach(host, dataDir, log);
 
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
         RaylibLog.RouteTo(log);

@@ -35,6 +35,7 @@ public sealed class GameWindow : IDisposable
     private SmoothShader? shader;
     private TextDrawer? text;
     private SceneRenderer? renderer;
+    private PictureTextures? pictures;
     private NoticeDrawer? notices;
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
@@ -97,6 +98,7 @@ public sealed class GameWindow : IDisposable
         fonts = FontSet.Load(FontSet.BundledPath, log);
         text = new TextDrawer(fonts);
         renderer = new SceneRenderer(new IconPainter(log), text);
+        renderer.Pictures = pictures = new PictureTextures(log);
         notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router);
         keyboard = new KeyboardInput(host);
@@ -206,12 +208,14 @@ public sealed class GameWindow : IDisposable
         var scene = host.Scenes.ActiveScene;
         if (scene is not null) renderer!.Record(scene, Viewport);
         var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
-        LastFrameDrawn = draw || capture || forceDraw || pacer.ShouldDraw(now, changed);
+        var windowCapture = host.Services.ScreenCapture as Sharing.WindowCapture;
+        LastFrameDrawn = draw || capture || forceDraw || windowCapture is { Asked: true } || pacer.ShouldDraw(now, changed);
         if (!LastFrameDrawn) return null;
 
         forceDraw = false;
         BeginDrawing();
         DrawFrame(scene);
+        windowCapture?.WriteIfAsked(Viewport);
         Image? shot = null;
         if (capture)
         {
@@ -318,6 +322,8 @@ public sealed class GameWindow : IDisposable
     {
         fonts?.Dispose();
         fonts = null;
+        pictures?.Dispose();
+        pictures = null;
         shader?.Dispose();
         shader = null;
         audio?.Dispose();

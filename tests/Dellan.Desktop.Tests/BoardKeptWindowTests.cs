@@ -1,8 +1,9 @@
-// The real game closed in the middle of a board and started again: the board continues as it was.
+// The real game closed in the middle of a board and started again: the menu's "Continue" leads to the board as it was.
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Board;
+using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
@@ -40,9 +41,17 @@ public sealed class BoardKeptWindowTests : IDisposable
         }
         var filledColour = DrawColours.Of(scene.Find(Filled[0])!.GetComponent<Image>()!);
 
-        // First run: two cells filled, then the game ends as a closed window does.
+        // A player past the tutorials, so that a start leads to the menu.
+        var prefsPath = Path.Combine(dataDir, DesktopGame.PrefsFile);
+        using (var prefs = JsonFilePreferences.Open(prefsPath, new MemoryLog(), new SystemClock()))
+        {
+            prefs.SetInt(ChangeScene.FtueCompleteKey, 2);
+            prefs.Flush();
+        }
+
+        // First run, straight into a board: two cells filled, then the game ends as a closed window does.
         var trigger = Path.Combine(dataDir, "stop");
-        var first = GameProcess.Start(Args(seed: 3, Path.Combine(dataDir, "first.png"), trigger), x.Environment);
+        var first = GameProcess.Start(["--scene", DellanScenes.Main, .. Args(seed: 3, Path.Combine(dataDir, "first.png"), trigger)], x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
         Thread.Sleep(1500);
         var steps = new List<string>();
@@ -57,23 +66,28 @@ public sealed class BoardKeptWindowTests : IDisposable
         File.WriteAllText(trigger, "");
         Assert.Equal(0, GameProcess.Finish(first, TimeSpan.FromSeconds(30)).ExitCode);
 
-        // What the menu's "Continue" asks for.
-        var prefsPath = Path.Combine(dataDir, DesktopGame.PrefsFile);
+        // Where the menu shows "Continue" for the store the first run left.
+        Vector2 continueAt;
         using (var prefs = JsonFilePreferences.Open(prefsPath, new MemoryLog(), new SystemClock()))
         {
             Assert.True(BoardKeeper.HasBoardToContinue(prefs));
-            BoardKeeper.AskToContinue(prefs);
-            prefs.Flush();
+            var menu = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = new MemoryPreferences(), Seed = 1 });
+            menu.Prefs.SetString(BoardKeeper.SavedBoardKey, prefs.GetString(BoardKeeper.SavedBoardKey, ""));
+            menu.Prefs.SetInt(ChangeScene.FtueCompleteKey, 2);
+            var menuScene = menu.LoadScene(SceneNames.Menu);
+            continueAt = viewport.ToWindow(Scene.CanvasPosition(menuScene.Find(MenuContinue.ButtonName)!));
         }
 
-        // Second run, another seed: only the kept board can show those two cells filled.
+        // Second run, another seed, from the first scene: the menu's "Continue" leads to the board.
         File.Delete(trigger);
         var shot = Path.Combine(dataDir, "second.png");
         var second = GameProcess.Start(Args(seed: 11, shot, trigger), x.Environment);
-        var again = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
-        // The mouse still rests on a cell from the first run: it leaves the board, whose lit lines would tint the cells.
-        x.XDoTool(TimeSpan.FromSeconds(5), GameWindowTests.OffTheBoard(again));
-        Thread.Sleep(1500);
+        window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(3000);
+        // Then off the board, whose lit lines under the pointer would tint the cells.
+        x.XDoTool(TimeSpan.FromSeconds(20), ["mousemove", "--window", window, ((int)continueAt.X).ToString(), ((int)continueAt.Y).ToString(),
+            "sleep", "0.08", "mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.1", .. GameWindowTests.OffTheBoard(window)]);
+        Thread.Sleep(2000);
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(second, TimeSpan.FromSeconds(30));
 
@@ -87,6 +101,6 @@ public sealed class BoardKeptWindowTests : IDisposable
     }
 
     private string[] Args(int seed, string screenshot, string trigger) =>
-        ["--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
+        ["--data-dir", dataDir, "--seed", seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
          "--screenshot", screenshot, "--screenshot-trigger", trigger];
 }

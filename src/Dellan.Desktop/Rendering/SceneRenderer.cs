@@ -37,6 +37,9 @@ public sealed class SceneRenderer
 
     public DrawList Recorded => pending;
 
+    /// <summary>Draws sprites that name picture files; without it only icons are drawn.</summary>
+    public PictureTextures? Pictures { get; set; }
+
     /// <summary>The picture drawn last, in drawing order.</summary>
     public DrawList Shown => shown;
 
@@ -106,7 +109,7 @@ public sealed class SceneRenderer
                 Observer?.Outline(op.Box, op.Radius, op.Size, op.Colour);
                 break;
             case DrawKind.Icon:
-                icons.Draw(op.Text!, op.Box, op.Colour);
+                if (Pictures?.TryDraw(op.Text!, op.Box, op.Colour) != true) icons.Draw(op.Text!, op.Box, op.Colour);
                 Observer?.Icon(op.Text!, op.Box, op.Colour);
                 break;
             case DrawKind.Label:

@@ -85,6 +85,7 @@ public static partial class MainScene
         hint.OnClick += logic.HintOneButton;
         BuildTimer(scene, canvas, logic);
         BuildResults(scene, canvas, logic, leave);
+        BuildResultsShare(scene, logic);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
     }

@@ -21,6 +21,7 @@ public static partial class MenuScene
     public const string SecondaryRowName = "SecondaryButtons";
     public const string AllBlockerFTUEName = "AllBlockerFTUE";
     public const int Sizes = 6;
+    public const string ShareText = "Dellan: calm nonogram puzzles, one board at a time. Come and solve one!";
 
     public static void Build(Scene scene)
     {
@@ -54,7 +55,12 @@ public static partial class MenuScene
             sounds.PlayButtonSound();
             rateCard.SetActive(true);
         };
-        AddSecondaryButton(scene, "ShareButton", Sprites.Share, "Share").OnClick += () => sounds.ShareGame(SceneNames.Menu);
+        var sharer = Node(scene, "NativeShareScreenshot", null, 0, 0).AddComponent<NativeShareScreenshot>();
+        AddSecondaryButton(scene, "ShareButton", Sprites.Share, "Share").OnClick += () =>
+        {
+            sounds.ShareGame(SceneNames.Menu);
+            sharer.ShareScreenshotWithText(ShareText);
+        };
         AddSecondaryButton(scene, "MakerButton", Sprites.Play, "More games").OnClick += sounds.OpenTolvekhomepage;
         AddSecondaryButton(scene, "ReplayTutorialButton", Sprites.Undo, "How to play").OnClick += sounds.ReplayFTUE;
         var resetCard = MenuPanels.ResetCard(scene, canvas, sounds);
@@ -66,6 +72,7 @@ public static partial class MenuScene
         sounds.CrossPromoObj = MenuPanels.CrossPromo(scene, canvas, sounds);
 
         MenuLayout.Attach(scene, new MenuNodes(title, stars.Node.Parent!, music.Node, sfx.Node, unlock.Node, caption, grid, row));
+        MenuContinue.Build(scene, canvas, caption, sounds);
 
         // The covers come last, over everything: one leads to the board, one into "How to play".
         Transitions.Cover(scene, UnlockSystem.AllBlockerName, static node =>

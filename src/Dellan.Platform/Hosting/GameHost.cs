@@ -20,6 +20,9 @@ public sealed class GameHostOptions
     public IAnalytics? Analytics { get; set; }
     public ISocial? Social { get; set; }
     public IUrlOpener? UrlOpener { get; set; }
+    public string? DataPath { get; set; }
+    public IScreenCapture? ScreenCapture { get; set; }
+    public IShareSheet? ShareSheet { get; set; }
 
     /// <summary>Notices the store or the host raised before the host was made; a fresh set when null.</summary>
     public Notices? Notices { get; set; }
@@ -47,6 +50,9 @@ public sealed class GameHost
         if (options.Analytics is { } analytics) Services.Analytics = analytics;
         if (options.Social is { } social) Services.Social = social;
         if (options.UrlOpener is { } opener) Services.UrlOpener = opener;
+        if (options.DataPath is { } data) Services.DataPath = data;
+        if (options.ScreenCapture is { } capture) Services.ScreenCapture = capture;
+        if (options.ShareSheet is { } sheet) Services.ShareSheet = sheet;
         if (options.Notices is { } notices) Services.Notices = notices;
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);
@@ -82,6 +88,8 @@ public sealed class GameHost
     {
         Scenes.Frame(seconds);
         Services.Notices.Advance(seconds);
+        // The headless capture stands in for the window's: it writes what was asked once a frame is done.
+        if (Services.ScreenCapture is FrameCapture capture) capture.FrameEnded();
     }
 
     /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>

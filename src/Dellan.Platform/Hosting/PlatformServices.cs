@@ -18,6 +18,7 @@ public sealed class PlatformServices
         Clock = clock;
         AppInfo = appInfo;
         Social = new LocalSocial(log, clock, path: null, userName: "Player");
+        ScreenCapture = new FrameCapture(() => DataPath);
     }
 
     public IPreferences Prefs { get; }
@@ -44,6 +45,20 @@ public sealed class PlatformServices
 
     /// <summary>Messages to the player that the window shows over any scene (saving trouble, damaged files).</summary>
     public Notices Notices { get; set; } = new();
+
+    /// <summary>The app's own data folder (the store, the log, the screenshot).</summary>
+    public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "dellan-host-" + Environment.ProcessId + "-" + Interlocked.Increment(ref hosts));
+
+    /// <summary>The folder of the files packaged with the app (images the game shares).</summary>
+    public string AssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    /// <summary>Captures the screen into the data folder; headless, a small stand-in picture a frame later.</summary>
+    public IScreenCapture ScreenCapture { get; set; }
+
+    /// <summary>Offers a picture and a text to pass on; only recorded unless the host sets another.</summary>
+    public IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
+
+    private static int hosts;
 
     /// <summary>Mixes every sound source; the desktop feeds it to the sound device.</summary>
     public Audio.Mixer Mixer { get; } = new();

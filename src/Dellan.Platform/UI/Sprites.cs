@@ -7,6 +7,23 @@ namespace Dellan.Platform.UI;
 /// </summary>
 public static class Sprites
 {
+    /// <summary>Start of a sprite that names a picture file rather than a drawn icon.</summary>
+    public const string FilePrefix = "file:";
+
+    /// <summary>
+    /// The sprite of a picture file. A new <paramref name="version"/> makes the window load the
+    /// file again, for a file that was written anew under the same name.
+    /// </summary>
+    public static string File(string path, int version) => FilePrefix + version.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + path;
+
+    /// <summary>The file path of a picture sprite, or null for an icon.</summary>
+    public static string? FilePath(string sprite)
+    {
+        if (!sprite.StartsWith(FilePrefix, StringComparison.Ordinal)) return null;
+        var colon = sprite.IndexOf(':', FilePrefix.Length);
+        return colon < 0 ? null : sprite[(colon + 1)..];
+    }
+
     public const string MusicOn = "Images/icn_music_on";
     public const string MusicOff = "Images/icn_music_off";
     public const string SoundOn = "Images/icn_sound_on";

@@ -1,0 +1,37 @@
+// MainScene sharing: the results card's share button captures the solved board and offers it with a line about it.
+using System.Globalization;
+using Dellan.Game.Board;
+using Dellan.Game.Services;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Scenes;
+
+public static partial class MainScene
+{
+    public const string ResultsShareButtonName = "ResultsShareButton";
+
+    /// <summary>A share button on the results card, across from its home button.</summary>
+    private static void BuildResultsShare(Scene scene, gameLogic logic)
+    {
+        var sharer = Node(scene, "NativeShareScreenshot", null, 0, 0).AddComponent<NativeShareScreenshot>();
+        if (logic.ResultsPop?.Find("Card") is not { } card) return;
+        var share = IconButton(scene, ResultsShareButtonName, card, 420, -CardHeight / 2 + 150, 150, Sprites.Share);
+        share.OnClick += () =>
+        {
+            scene.FindByType<ButtonManagerFE>()?.ShareGame("Results");
+            sharer.ShareScreenshotWithText(ShareLine(logic));
+        };
+    }
+
+    /// <summary>"I solved a 7 × 7 Dellan board in 01:23 for 3 stars!", from the finished board.</summary>
+    public static string ShareLine(gameLogic logic)
+    {
+        var size = logic.GridSize.ToString(CultureInfo.InvariantCulture);
+        var time = logic.EndGameTimerText?.Text ?? "";
+        var stars = logic.gameTimer?.Stars ?? 0;
+        return "I solved a " + size + " × " + size + " Dellan board in " + time + " for "
+            + stars.ToString(CultureInfo.InvariantCulture) + (stars == 1 ? " star!" : " stars!");
+    }
+}

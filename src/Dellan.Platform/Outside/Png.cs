@@ -1,0 +1,82 @@
+// Png: the little PNG the platform needs to read or make without a drawing library: a size, a one-pixel file.
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Dellan.Platform.Outside;
+
+public static class Png
+{
+    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+
+    /// <summary>Width and height from a PNG file's header, or null when it is not a readable PNG.</summary>
+    public static (int Width, int Height)? Size(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            using var file = File.OpenRead(path);
+            Span<byte> head = stackalloc byte[24];
+            if (file.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) return null;
+            if (!head[..8].SequenceEqual(Signature)) return null;
+            var w = BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
+            var h = BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A valid one-pixel grey PNG of the given shade.</summary>
+    public static byte[] OnePixel(byte shade)
+    {
+        using var pixels = new MemoryStream();
+        using (var z = new ZLibStream(pixels, CompressionLevel.Fastest, leaveOpen: true)) z.Write([0, shade]);
+        using var png = new MemoryStream();
+        png.Write(Signature);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), 1);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 1);
+        header[8] = 8;
+        header[9] = 0;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", pixels.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static readonly uint[] CrcTable = BuildCrcTable();
+
+    private static uint Crc(byte[] data)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        return c ^ 0xFFFFFFFFu;
+    }
+
+    private static uint[] BuildCrcTable()
+    {
+        var table = new uint[256];
+        for (var n = 0u; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+
+    private static void Chunk(Stream to, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        to.Write(word);
+        var typed = new byte[4 + data.Length];
+        for (var i = 0; i < 4; i++) typed[i] = (byte)type[i];
+        data.CopyTo(typed, 4);
+        to.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
+        to.Write(word);
+    }
+}

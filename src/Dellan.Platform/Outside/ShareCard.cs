@@ -1,0 +1,284 @@
+// ShareCard: the desktop's share sheet, a card over the game with the picture, its text and what to do with them.
+using System.Numerics;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+
+namespace Dellan.Platform.Outside;
+
+/// <summary>
+/// Shares on the desktop by showing a card in the active scene: the picture, the share text,
+/// "Save to Pictures", "Copy text", "Open picture" and a close button (Escape closes it too).
+/// A second share while the card is open shows the new picture on the same card.
+/// </summary>
+public sealed class ShareCardSheet : IShareSheet
+{
+    private readonly Func<Scene?> activeScene;
+
+    public ShareCardSheet(Func<Scene?> activeScene, IClipboard clipboard, IFileOpener opener, Func<string> picturesFolder)
+    {
+        this.activeScene = activeScene;
+        Clipboard = clipboard;
+        Opener = opener;
+        PicturesFolder = picturesFolder;
+    }
+
+    internal IClipboard Clipboard { get; }
+    internal IFileOpener Opener { get; }
+    internal Func<string> PicturesFolder { get; }
+
+    public void Share(string shareText, string imagePath, string subject)
+    {
+        if (activeScene() is not { } scene) return;
+        var card = scene.Root.Find(ShareCard.NodeName)?.GetComponent<ShareCard>() ?? ShareCard.Build(scene, this);
+        card.Show(shareText, imagePath);
+    }
+}
+
+/// <summary>The card itself: built once per scene, hidden when closed, shown again by the next share.</summary>
+public sealed class ShareCard : Component
+{
+    public const string NodeName = "ShareCard";
+    public const string SaveName = "ShareSave";
+    public const string CopyName = "ShareCopy";
+    public const string OpenName = "ShareOpen";
+    public const string CloseName = "ShareClose";
+    public const string PictureName = "SharePicture";
+    public const string TextName = "ShareText";
+    public const string StatusName = "ShareStatus";
+
+    private static readonly Colour Cover = new(0.08f, 0.09f, 0.12f, 0.7f);
+    private static readonly Colour Face = new(0.99f, 0.98f, 0.96f, 1);
+    private static readonly Colour Ink = new(0.24f, 0.22f, 0.21f, 1);
+    private static readonly Colour SoftInk = new(0.24f, 0.22f, 0.21f, 0.65f);
+    private static readonly Colour Light = new(0.96f, 0.95f, 0.91f, 1);
+    private static readonly Colour Mat = new(0.88f, 0.85f, 0.79f, 1);
+
+    private ShareCardSheet? sheet;
+    private SceneNode? card;
+    private SceneNode? pictureBox;
+    private SceneNode? picture;
+    private SceneNode? textNode;
+    private SceneNode? statusNode;
+    private SceneNode? save;
+    private SceneNode? copy;
+    private SceneNode? open;
+    private SceneNode? close;
+    private Label? text;
+    private Label? status;
+    private int version;
+
+    /// <summary>The picture shown, the file that "Save to Pictures" copies.</summary>
+    public string ImagePath { get; private set; } = "";
+
+    /// <summary>The text as given (the card shows it broken into lines).</summary>
+    public string ShareText { get; private set; } = "";
+
+    /// <summary>What the card says about the last thing done (saved where, copied, opened).</summary>
+    public string Status => status?.Text ?? "";
+
+    /// <summary>Where "Save to Pictures" wrote the picture last, or null.</summary>
+    public string? SavedPath { get; private set; }
+
+    internal static ShareCard Build(Scene scene, ShareCardSheet sheet)
+    {
+        scene.BeginBuild();
+        try
+        {
+            var root = scene.CreateNode(NodeName);
+            root.AddComponent<PopUp>();
+            var share = root.AddComponent<ShareCard>();
+            share.sheet = sheet;
+            var dim = Box(root, "ShareDim", Cover, 0);
+            Size(dim, CanvasShapes.LongSide * 2, CanvasShapes.LongSide * 2);
+            dim.GetComponent<Image>()!.RaycastTarget = true;
+            share.card = Box(root, "ShareFace", Face, 56);
+            share.card.GetComponent<Image>()!.RaycastTarget = true;
+            share.pictureBox = Box(share.card, "SharePictureMat", Mat, 24);
+            share.picture = Box(share.card, PictureName, Colour.White, 0);
+            share.textNode = share.card.CreateChild(TextName);
+            share.textNode.AddComponent<RectLayout>();
+            share.text = Label(share.textNode, 46, Ink);
+            share.statusNode = share.card.CreateChild(StatusName);
+            share.statusNode.AddComponent<RectLayout>();
+            share.status = Label(share.statusNode, 38, SoftInk);
+            share.save = TextButton(share.card, SaveName, "Save to Pictures", dark: true, share.SaveToPictures);
+            share.copy = TextButton(share.card, CopyName, "Copy text", dark: false, share.CopyText);
+            share.open = TextButton(share.card, OpenName, "Open picture", dark: false, share.OpenPicture);
+            share.close = TextButton(share.card, CloseName, "×", dark: false, share.Close);
+            scene.AddLayoutStep(s => share.Layout(s.Shape));
+            return share;
+        }
+        finally
+        {
+            scene.EndBuild();
+        }
+    }
+
+    /// <summary>Shows the card (again) with this picture and text, over everything else.</summary>
+    public void Show(string shareText, string imagePath)
+    {
+        ImagePath = imagePath;
+        ShareText = shareText;
+        if (text is not null) text.Text = Wrap(shareText, Scene.Shape == CanvasShape.Portrait ? 48 : 42);
+        if (status is not null) status.Text = "";
+        version++;
+        if (picture?.GetComponent<Image>() is { } image) image.Sprite = Sprites.File(imagePath, version);
+        Node.SetAsLastSibling();
+        Node.SetActive(true);
+        Layout(Scene.Shape);
+    }
+
+    public override void OnFrame()
+    {
+        // A pop-up opened after the card (a notice, a video) may sit above it; the card stays on top.
+        var parent = Node.Parent;
+        if (parent is not null && parent.GetChild(parent.ChildCount - 1) != Node) Node.SetAsLastSibling();
+    }
+
+    public void SaveToPictures()
+    {
+        if (sheet is null) return;
+        try
+        {
+            SavedPath = PicturesFolder.SaveCopy(ImagePath, sheet.PicturesFolder(), Scene.Clock.Now);
+            Say("Saved as " + Path.GetFileName(SavedPath));
+            Scene.Log.Info("Share: picture saved to " + SavedPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not save the picture");
+            Scene.Log.Error("Share: picture not saved: " + e.Message);
+        }
+    }
+
+    public void CopyText()
+    {
+        sheet?.Clipboard.SetText(ShareText);
+        Say("Text copied");
+    }
+
+    public void OpenPicture()
+    {
+        sheet?.Opener.Open(ImagePath);
+        Say("Opening the picture");
+    }
+
+    public void Close() => Node.GetComponent<PopUp>()?.Close();
+
+    /// <summary>Breaks <paramref name="text"/> at spaces into lines of at most <paramref name="perLine"/> characters where it can.</summary>
+    public static string Wrap(string text, int perLine)
+    {
+        var lines = new System.Text.StringBuilder(text.Length + 8);
+        var lineLength = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (lineLength > 0 && lineLength + 1 + word.Length > perLine)
+            {
+                lines.Append('\n');
+                lineLength = 0;
+            }
+            else if (lineLength > 0)
+            {
+                lines.Append(' ');
+                lineLength++;
+            }
+            lines.Append(word);
+            lineLength += word.Length;
+        }
+        return lines.ToString();
+    }
+
+    private void Say(string line)
+    {
+        if (status is not null) status.Text = line;
+    }
+
+    // Tall canvas: the picture on top, text and buttons under it. Wide: the picture left, the rest right.
+    private void Layout(CanvasShape shape)
+    {
+        if (card is null) return;
+        var tall = shape == CanvasShape.Portrait;
+        var (w, h) = tall ? (1300f, 2150f) : (2300f, 1250f);
+        Size(card, w, h);
+        var (boxAt, boxW, boxH) = tall ? (new Vector2(0, 330), 1140f, 1300f) : (new Vector2(-540, 0), 1060f, 1080f);
+        Place(pictureBox!, boxAt, boxW, boxH);
+        FitPicture(boxAt, boxW - 40, boxH - 40);
+        var column = tall ? 0f : 590f;
+        var width = tall ? 1140f : 1000f;
+        var top = tall ? -420f : 420f;
+        Place(textNode!, new Vector2(column, top), width, 130);
+        Place(statusNode!, new Vector2(column, top - 110), width, 60);
+        Place(save!, new Vector2(column, top - 250), width, 140);
+        if (tall)
+        {
+            Place(copy!, new Vector2(-290, top - 420), 550, 140);
+            Place(open!, new Vector2(290, top - 420), 550, 140);
+        }
+        else
+        {
+            Place(copy!, new Vector2(column, top - 420), width, 140);
+            Place(open!, new Vector2(column, top - 590), width, 140);
+        }
+        Place(close!, new Vector2(w / 2 - 90, h / 2 - 90), 110, 110);
+    }
+
+    // The picture keeps its own shape inside the mat.
+    private void FitPicture(Vector2 at, float maxW, float maxH)
+    {
+        var (pw, ph) = Png.Size(ImagePath) is { } size ? (size.Width, size.Height) : (9, 16);
+        var scale = MathF.Min(maxW / pw, maxH / ph);
+        Place(picture!, at, pw * scale, ph * scale);
+    }
+
+    private static void Place(SceneNode node, Vector2 at, float w, float h)
+    {
+        node.LocalPosition = new Vector3(at, 0);
+        Size(node, w, h);
+        // A button's caption takes the button's size.
+        if (node.Find("Label") is { } label) Size(label, w, h);
+    }
+
+    private static void Size(SceneNode node, float w, float h)
+    {
+        var rect = node.GetComponent<RectLayout>() ?? node.AddComponent<RectLayout>();
+        rect.Width = w;
+        rect.Height = h;
+    }
+
+    private static SceneNode Box(SceneNode parent, string name, Colour colour, float radius)
+    {
+        var node = parent.CreateChild(name);
+        node.AddComponent<RectLayout>();
+        var image = node.AddComponent<Image>();
+        image.Colour = colour;
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
+        return node;
+    }
+
+    private static Label Label(SceneNode node, float size, Colour colour)
+    {
+        var label = node.AddComponent<Label>();
+        label.FontSize = size;
+        label.Colour = colour;
+        return label;
+    }
+
+    private static SceneNode TextButton(SceneNode parent, string name, string caption, bool dark, Action click)
+    {
+        var node = Box(parent, name, dark ? Ink : Light, 70);
+        var face = node.GetComponent<Image>()!;
+        face.RaycastTarget = true;
+        if (!dark)
+        {
+            face.OutlineWidth = 5;
+            face.OutlineColour = SoftInk;
+        }
+        node.AddComponent<Button>().OnClick += click;
+        var label = node.CreateChild("Label");
+        label.AddComponent<RectLayout>();
+        Label(label, 54, dark ? Light : Ink).Text = caption;
+        return node;
+    }
+}

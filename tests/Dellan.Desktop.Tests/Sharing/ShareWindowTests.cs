@@ -1,0 +1,86 @@
+// Sharing in the real window under Xvfb: the menu's share button shows the card with the capture, and saving writes a new PNG.
+using System.Numerics;
+using Dellan.Desktop.Rendering;
+using Dellan.Desktop.Sharing;
+using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Menu;
+using Dellan.Game.Scenes;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Outside;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Desktop.Tests.Sharing;
+
+[Collection(XServerCollection.Name)]
+public sealed class ShareWindowTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly XServer x;
+    private readonly string root = Directory.CreateTempSubdirectory("dellan-share-window-").FullName;
+
+    public ShareWindowTests(XServer x) => this.x = x;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    // Where the menu's share button and the card's save button land in the window, from the same scene headless.
+    private static (Vector2 Share, Vector2 Save) Pixels(string picture)
+    {
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height) });
+        var none = new RecordingShareSheet();
+        host.Services.ShareSheet = new ShareCardSheet(() => host.Scenes.ActiveScene, none, none, () => "");
+        host.LoadScene(SceneNames.Menu);
+        host.Step();
+        var viewport = new CanvasViewport(Width, Height);
+        var share = viewport.ToWindow(Scene.CanvasPosition(host.Scene.Find("ShareButton")!));
+        host.Services.ShareSheet.Share("x", picture, "");
+        var save = viewport.ToWindow(Scene.CanvasPosition(host.Scene.Find(ShareCard.SaveName)!));
+        return (share, save);
+    }
+
+    private static string[] Click(string window, Vector2 at) =>
+        ["mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "sleep", "0.1", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "1.0"];
+
+    [WindowFact]
+    public void TheMenuShareButtonShowsTheCaptureAndSavesItToPictures()
+    {
+        var data = Path.Combine(root, "data");
+        var home = Path.Combine(root, "home");
+        var config = Path.Combine(home, ".config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/Shots\"\n");
+        var (share, save) = Pixels(Path.Combine(data, "screenshot.png"));
+
+        var shot = Path.Combine(root, "card.png");
+        var trigger = Path.Combine(root, "take-card-shot");
+        var environment = new Dictionary<string, string?>(x.Environment) { ["HOME"] = home, ["XDG_CONFIG_HOME"] = config };
+        using var game = GameProcess.Start(["--data-dir", data, "--scene", SceneNames.Menu, "--width", Width.ToString(), "--height", Height.ToString(),
+            "--screenshot", shot, "--screenshot-trigger", trigger], environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(1500);
+        x.XDoTool(TimeSpan.FromSeconds(20), [.. Click(window, share), .. Click(window, save)]);
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        var capture = Path.Combine(data, "screenshot.png");
+        Assert.Equal((Width, Height), Png.Size(capture));
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(home, "Shots")));
+        Assert.StartsWith("Dellan ", Path.GetFileName(saved));
+        Assert.Equal(File.ReadAllBytes(capture), File.ReadAllBytes(saved));
+        Assert.Contains("Share: picture saved to " + saved, File.ReadAllText(Path.Combine(data, DesktopGame.LogFile)));
+    }
+
+    [Fact]
+    public void AFileIsOpenedWithItsOwnPathAsTheOneArgument()
+    {
+        var path = "/tmp/a name with 'quotes'; and $(signs).png";
+        var start = DesktopShell.Opener(path);
+
+        if (OperatingSystem.IsWindows()) return;
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", start.FileName);
+        Assert.Equal([path], start.ArgumentList);
+    }
+}
