@@ -100,7 +100,7 @@ public sealed class GameWindow : IDisposable
         renderer = new SceneRenderer(new IconPainter(log), text);
         renderer.Pictures = pictures = new PictureTextures(log);
         notices = new NoticeDrawer(fonts, text);
-        mouse = new MouseInput(host.Router);
+        mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         host.Scenes.SceneLoaded += _ => mouse.Reset();
         host.Scenes.ShapeChanged += _ => UpdateViewport();
@@ -320,6 +320,8 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        mouse?.Dispose();
+        mouse = null;
         fonts?.Dispose();
         fonts = null;
         pictures?.Dispose();

@@ -20,8 +20,8 @@ public sealed class GameWindowTests : IDisposable
     private const string Untouched = "1,0";
 
     // The first frames of a fresh process are slow (code compiling, sounds being made on other
-    // cores), and raylib loses a press and release that fall within one frame: the clicks wait for
-    // the game to settle and hold each button down for several frames.
+    // cores): the clicks wait for the game to settle. Most hold each button down for several
+    // frames, as a deliberate click does; the quick-input test does not.
     private const int SettleMs = 1500;
     private const string HoldSeconds = "0.2";
 
@@ -105,7 +105,6 @@ public sealed class GameWindowTests : IDisposable
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
         Thread.Sleep(SettleMs);
 
-        // Press and release are held apart: raylib loses a press and release within one frame.
         var steps = new List<string>();
         foreach (var name in Clicked)
         {
@@ -125,6 +124,60 @@ public sealed class GameWindowTests : IDisposable
         var image = new Screenshot(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         AssertDrawnAfter(image, cells);
+    }
+
+    [WindowFact]
+    public void QuickClicksAndAFastDragFillExactlyTheirCells()
+    {
+        // Clicks with no pause between press and release, a double click, and a drag that moves
+        // off its first cell straight after the press: each falls within a frame or two.
+        const string Crossed = "0,4";
+        string[] names = ["0,0", "0,2", Crossed, "2,0", "2,1", "2,2", "2,3", "2,4", "1,0"];
+        var cells = ExpectedCells(names, play: host =>
+        {
+            host.Pointer.Click("0,0");
+            host.Run(0.7f);
+            host.Pointer.Click("0,2");
+            host.Run(0.7f);
+            host.Pointer.Click(Crossed);
+            host.Run(0.05f);
+            host.Pointer.Click(Crossed);
+            host.Run(0.7f);
+            host.Pointer.Drag("2,0", "2,1", "2,2", "2,3");
+        });
+        Assert.Equal(cells["0,0"].After, cells["2,0"].After);
+        Assert.NotEqual(cells["0,0"].After, cells[Crossed].After);
+
+        var shot = Path.Combine(dataDir, "quick.png");
+        var trigger = Path.Combine(dataDir, "take-quick-shot");
+        using var game = GameProcess.Start(GameArgs(shot, "--screenshot-trigger", trigger), x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(SettleMs);
+        string[] At(string name) => ["mousemove", "--window", window, ((int)MathF.Round(cells[name].Pixel.X)).ToString(), ((int)MathF.Round(cells[name].Pixel.Y)).ToString()];
+        x.XDoTool(TimeSpan.FromSeconds(20), [
+            .. At("0,0"), "sleep", "0.3", "click", "1", "sleep", "0.7",
+            .. At("0,2"), "sleep", "0.3", "mousedown", "1", "mouseup", "1", "sleep", "0.7",
+            .. At(Crossed), "sleep", "0.3", "click", "--repeat", "2", "--delay", "40", "1", "sleep", "0.7",
+            .. At("2,0"), "sleep", "0.3", "mousedown", "1", .. At("2,3"), "sleep", "0.3", "mouseup", "1", "sleep", "0.3",
+            // Off the board, so that no row or column is lit under the pointer.
+            "mousemove", "--window", window, "5", (Height - 5).ToString(), "sleep", "0.3",
+        ]);
+        Thread.Sleep(1500);
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        var image = new Screenshot(shot);
+        var fill = cells["0,0"].After;
+        foreach (var cell in cells.Values)
+        {
+            var (px, py) = ((int)MathF.Round(cell.Pixel.X), (int)MathF.Round(cell.Pixel.Y));
+            // A crossed cell is see-through with a cross drawn over its middle: neither empty nor filled.
+            var ok = cell.Name == Crossed
+                ? !image.Matches(px, py, cell.Before) && !image.Matches(px, py, fill)
+                : image.Matches(px, py, cell.After);
+            Assert.True(ok, cell.Name + ": expected " + cell.After + ", got " + image.Describe(px, py));
+        }
     }
 
     [WindowFact]

@@ -2,52 +2,128 @@
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Platform.Input;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Dellan.Desktop.Input;
 
 /// <summary>
-/// Polls the mouse once a frame (before drawing) and drives the <see cref="PointerRouter"/>:
+/// Reads the mouse once a frame (before drawing) and drives the <see cref="PointerRouter"/>:
 /// left or right press, moves while the position changes, and the release of the held button,
-/// also when it was released outside the window or its state was lost.
+/// also when it was released outside the window.
 /// </summary>
-public sealed class MouseInput
+/// <remarks>
+/// Raylib samples the buttons once a frame, so a press and release that both fall between two
+/// frames (a touchpad tap, a quick click) leave no trace in it. Where the X server's own button
+/// events can be read (<see cref="IButtonEdges"/>) they decide every press and release, in the
+/// order they came; raylib then only gives the positions. Without them, raylib's sampled state
+/// is used, and a click it reports only as a release is played as a down and an up.
+///
+/// A press is placed where the pointer was at the end of the previous frame, not where it is
+/// now, and the router walks the path from there: a drag that leaves its first cell within the
+/// frame of the press still starts on that cell. A press that came after a move within one
+/// frame is placed at the start of that move too; a player aiming at a cell has all but stopped
+/// by then, so that error stays within a few pixels, where placing the press at the end of the
+/// move loses a fast drag's first cell. Later presses and releases of the same frame go where
+/// the pointer is now.
+/// </remarks>
+public sealed class MouseInput : IDisposable
 {
+    private const int MaxEdgesPerFrame = 32;
+
     private readonly PointerRouter router;
+    private readonly IButtonEdges? edges;
+    private readonly ButtonEdge[] frameEdges = new ButtonEdge[MaxEdgesPerFrame];
     private Vector2 last = new(float.NaN, float.NaN);
-    private MouseButton? held;
+    private PointerButton? held;
+    private bool leftWasDown;
+    private bool rightWasDown;
 
-    public MouseInput(PointerRouter router) => this.router = router;
-
-    public void Poll(CanvasViewport viewport)
+    /// <summary>Drives <paramref name="router"/>; with <paramref name="edges"/>, its presses and releases decide.</summary>
+    public MouseInput(PointerRouter router, IButtonEdges? edges = null)
     {
-        var at = viewport.ToCanvas(GetMousePosition());
+        this.router = router;
+        this.edges = edges;
+    }
+
+    /// <summary>Reads raylib's mouse for this frame; call once a frame.</summary>
+    public void Poll(CanvasViewport viewport) => Apply(MouseSample.Read(), viewport);
+
+    /// <summary>Drives the router from one frame's mouse sample (and the button edges since the last one).</summary>
+    public void Apply(in MouseSample sample, CanvasViewport viewport)
+    {
+        var at = viewport.ToCanvas(sample.Position);
+        var from = float.IsNaN(last.X) ? at : viewport.ToCanvas(sample.Position - sample.Delta);
         var moved = at != last;
         last = at;
 
+        if (edges is not null) FollowEdges(edges.Read(frameEdges, sample.Window), from, at);
+        else FollowSamples(sample, from, at);
+        if (moved) router.Move(at);
+        leftWasDown = sample.Left.Down;
+        rightWasDown = sample.Right.Down;
+    }
+
+    // One pointer: a press while another button is held is ignored, and so is its release.
+    private void FollowEdges(int count, Vector2 from, Vector2 at)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var e = frameEdges[i];
+            if (e.Down)
+            {
+                if (held is not null || !e.OverWindow) continue;
+                Press(i == 0 ? from : at, at, e.Button);
+            }
+            else if (held == e.Button)
+            {
+                router.Up(at);
+                held = null;
+            }
+        }
+    }
+
+    private void FollowSamples(in MouseSample sample, Vector2 from, Vector2 at)
+    {
         if (held is { } button)
         {
-            if (moved) router.Move(at);
-            if (IsMouseButtonReleased(button) || !IsMouseButtonDown(button))
+            var b = button == PointerButton.Left ? sample.Left : sample.Right;
+            // Not down without a release seen: it was released where the window could not see it.
+            if (b.Released || !b.Down)
             {
                 router.Up(at);
                 held = null;
             }
             return;
         }
-
-        if (IsMouseButtonPressed(MouseButton.Left)) Press(at, MouseButton.Left, PointerButton.Left);
-        else if (IsMouseButtonPressed(MouseButton.Right)) Press(at, MouseButton.Right, PointerButton.Right);
-        else if (moved) router.Move(at);
+        if (!Begin(sample.Left, leftWasDown, PointerButton.Left, from, at)) Begin(sample.Right, rightWasDown, PointerButton.Right, from, at);
     }
 
-    private void Press(Vector2 at, MouseButton button, PointerButton pointer)
+    // Starts a press, or plays a whole click that came in since the last frame. A release of a
+    // button that was already down at the last frame is not a click: its press was forgotten.
+    private bool Begin(ButtonSample b, bool wasDown, PointerButton button, Vector2 from, Vector2 at)
     {
-        router.Down(at, pointer);
+        if (b.Pressed)
+        {
+            Press(from, at, button);
+            return true;
+        }
+        if (b.Released && !b.Down && !wasDown)
+        {
+            router.Down(from, button);
+            router.Up(at);
+            return true;
+        }
+        return false;
+    }
+
+    private void Press(Vector2 where, Vector2 now, PointerButton button)
+    {
+        router.Down(where, button);
+        router.Move(now);
         held = button;
     }
 
     /// <summary>Forgets a held button (after a scene change the router has been reset).</summary>
     public void Reset() => held = null;
+
+    public void Dispose() => (edges as IDisposable)?.Dispose();
 }

@@ -1,0 +1,218 @@
+// X11ButtonEvents: every press and release of the mouse buttons, in order, from the X server.
+using System.Runtime.InteropServices;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Input;
+
+namespace Dellan.Desktop.Input;
+
+/// <summary>
+/// A press (<see cref="Down"/>) or release of one mouse button, and whether the pointer was over
+/// the game's window when it was read.
+/// </summary>
+public readonly record struct ButtonEdge(PointerButton Button, bool Down, bool OverWindow = true);
+
+/// <summary>The presses and releases that came in since the last read, oldest first.</summary>
+public interface IButtonEdges
+{
+    /// <summary>
+    /// Fills <paramref name="into"/> with the next edges and returns how many there were;
+    /// <paramref name="window"/> is the window's client area in screen pixels.
+    /// </summary>
+    int Read(Span<ButtonEdge> into, ScreenRect window);
+}
+
+/// <summary>A rectangle in screen pixels.</summary>
+public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
+{
+    public bool Contains(int x, int y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
+}
+
+/// <summary>
+/// Raylib samples the buttons once a frame, so a press and release between two frames leave no
+/// trace in it. XInput2 delivers raw button events on the root window to every client that asks,
+/// beside the window's own events (selecting the window's button events instead would take them
+/// from raylib), so a second X connection reads them here without changing what raylib sees.
+/// They are global: the caller decides whether the pointer was over the window.
+/// </summary>
+public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
+{
+    private const int GenericEvent = 35;
+    private const int XIAllMasterDevices = 1;
+    private const int XIRawButtonPress = 15;
+    private const int XIRawButtonRelease = 16;
+    private const int LeftButton = 1;
+    private const int RightButton = 3;
+
+    private nint display;
+    private readonly int opcode;
+    // XEvent is a union of 24 longs.
+    private readonly long[] eventBuffer = new long[24];
+
+    private X11ButtonEvents(nint display, int opcode)
+    {
+        this.display = display;
+        this.opcode = opcode;
+    }
+
+    /// <summary>Opens the reader, or returns null (logged) where X or XInput 2.1 is not there.</summary>
+    public static X11ButtonEvents? TryOpen(ILog log)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0) return Unavailable(log, "cannot open the X display");
+            if (!Select(display, out var opcode))
+            {
+                _ = XCloseDisplay(display);
+                return Unavailable(log, "no XInput 2.1 on this X server");
+            }
+            return new X11ButtonEvents(display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Unavailable(log, e.Message);
+        }
+    }
+
+    private static X11ButtonEvents? Unavailable(ILog log, string why)
+    {
+        log.Info("Input: raw button events unavailable (" + why + "); clicks between two frames may be missed");
+        return null;
+    }
+
+    private static bool Select(nint display, out int opcode)
+    {
+        if (XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) return false;
+        // Raw events reach every client, also during another client's grab, from version 2.1 on.
+        int major = 2, minor = 1;
+        if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1)) return false;
+        var bits = stackalloc byte[3];
+        bits[0] = 0;
+        bits[1] = 1 << (XIRawButtonPress & 7);
+        bits[2] = 1 << (XIRawButtonRelease & 7);
+        var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = bits };
+        if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return false;
+        _ = XFlush(display);
+        return true;
+    }
+
+    public int Read(Span<ButtonEdge> into, ScreenRect window)
+    {
+        if (display == 0 || XPending(display) == 0) return 0;
+        // The pointer now, not at the press: close enough to tell this window from another.
+        var over = PointerOver(window);
+        var count = 0;
+        fixed (long* buffer = eventBuffer)
+        {
+            while (count < into.Length && XPending(display) > 0)
+            {
+                _ = XNextEvent(display, buffer);
+                var cookie = (XGenericEventCookie*)buffer;
+                if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
+                if (XGetEventData(display, cookie) == 0) continue;
+                var type = cookie->EvType;
+                if (type is XIRawButtonPress or XIRawButtonRelease)
+                {
+                    var detail = ((XIRawEvent*)cookie->Data)->Detail;
+                    if (detail is LeftButton or RightButton)
+                    {
+                        var button = detail == LeftButton ? PointerButton.Left : PointerButton.Right;
+                        into[count++] = new ButtonEdge(button, type == XIRawButtonPress, over);
+                    }
+                }
+                XFreeEventData(display, cookie);
+            }
+        }
+        return count;
+    }
+
+    private bool PointerOver(ScreenRect window)
+    {
+        var root = XDefaultRootWindow(display);
+        if (XQueryPointer(display, root, out _, out _, out var x, out var y, out _, out _, out _) == 0) return false;
+        return window.Contains(x, y);
+    }
+
+    public void Dispose()
+    {
+        if (display == 0) return;
+        _ = XCloseDisplay(display);
+        display = 0;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public uint Cookie;
+        public void* Data;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIRawEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public nuint Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+        public int Flags;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(nint display, nuint window, out nuint root, out nuint child,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XPending(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XNextEvent(nint display, long* xevent);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetEventData(nint display, XGenericEventCookie* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial void XFreeEventData(nint display, XGenericEventCookie* cookie);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
+}

@@ -1,0 +1,168 @@
+// The mouse as a frame-sampled device: quick clicks and fast drags reach the board whole.
+using System.Numerics;
+using Dellan.Desktop.Input;
+using Dellan.Desktop.Rendering;
+using Dellan.Game.Scenes;
+using Dellan.Game.Tiles;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Input;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Desktop.Tests.Input;
+
+public sealed class MouseInputTests
+{
+    private static readonly CanvasViewport Viewport = new(540, 960);
+    private static readonly ButtonSample Up = new(false, false, false);
+    private static readonly ButtonSample Held = new(false, false, true);
+
+    private readonly GameHost host;
+    private Scene scene;
+
+    public MouseInputTests()
+    {
+        host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo(screenAspect: 540f / 960f) });
+        scene = host.LoadScene(DellanScenes.Main);
+        host.Step();
+    }
+
+    /// <summary>Edges handed out one frame at a time, as the X server's queue would.</summary>
+    private sealed class QueuedEdges : IButtonEdges
+    {
+        public readonly Queue<ButtonEdge[]> Frames = new();
+
+        public int Read(Span<ButtonEdge> into, ScreenRect window)
+        {
+            if (Frames.Count == 0) return 0;
+            var edges = Frames.Dequeue();
+            edges.CopyTo(into);
+            return edges.Length;
+        }
+    }
+
+    private Vector2 Pixel(string cell) => Viewport.ToWindow(Scene.CanvasPosition(scene.Find(cell)!));
+
+    private string Marks(params string[] cells)
+    {
+        var marks = new char[cells.Length];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var tile = scene.Find(cells[i])!.GetComponent<TapTile>()!;
+            marks[i] = tile.Selected ? 'F' : tile.Crossed ? 'X' : '.';
+        }
+        return new string(marks);
+    }
+
+    // One frame: the mouse is at `to`, having been at `from` when the frame's input began.
+    private void Frame(MouseInput mouse, Vector2 from, Vector2 to, ButtonSample left, ButtonSample? right = null)
+    {
+        mouse.Apply(new MouseSample(to, to - from, left, right ?? Up), Viewport);
+        host.Step();
+    }
+
+    private static ButtonEdge Down(PointerButton b = PointerButton.Left) => new(b, true);
+    private static ButtonEdge Release(PointerButton b = PointerButton.Left) => new(b, false);
+
+    public static TheoryData<string, ButtonEdge[], string> ClicksWithinOneFrame => new()
+    {
+        { "click", [Down(), Release()], "F" },
+        { "double click", [Down(), Release(), Down(), Release()], "X" },
+        { "right click", [Down(PointerButton.Right), Release(PointerButton.Right)], "X" },
+        { "press only", [Down()], "F" },
+        { "release of a press never seen", [Release()], "." },
+        { "right press while the left is held", [Down(), Down(PointerButton.Right), Release(PointerButton.Right), Release()], "F" },
+        { "outside the window", [new ButtonEdge(PointerButton.Left, true, OverWindow: false), Release()], "." },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClicksWithinOneFrame))]
+    public void EveryEdgeOfOneFrameReachesTheBoardInOrder(string what, ButtonEdge[] edges, string marks)
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        var cell = Pixel("2,2");
+        Frame(mouse, cell, cell, Up);
+        // A first mark so that the second press of a double click counts as a double tap.
+        queue.Frames.Enqueue([Down(), Release()]);
+        Frame(mouse, Pixel("4,4"), Pixel("4,4"), Up);
+        host.Run(0.6f);
+
+        queue.Frames.Enqueue(edges);
+        Frame(mouse, cell, cell, Up);
+
+        Assert.True(marks == Marks("2,2"), what + ": expected " + marks + ", got " + Marks("2,2"));
+    }
+
+    [Fact]
+    public void AFastDragStartsOnTheCellWhereTheButtonWentDown()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        Frame(mouse, Pixel("1,0"), Pixel("1,0"), Up);
+
+        // Pressed on 1,0 and already on 1,3 when the frame is read.
+        queue.Frames.Enqueue([Down()]);
+        Frame(mouse, Pixel("1,0"), Pixel("1,3"), Up);
+        queue.Frames.Enqueue([Release()]);
+        Frame(mouse, Pixel("1,3"), Pixel("1,3"), Up);
+
+        Assert.Equal("FFFF.", Marks("1,0", "1,1", "1,2", "1,3", "1,4"));
+    }
+
+    [Fact]
+    public void ADragPressedAndReleasedWithinOneFrameFillsItsWholePath()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        Frame(mouse, Pixel("0,4"), Pixel("0,4"), Up);
+
+        queue.Frames.Enqueue([Down(), Release()]);
+        Frame(mouse, Pixel("0,4"), Pixel("2,4"), Up);
+
+        Assert.Equal("FFF.", Marks("0,4", "1,4", "2,4", "3,4"));
+        Assert.False(host.Router.IsDown);
+    }
+
+    [Fact]
+    public void WithoutEdgesAPressSampledAfterAMoveStillStartsWhereTheFrameBegan()
+    {
+        var mouse = new MouseInput(host.Router);
+        Frame(mouse, Pixel("3,0"), Pixel("3,0"), Up);
+
+        Frame(mouse, Pixel("3,0"), Pixel("3,2"), new ButtonSample(Pressed: true, Released: false, Down: true));
+        Frame(mouse, Pixel("3,2"), Pixel("3,2"), new ButtonSample(Pressed: false, Released: true, Down: false));
+
+        Assert.Equal("FFF.", Marks("3,0", "3,1", "3,2", "3,3"));
+    }
+
+    [Fact]
+    public void WithoutEdgesAClickSampledOnlyAsAReleaseIsPlayedWhole()
+    {
+        var mouse = new MouseInput(host.Router);
+        var cell = Pixel("0,0");
+        Frame(mouse, cell, cell, Up);
+
+        Frame(mouse, cell, cell, new ButtonSample(Pressed: false, Released: true, Down: false));
+
+        Assert.Equal("F", Marks("0,0"));
+        Assert.False(host.Router.IsDown);
+    }
+
+    [Fact]
+    public void WithoutEdgesTheReleaseOfAPressForgottenByASceneChangeIsNoClick()
+    {
+        var mouse = new MouseInput(host.Router);
+        var cell = Pixel("0,0");
+        Frame(mouse, cell, cell, Up);
+        Frame(mouse, cell, cell, new ButtonSample(Pressed: true, Released: false, Down: true));
+        // A new board while the button is held: the window forgets the press.
+        scene = host.LoadScene(DellanScenes.Main);
+        mouse.Reset();
+        host.Step();
+        Frame(mouse, cell, cell, Held);
+
+        Frame(mouse, cell, cell, new ButtonSample(Pressed: false, Released: true, Down: false));
+
+        Assert.Equal(".", Marks("0,0"));
+    }
+}
