@@ -71,11 +71,16 @@ public static class FTUEScene
         HomeButton(scene, parts);
     }
 
-    // The cards that ask for marks on cells the step script does not unlock itself unlock them as they show.
+    // The cards that ask for marks on cells the step script does not unlock itself unlock them as they
+    // show; cells to cross get the grey "leave me empty" marker.
     private static void Cue(FTUESteps steps, int gridSize, int step)
     {
         if (gridSize == 4 && step == 0) Unlock(steps, Board4TaskA);
-        if (gridSize == 4 && step == 2) Unlock(steps, Board4TaskB);
+        if (gridSize == 4 && step == 2)
+        {
+            Unlock(steps, Board4TaskB);
+            for (var i = 0; i < Board4TaskB.Length; i++) steps.EmptyAnim(Board4TaskB[i]);
+        }
         if (gridSize == 5 && step == 0)
         {
             Unlock(steps, Board5TaskA);

@@ -21,9 +21,6 @@ public static class TapWarpTemplate
     /// <summary>Name of the tutorials' template, whose sprites each carry a stand-in for a covered tile marker.</summary>
     public const string TutorialName = "TapWarpFTUE";
 
-    /// <summary>Side of a marker stand-in as a share of its sprite.</summary>
-    public const float MarkerShare = TutorialSceneKit.MarkerShare;
-
     /// <summary>A fresh template; every tile of a board shares one.</summary>
     public static NodeTemplate Create() => new(Name, node => Build(node, false));
 
@@ -62,10 +59,10 @@ public static class TapWarpTemplate
     {
         var marker = sprite.Scene.CreateNode("Marker", sprite);
         var rect = marker.AddComponent<RectLayout>();
-        rect.Width = SpriteSide * MarkerShare;
-        rect.Height = SpriteSide * MarkerShare;
+        rect.Width = SpriteSide * TutorialSceneKit.MarkerShare;
+        rect.Height = SpriteSide * TutorialSceneKit.MarkerShare;
         var look = marker.AddComponent<SpriteRenderer>();
         look.Visible = false;
-        look.CornerRadius = SpriteSide * MarkerShare * TutorialSceneKit.MarkerCornerShare;
+        look.CornerRadius = SpriteSide * TutorialSceneKit.MarkerShare * TutorialSceneKit.MarkerCornerShare;
     }
 }

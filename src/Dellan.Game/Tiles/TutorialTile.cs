@@ -57,7 +57,7 @@ public abstract class TutorialTile : BoardCell, IPointerDown, IPointerEnter, IPo
         }
     }
 
-    /// <summary>Side of the marker (a round dot) as a share of the cell.</summary>
+    /// <summary>Side of the marker (a round dot) as a share of the cell; the effect's stand-ins match it.</summary>
     public float MarkerShare = 0.42f;
 
     public override void OnStart()

@@ -1,5 +1,6 @@
 // FTUEShortenSteps: the short tutorial's steps: every target unlocked at once, each locked when filled; the player id on the first board.
 using Dellan.Game.Services;
+using Dellan.Platform.Outside;
 
 namespace Dellan.Game.Tutorial;
 
@@ -26,7 +27,7 @@ public sealed class FTUEShortenSteps : StepScript<FTUEShortenscript>
                 // A new player: the id is made here, on the very first board, and every later event carries it.
                 var id = front.SetUniqueID();
                 Scene.Prefs.SetString(AnalyticsEvents.PlayerIdKey, id);
-                Scene.Services.Analytics.Send(AnalyticsEvents.NewUser, new Dellan.Platform.Outside.AnalyticsPayload().Add(AnalyticsEvents.KeyId, id));
+                Scene.Services.Analytics.Send(AnalyticsEvents.NewUser, new AnalyticsPayload().Add(AnalyticsEvents.KeyId, id));
             }
         }
         var cells = TargetCells[size is 3 ? 0 : size is 4 ? 1 : 2];

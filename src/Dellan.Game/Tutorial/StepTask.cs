@@ -18,9 +18,6 @@ public sealed class StepTask
         this.done = done;
     }
 
-    /// <summary>The task's cells.</summary>
-    public IReadOnlyList<string> Cells => cells;
-
     /// <summary>Handles a report of <paramref name="name"/> when it is one of the task's cells.</summary>
     public void Report(string name, StepScript steps, Func<string, bool> isUnlocked)
     {

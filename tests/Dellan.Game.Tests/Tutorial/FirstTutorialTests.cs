@@ -86,6 +86,7 @@ public class FirstTutorialTests
         t.Host.Step();
         Assert.Equal(2, t.Steps.FTUEStepNo);
         Assert.Equal(FTUEScene.Board4TaskB.OrderBy(n => n), t.Unlocked().OrderBy(n => n));
+        Assert.All(FTUEScene.Board4TaskB, n => Assert.True(t.Tile(n).Marker!.GetComponent<Animator>()!.GetBool("PopEmpty")));
 
         // Task B: a single tap fills and does not count; the second tap within the window crosses, which counts.
         t.Tap("3,0");
