@@ -12,7 +12,8 @@ namespace Dellan.Bench;
 /// <summary>
 /// Opens the game's window uncapped on a 10 × 10 board and measures, per frame: the game idle,
 /// the game under a scripted drag, the same frame's primitives drawn by a bare loop, then idle
-/// and drag again with the music playing. Options: <c>--frames N</c> (600), <c>--warmup N</c> (400).
+/// and drag again with the music playing. Every frame measured is drawn in full. Options:
+/// <c>--frames N</c> (600), <c>--warmup N</c> (400), <c>--quick</c> (idle, drag and the replay only).
 /// </summary>
 public static class FrameBench
 {
@@ -38,6 +39,7 @@ public static class FrameBench
         }
         var frames = Option(args, "--frames", 600);
         var warmup = Option(args, "--warmup", 400);
+        var quick = Array.IndexOf(args, "--quick") >= 0;
         var dir = Directory.CreateTempSubdirectory("dellan-bench-").FullName;
         try
         {
@@ -48,7 +50,7 @@ public static class FrameBench
             RaylibLog.RouteTo(log);
             try
             {
-                return Measure(prefs, log, clock, frames, warmup);
+                return Measure(prefs, log, clock, frames, warmup, quick);
             }
             finally
             {
@@ -61,7 +63,7 @@ public static class FrameBench
         }
     }
 
-    private static int Measure(JsonFilePreferences prefs, FileLog log, IClock clock, int frames, int warmup)
+    private static int Measure(JsonFilePreferences prefs, FileLog log, IClock clock, int frames, int warmup, bool quick)
     {
         var appInfo = new DesktopAppInfo(Width / (float)Height);
         var host = DesktopGame.CreateHost(prefs, log, clock, appInfo, Seed);
@@ -95,6 +97,15 @@ public static class FrameBench
         var results = PhaseMeter.Run(
             [new Phase("idle", idle, frames), new Phase("drag", dragging, frames), new Phase("bare", bareFrame, frames)],
             frames, Block);
+        foreach (var r in results)
+        {
+            Console.WriteLine(Figures.Line("frame-" + r.Name, ("cpu", r.CpuMean), ("thread", r.ThreadMean), ("bytes", r.ThreadBytesPerFrame), ("all-bytes", r.AllBytesPerFrame)));
+        }
+        if (quick)
+        {
+            Report.Print(results, "bare", Target);
+            return 0;
+        }
         var splits = new List<SplitResult>
         {
             SplitMeter.Measure("idle", frames, host, window, null),

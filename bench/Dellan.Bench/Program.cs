@@ -1,14 +1,47 @@
-// Benchmark entry point: `audio` measures the sound work, `frame` the cost of a frame in the window, `solver` the line solver.
+// Benchmark entry point: `report` runs every figure in one go; the other commands are its parts, runnable alone.
+using Dellan.Desktop;
+
 namespace Dellan.Bench;
 
 public static class Program
 {
+    private const string Usage = """
+        usage: Dellan.Bench COMMAND
+          report [--rounds N] [--seconds S] [--game-aot PATH] [--bare-aot PATH]   every figure below, as ratios, medians of rounds
+          frame [--frames N] [--warmup N] [--quick]   a drawn frame of the 10 x 10 board against its own replay
+          plain-frame [--frames N] [--warmup N]       a plain raylib window drawing as many rectangles and labels
+          rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
+          press [--presses N]                         real presses (XTest) to the frame that shows them
+          audio | solver                              the sound work; the line solver
+        """;
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "audio") return AudioBench.Run();
-        if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "solver") return SolverBench.Run();
-        Console.Error.WriteLine("usage: Dellan.Bench audio | frame [--frames N] [--warmup N] | solver");
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Length > 0 ? args[1..] : [];
+        if (command is "audio") return AudioBench.Run();
+        if (command is "solver") return SolverBench.Run();
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine("bench: " + problem + " (run it under xvfb-run)");
+            return 1;
+        }
+        // raylib's own lines would bury the figures on stdout.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var frames = (int)HonestReport.Number(rest, "--frames", 600);
+        var warmup = (int)HonestReport.Number(rest, "--warmup", 400);
+        var seconds = HonestReport.Number(rest, "--seconds", 10);
+        switch (command)
+        {
+            case "report": return HonestReport.Run(rest);
+            case "frame": return FrameBench.Run(rest);
+            case "plain-frame": return PlainWindow.Frames(frames, warmup);
+            case "plain-rest": return PlainWindow.Rest(seconds);
+            case "rest-new": return RestBench.Run(oldLoop: false, seconds);
+            case "rest-old": return RestBench.Run(oldLoop: true, seconds);
+            case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
+        }
+        Console.Error.WriteLine(Usage);
         return 2;
     }
 }

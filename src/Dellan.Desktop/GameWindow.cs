@@ -75,12 +75,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Opens the window, hidden until the first frame, at the given size or one that fits the
     /// monitor. The loop paces itself (raylib's own frame wait spins), so raylib runs uncapped.
+    /// <paramref name="extraFlags"/> adds window flags (the bench compares with multisampling).
     /// </summary>
-    public void Open(int? width, int? height)
+    public void Open(int? width, int? height, ConfigFlags extraFlags = 0)
     {
         // No multisampling: the smooth shader gives edges their anti-aliasing at a quarter of the
         // cost. Hidden while fonts and the shader load and warm up, so the first picture comes whole.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | extraFlags);
         var screen = DisplayProbe.ScreenSize();
         var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
         InitWindow(w, h, Title);

@@ -66,4 +66,46 @@ public sealed class PictureChangeTests
         Assert.True(lost > 0, "the bar did not shrink");
         Assert.InRange(changes, 10, 10 + lost + 1);
     }
+
+    [Fact]
+    public void A_press_changes_the_picture_in_the_step_that_reads_it()
+    {
+        var (host, renderer, view) = Board(10);
+        host.Run(1f);
+        StepChanges(host, renderer, view);
+
+        host.Pointer.Press("0,0");
+
+        Assert.True(StepChanges(host, renderer, view), "the press did not show in its own frame");
+        host.Pointer.Release();
+    }
+
+    [Fact]
+    public void A_new_window_size_changes_the_picture_though_the_scene_stayed_the_same()
+    {
+        var (host, renderer, view) = Board(5);
+        host.Run(0.5f);
+        StepChanges(host, renderer, view);
+
+        host.Step(0);
+        renderer.Record(host.Scene, new CanvasViewport(Width + 100, Height));
+
+        Assert.True(renderer.Changed);
+    }
+
+    [Fact]
+    public void A_shape_moved_by_less_than_half_a_pixel_is_not_a_change_but_one_pixel_is()
+    {
+        var (host, renderer, view) = Board(5);
+        host.Run(0.5f);
+        StepChanges(host, renderer, view);
+        var node = host.Scene.Find("0,0")!;
+        var start = node.LocalPosition;
+
+        node.LocalPosition = start + new System.Numerics.Vector3(0.2f / view.Scale, 0, 0);
+        Assert.False(StepChanges(host, renderer, view), "a fifth of a pixel redrew the frame");
+
+        node.LocalPosition = start + new System.Numerics.Vector3(1.2f / view.Scale, 0, 0);
+        Assert.True(StepChanges(host, renderer, view), "a pixel's move was not seen");
+    }
 }

@@ -1,0 +1,40 @@
+// BenchGame: the 10 × 10 puzzle with its own data folder, log and host, as every bench child sets it up.
+using Dellan.Desktop;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Storage;
+
+namespace Dellan.Bench;
+
+/// <summary>A host on the benchmark's board in a temporary data folder, removed on dispose.</summary>
+internal sealed class BenchGame : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+    public const int Seed = 1;
+    public const int BoardSize = 10;
+
+    private readonly string dir;
+    private readonly JsonFilePreferences prefs;
+
+    public BenchGame()
+    {
+        dir = Directory.CreateTempSubdirectory("dellan-bench-").FullName;
+        Log = new FileLog(Path.Combine(dir, DesktopGame.LogFile));
+        var clock = new SystemClock();
+        prefs = JsonFilePreferences.Open(Path.Combine(dir, DesktopGame.PrefsFile), Log, clock);
+        prefs.SetInt("Gridsize", BoardSize);
+        AppInfo = new DesktopAppInfo(Width / (float)Height);
+        Host = DesktopGame.CreateHost(prefs, Log, clock, AppInfo, Seed);
+    }
+
+    public FileLog Log { get; }
+    public DesktopAppInfo AppInfo { get; }
+    public GameHost Host { get; }
+
+    public void Dispose()
+    {
+        prefs.Dispose();
+        Log.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+}

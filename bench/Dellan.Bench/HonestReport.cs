@@ -1,0 +1,136 @@
+// HonestReport: one run of every figure the game's speed and memory are judged by, each as a ratio, medians of rounds.
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Dellan.Bench;
+
+/// <summary>
+/// Runs each measurement as its own process, in rounds (a, b, c, a, b, c...) so that a shared
+/// machine's drift falls on all of them alike, and prints the median of each figure and the
+/// ratios the game is held to. Options: <c>--rounds N</c> (3), <c>--seconds S</c> at rest (10),
+/// <c>--game-aot PATH</c> and <c>--bare-aot PATH</c> (the NativeAOT builds, when made).
+/// </summary>
+internal static class HonestReport
+{
+    public static int Run(string[] args)
+    {
+        var rounds = (int)Number(args, "--rounds", 3);
+        var seconds = Number(args, "--seconds", 10);
+        var gameAot = Text(args, "--game-aot");
+        var bareAot = Text(args, "--bare-aot");
+        var dir = AppContext.BaseDirectory;
+        string[] gameJit = [DotnetHost(), Path.Combine(dir, "dellan.dll")];
+        string[] bareJit = [DotnetHost(), Path.Combine(dir, "bare-window.dll")];
+        var secondsText = seconds.ToString(CultureInfo.InvariantCulture);
+
+        var all = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        for (var round = 1; round <= rounds; round++)
+        {
+            Console.Error.WriteLine($"round {round} of {rounds}");
+            Child(all, "plain-frame", "--frames", "300", "--warmup", "200");
+            Child(all, "frame", "--quick", "--frames", "300", "--warmup", "200");
+            Child(all, "rest-new", "--seconds", secondsText);
+            Child(all, "rest-old", "--seconds", secondsText);
+            Child(all, "plain-rest", "--seconds", secondsText);
+            Start(all, "start-game-jit", StartBench.Game(gameJit));
+            Start(all, "start-bare-jit", StartBench.Bare(bareJit));
+            if (gameAot is not null) Start(all, "start-game-aot", StartBench.Game([gameAot]));
+            if (bareAot is not null) Start(all, "start-bare-aot", StartBench.Bare([bareAot]));
+            Child(all, "press", "--presses", "12");
+        }
+        Print(all, rounds, gameAot is not null && bareAot is not null);
+        return 0;
+    }
+
+    private static void Print(Dictionary<string, List<double>> all, int rounds, bool aot)
+    {
+        double M(string key) => all.TryGetValue(key, out var v) && v.Count > 0 ? Median(v) : double.NaN;
+        Console.WriteLine();
+        Console.WriteLine($"Dellan against plain raylib, window {BenchGame.Width}x{BenchGame.Height}, {BenchGame.BoardSize}x{BenchGame.BoardSize} board; medians of {rounds} rounds");
+        Console.WriteLine();
+        Console.WriteLine("| figure | Dellan | baseline | ratio | goal |");
+        Console.WriteLine("|---|---|---|---|---|");
+        var plain = M("plain-frame.cpu");
+        Row("CPU a drawn frame, idle board (ms)", M("frame-idle.cpu"), plain, "plain window", "<= 2");
+        Row("CPU a drawn frame, dragging (ms)", M("frame-drag.cpu"), plain, "plain window", "<= 2");
+        Row("engine overhead: idle frame vs its own replay (ms)", M("frame-idle.cpu"), M("frame-bare.cpu"), "replay", "");
+        Console.WriteLine($"| bytes allocated a frame, idle / dragging | {M("frame-idle.bytes"):F0} / {M("frame-drag.bytes"):F0} | | | 0 |");
+        var rest = M("rest-new.cpu-ms-per-s");
+        Row("process CPU at rest, clock running (ms a second)", rest, M("rest-old.cpu-ms-per-s"), "the old loop", "<= 0.1");
+        Row("process CPU at rest (ms a second)", rest, M("plain-rest.cpu-ms-per-s"), "plain window at 60 fps", "");
+        Console.WriteLine($"| frames drawn a second at rest | {M("rest-new.drawn-per-s"):F1} | {M("rest-old.drawn-per-s"):F1} (old loop) | | |");
+        Row("start to first frame, JIT (ms)", M("start-game-jit.first-frame-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs", "<= 1.5");
+        Row("peak memory, JIT (MiB)", M("start-game-jit.peak-mib"), M("start-bare-jit.peak-mib"), "bare raylib-cs", "<= 1.3");
+        if (aot)
+        {
+            Row("start to first frame, NativeAOT (ms)", M("start-game-aot.first-frame-ms"), M("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT", "<= 1.5");
+            Row("peak memory, NativeAOT (MiB)", M("start-game-aot.peak-mib"), M("start-bare-aot.peak-mib"), "bare raylib-cs AOT", "<= 1.3");
+        }
+        var period = M("press.period-ms");
+        Console.WriteLine($"| press to changed pixels, median / worst (ms) | {M("press.ms-median"):F1} / {M("press.ms-max"):F1} | one frame period: {period:F1} | {M("press.ms-max") / period:F2} periods | <= 1 |");
+        Console.WriteLine($"| loop turns from reading a press to drawing it, worst | {M("press.turns-max"):F0} | | | 0 |");
+        Console.WriteLine();
+        Console.WriteLine("CPU: processor time of the whole process (game, rasterizer, audio threads). A drawn frame is measured uncapped;");
+        Console.WriteLine("at rest the game runs its own loop (draw on change, sleep between steps) and the old loop is a multisampled window");
+        Console.WriteLine("drawing every frame at raylib's 60 a second. Start: from the process's own start time to its first frame shown.");
+    }
+
+    private static void Row(string name, double value, double baseline, string against, string goal) =>
+        Console.WriteLine($"| {name} | {value:F2} | {baseline:F2} ({against}) | {value / baseline:F2} | {goal} |");
+
+    private static void Child(Dictionary<string, List<double>> all, params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(HonestReport).Assembly.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) Console.Error.WriteLine(args[0] + " failed (" + p.ExitCode + "): " + errors.Result.Trim());
+        Add(all, Figures.Parse(output));
+    }
+
+    private static void Start(Dictionary<string, List<double>> all, string name, StartResult? result)
+    {
+        if (result is not { } r)
+        {
+            Console.Error.WriteLine(name + ": no first frame reported");
+            return;
+        }
+        Add(all, new Dictionary<string, double> { [name + ".first-frame-ms"] = r.FirstFrameMs, [name + ".peak-mib"] = r.PeakMiB });
+    }
+
+    private static void Add(Dictionary<string, List<double>> all, Dictionary<string, double> figures)
+    {
+        foreach (var (k, v) in figures)
+        {
+            if (!all.TryGetValue(k, out var list)) all[k] = list = new List<double>();
+            list.Add(v);
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        var n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
+        : Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+
+    internal static double Number(string[] args, string name, double fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+    }
+
+    private static string? Text(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

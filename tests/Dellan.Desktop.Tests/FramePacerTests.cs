@@ -1,0 +1,53 @@
+// The window's pacing: steps sixty times a second, draws only changed pictures, and answers a press at once.
+namespace Dellan.Desktop.Tests;
+
+public sealed class FramePacerTests
+{
+    private const double P = FramePacer.Period;
+
+    [Fact]
+    public void Steps_keep_a_sixty_a_second_rhythm_and_report_the_time_between_them()
+    {
+        var pacer = new FramePacer();
+
+        Assert.Equal(0, pacer.Step(10.0));
+        Assert.Equal(P, pacer.UntilStep(10.0), 9);
+        // A step a little late still keeps the rhythm: the next is due a period after the last one was.
+        Assert.Equal(P + 0.002, pacer.Step(10.0 + P + 0.002), 9);
+        Assert.Equal(P - 0.002, pacer.UntilStep(10.0 + P + 0.002), 9);
+    }
+
+    [Fact]
+    public void A_loop_far_behind_starts_a_new_rhythm_instead_of_catching_up()
+    {
+        var pacer = new FramePacer();
+        pacer.Step(0);
+
+        pacer.Step(1.0);
+
+        Assert.Equal(P, pacer.UntilStep(1.0), 9);
+    }
+
+    [Theory]
+    // changed, seconds since the last drawn frame, on time → draws
+    [InlineData(false, 0.5, true, false)]
+    [InlineData(true, 0.5, true, true)]
+    [InlineData(true, 0.0, true, true)]
+    [InlineData(false, FramePacer.RefreshInterval + 0.01, true, true)]
+    [InlineData(true, 0.005, false, false)]
+    [InlineData(true, 0.5, false, true)]
+    [InlineData(false, 0.5, false, false)]
+    public void A_frame_is_drawn_when_its_picture_changed_at_most_once_a_period_and_again_now_and_then(
+        bool changed, double sinceDrawn, bool onTime, bool draws)
+    {
+        const double At = 100.0;
+        var pacer = new FramePacer();
+        // On time: the step falls when due. Early: a press woke the loop half a period before it.
+        pacer.Step(onTime ? At - P : At - P / 2);
+        pacer.Drawn(At - sinceDrawn);
+        Assert.Equal(onTime, pacer.UntilStep(At) <= 1e-9);
+        pacer.Step(At);
+
+        Assert.Equal(draws, pacer.ShouldDraw(At, changed));
+    }
+}
