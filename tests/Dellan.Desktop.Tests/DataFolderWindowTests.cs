@@ -57,6 +57,24 @@ public sealed class DataFolderWindowTests : IDisposable
         Assert.True(DarkPixelsAtTheFoot(shot) > 3000, "the notice card is drawn at the foot of the window");
     }
 
+    [WindowMountFact]
+    public void On_a_read_only_data_folder_the_game_plays_with_the_stored_progress_and_says_it_cannot_save()
+    {
+        using var disk = new SmallDisk(256);
+        var dataDir = disk.File("dellan");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"Gridsize\": 7}");
+        using (var remount = System.Diagnostics.Process.Start("mount", ["-o", "remount,ro", disk.Path])) remount.WaitForExit();
+        var shot = Path.Combine(scratch, "read-only.png");
+
+        var result = RunGame(dataDir, shot);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("another copy", result.Stderr);
+        Assert.DoesNotContain("Unhandled", result.Stderr);
+        Assert.True(DarkPixelsAtTheFoot(shot) > 3000, "the notice card is drawn at the foot of the window");
+    }
+
     [WindowFact]
     public void A_damaged_preferences_file_is_kept_and_told_on_screen_once()
     {

@@ -80,7 +80,8 @@ public partial class ButtonManagerFE
         var wins = Scene.Prefs.GetInt("TotalWins", 0);
         if (wins < WhenToShowCrossPromo) return;
         CrossPromoObj?.SetActive(true);
-        WhenToShowCrossPromo += CrossPromoEvery;
+        // Saturating: a threshold stored near the limit must not wrap round and show the panel at every start.
+        WhenToShowCrossPromo = Board.StoredTotals.Add(WhenToShowCrossPromo, CrossPromoEvery);
         Scene.Prefs.SetInt(WhenToCrossPromoKey, WhenToShowCrossPromo);
     }
 }

@@ -77,4 +77,24 @@ public class StoredTotalsTests
         Assert.True(timer.Current.ThreeStar > 0);
         Assert.Equal(3, timer.Stars);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_cross_promotion_threshold_saturates_instead_of_wrapping_to_every_start(int threshold, int next)
+    {
+        var game = Menu.MenuGame.Start(store: p =>
+        {
+            p.SetInt("TotalWins", int.MaxValue);
+            p.SetInt("WhenToCrossPromo", threshold);
+        });
+
+        Assert.Equal(next, game.Prefs.GetInt("WhenToCrossPromo", 0));
+        var again = Menu.MenuGame.Start(store: p =>
+        {
+            p.SetInt("TotalWins", 100);
+            p.SetInt("WhenToCrossPromo", next);
+        });
+        Assert.Equal(next, again.Prefs.GetInt("WhenToCrossPromo", 0)); // not shown again, not moved
+    }
 }
