@@ -57,9 +57,14 @@ public static class DesktopGame
         try
         {
             using var window = new GameWindow(host, appInfo, log);
-            window.Open(options.Width, options.Height);
+            var comforts = new Window.WindowComforts(prefs, log);
+            var (width, height) = comforts.OpeningSize(options.Width, options.Height);
+            window.Open(width, height);
+            comforts.Opened(sizeAsked: options.Width is not null || options.Height is not null);
+            window.Comforts = comforts;
             host.LoadScene(options.Scene);
             var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);
+            comforts.Remember();
             host.Quit();
             log.Info("Dellan closing");
             return code;

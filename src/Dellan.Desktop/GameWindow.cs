@@ -57,6 +57,19 @@ public sealed class GameWindow : IDisposable
 
     public CanvasViewport Viewport { get; private set; }
 
+    /// <summary>Fullscreen and the remembered placement; the fullscreen keys reach it once the window is open.</summary>
+    public Window.WindowComforts? Comforts
+    {
+        get => comforts;
+        set
+        {
+            comforts = value;
+            if (keyboard is not null) keyboard.ToggleFullscreen = value is null ? null : value.Toggle;
+        }
+    }
+
+    private Window.WindowComforts? comforts;
+
     /// <summary>The shader every frame is drawn with, once the window is open.</summary>
     public SmoothShader? Shader => shader;
 
@@ -81,9 +94,11 @@ public sealed class GameWindow : IDisposable
     {
         // No multisampling: the smooth shader gives edges their anti-aliasing at a quarter of the
         // cost. Hidden while fonts and the shader load and warm up, so the first picture comes whole.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | extraFlags);
-        var screen = DisplayProbe.ScreenSize();
-        var (w, h) = WindowSizing.Fit(width, height, screen.Width, screen.Height);
+        // High density: the canvas is drawn at the display's real pixel size, so text stays crisp.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow | extraFlags);
+        // The monitor is known only once the window exists: it opens, hidden, within a size every
+        // driver can make, and is fitted to the monitor before it is shown.
+        var (w, h) = WindowSizing.Fit(width, height, 0, 0);
         InitWindow(w, h, Title);
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
@@ -96,7 +111,7 @@ public sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         shader = SmoothShader.Load(log);
-        fonts = FontSet.Load(FontSet.BundledPath, log);
+        fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath);
         text = new TextDrawer(fonts);
         renderer = new SceneRenderer(new IconPainter(log), text);
         renderer.Pictures = pictures = new PictureTextures(log);
@@ -113,7 +128,6 @@ public sealed class GameWindow : IDisposable
         log.Info("Window open at " + GetScreenWidth() + "x" + GetScreenHeight());
     }
 
-    // The X screen can be larger than the monitor the window opened on: fit that monitor too.
     private static void FitMonitor(int? width, int? height)
     {
         var monitor = GetCurrentMonitor();

@@ -47,7 +47,8 @@ public sealed class WindowLayoutTests : IDisposable
         using var game = GameProcess.Start(new[] { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", "540", "--height", "960", "--screenshot", shot, "--screenshot-trigger", trigger }, x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
-        x.XDoTool(TimeSpan.FromSeconds(10), "windowsize", window, Wide.ToString(), Low.ToString());
+        // The pointer goes off the window first: a row under it would be highlighted.
+        x.XDoTool(TimeSpan.FromSeconds(10), "mousemove", (XServer.ScreenWidth - 5).ToString(), (XServer.ScreenHeight - 5).ToString(), "windowsize", window, Wide.ToString(), Low.ToString());
         Thread.Sleep(1000);
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
@@ -63,12 +64,24 @@ public sealed class WindowLayoutTests : IDisposable
         host.Scenes.ApplyShape(CanvasShape.Landscape);
         var scene = host.LoadScene(DellanScenes.Main);
         host.Step();
-        foreach (var name in new[] { "0,0", "2,3", "4,4" })
+        // A cell under the pointer or the cell cursor is shaded, so cells are told by being light and
+        // the bands by being dark: each band is sampled next to the board's top left corner, clear of numbers.
+        var corner = Scene.CanvasPosition(scene.Find("0,0")!);
+        var cell = scene.FindByType<Dellan.Game.Board.gameLogic>()!.TileSize * scene.Find("Background")!.WorldScale.X;
+        var samples = new (string Name, System.Numerics.Vector2 At, bool Dark)[]
         {
-            var cell = scene.Find("Background")!.Find(name)!;
-            var at = viewport.ToWindow(Scene.CanvasPosition(cell));
-            var (px, py) = ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
-            Assert.True(image.Matches(px, py, Palette.CellEmpty), name + " not where the landscape layout puts it: " + image.Describe(px, py));
+            ("0,0", corner, false),
+            ("2,3", Scene.CanvasPosition(scene.Find("2,3")!), false),
+            ("4,4", Scene.CanvasPosition(scene.Find("4,4")!), false),
+            ("row band", new(Scene.CanvasPosition(scene.Find("RowClueBand")!).X, corner.Y + 0.4f * cell), true),
+            ("column band", new(corner.X - 0.4f * cell, Scene.CanvasPosition(scene.Find("ColumnClueBand")!).Y), true),
+        };
+        foreach (var (name, at, dark) in samples)
+        {
+            var p = viewport.ToWindow(at);
+            var (px, py) = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+            var c = image.At(px, py);
+            Assert.True(dark ? c.R < 60 && c.G < 60 && c.B < 60 : c.R > 200 && c.G > 200 && c.B > 190, name + " not where the landscape layout puts it: " + image.Describe(px, py));
         }
     }
 

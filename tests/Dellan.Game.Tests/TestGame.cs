@@ -45,7 +45,8 @@ internal sealed class TestGame
         IRandom? random = null,
         IAdvertising? ads = null,
         IAnalytics? analytics = null,
-        MemoryPreferences? prefs = null)
+        MemoryPreferences? prefs = null,
+        CanvasShape shape = CanvasShape.Portrait)
     {
         // A store handed in is the one an earlier run left behind, as on the next start.
         prefs ??= new MemoryPreferences();
@@ -64,6 +65,7 @@ internal sealed class TestGame
             Analytics = analytics,
         };
         var host = new GameHost(DellanScenes.Register, options);
+        host.Scenes.ApplyShape(shape);
         host.LoadScene(DellanScenes.Main);
         return new TestGame(host, prefs, log);
     }

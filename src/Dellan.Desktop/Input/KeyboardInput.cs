@@ -36,6 +36,9 @@ public sealed class KeyboardInput
     private readonly GameHost host;
     private readonly HeldKeys held;
 
+    /// <summary>Runs on F11 and Alt+Enter.</summary>
+    public Action? ToggleFullscreen { get; set; }
+
     public KeyboardInput(GameHost host)
     {
         this.host = host;
@@ -53,8 +56,15 @@ public sealed class KeyboardInput
         // Shift is read the same way, for the Ctrl+Shift+Z chord.
         var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift)
             || IsKeyReleased(KeyboardKey.LeftShift) || IsKeyReleased(KeyboardKey.RightShift);
+        var alt = WindowKeys.AltHeld();
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
+            // F11 and Alt+Enter belong to the window: they toggle fullscreen and reach no board.
+            if (WindowKeys.Toggles(pressed, ref alt))
+            {
+                ToggleFullscreen?.Invoke();
+                continue;
+            }
             // A Ctrl pressed earlier in the same queue counts as held, even if it is already up again.
             if (pressed is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) control = true;
             if (pressed is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shift = true;

@@ -11,6 +11,9 @@ public enum DrawKind : byte
     Outline,
     Icon,
     Label,
+
+    /// <summary>A label in the heavy face.</summary>
+    HeavyLabel,
 }
 
 /// <summary>
@@ -39,15 +42,17 @@ public readonly record struct DrawOp(
     /// </summary>
     public bool SameAs(in DrawOp o) =>
         Kind == o.Kind
-        && Px(Box.X) == Px(o.Box.X) && Px(Box.Y) == Px(o.Box.Y)
-        && Px(Box.X + Box.Width) == Px(o.Box.X + o.Box.Width) && Px(Box.Y + Box.Height) == Px(o.Box.Y + o.Box.Height)
-        && Px(Radius) == Px(o.Radius) && Px(Size) == Px(o.Size)
+        && SamePx(Box.X, o.Box.X) && SamePx(Box.Y, o.Box.Y)
+        && SamePx(Box.X + Box.Width, o.Box.X + o.Box.Width) && SamePx(Box.Y + Box.Height, o.Box.Y + o.Box.Height)
+        && SamePx(Radius, o.Radius) && SamePx(Size, o.Size)
         && Colour.R == o.Colour.R && Colour.G == o.Colour.G && Colour.B == o.Colour.B && Colour.A == o.Colour.A
         && Align == o.Align && HasClip == o.HasClip
         && ClipX == o.ClipX && ClipY == o.ClipY && ClipWidth == o.ClipWidth && ClipHeight == o.ClipHeight
         && string.Equals(Text, o.Text, StringComparison.Ordinal);
 
-    private static float Px(float v) => MathF.Round(v);
+    // Rounding noise (an edge computed as 22.5 one frame and 22.500015 the next) is no change,
+    // even where it falls on either side of a pixel's half.
+    private static bool SamePx(float a, float b) => MathF.Abs(a - b) < 0.01f || MathF.Round(a) == MathF.Round(b);
 }
 
 /// <summary>A growable list of <see cref="DrawOp"/>s that keeps its storage from frame to frame.</summary>

@@ -18,21 +18,35 @@ public sealed class FontSet : IDisposable
 
     private readonly bool ownsFonts;
 
-    private FontSet(Font large, Font small, bool ownsFonts)
+    private readonly bool ownsHeavy;
+
+    private FontSet(Font large, Font small, bool ownsFonts, (Font Large, Font Small)? heavy = null)
     {
         Large = large;
         Small = small;
         this.ownsFonts = ownsFonts;
+        ownsHeavy = heavy is not null;
+        (HeavyLarge, HeavySmall) = heavy ?? (large, small);
     }
 
     public Font Large { get; }
     public Font Small { get; }
 
+    /// <summary>The heavy face for text that must read at a glance (clue numbers); the regular face when it is missing.</summary>
+    public Font HeavyLarge { get; }
+    public Font HeavySmall { get; }
+
     /// <summary>Where the build puts the bundled typeface.</summary>
     public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
 
-    /// <summary>Loads the TTF at <paramref name="path"/>; falls back to raylib's built-in font when it cannot.</summary>
-    public static FontSet Load(string path, Dellan.Platform.Hosting.ILog log)
+    /// <summary>Where the build puts the heavy typeface.</summary>
+    public static string HeavyBundledPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Lato-Black.ttf");
+
+    /// <summary>
+    /// Loads the TTF at <paramref name="path"/>, falling back to raylib's built-in font when it
+    /// cannot, and the heavy face at <paramref name="heavyPath"/> (the regular one stands in for it when missing).
+    /// </summary>
+    public static FontSet Load(string path, Dellan.Platform.Hosting.ILog log, string? heavyPath = null)
     {
         if (!File.Exists(path))
         {
@@ -41,14 +55,29 @@ public sealed class FontSet : IDisposable
             return new FontSet(builtIn, builtIn, ownsFonts: false);
         }
         var codepoints = Codepoints();
+        var regular = LoadPair(path, codepoints);
+        (Font, Font)? heavy = null;
+        if (heavyPath is not null)
+        {
+            if (File.Exists(heavyPath)) heavy = LoadPair(heavyPath, codepoints);
+            else log.Error("Font not found: " + heavyPath);
+        }
+        return new FontSet(regular.Large, regular.Small, ownsFonts: true, heavy);
+    }
+
+    private static (Font Large, Font Small) LoadPair(string path, int[] codepoints)
+    {
         var large = LoadFontEx(path, LargeSize, codepoints, codepoints.Length);
         var small = LoadFontEx(path, SmallSize, codepoints, codepoints.Length);
         SetTextureFilter(large.Texture, TextureFilter.Bilinear);
         SetTextureFilter(small.Texture, TextureFilter.Bilinear);
-        return new FontSet(large, small, ownsFonts: true);
+        return (large, small);
     }
 
     public Font For(float pixelSize) => pixelSize <= SmallUpTo ? Small : Large;
+
+    public Font For(float pixelSize, bool heavy) =>
+        !heavy ? For(pixelSize) : pixelSize <= SmallUpTo ? HeavySmall : HeavyLarge;
 
     // Printable ASCII, Latin-1 and the few typographic marks game texts use.
     private static int[] Codepoints()
@@ -65,5 +94,8 @@ public sealed class FontSet : IDisposable
         if (!ownsFonts) return;
         UnloadFont(Large);
         UnloadFont(Small);
+        if (!ownsHeavy) return;
+        UnloadFont(HeavyLarge);
+        UnloadFont(HeavySmall);
     }
 }

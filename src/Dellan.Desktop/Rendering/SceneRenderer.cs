@@ -112,8 +112,8 @@ public sealed class SceneRenderer
                 if (Pictures?.TryDraw(op.Text!, op.Box, op.Colour) != true) icons.Draw(op.Text!, op.Box, op.Colour);
                 Observer?.Icon(op.Text!, op.Box, op.Colour);
                 break;
-            case DrawKind.Label:
-                text.Draw(op.Text!, op.Size, op.Align, op.Box, op.Colour);
+            case DrawKind.Label or DrawKind.HeavyLabel:
+                text.Draw(op.Text!, op.Size, op.Align, op.Box, op.Colour, op.Kind == DrawKind.HeavyLabel);
                 Observer?.Label(op.Text!, op.Size, op.Align, op.Box, op.Colour);
                 break;
         }
@@ -164,7 +164,8 @@ public sealed class SceneRenderer
         {
             var colour = ToColor(label.Colour.WithAlpha(label.Colour.A * alpha));
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
-            if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(DrawKind.Label, box, 0, size, colour, label.Text, label.Align, false, 0, 0, 0, 0));
+            var kind = label.Heavy ? DrawKind.HeavyLabel : DrawKind.Label;
+            if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, label.Text, label.Align, false, 0, 0, 0, 0));
         }
 
         for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha, interactable);

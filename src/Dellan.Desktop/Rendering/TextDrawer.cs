@@ -20,10 +20,10 @@ public sealed unsafe class TextDrawer
     /// Draws <paramref name="text"/> at <paramref name="size"/> pixels. Lines are stacked and centred
     /// vertically on the box; each line is aligned in the box's width (a zero width aligns on its centre).
     /// </summary>
-    public void Draw(string text, float size, TextAlign align, Rectangle box, Color colour)
+    public void Draw(string text, float size, TextAlign align, Rectangle box, Color colour, bool heavy = false)
     {
         if (text.Length == 0 || size < 1 || colour.A == 0) return;
-        var font = fonts.For(size);
+        var font = fonts.For(size, heavy);
         var lines = 1;
         foreach (var ch in text) if (ch == '\n') lines++;
         var lineHeight = size * LineSpacing;

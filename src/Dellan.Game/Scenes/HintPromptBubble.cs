@@ -21,6 +21,9 @@ public static class HintPromptBubble
     public const float PopSeconds = 0.35f;
     public const float FadeSeconds = 0.6f;
 
+    /// <summary>How far the bubble reaches to the right of the node, at full size.</summary>
+    public const float Reach = 326;
+
     /// <summary>Four whole breaths between the pop and the fade, so both joins are smooth.</summary>
     public const float PulseSeconds = (Duration - PopSeconds - FadeSeconds) / 4;
 

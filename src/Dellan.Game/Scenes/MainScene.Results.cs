@@ -60,13 +60,13 @@ public static partial class MainScene
     /// <summary>The results pop-up: a dim layer over the board (catching every press) and a card.</summary>
     private static SceneNode BuildResultsPop(Scene scene, SceneNode canvas)
     {
-        var pop = Node(scene, "ResultsPop", canvas, 0, 0);
+        var pop = Node(scene, "ResultsPop", canvas, 0, CardY);
         pop.AddComponent<PanelGroup>();
         // Large enough to catch every press on either canvas; drawn over the bars too.
         var dim = Node(scene, "Dim", pop, 0, 0, CanvasShapes.LongSide * 2, CanvasShapes.LongSide * 2);
         Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true).CoversWindow = true;
 
-        var card = Node(scene, "Card", pop, 0, CardY, CardWidth, CardHeight);
+        var card = Node(scene, "Card", pop, 0, 0, CardWidth, CardHeight);
         var face = Box(card, Palette.ButtonFace, 64, raycast: true);
         face.OutlineWidth = 6;
         face.OutlineColour = Palette.Frame.WithAlpha(0.25f);
@@ -105,7 +105,8 @@ public static partial class MainScene
             var s = 0.86f + 0.14f * e;
             var c = node.GetChild(1);
             c.LocalScale = new Vector3(s, s, 1);
-            c.LocalPosition = new Vector3(0, CardY - 60 * (1 - e), 0);
+            // The layout places the pop-up; the card settles onto its centre.
+            c.LocalPosition = new Vector3(0, -60 * (1 - e), 0);
         }));
         pop.SetActive(false);
         return pop;

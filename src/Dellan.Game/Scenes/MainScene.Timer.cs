@@ -8,17 +8,16 @@ namespace Dellan.Game.Scenes;
 
 public static partial class MainScene
 {
-    /// <summary>Upper row of the timer band: the time at the left, the stars at the right.</summary>
-    public const float TimerRowY = 925;
-
-    /// <summary>Lower row of the timer band: the bar, across the width of clues and board.</summary>
-    public const float TimerBarY = 795;
+    /// <summary>The band in its own units, centred on its node: the time and stars above, the bar below.</summary>
+    public const float TimerRowY = 65;
+    public const float TimerBarY = -65;
     public const float TimerBarHeight = 44;
-    public const float TimerBarLeft = -680;
-    public const float TimerBarRight = BoardX + BoardSide / 2;
+    public const float TimerBarLeft = -MainSceneLayout.BandLength / 2;
+    public const float TimerBarRight = MainSceneLayout.BandLength / 2;
     public const float TimerStarSize = 104;
 
-    private static GameTimer BuildTimer(Scene scene, SceneNode canvas, gameLogic logic)
+    /// <summary>Builds the clock band; the layout places and scales it as one piece.</summary>
+    private static SceneNode BuildTimer(Scene scene, SceneNode canvas, gameLogic logic)
     {
         var band = Node(scene, "TimerBand", canvas, 0, 0);
         var clock = Node(scene, "Clock", band, TimerBarLeft + 40, TimerRowY, 72, 72);
@@ -47,7 +46,7 @@ public static partial class MainScene
         timer.Star2 = TimerStar(scene, band, "Star2", TimerBarRight - TimerStarSize * 1.5f - 12);
         timer.Star3 = TimerStar(scene, band, "Star3", TimerBarRight - TimerStarSize * 0.5f);
         logic.gameTimer = timer;
-        return timer;
+        return band;
     }
 
     // An unlit outline with the lit star as its first child; the timer switches the child.

@@ -9,23 +9,15 @@ using static Dellan.Game.Scenes.SceneKit;
 namespace Dellan.Game.Scenes;
 
 /// <summary>
-/// Portrait layout, canvas units, y up from the centre. From the top: the title row (quit,
-/// title, board size), a free band for the timer and stars, the column clues, the board with
-/// its row clues to the left, then the undo and hint buttons.
+/// The scene's nodes are built once; <see cref="MainSceneLayout"/> places them for the portrait
+/// or the landscape canvas. Positions given here are only where a node starts.
 /// </summary>
 public static partial class MainScene
 {
-    public const float TitleY = 1130;
-    public const float TimerBandTop = 1000;
-    public const float TimerBandBottom = 740;
-
-    /// <summary>Side of the board; the row clues take 260 units to its left and the pair is centred.</summary>
-    public const float BoardSide = 1000;
-    public const float BoardX = 140;
-    public const float BoardY = -140;
-    public const float ButtonsY = -830;
     public const float ButtonSize = 180;
 
+    /// <summary>Side of the board on the tutorial boards, which keep the clue sizes below.</summary>
+    public const float BoardSide = 1000;
     public const float ClueFontSize = 56;
 
     /// <summary>Vertical step between the numbers of a column clue, horizontal step in a row clue.</summary>
@@ -36,28 +28,20 @@ public static partial class MainScene
     {
         var canvas = Node(scene, "Canvas", null, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
         Box(canvas, Palette.Paper);
-        scene.AddLayoutStep(s => FitColumn(s, canvas));
 
-        var title = Node(scene, "Title", canvas, 0, TitleY, 700, 150);
+        var title = Node(scene, "Title", canvas, 0, 0, 700, 150);
         Text(title, "Dellan", 130, Palette.Ink);
-        var quit = IconButton(scene, "QuitButton", canvas, -600, TitleY, 130, Sprites.Home);
+        var quit = IconButton(scene, "QuitButton", canvas, 0, 0, 130, Sprites.Home);
         var gridInfo = BuildGridInfo(scene, canvas);
 
-        var grid = Node(scene, "Grid", canvas, BoardX, BoardY);
-        Box(Node(scene, "Frame", grid, 0, 0, BoardSide + 28, BoardSide + 28), Palette.Frame, 22);
-        var background = Node(scene, "Background", grid, 0, 0, BoardSide, BoardSide);
-        Box(background, Palette.CellGround);
-        Node(scene, "GridLines", grid, 0, 0).AddComponent<BoardLines>();
-        // Column clues: their last number sits 60 units above the board. Row clues: a lone number 55 units left of it.
-        var topParent = Node(scene, "TopTextParent", grid, 0, BoardSide / 2 + 60 + 4 * ColumnClueStep);
-        var leftParent = Node(scene, "LeftTextParent", grid, -BoardSide / 2 - 260, 0);
+        var block = BoardBlock.Build(scene, canvas);
 
-        BuildHintShowOff(scene, canvas);
-        var undo = IconButton(scene, "UndoButton", canvas, BoardX - 140, ButtonsY, ButtonSize, Sprites.Undo);
+        var showOff = BuildHintShowOff(scene, canvas);
+        var undo = IconButton(scene, "UndoButton", canvas, 0, 0, ButtonSize, Sprites.Undo);
         undo.Interactable = false;
         var hint = BuildHintButton(scene, canvas);
         HintUnavailableTip.Build(scene, hint);
-        var hintPrompt = HintPromptBubble.Build(scene, canvas, BoardX + 140, ButtonsY, ButtonSize);
+        var hintPrompt = HintPromptBubble.Build(scene, canvas, 0, 0, ButtonSize);
 
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);
         Glyph(fx, Sprites.Sparkle, Colour.White);
@@ -68,11 +52,11 @@ public static partial class MainScene
 
         var logic = Node(scene, "GameLogic", null, 0, 0).AddComponent<gameLogic>();
         logic.TileTemplate = TileTemplate(TapWarpTemplate.Create());
-        logic.TileParent = background;
-        logic.TopTextGroup = ClueTemplate("TopTextGroup", 0, -ColumnClueStep);
-        logic.TopTextParent = topParent;
-        logic.LeftTextGroup = ClueTemplate("LeftTextGroup", RowClueStep, 0);
-        logic.LeftTextParent = leftParent;
+        logic.TileParent = block.Background;
+        logic.TopTextGroup = BoardBlock.ClueTemplate("TopTextGroup", row: false);
+        logic.TopTextParent = block.TopParent;
+        logic.LeftTextGroup = BoardBlock.ClueTemplate("LeftTextGroup", row: true);
+        logic.LeftTextParent = block.LeftParent;
         logic.HintButton = hint;
         logic.GridInfo = gridInfo;
         logic.ResultsPop = solved;
@@ -83,24 +67,24 @@ public static partial class MainScene
         var leave = BuildKeyboardPlay(scene, canvas, logic, quit);
         undo.OnClick += logic.UndoOne;
         hint.OnClick += logic.HintOneButton;
-        BuildTimer(scene, canvas, logic);
+        var band = BuildTimer(scene, canvas, logic);
         BuildResults(scene, canvas, logic, leave);
         BuildResultsShare(scene, logic);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
-    }
 
-    // The portrait column, scaled to the canvas height and centred; the paper fills the whole canvas.
-    private static void FitColumn(Scene scene, SceneNode canvas)
-    {
-        var size = scene.CanvasSize;
-        var fit = size.Y / DellanScenes.CanvasHeight;
-        canvas.LocalScale = new System.Numerics.Vector3(fit, fit, 1);
-        if (canvas.GetComponent<RectLayout>() is { } rect)
-        {
-            rect.Width = size.X / fit;
-            rect.Height = size.Y / fit;
-        }
+        var layout = Node(scene, "Layout", null, 0, 0).AddComponent<MainSceneLayout>();
+        layout.Canvas = canvas;
+        layout.Title = title;
+        layout.Quit = quit.Node;
+        layout.GridInfo = gridInfo;
+        layout.TimerBand = band;
+        layout.Undo = undo.Node;
+        layout.Hint = hint.Node;
+        layout.HintShowOff = showOff;
+        layout.HintPrompt = hintPrompt;
+        layout.ResultsPop = solved;
+        layout.Block = block;
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>
@@ -130,7 +114,7 @@ public static partial class MainScene
     // One pill per board size 5 to 10; the board shows the one of its size.
     private static SceneNode BuildGridInfo(Scene scene, SceneNode canvas)
     {
-        var info = Node(scene, "GridInfo", canvas, 560, TitleY);
+        var info = Node(scene, "GridInfo", canvas, 0, 0);
         for (var size = 5; size <= 10; size++)
         {
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -144,7 +128,7 @@ public static partial class MainScene
 
     private static Button BuildHintButton(Scene scene, SceneNode canvas)
     {
-        var hint = IconButton(scene, "HintButton", canvas, BoardX + 140, ButtonsY, ButtonSize, Sprites.Hint);
+        var hint = IconButton(scene, "HintButton", canvas, 0, 0, ButtonSize, Sprites.Hint);
         var node = hint.Node;
         var badge = Node(scene, "HintBadge", node, 64, 64, 76, 76);
         Glyph(badge, Sprites.Circle, Palette.Ink);
@@ -157,12 +141,13 @@ public static partial class MainScene
     }
 
     // Drawn before the hint button, so its halo sits behind it.
-    private static void BuildHintShowOff(Scene scene, SceneNode canvas)
+    private static SceneNode BuildHintShowOff(Scene scene, SceneNode canvas)
     {
-        var showOff = Node(scene, "HintShowOff", canvas, BoardX + 140, ButtonsY);
+        var showOff = Node(scene, "HintShowOff", canvas, 0, 0);
         var halo = Node(scene, "Halo", showOff, 0, 0, ButtonSize + 70, ButtonSize + 70);
         Glyph(halo, Sprites.Circle, Palette.Medium.WithAlpha(0.45f));
         Text(Node(scene, "Tip", halo, 0, -ButtonSize / 2 - 80, 600, 70), "New: a hint fills or fixes a cell", 46, Palette.Ink);
         halo.SetActive(false);
+        return showOff;
     }
 }

@@ -22,9 +22,9 @@ public static class MainSceneAudio
         SoundBank.Build(scene);
         var sounds = Node(scene, "ButtonManagerFE", null, 0, 0).AddComponent<ButtonManagerFE>();
 
-        var music = IconButton(scene, ButtonManagerFE.MusicButtonName, canvas, MusicX, MainScene.TitleY, SwitchSize, Sprites.MusicOn);
+        var music = IconButton(scene, ButtonManagerFE.MusicButtonName, canvas, MusicX, 0, SwitchSize, Sprites.MusicOn);
         music.OnClick += sounds.Music;
-        var sfx = IconButton(scene, ButtonManagerFE.SFXButtonName, canvas, SFXX, MainScene.TitleY, SwitchSize, Sprites.SoundOn);
+        var sfx = IconButton(scene, ButtonManagerFE.SFXButtonName, canvas, SFXX, 0, SwitchSize, Sprites.SoundOn);
         sfx.OnClick += sounds.SFX;
 
         // Leaving the board sounds like going back.

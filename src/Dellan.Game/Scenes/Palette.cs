@@ -16,6 +16,15 @@ public static class Palette
     public static readonly Colour Frame = new(0.45f, 0.41f, 0.37f, 1);
     public static readonly Colour ButtonFace = new(1f, 0.99f, 0.97f, 1);
 
+    /// <summary>
+    /// Behind the clue numbers and round the board: dark enough that all three accents (a solved
+    /// line's numbers) and the light unsolved numbers read at 4.5 : 1 or more.
+    /// </summary>
+    public static readonly Colour ClueBand = new(0.12f, 0.13f, 0.15f, 1);
+    public static readonly Colour ClueInk = new(0.96f, 0.95f, 0.91f, 1);
+    public static readonly Colour ClueLine = new(0.25f, 0.26f, 0.29f, 1);
+    public static readonly Colour ClueGuide = new(0.52f, 0.53f, 0.56f, 1);
+
     public static readonly Colour Easy = new(0.31f, 0.67f, 0.73f, 1);
     public static readonly Colour Medium = new(0.92f, 0.78f, 0.38f, 1);
     public static readonly Colour Hard = new(0.97f, 0.31f, 0.25f, 1);

@@ -137,11 +137,12 @@ public static class TutorialSceneKit
         return button;
     }
 
-    /// <summary>A home button in the top corner that leaves the tutorial for the menu.</summary>
+    /// <summary>A home button in the top corner that leaves the tutorial for the menu; Escape does the same.</summary>
     public static Button HomeButton(Scene scene, Parts parts)
     {
         var home = IconButton(scene, "QuitButton", parts.Canvas, 0, 0, 130, Sprites.Home);
         home.OnClick += () => ToMenu(scene);
+        home.Node.AddComponent<EscapePresses>().Target = home;
         scene.AddLayoutStep(s =>
         {
             var size = s.CanvasSize;

@@ -55,6 +55,9 @@ public sealed class Label : Component
     public Colour Colour { get; set; } = Colour.Black;
     public TextAlign Align { get; set; } = TextAlign.Centre;
     public bool RaycastTarget { get; set; }
+
+    /// <summary>Drawn in the heavy face, for numbers that must read at a glance.</summary>
+    public bool Heavy { get; set; }
 }
 
 /// <summary>

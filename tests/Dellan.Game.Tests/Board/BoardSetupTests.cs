@@ -116,9 +116,10 @@ public class BoardSetupTests
     [Theory]
     [InlineData(1440f / 2560f, "16:9", 1130f)]
     [InlineData(1f / 1.7f, "16:9", 1130f)]
-    [InlineData(2f / 3f, "3:2", 1060f)]
+    // Lowered to 1060 the title dropped below the row of buttons beside it: it stays in that row.
+    [InlineData(2f / 3f, "3:2", 1130f)]
     [InlineData(3f / 4f, "4:3", 1130f)]
-    public void The_screen_shape_is_logged_and_a_three_by_two_screen_lowers_the_title(float aspect, string line, float titleY)
+    public void The_screen_shape_is_logged_and_the_title_keeps_its_row(float aspect, string line, float titleY)
     {
         var game = TestGame.Start(aspect: aspect);
 

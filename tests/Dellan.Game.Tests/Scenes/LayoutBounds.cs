@@ -6,11 +6,13 @@ namespace Dellan.Game.Tests.Scenes;
 
 internal static class LayoutBounds
 {
-    /// <summary>The edges of the node's rectangle around its world position, y up.</summary>
+    /// <summary>The edges of the node's rectangle around its world position, scaled as drawn, y up.</summary>
     public static (float Left, float Right, float Top, float Bottom) Of(SceneNode node)
     {
         var rect = node.GetComponent<RectLayout>()!;
         var p = node.WorldPosition;
-        return (p.X - rect.Width / 2, p.X + rect.Width / 2, p.Y + rect.Height / 2, p.Y - rect.Height / 2);
+        var s = node.WorldScale;
+        var (w, h) = (rect.Width * MathF.Abs(s.X) / 2, rect.Height * MathF.Abs(s.Y) / 2);
+        return (p.X - w, p.X + w, p.Y + h, p.Y - h);
     }
 }

@@ -35,7 +35,8 @@ public class TapWarpTests
 
         var hiddenC = Lines(hiddenColumns);
         var hiddenR = Lines(hiddenRows);
-        var size = game.Logic.TileSize;
+        // A cell's side as drawn: the board is scaled to fit the canvas.
+        var size = game.Logic.TileSize * game.Logic.TileParent!.WorldScale.X;
         var covered = new HashSet<int>();
         for (var k = 0; k < TapWarpBlock.Count; k++)
         {

@@ -59,4 +59,20 @@ public class TutorialFlowTests
 
         Assert.Equal(SceneNames.Menu, t.Host.Scenes.ActiveSceneName);
     }
+
+    [Theory]
+    [InlineData(DellanScenes.FTUE)]
+    [InlineData(DellanScenes.FTUEMid)]
+    public void Home_or_escape_leaves_the_longer_tutorials_for_the_menu(string scene)
+    {
+        var byButton = TestTutorial.Start(scene, 5, ftueComplete: 1);
+        byButton.Host.Pointer.Click("QuitButton");
+        byButton.Host.Step();
+        Assert.Equal(SceneNames.Menu, byButton.Host.Scenes.ActiveSceneName);
+
+        var byKey = TestTutorial.Start(scene, 5, ftueComplete: 1);
+        byKey.Host.KeyDown(Dellan.Platform.Input.Key.Escape);
+        byKey.Host.Step();
+        Assert.Equal(SceneNames.Menu, byKey.Host.Scenes.ActiveSceneName);
+    }
 }
