@@ -29,6 +29,8 @@ public enum Icon
     Play,
     Clock,
     Sparkle,
+    Settings,
+    Keys,
 }
 
 /// <summary>Draws sprites by path; an unknown path draws a plain rectangle and is logged once.</summary>
@@ -56,6 +58,8 @@ public sealed class IconPainter
         [Sprites.Play] = Icon.Play,
         [Sprites.Clock] = Icon.Clock,
         [Sprites.Sparkle] = Icon.Sparkle,
+        [Sprites.Settings] = Icon.Settings,
+        [Sprites.Keys] = Icon.Keys,
     };
 
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);

@@ -38,10 +38,44 @@ internal static class Icons
             case Icon.Play: Triangle(P(o, s, -0.24f, -0.4f), P(o, s, -0.24f, 0.4f), P(o, s, 0.46f, 0), c); break;
             case Icon.Clock: Clock(o, s, c); break;
             case Icon.Sparkle: Sparkle(o, s, c); break;
+            case Icon.Settings: Gear(o, s, c); break;
+            case Icon.Keys: Keyboard(o, s, c); break;
         }
     }
 
     private static Vector2 P(Vector2 o, float s, float x, float y) => new(o.X + x * s, o.Y + y * s);
+
+    // A ring with eight square-cut teeth.
+    private static void Gear(Vector2 o, float s, Color c)
+    {
+        Arc(o, 0.12f * s, 0.28f * s, 0, 360, c);
+        for (var k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4;
+            var (d, n) = (new Vector2(MathF.Cos(a), MathF.Sin(a)), new Vector2(-MathF.Sin(a), MathF.Cos(a)));
+            Quad(o + (d * 0.24f + n * 0.085f) * s, o + (d * 0.43f + n * 0.065f) * s,
+                o + (d * 0.43f - n * 0.065f) * s, o + (d * 0.24f - n * 0.085f) * s, c);
+        }
+    }
+
+    // A keyboard: its frame, two rows of keys and the space bar.
+    private static void Keyboard(Vector2 o, float s, Color c)
+    {
+        Box(o, s, -0.47f, -0.3f, 0.47f, -0.23f, 0.03f, c);
+        Box(o, s, -0.47f, 0.23f, 0.47f, 0.3f, 0.03f, c);
+        Box(o, s, -0.47f, -0.3f, -0.4f, 0.3f, 0.03f, c);
+        Box(o, s, 0.4f, -0.3f, 0.47f, 0.3f, 0.03f, c);
+        for (var row = 0; row < 2; row++)
+        {
+            for (var k = 0; k < 5; k++)
+            {
+                var x = -0.33f + k * 0.165f;
+                var y = -0.15f + row * 0.14f;
+                Box(o, s, x - 0.05f, y - 0.045f, x + 0.05f, y + 0.045f, 0.015f, c);
+            }
+        }
+        Box(o, s, -0.2f, 0.1f, 0.2f, 0.16f, 0.02f, c);
+    }
 
     private static void Box(Vector2 o, float s, float x0, float y0, float x1, float y1, float radius, Color c) =>
         FillRounded(new Rectangle(o.X + x0 * s, o.Y + y0 * s, (x1 - x0) * s, (y1 - y0) * s), radius * s, c);

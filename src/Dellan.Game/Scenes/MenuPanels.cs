@@ -2,7 +2,6 @@
 using System.Numerics;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
-using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 using static Dellan.Game.Scenes.SceneKit;
@@ -88,7 +87,8 @@ public static class MenuPanels
     {
         var panel = Node(scene, name, canvas, 0, 0);
         panel.AddComponent<PanelGroup>();
-        panel.AddComponent<PanelKeys>();
+        // Escape closes it through the scene's back key, which closes only the card on top.
+        panel.AddComponent<PopUp>();
         Box(Node(scene, "Dim", panel, 0, 0, Transitions.CoverSide, Transitions.CoverSide), Palette.Ink.WithAlpha(0.5f), raycast: true);
         var card = Node(scene, "Card", panel, 0, 0, PanelWidth, PanelHeight);
         var face = Box(card, Palette.ButtonFace, 64, raycast: true);
@@ -108,14 +108,5 @@ public static class MenuPanels
         Box(button, primary ? accent ?? Palette.Ink : Palette.CellGround, 70, raycast: true);
         Text(Node(scene, "Label", button, 0, 0, 420, 140), text, 56, primary ? Palette.CellEmpty : Palette.Ink);
         button.AddComponent<Button>().OnClick += onClick;
-    }
-}
-
-/// <summary>Escape closes the card it sits on.</summary>
-public sealed class PanelKeys : Component, IKeyDown
-{
-    public void OnKeyDown(Key key, bool control)
-    {
-        if (key == Key.Escape && Node.ActiveInHierarchy) Node.SetActive(false);
     }
 }

@@ -70,6 +70,7 @@ public static partial class MenuScene
             resetCard.SetActive(true);
         };
         sounds.CrossPromoObj = MenuPanels.CrossPromo(scene, canvas, sounds);
+        BuildDeskCards(scene, canvas, sounds);
 
         MenuLayout.Attach(scene, new MenuNodes(title, stars.Node.Parent!, music.Node, sfx.Node, unlock.Node, caption, grid, row));
         MenuContinue.Build(scene, canvas, caption, sounds);

@@ -1,0 +1,48 @@
+// KeysCard: the menu's list of every key the game answers to.
+using Dellan.Game.Scenes;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
+using static Dellan.Game.Scenes.SceneKit;
+
+namespace Dellan.Game.Cards;
+
+public static class KeysCard
+{
+    public const string NodeName = "KeysCard";
+    public const float LineStep = 66;
+
+    /// <summary>Each key, or set of keys, with what it does.</summary>
+    public static readonly (string Keys, string Does)[] Lines =
+    [
+        ("Arrows or W A S D", "move the cursor over the cells"),
+        ("Space or Enter", "press the cell; twice quickly crosses it"),
+        ("X or Delete", "cross the cell, or clear a cross"),
+        ("Hold Space or X", "and move to drag across cells"),
+        ("Ctrl+Z", "undo; hold it to undo more"),
+        ("Ctrl+Y, Ctrl+Shift+Z", "redo what undo took back"),
+        ("H", "use a hint"),
+        ("P", "pause the board"),
+        ("M", "music on or off"),
+        ("Escape", "close a card, or leave the board"),
+        ("F11 or Alt+Enter", "fullscreen on or off"),
+        ("Mouse", "click fills, right click crosses"),
+    ];
+
+    /// <summary>Builds the card (hidden) under <paramref name="canvas"/> and returns its pop-up node.</summary>
+    public static SceneNode Build(Scene scene, SceneNode canvas)
+    {
+        var height = 220 + Lines.Length * LineStep + 220;
+        var pop = CardKit.PopUpCard(scene, canvas, NodeName, 1340, height);
+        var card = pop.Find("Card")!;
+        Text(Node(scene, "Title", card, 0, height / 2 - 115, 1000, 110), "Keys", CardKit.TitleSize, Palette.Ink);
+        for (var i = 0; i < Lines.Length; i++)
+        {
+            var y = height / 2 - 220 - LineStep * (i + 0.5f);
+            Text(Node(scene, "Keys" + i, card, -380, y, 540, LineStep), Lines[i].Keys, 42, Palette.Ink, TextAlign.Right);
+            Text(Node(scene, "Does" + i, card, 250, y, 680, LineStep), Lines[i].Does, 38, Palette.SoftInk, TextAlign.Left);
+        }
+        CardKit.TextButton(scene, card, "KeysDone", 0, -height / 2 + 130, 420, "Done", dark: true).OnClick +=
+            () => pop.GetComponent<PopUp>()?.Close();
+        return pop;
+    }
+}
