@@ -78,17 +78,20 @@ public static class MenuLayout
         PlaceSecondary(n.SecondaryRow, wide, columnX);
     }
 
-    // Up to five a row when tall (a second row when there are more), four a row when wide.
+    // Up to five a row when tall (six once there are more than ten), in at most two rows under
+    // the cards; up to four a row when wide, the rows closing up to stay above the canvas's foot.
     private static void PlaceSecondary(SceneNode row, bool wide, float columnX)
     {
         var count = row.ChildCount;
         if (count == 0) return;
-        var perRowMax = wide ? 4 : 5;
+        var perRowMax = wide ? 4 : count > 10 ? 6 : 5;
         var rows = (count + perRowMax - 1) / perRowMax;
         var perRow = (count + rows - 1) / rows;
-        var stepX = wide ? 250f : 230f;
-        var stepY = wide ? 250f : 200f;
-        var firstY = wide ? -160f : (rows > 1 ? -930f : -1050f);
+        var stepX = wide ? 260f : count > 10 ? 205f : 230f;
+        var firstY = wide ? -85f : (rows > 1 ? -930f : -1050f);
+        // The last row's caption must end above the foot of the canvas.
+        var lastY = wide ? -560f : -1150f;
+        var stepY = rows > 1 ? MathF.Min(wide ? 250f : 200f, (firstY - lastY) / (rows - 1)) : 0;
         for (var i = 0; i < count; i++)
         {
             var r = i / perRow;
