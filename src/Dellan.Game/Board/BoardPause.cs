@@ -8,7 +8,7 @@ namespace Dellan.Game.Board;
 /// <summary>
 /// Pauses the board by hand (P) and whenever the platform pauses the scene (the window lost its
 /// focus or was minimised). The cover hides the whole board, so a pause gives no thinking time,
-/// and it stays when the window comes back: the player's own click (or P) goes on, so nobody
+/// and it stays when the window comes back: the player's own click (or P, or Escape) goes on, so nobody
 /// returns to a clock that is already running. A finished board, or one behind a rewarded
 /// video, is not paused: its clock stands still already.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class BoardPause : Component, IKeyDown
     {
         logic = Scene.FindByType<gameLogic>();
         if (Cover?.GetComponent<Button>() is { } button) button.OnClick += GoOn;
+        if (Cover?.GetComponent<PopUp>() is { } card) card.Closing += GoOn;
     }
 
     public override void OnPause(bool paused)

@@ -20,12 +20,16 @@ public static partial class MainScene
         Box(Node(scene, "Left", mark, -42, 0, 48, 190), Palette.Ink, 14);
         Box(Node(scene, "Right", mark, 42, 0, 48, 190), Palette.Ink, 14);
         Text(Node(scene, "PauseText", cover, 0, -80, 1300, 110), PauseText, 72, Palette.Ink);
+        // Escape closes it as it closes any card on top, and that goes on too.
+        cover.AddComponent<PopUp>();
+        // The whole canvas of the shape, in the canvas node's own units (whatever its scale), so the
+        // step need not run after the one that sizes the canvas node.
         scene.AddLayoutStep(s =>
         {
             if (cover.GetComponent<RectLayout>() is not { } rect) return;
-            var size = s.CanvasSize;
-            rect.Width = size.X;
-            rect.Height = size.Y;
+            var scale = canvas.LocalScale;
+            rect.Width = s.CanvasSize.X / (scale.X > 0 ? scale.X : 1);
+            rect.Height = s.CanvasSize.Y / (scale.Y > 0 ? scale.Y : 1);
         });
         cover.SetActive(false);
 

@@ -14,7 +14,7 @@ public static partial class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temp = WriteTemporary(path, bytes);
+        var temp = WriteTemporary(path, bytes, durable: true);
         try
         {
             File.Move(temp, path, overwrite: true);
@@ -31,11 +31,12 @@ public static partial class AtomicFile
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to the temporary file a <see cref="Write"/> would use and
-    /// removes it again: throws the same IO error a save would meet, touches nothing else.
+    /// removes it again: throws the same IO error a save would meet, touches nothing else. Not
+    /// flushed to the disk (a full disk refuses the write itself), so a check at start costs no sync.
     /// </summary>
-    public static void Check(string path, ReadOnlySpan<byte> bytes) => TryDelete(WriteTemporary(path, bytes));
+    public static void Check(string path, ReadOnlySpan<byte> bytes) => TryDelete(WriteTemporary(path, bytes, durable: false));
 
-    private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
+    private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes, bool durable)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = path + ".tmp";
@@ -44,7 +45,7 @@ public static partial class AtomicFile
             // Unbuffered: a failed write must not leave bytes behind for the close to try again (and throw).
             using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
             stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            if (durable) stream.Flush(flushToDisk: true);
         }
         catch
         {

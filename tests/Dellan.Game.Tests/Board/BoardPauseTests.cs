@@ -83,6 +83,38 @@ public class BoardPauseTests
     }
 
     [Fact]
+    public void Escape_on_a_paused_board_goes_on_and_asks_nothing()
+    {
+        var game = TestGame.Start(board: Diagonal);
+        game.Host.KeyDown(Key.P);
+
+        game.Host.KeyDown(Key.Escape);
+        game.Host.Step();
+
+        Assert.False(Covered(game));
+        Assert.False(game.Logic.Paused);
+        Assert.False(Dellan.Platform.UI.PopUp.AnyOpen(game.Host.Scene));
+        Assert.Equal("Main", game.Host.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(Dellan.Platform.Scenes.CanvasShape.Portrait, 1440, 2560)]
+    [InlineData(Dellan.Platform.Scenes.CanvasShape.Landscape, 2560, 1440)]
+    public void The_cover_hides_the_whole_canvas_in_either_shape(Dellan.Platform.Scenes.CanvasShape shape, float width, float height)
+    {
+        var game = TestGame.Start(board: Diagonal);
+        game.Host.Scenes.ApplyShape(shape);
+        game.Host.KeyDown(Key.P);
+
+        var cover = game.Host.Scene.Find("PauseCover")!;
+        var rect = cover.GetComponent<Dellan.Platform.UI.RectLayout>()!;
+        var scale = cover.Parent!.LocalScale.X;
+        Assert.Equal(width, rect.Width * scale, 0.5f);
+        Assert.Equal(height, rect.Height * scale, 0.5f);
+        Assert.Equal(System.Numerics.Vector2.Zero, Dellan.Platform.Scenes.Scene.CanvasPosition(cover));
+    }
+
+    [Fact]
     public void Ctrl_p_is_not_the_pause_key()
     {
         var game = TestGame.Start(board: Diagonal);

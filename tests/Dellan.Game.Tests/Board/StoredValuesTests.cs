@@ -1,6 +1,7 @@
 // StoredValuesTests: stored values of the wrong type or out of range, read from a real preferences file.
 using System.Text.Json;
 using Dellan.Game.Board;
+using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
@@ -74,12 +75,43 @@ public sealed class StoredValuesTests : IDisposable
             host.Quit();
         }
 
+        AssertKeptAndNothingRecorded(original);
+        var sizeLines = log.Lines.Count(l => l.Contains("Stored board size"));
+        var badSize = key == "Gridsize" && json != "5";
+        Assert.Equal(badSize ? 2 : 0, sizeLines); // one line per board
+    }
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_stored_value_lets_a_returning_player_start_the_game_and_reach_the_menu(string key, string json)
+    {
+        var original = "{\n  \"FTUEcomplete\": 2,\n  \"Gridsize\": 5,\n  \"" + key + "\": " + json + "\n}";
+        if (key == "Gridsize") original = "{\n  \"FTUEcomplete\": 2,\n  \"Gridsize\": " + json + "\n}";
+        File.WriteAllText(PrefsPath, original);
+        var log = new MemoryLog();
+
+        using (var prefs = JsonFilePreferences.Open(PrefsPath, log, new FixedClock(new DateTime(2026, 5, 1))))
+        {
+            var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = log });
+            host.LoadScene(SceneNames.Loading);
+            for (var t = 0f; t < 10 && host.Scenes.ActiveSceneName != SceneNames.Menu; t += GameHost.DefaultFrame) host.Step();
+            Assert.Equal(SceneNames.Menu, host.Scenes.ActiveSceneName);
+            host.Run(2f);
+            host.Quit();
+        }
+
+        AssertKeptAndNothingRecorded(original);
+    }
+
+    // The file is still the one file, every value it held is still there as it was (the hint
+    // count aside, which a board writes back at start), and no total appeared that nobody played.
+    private void AssertKeptAndNothingRecorded(string original)
+    {
         Assert.Single(Directory.GetFiles(folder));
         using var saved = JsonDocument.Parse(File.ReadAllText(PrefsPath));
         using var before = JsonDocument.Parse(original);
         foreach (var property in before.RootElement.EnumerateObject())
         {
-            // The hint count is the only value the board writes back at start.
             if (property.Name == "NoOfHints") continue;
             Assert.Equal(property.Value.GetRawText(), saved.RootElement.GetProperty(property.Name).GetRawText());
         }
@@ -88,9 +120,6 @@ public sealed class StoredValuesTests : IDisposable
             Assert.DoesNotMatch("^(TotalWins|TotalStars|Game[123]|Number3StarsGrid.*)$",
                 before.RootElement.TryGetProperty(property.Name, out _) ? "" : property.Name);
         }
-        var sizeLines = log.Lines.Count(l => l.Contains("Stored board size"));
-        var badSize = key == "Gridsize" && json != "5";
-        Assert.Equal(badSize ? 2 : 0, sizeLines); // one line per board
     }
 
     [Theory]
