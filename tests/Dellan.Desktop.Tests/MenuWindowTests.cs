@@ -54,8 +54,9 @@ public sealed class MenuWindowTests : IDisposable
             ["--data-dir", dataDir, "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", shot, "--screenshot-trigger", trigger],
             x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
-        // The title card, then the menu's cards settling in.
-        Thread.Sleep(6000);
+        // The title card (up to four seconds while the sounds are made), then the menu's cards
+        // settling in, with room for a machine busy with other work.
+        Thread.Sleep(9000);
         x.XDoTool(TimeSpan.FromSeconds(20),
             "mousemove", "--window", window, ((int)card.X).ToString(), ((int)card.Y).ToString(), "sleep", "0.1",
             "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.2",
