@@ -32,6 +32,7 @@ public static unsafe class RaylibLog
             if (log is null) return;
             var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
             if (level >= (int)TraceLogLevel.Error) log.Error(message);
+            else if (level == (int)TraceLogLevel.Warning) log.Warning(message);
             else log.Info(message);
         }
         catch

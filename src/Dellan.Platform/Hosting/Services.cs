@@ -6,6 +6,9 @@ public interface ILog
 {
     void Info(string line);
     void Error(string line);
+
+    /// <summary>Something went wrong outside the game, and a safe default took over; an info line where a log has no such level.</summary>
+    void Warning(string line) => Info(line);
 }
 
 /// <summary>Random numbers as the game draws them.</summary>
@@ -117,60 +120,6 @@ public sealed class MemoryLog : ILog
             var n = 0;
             foreach (var l in lines) if (l == line) n++;
             return n;
-        }
-    }
-}
-
-/// <summary>Appends timestamped lines to a file; failures to write are swallowed (the log is never fatal).</summary>
-public sealed class FileLog : ILog, IDisposable
-{
-    private readonly object gate = new();
-    private StreamWriter? writer;
-    private readonly bool echo;
-
-    public FileLog(string path, bool echo = false)
-    {
-        this.echo = echo;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            writer = null;
-            Console.Error.WriteLine("dellan: cannot write the log file " + path + ": " + e.Message);
-        }
-    }
-
-    public void Info(string line) => Write("INFO  ", line);
-    public void Error(string line) => Write("ERROR ", line);
-
-    private void Write(string level, string line)
-    {
-        lock (gate)
-        {
-            var text = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + level + line;
-            try { writer?.WriteLine(text); }
-            catch (IOException) { }
-            if (echo) Console.Error.WriteLine(text);
-        }
-    }
-
-    // A line logged after the end (a late native message) is dropped, not thrown.
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            try
-            {
-                writer?.Dispose();
-            }
-            catch (IOException)
-            {
-                // A full disk: the last lines are lost, the game still ends cleanly.
-            }
-            writer = null;
         }
     }
 }
