@@ -59,7 +59,7 @@ public sealed class MenuWindowTests : IDisposable
         Thread.Sleep(9000);
         x.XDoTool(TimeSpan.FromSeconds(20),
             "mousemove", "--window", window, ((int)card.X).ToString(), ((int)card.Y).ToString(), "sleep", "0.1",
-            "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.2",
+            "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "1",
             // Off the board, so no lit row or column tints the cells.
             "mousemove", "--window", window, "3", "3");
         Thread.Sleep(2500);
