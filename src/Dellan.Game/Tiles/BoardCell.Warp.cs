@@ -1,5 +1,6 @@
 // BoardCell warp: the block of animated sprites laid over the cells around a pressed cell.
 using System.Numerics;
+using Dellan.Game.Board;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
@@ -71,23 +72,29 @@ public abstract partial class BoardCell
         AllTilesOn();
         if (Board is not { } board || WarpTapObj is not { IsDestroyed: false } warp) return;
         var block = BlockOf(warp);
-        var size = board.GridSize;
-        var first = (MyRow - TapWarpBlock.Centre) * size + (MyColumn - TapWarpBlock.Centre);
-        for (var r = 0; r < TapWarpBlock.Side; r++)
+        for (var k = 0; k < TapWarpBlock.Count; k++)
         {
-            for (var c = 0; c < TapWarpBlock.Side; c++)
+            var cell = CellUnder(board, k);
+            if (block.Sprite(k) is { Visible: true } sprite && cell?.TileImage is { } image)
             {
-                var k = TapWarpBlock.Side * r + c;
-                var cell = board.CellAt(first + r * size + c);
-                if (block.Sprite(k) is { Visible: true } sprite && cell?.TileImage is { } image)
-                {
-                    var colour = image.Colour;
-                    sprite.Colour = colour;
-                    image.Colour = colour.WithAlpha(0);
-                }
-                CoverCell(block, k, cell);
+                var colour = image.Colour;
+                sprite.Colour = colour;
+                image.Colour = colour.WithAlpha(0);
             }
+            CoverCell(block, k, cell);
         }
+    }
+
+    /// <summary>
+    /// The cell under child k of a block centred on this cell: board row MyRow + k / 5 − 2, column
+    /// MyColumn + k % 5 − 2, counted in the board's cell order. Off the board the index runs into a
+    /// neighbouring row or out of the board, so only a child whose sprite is visible may use it.
+    /// </summary>
+    protected BoardCell? CellUnder(BoardController board, int k)
+    {
+        var row = MyRow - TapWarpBlock.Centre + k / TapWarpBlock.Side;
+        var column = MyColumn - TapWarpBlock.Centre + k % TapWarpBlock.Side;
+        return board.CellAt(row * board.GridSize + column);
     }
 
     /// <summary>Repaints every cell of the board in the colour of its marks, alpha included, with this tile's colours.</summary>

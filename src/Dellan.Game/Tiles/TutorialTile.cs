@@ -164,17 +164,11 @@ public abstract class TutorialTile : BoardCell, IPointerDown, IPointerEnter, IPo
     {
         if (TutorialLogic is not { } board || WarpTapObj is not { IsDestroyed: false } warp) return;
         var block = BlockOf(warp);
-        var size = board.GridSize;
-        var first = (MyRow - TapWarpBlock.Centre) * size + (MyColumn - TapWarpBlock.Centre);
-        for (var r = 0; r < TapWarpBlock.Side; r++)
+        for (var k = 0; k < TapWarpBlock.Count; k++)
         {
-            for (var c = 0; c < TapWarpBlock.Side; c++)
-            {
-                var k = TapWarpBlock.Side * r + c;
-                if (block.Sprite(k) is not { Visible: true }) continue;
-                if (board.CellAt(first + r * size + c) is not TutorialTile { Marker.ActiveSelf: true, MarkerImage: { } image }) continue;
-                if (block.MarkerSprite(k) is { } sprite) sprite.Colour = image.Colour;
-            }
+            if (block.Sprite(k) is not { Visible: true }) continue;
+            if (CellUnder(board, k) is not TutorialTile { Marker.ActiveSelf: true, MarkerImage: { } image }) continue;
+            if (block.MarkerSprite(k) is { } sprite) sprite.Colour = image.Colour;
         }
     }
 }

@@ -29,9 +29,7 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
             // B: column 0 below row 0, all empty, crossed; then the rest of row 1.
             new(["1,0", "2,0", "3,0", "4,0"], IsCrossed, () =>
             {
-                InteractableTiles("1,2");
-                InteractableTiles("1,3");
-                InteractableTiles("1,4");
+                Unlock("1,2", "1,3", "1,4");
                 Advance();
             }),
             // C: the rest of row 1, all targets, filled as in A.
@@ -39,8 +37,7 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
             // D: column 4 below row 1: "2,4" crossed, the two below filled; then the middle is the player's own.
             new(["2,4", "3,4", "4,4"], name => name == "2,4" ? IsCrossed(name) : IsFilled(name), () =>
             {
-                string[] rest = ["2,2", "2,3", "3,2", "3,3", "4,2", "4,3"];
-                for (var i = 0; i < rest.Length; i++) InteractableTiles(rest[i]);
+                Unlock("2,2", "2,3", "3,2", "3,3", "4,2", "4,3");
                 TurnChildrenOff();
                 Advance();
             }),
@@ -75,7 +72,7 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
 
     public override void CheckFTUELogic(string TileName)
     {
-        for (var i = 0; i < tasks.Length; i++) tasks[i].Report(TileName, this, IsUnlocked);
+        Report(tasks, TileName);
     }
 
     protected override string StepEventName(int level, int step) => AnalyticsEvents.MidFtueStep(step);

@@ -103,14 +103,4 @@ public sealed class FTUESteps : StepScript<FTUEscript>
         NonInteractableTiles(other);
         Advance();
     }
-
-    private void Report(StepTask[] tasks, string name)
-    {
-        for (var i = 0; i < tasks.Length; i++) tasks[i].Report(name, this, IsUnlocked);
-    }
-
-    private void Unlock(params string[] names)
-    {
-        for (var i = 0; i < names.Length; i++) InteractableTiles(names[i]);
-    }
 }

@@ -109,6 +109,18 @@ public abstract class StepScript : Component
         }
     }
 
+    /// <summary>Hands a reported cell to every task, in table order.</summary>
+    protected void Report(StepTask[] tasks, string name)
+    {
+        for (var i = 0; i < tasks.Length; i++) tasks[i].Report(name, this, IsUnlocked);
+    }
+
+    /// <summary>Unlocks the cells in order.</summary>
+    protected void Unlock(params string[] names)
+    {
+        for (var i = 0; i < names.Length; i++) InteractableTiles(names[i]);
+    }
+
     /// <summary>Moves on one step from a finished task.</summary>
     protected void Advance() => ProgressFTUE();
 

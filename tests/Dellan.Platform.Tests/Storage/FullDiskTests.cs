@@ -84,4 +84,26 @@ public sealed class FullDiskTests
         using var onDisk = JsonFilePreferences.Open(path, new MemoryLog(), Clock);
         Assert.Equal(3, onDisk.GetInt("TotalWins"));
     }
+
+    [MountFact]
+    public void A_damaged_file_on_a_read_only_disk_is_left_as_it_is_and_the_player_is_told_progress_is_not_saved()
+    {
+        using var disk = new SmallDisk(64);
+        var path = disk.File("prefs.json");
+        System.IO.File.WriteAllText(path, "{\"TotalWins\": 3, \"Broken\": tru");
+        using (var remount = System.Diagnostics.Process.Start("mount", ["-o", "remount,ro", disk.Path])) remount.WaitForExit();
+        var notices = new Notices();
+
+        using (var prefs = JsonFilePreferences.Open(path, new MemoryLog(), Clock, notices))
+        {
+            prefs.SetInt("TotalWins", 4);
+            prefs.Flush();
+        }
+
+        Assert.Equal(1, notices.Count);
+        Assert.Equal(JsonFilePreferences.DamagedNotice, notices[0].Key);
+        Assert.Contains("left as it is", notices[0].Text);
+        Assert.True(notices[0].Lasting);
+        Assert.Equal("{\"TotalWins\": 3, \"Broken\": tru", System.IO.File.ReadAllText(path));
+    }
 }
