@@ -15,6 +15,7 @@ public sealed class MenuWindowTests : IDisposable
     private const int Width = 540;
     private const int Height = 960;
     private const int Size = 7;
+    private const int Seed = 4;
 
     private readonly XServer x;
     private readonly string dataDir = Directory.CreateTempSubdirectory("dellan-menu-").FullName;
@@ -35,10 +36,13 @@ public sealed class MenuWindowTests : IDisposable
         }
         // Where the card sits in the window, and where a 7 × 7 board's cells and first column line fall.
         var viewport = new CanvasViewport(Width, Height);
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = new MemoryPreferences() });
-        var card = viewport.ToWindow(Scene.CanvasPosition(host.LoadScene(DellanScenes.Menu).Find("GridButton7")!));
+        var menu = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = new MemoryPreferences() });
+        var card = viewport.ToWindow(Scene.CanvasPosition(menu.LoadScene(DellanScenes.Menu).Find("GridButton7")!));
+        // The clues' width moves the board, so the same seed draws the same board as the window.
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions { Seed = Seed, Prefs = new MemoryPreferences() });
         host.Prefs.SetInt("Gridsize", Size);
         var board = host.LoadScene(DellanScenes.Main).Find("Background")!;
+        host.Step();
         var cells = new List<(string Name, Vector2 Pixel)>();
         for (var i = 0; i < board.ChildCount; i++)
         {
@@ -51,7 +55,7 @@ public sealed class MenuWindowTests : IDisposable
         var shot = Path.Combine(dataDir, "board.png");
         var trigger = Path.Combine(dataDir, "take-shot");
         using var game = GameProcess.Start(
-            ["--data-dir", dataDir, "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", shot, "--screenshot-trigger", trigger],
+            ["--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", shot, "--screenshot-trigger", trigger],
             x.Environment);
         var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
         // The title card (up to four seconds while the sounds are made), then the menu's cards
