@@ -13,6 +13,7 @@ public static class Program
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
           audio | solver                              the sound work; the line solver
+          store-shots [--out DIR]                     store-page pictures (needs a 1920 x 1920 screen)
         """;
 
     public static int Main(string[] args)
@@ -40,6 +41,7 @@ public static class Program
             case "rest-new": return RestBench.Run(oldLoop: false, seconds);
             case "rest-old": return RestBench.Run(oldLoop: true, seconds);
             case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
+            case "store-shots": return StoreShots.Run(rest);
         }
         Console.Error.WriteLine(Usage);
         return 2;

@@ -22,7 +22,8 @@ public static class CardKit
         var root = Node(scene, name, parent, 0, 0);
         root.AddComponent<PopUp>();
         var dim = Node(scene, "Dim", root, 0, 0, 1, 1);
-        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true);
+        // Drawn over the window's bars too, so the whole window dims.
+        Box(dim, Palette.Ink.WithAlpha(0.55f), raycast: true).CoversWindow = true;
         var card = Node(scene, "Card", root, 0, 0, width, height);
         var face = Box(card, Palette.ButtonFace, 56, raycast: true);
         face.OutlineWidth = 6;

@@ -29,6 +29,9 @@ public sealed class BoardBlock
     public const float DigitHeight = ClueMetrics.DigitHeight;
     public const float DigitAdvance = ClueMetrics.DigitAdvance;
 
+    /// <summary>Size of a two-digit column number against a one-digit one: its digits stay over 55 % of the cell.</summary>
+    public const float TwoDigitColumnShare = 0.92f;
+
     /// <summary>Gap between the board and the nearest clue, and the band's margin beyond the farthest, in cells.</summary>
     public const float BoardGap = 0.2f;
     public const float BandMargin = 0.2f;
@@ -173,7 +176,8 @@ public sealed class BoardBlock
         return count;
     }
 
-    // The column parent scales y by ky, so the font is given in its units.
+    // The column parent scales y by ky, so the font is given in its units. A two-digit number
+    // is set a little smaller, so that "10" over two neighbouring columns stays two numbers.
     private static int StyleColumn(Label? group, float font, float cell)
     {
         if (group is null) return 1;
@@ -181,7 +185,7 @@ public sealed class BoardBlock
         for (var k = 0; k < node.ChildCount; k++)
         {
             var number = node.GetChild(k);
-            if (number.GetComponent<Label>() is { } label) label.FontSize = font;
+            if (number.GetComponent<Label>() is { } label) label.FontSize = label.Text.Length > 1 ? font * TwoDigitColumnShare : font;
             if (number.GetComponent<RectLayout>() is { } rect) rect.Width = cell;
         }
         return CountShown(node);

@@ -119,7 +119,8 @@ public sealed class MainSceneLayout : Component
         At(GridInfo, columnRight - 115, ColumnSwitchesY);
         Scaled(TimerBand, centre, ColumnBandY, MathF.Min(1, width / BandLength));
         PlaceButtons(centre, ColumnButtonsY, right);
-        At(ResultsPop, 0, 0);
+        // The card stands over the column, so the solved board stays in view beside it.
+        At(ResultsPop, MathF.Min(centre, right - Margin - MainScene.CardWidth / 2), 0);
     }
 
     private const float ButtonSize = MainScene.ButtonSize;
