@@ -21,12 +21,17 @@ public sealed class CountingAids : Component
 {
     public const string RowBandName = "RowGuide";
     public const string ColumnBandName = "ColumnGuide";
+    public const string RowClueBandName = "RowClueGuide";
+    public const string ColumnClueBandName = "ColumnClueGuide";
     public const string BadgeName = "DragCountBadge";
 
     /// <summary>Most cells a drag can span: the largest board's side.</summary>
     public const int MaxCount = 10;
 
     public Colour BandColour = new(0.24f, 0.22f, 0.21f, 0.07f);
+
+    /// <summary>Over the clues, which sit on dark bands, a light wash shows where ink would not.</summary>
+    public Colour ClueBandColour = new(1f, 0.98f, 0.92f, 0.16f);
     public Colour BadgeColour = new(0.24f, 0.22f, 0.21f, 0.92f);
     public Colour BadgeTextColour = new(0.96f, 0.95f, 0.91f, 1);
 
@@ -37,6 +42,8 @@ public sealed class CountingAids : Component
     private SceneNode? board;
     private SceneNode? rowBand;
     private SceneNode? columnBand;
+    private SceneNode? rowClueBand;
+    private SceneNode? columnClueBand;
     private SceneNode? badge;
     private Label? badgeText;
     private bool showLines;
@@ -59,8 +66,10 @@ public sealed class CountingAids : Component
         // Made after the board's own nodes, so they draw over the cells and the clues.
         if (showLines)
         {
-            rowBand = Band(RowBandName);
-            columnBand = Band(ColumnBandName);
+            rowClueBand = Band(RowClueBandName, ClueBandColour);
+            columnClueBand = Band(ColumnClueBandName, ClueBandColour);
+            rowBand = Band(RowBandName, BandColour);
+            columnBand = Band(ColumnBandName, BandColour);
         }
         if (showCount) BuildBadge();
         Scene.AddLayoutStep(_ => Refresh());
@@ -92,19 +101,27 @@ public sealed class CountingAids : Component
 
     private void PlaceBands(TapTile? cell)
     {
-        if (rowBand is null || columnBand is null) return;
+        if (rowBand is null || columnBand is null || rowClueBand is null || columnClueBand is null) return;
         Show(rowBand, cell is not null);
         Show(columnBand, cell is not null);
-        if (cell is null || logic is null) return;
+        if (cell is null || logic is null)
+        {
+            Show(rowClueBand, false);
+            Show(columnClueBand, false);
+            return;
+        }
 
         var (centre, side) = CellBox(cell);
         var (boardMin, boardMax) = BoardCorners();
-        // The row's band runs from its leftmost clue number to the board's right edge; the
-        // column's from the board's bottom edge to its topmost clue number.
-        var left = MathF.Min(boardMin.X, ClueReach(logic.LeftText[cell.MyRow], horizontal: true, boardMin.X));
-        var top = MathF.Max(boardMax.Y, ClueReach(logic.TopText[cell.MyColumn], horizontal: false, boardMax.Y));
-        Place(rowBand, new Vector2((left + boardMax.X) / 2, centre.Y), boardMax.X - left, side);
-        Place(columnBand, new Vector2(centre.X, (boardMin.Y + top) / 2), side, top - boardMin.Y);
+        Place(rowBand, new Vector2((boardMin.X + boardMax.X) / 2, centre.Y), boardMax.X - boardMin.X, side);
+        Place(columnBand, new Vector2(centre.X, (boardMin.Y + boardMax.Y) / 2), side, boardMax.Y - boardMin.Y);
+        // The clue part of each line runs from the board's edge out to its farthest clue number.
+        var left = ClueReach(logic.LeftText[cell.MyRow], horizontal: true, boardMin.X);
+        var top = ClueReach(logic.TopText[cell.MyColumn], horizontal: false, boardMax.Y);
+        Show(rowClueBand, left < boardMin.X);
+        Show(columnClueBand, top > boardMax.Y);
+        Place(rowClueBand, new Vector2((left + boardMin.X) / 2, centre.Y), boardMin.X - left, side);
+        Place(columnClueBand, new Vector2(centre.X, (boardMax.Y + top) / 2), side, top - boardMax.Y);
     }
 
     private void PlaceBadge(TapTile? cell, TapTile? start)
@@ -165,7 +182,7 @@ public sealed class CountingAids : Component
             if (!number.ActiveInHierarchy || number.GetComponent<Label>() is not { Text.Length: > 0 } label) continue;
             var at = ToBoard(number.WorldPosition);
             // A font scales with the label's height (a row clue's parent stretches only its width).
-            var extent = label.FontSize * MathF.Abs(number.WorldScale.Y) / board!.WorldScale.Y * 0.75f;
+            var extent = label.FontSize * MathF.Abs(number.WorldScale.Y) / board!.WorldScale.Y * 0.6f;
             reach = horizontal ? MathF.Min(reach, at.X - extent) : MathF.Max(reach, at.Y + extent);
         }
         return reach;
@@ -193,12 +210,12 @@ public sealed class CountingAids : Component
         if (node.ActiveSelf != shown) node.SetActive(shown);
     }
 
-    private SceneNode Band(string name)
+    private SceneNode Band(string name, Colour colour)
     {
         var node = Scene.CreateNode(name, board);
         node.AddComponent<RectLayout>();
         var image = node.AddComponent<Image>();
-        image.Colour = BandColour;
+        image.Colour = colour;
         image.RaycastTarget = false;
         node.SetActive(false);
         return node;

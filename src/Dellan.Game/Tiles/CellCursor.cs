@@ -13,7 +13,7 @@ namespace Dellan.Game.Tiles;
 /// so moving while it is held drags. Every press, move and release goes into the host's
 /// <see cref="PointerRouter"/> at the cell's centre, so the tiles see exactly what the mouse
 /// would give them and every tap, double tap and drag rule holds for keys too.
-/// The cursor shows once a key is used and hides when the mouse takes over; the mouse over a
+/// The cursor shows once a key is used and hides when the mouse takes over; a mouse press on a
 /// cell also moves the cursor there, so the keys carry on from where the mouse left off.
 /// </summary>
 public sealed class CellCursor : Component, IKeyDown, IKeyUp
@@ -26,7 +26,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
     private PointerRouter? router;
     private SceneNode? mark;
     private RectLayout? markRect;
-    private SceneNode? lastHovered;
+    private SceneNode? lastPressed;
     private Vector2 placedAt = new(float.NaN, float.NaN);
     private Key? holding;
 
@@ -56,15 +56,19 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
         Scene.AddLayoutStep(_ => Place());
     }
 
-    /// <summary>Follows the mouse: a pointer moved by anything but the cursor hides it and takes it along.</summary>
+    /// <summary>Follows the mouse: a pointer moved by anything but the cursor hides it, a press takes it along.</summary>
     public override void OnFrame()
     {
         if (router is null) return;
-        var hovered = router.Hovered;
-        if (hovered != lastHovered)
+        // The keys carry on from the cell the mouse last pressed. Mere hovering does not move the
+        // cursor: a window reports a pointer position before the mouse ever came over the board.
+        var pressed = router.LastPressedNode;
+        if (pressed != lastPressed)
         {
-            lastHovered = hovered;
-            if (hovered?.GetComponent<TapTile>() is { } tile && tile.MyRow >= 0 && router.Position != placedAt)
+            // Not a press of the keys (those are noted as they are made): the mouse has taken over.
+            lastPressed = pressed;
+            if (mark is { ActiveSelf: true } && holding is null) mark.SetActive(false);
+            if (pressed?.GetComponent<TapTile>() is { MyRow: >= 0 } tile)
             {
                 Row = tile.MyRow;
                 Column = tile.MyColumn;
@@ -107,8 +111,9 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
             Column = Math.Clamp(Column + columns, 0, size - 1);
         }
         Show();
-        if (holding is not null) router!.Move(CellCentre());
-        placedAt = router!.Position;
+        // The pointer goes along, held or not: a held key drags, and the lit row and column follow the cursor.
+        router!.Move(CellCentre());
+        placedAt = router.Position;
     }
 
     private void Press(Key key, PointerButton button)
@@ -119,6 +124,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
         holding = key;
         router!.Down(CellCentre(), button);
         placedAt = router.Position;
+        lastPressed = router.LastPressedNode;
     }
 
     private void Show()

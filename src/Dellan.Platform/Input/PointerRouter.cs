@@ -30,6 +30,9 @@ public sealed class PointerRouter
     public Vector2 Position => position;
     public SceneNode? Hovered => hovered;
 
+    /// <summary>The node that got the down of the latest press, held or not; null when it hit nothing.</summary>
+    public SceneNode? LastPressedNode { get; private set; }
+
     /// <summary>The node that got the down of the press being held, or null.</summary>
     public SceneNode? PressedNode => holding ? pressedNode : null;
 
@@ -48,6 +51,7 @@ public sealed class PointerRouter
         holding = true;
         button = pressed;
         pressedNode = hovered;
+        LastPressedNode = hovered;
         LiveFilter?.OnPress(pressedNode, at);
         Send<IPointerDown>(pressedNode, new PointerEvent(at, button, hovered), static (h, e) => h.OnPointerDown(e));
     }
@@ -78,6 +82,7 @@ public sealed class PointerRouter
     {
         hovered = null;
         pressedNode = null;
+        LastPressedNode = null;
         holding = false;
     }
 

@@ -105,7 +105,9 @@ public sealed class ShareCard : Component
             share.save = TextButton(share.card, SaveName, "Save to Pictures", dark: true, share.SaveToPictures);
             share.copy = TextButton(share.card, CopyName, "Copy text", dark: false, share.CopyText);
             share.open = TextButton(share.card, OpenName, "Open picture", dark: false, share.OpenPicture);
-            share.close = TextButton(share.card, CloseName, "×", dark: false, share.Close);
+            share.close = TextButton(share.card, CloseName, "", dark: false, share.Close);
+            var cross = Box(share.close, "Icon", Ink, 0);
+            cross.GetComponent<Image>()!.Sprite = Sprites.Close;
             scene.AddLayoutStep(s => share.Layout(s.Shape));
             return share;
         }
@@ -221,6 +223,7 @@ public sealed class ShareCard : Component
             Place(open!, new Vector2(column, top - 590), width, 140);
         }
         Place(close!, new Vector2(w / 2 - 90, h / 2 - 90), 110, 110);
+        Size(close!.Find("Icon")!, 56, 56);
     }
 
     // The picture keeps its own shape inside the mat.

@@ -31,8 +31,15 @@ public class CountingAidsTests
         game.Host.Step();
 
         var cell = game.Host.Pointer.PositionOf("2,3");
-        var row = Edges(Node(game, CountingAids.RowBandName)!);
-        var column = Edges(Node(game, CountingAids.ColumnBandName)!);
+        var rowCells = Edges(Node(game, CountingAids.RowBandName)!);
+        var columnCells = Edges(Node(game, CountingAids.ColumnBandName)!);
+        var rowClues = Edges(Node(game, CountingAids.RowClueBandName)!);
+        var columnClues = Edges(Node(game, CountingAids.ColumnClueBandName)!);
+        // Each line's two parts meet at the board's edge: together they run from its clues across the board.
+        Assert.Equal(rowClues.Right, rowCells.Left, 2);
+        Assert.Equal(columnClues.Bottom, columnCells.Top, 2);
+        var row = (rowClues.Left, rowCells.Right, rowCells.Bottom, rowCells.Top);
+        var column = (columnCells.Left, columnCells.Right, columnCells.Bottom, columnClues.Top);
         var first = game.Host.Pointer.PositionOf("0,0");
         var last = game.Host.Pointer.PositionOf("4,4");
         Assert.InRange(cell.Y, row.Bottom, row.Top);
@@ -41,15 +48,15 @@ public class CountingAidsTests
         Assert.True(column.Bottom <= last.Y && column.Bottom > last.Y - 200, "the column band ends at the board's bottom edge");
 
         // Row 2's clue is "1 1 1", column 3's "1 1": every shown number sits inside its line's band.
-        foreach (var (group, band, horizontal) in new[] { (game.Logic.LeftText[2]!, row, true), (game.Logic.TopText[3]!, column, false) })
+        foreach (var (group, horizontal) in new[] { (game.Logic.LeftText[2]!, true), (game.Logic.TopText[3]!, false) })
         {
             for (var k = 0; k < group.Node.ChildCount; k++)
             {
                 var number = group.Node.GetChild(k);
                 if (!number.ActiveInHierarchy) continue;
                 var at = Scene.CanvasPosition(number);
-                if (horizontal) Assert.InRange(at.X, band.Left, first.X);
-                else Assert.InRange(at.Y, first.Y, band.Top);
+                if (horizontal) Assert.InRange(at.X, row.Left, first.X);
+                else Assert.InRange(at.Y, first.Y, column.Top);
             }
         }
     }
@@ -66,6 +73,8 @@ public class CountingAidsTests
         game.Host.Step();
         Assert.Null(Node(game, CountingAids.RowBandName));
         Assert.Null(Node(game, CountingAids.ColumnBandName));
+        Assert.Null(Node(game, CountingAids.RowClueBandName));
+        Assert.Null(Node(game, CountingAids.ColumnClueBandName));
 
         game.Host.Pointer.MoveTo("0,2");
         game.Tap("0,0");
@@ -101,6 +110,24 @@ public class CountingAidsTests
         game.Host.Step();
         Assert.Equal(0, Aids(game).DragCount);
         Assert.Null(Node(game, CountingAids.BadgeName));
+    }
+
+    [Fact]
+    public void The_lines_follow_the_keyboard_cursor()
+    {
+        var game = TestGame.Start(board: Board);
+        game.Host.Pointer.MoveTo("0,0");
+        game.Host.Step();
+        game.Host.TapKey(Key.Down);
+        game.Host.TapKey(Key.Down);
+        game.Host.TapKey(Key.Right);
+        game.Host.Step();
+
+        var row = Node(game, CountingAids.RowBandName)!;
+        var column = Node(game, CountingAids.ColumnBandName)!;
+        var cell = game.Host.Pointer.PositionOf("1,1");
+        Assert.Equal(cell.Y, Scene.CanvasPosition(row).Y, 2);
+        Assert.Equal(cell.X, Scene.CanvasPosition(column).X, 2);
     }
 
     [Fact]

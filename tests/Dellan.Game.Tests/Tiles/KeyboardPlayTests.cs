@@ -115,10 +115,8 @@ public class KeyboardPlayTests
             game.Tap("0," + c, before[c] == '#' ? PointerButton.Left : PointerButton.Right);
             game.Host.Run(0.6f);
         }
-        // The mouse leaves the cursor on the first cell; the first arrow only shows it there.
-        game.Host.Pointer.MoveTo("0,0");
-        game.Host.Step();
-        game.Host.TapKey(Key.Right);
+        // The cursor is on the last cell the mouse pressed, in row 0: the keys take it to the first.
+        Keys(game, "L L L L L L");
         game.Host.KeyDown(key);
         game.Host.Step();
         Keys(game, "R R");
@@ -132,17 +130,34 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void The_mouse_takes_the_cursor_along_and_hides_it()
+    public void The_mouse_hides_the_cursor_and_a_press_takes_it_along()
     {
         var game = TestGame.Start(board: Diagonal);
         Keys(game, "R R");
         game.Host.Pointer.MoveTo("3,2");
         game.Host.Step();
         Assert.False(Cursor(game).Visible);
+        // Hovering alone leaves the cursor where it was.
+        Keys(game, "R");
+        Assert.Equal((0, 1), (Cursor(game).Row, Cursor(game).Column));
 
+        game.Tap("3,2");
+        game.Host.Step();
         Keys(game, "R R");
         Assert.Equal((3, 3), (Cursor(game).Row, Cursor(game).Column));
         Assert.True(Cursor(game).Visible);
+    }
+
+    [Fact]
+    public void Where_the_pointer_first_appears_is_no_place_the_cursor_follows()
+    {
+        var game = TestGame.Start(board: Diagonal);
+        // A window reports a pointer position before the mouse ever moved over it.
+        game.Host.Pointer.MoveTo("3,2");
+        game.Host.Step();
+        Keys(game, "R");
+
+        Assert.Equal((0, 0), (Cursor(game).Row, Cursor(game).Column));
     }
 
     [Fact]
