@@ -41,6 +41,7 @@ public static class DesktopGame
 
     private static int RunWithLog(DesktopOptions options, string dataDir, FileLog log)
     {
+        StartWarmUp.Begin(log);
         var clock = new SystemClock();
         var notices = new Notices();
         using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock, notices);

@@ -14,6 +14,9 @@ internal static class MusicLoop
     private const double Beat = 60.0 / 80.0;
     private const double Bar = 4 * Beat;
     private const int Bars = 24;
+    private const double EchoDelay = 1.5 * Beat / 2;
+    private const double EchoFeedback = 0.3;
+    private const int EchoTaps = 3;
 
     /// <summary>Loop length in seconds.</summary>
     public const double Seconds = Bars * Bar;
@@ -75,20 +78,28 @@ internal static class MusicLoop
         }
     }
 
-    // Arpeggio and tune in a buffer of their own, added with their echo; the buffer dies here.
+    // Arpeggio and tune, each note with its echo.
     private static void AddLead(float[] music)
     {
-        var lead = new float[music.Length];
         var tune = new Dice(20260101);
         var previous = 76;
         for (var bar = 0; bar < Bars; bar++)
         {
             var chord = ChordAt(bar);
             var at = bar * Bar;
-            Arpeggiate(lead, at, chord, Arpeggios[bar / 8], bar);
-            previous = Melody(lead, at, bar, chord, previous, ref tune);
+            Arpeggiate(music, at, chord, Arpeggios[bar / 8], bar);
+            previous = Melody(music, at, bar, chord, previous, ref tune);
         }
-        SoundSynth.EchoInto(lead, music, 1.5 * Beat / 2, 0.3, 3);
+    }
+
+    // A lead note and its echo: quieter copies a dotted eighth apart. Struck again rather than
+    // copied from a buffer of the lead alone, which would cost a second loop-length buffer.
+    private static void Echoed(float[] music, double at, double frequency, double level, Partial[] partials, double attack)
+    {
+        for (var tap = 0; tap <= EchoTaps; tap++)
+        {
+            SoundSynth.Strike(music, at + tap * EchoDelay, frequency, level * Math.Pow(EchoFeedback, tap), partials, attack, wrap: true);
+        }
     }
 
     private static int[] ChordAt(int bar) => bar is >= 8 and < 16 ? SectionB[bar - 8] : SectionA[bar % 8];
@@ -100,7 +111,7 @@ internal static class MusicLoop
             // Up through the chord an octave higher, turning round on odd bars.
             var k = bar % 2 == 0 ? i % chord.Length : chord.Length - 1 - i % chord.Length;
             var accent = steps[i] % 4 == 0 ? 0.08 : 0.055;
-            SoundSynth.Strike(lead, at + steps[i] * Beat / 2, SoundSynth.Frequency(chord[k] + 12), accent, Pluck, attack: 0.006, wrap: true);
+            Echoed(lead, at + steps[i] * Beat / 2, SoundSynth.Frequency(chord[k] + 12), accent, Pluck, attack: 0.006);
         }
     }
 
@@ -115,7 +126,7 @@ internal static class MusicLoop
             var strong = beat == 0 || beat == 2;
             previous = strong || bar % 4 == 3 ? NearestChordTone(chord, previous + dice.Next(5) - 2) : Step(previous, ref dice);
             var level = strong ? 0.14 : 0.11;
-            SoundSynth.Strike(lead, at + beat * Beat, SoundSynth.Frequency(previous), level, Bell, attack: 0.008, wrap: true);
+            Echoed(lead, at + beat * Beat, SoundSynth.Frequency(previous), level, Bell, attack: 0.008);
         }
         return previous;
     }

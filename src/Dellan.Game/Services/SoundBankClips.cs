@@ -52,9 +52,11 @@ public static class SoundBankClips
     public static SoundEffects Effects()
     {
         var tones = new AudioClip[Columns * Rows];
+        // One scratch buffer for all the tones: a float buffer each would leave 16 MB for the collector.
+        var scratch = new float[SoundSynth.Samples(TileToneSeconds)];
         for (var row = 0; row < Rows; row++)
         {
-            for (var column = 0; column < Columns; column++) tones[column + Columns * row] = TileTone(column, row);
+            for (var column = 0; column < Columns; column++) tones[column + Columns * row] = TileTone(column, row, scratch);
         }
         return new SoundEffects(tones, Click(), Back(), new[] { Cheer(1), Cheer(2), Cheer(3) });
     }
@@ -71,15 +73,17 @@ public static class SoundBankClips
     }
 
     /// <summary>The tone of one cell, column and row 0 to 9.</summary>
-    public static AudioClip TileTone(int column, int row)
+    public static AudioClip TileTone(int column, int row) => TileTone(column, row, new float[SoundSynth.Samples(TileToneSeconds)]);
+
+    private static AudioClip TileTone(int column, int row, float[] samples)
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual((uint)column < Columns && (uint)row < Rows, true);
-        var samples = new float[SoundSynth.Samples(TileToneSeconds)];
+        Array.Clear(samples);
         var instrument = Instruments[row % Instruments.Length];
         SoundSynth.Strike(samples, 0, SoundSynth.Frequency(TileNote(column, row)), 1, instrument, attack: 0.004, maxSeconds: TileToneSeconds);
         SoundSynth.FadeOut(samples, 0.08);
         SoundSynth.Normalise(samples, 0.45f);
-        return new AudioClip("Tile " + column + "," + row, samples);
+        return new AudioClip("Tile " + column + "," + row, AudioClip.Quantise(samples));
     }
 
     /// <summary>A soft wooden tick for buttons.</summary>

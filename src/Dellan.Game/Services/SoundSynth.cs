@@ -113,29 +113,6 @@ internal static class SoundSynth
     private static int Place(float[] buffer, int start, bool wrap) =>
         start >= 0 ? start : wrap ? start % buffer.Length + buffer.Length : 0;
 
-    /// <summary>
-    /// Adds <paramref name="dry"/> and delayed, quieter copies of it (an echo) into <paramref name="into"/>,
-    /// reading around the end of a loop. Adding in place keeps one buffer fewer alive.
-    /// </summary>
-    public static void EchoInto(float[] dry, float[] into, double delay, double feedback, int taps)
-    {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(into.Length, dry.Length);
-        var d = Samples(delay);
-        for (var i = 0; i < dry.Length; i++) into[i] += dry[i];
-        var level = 1.0;
-        for (var t = 1; t <= taps; t++)
-        {
-            level *= feedback;
-            var shift = d * t % dry.Length;
-            for (var i = 0; i < dry.Length; i++)
-            {
-                var from = i - shift;
-                if (from < 0) from += dry.Length;
-                into[i] += (float)(dry[from] * level);
-            }
-        }
-    }
-
     /// <summary>Scales so that the loudest sample reaches <paramref name="peak"/>.</summary>
     public static void Normalise(float[] buffer, float peak)
     {
