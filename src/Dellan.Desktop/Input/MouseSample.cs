@@ -26,7 +26,8 @@ public readonly record struct MouseSample(Vector2 Position, Vector2 Delta, Butto
     public static MouseSample Read()
     {
         var at = GetWindowPosition();
-        return new(GetMousePosition(), GetMouseDelta(), ButtonSample.Read(MouseButton.Left), ButtonSample.Read(MouseButton.Right),
-            new ScreenRect((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight()));
+        // On a high-density display the window's screen pixels may be its render size, not its logical one.
+        var window = new ScreenRect((int)at.X, (int)at.Y, Math.Max(GetScreenWidth(), GetRenderWidth()), Math.Max(GetScreenHeight(), GetRenderHeight()));
+        return new(GetMousePosition(), GetMouseDelta(), ButtonSample.Read(MouseButton.Left), ButtonSample.Read(MouseButton.Right), window);
     }
 }
