@@ -258,13 +258,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Sleeps (a real sleep, not a spin) in short slices until the next step is due, gathering
     /// input after each slice. A press, a release or a resize ends the wait at once (raylib
-    /// forgets them at the next gathering); keys are handed on as they come, for the same reason.
+    /// forgets them at the next gathering), and so does a click raylib never saw, so that it is
+    /// placed where the pointer still is; keys are handed on as they come, for the same reason.
     /// </summary>
     public void WaitForNextStep()
     {
         while (true)
         {
-            if (PressedOrReleased() || IsWindowResized()) return;
+            if (PressedOrReleased() || mouse!.ButtonsWaiting || IsWindowResized()) return;
             keyboard!.Poll();
             var wait = pacer.UntilStep(clock.Elapsed.TotalSeconds);
             if (wait <= 0 || WindowShouldClose()) return;

@@ -44,6 +44,9 @@ public sealed class MouseInput : IDisposable
         this.edges = edges;
     }
 
+    /// <summary>Whether button edges are waiting to be read (a click raylib did not see).</summary>
+    public bool ButtonsWaiting => edges?.Waiting ?? false;
+
     /// <summary>Reads raylib's mouse for this frame; call once a frame.</summary>
     public void Poll(CanvasViewport viewport) => Apply(MouseSample.Read(), viewport);
 

@@ -19,6 +19,9 @@ public interface IButtonEdges
     /// <paramref name="window"/> is the window's client area in screen pixels.
     /// </summary>
     int Read(Span<ButtonEdge> into, ScreenRect window);
+
+    /// <summary>Whether presses or releases have come in that <see cref="Read"/> has not handed out.</summary>
+    bool Waiting { get; }
 }
 
 /// <summary>A rectangle in screen pixels.</summary>
@@ -127,6 +130,8 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         }
         return count;
     }
+
+    public bool Waiting => display != 0 && XPending(display) > 0;
 
     private bool PointerOver(ScreenRect window)
     {

@@ -38,6 +38,8 @@ public sealed class MouseInputTests
             edges.CopyTo(into);
             return edges.Length;
         }
+
+        public bool Waiting => Frames.Count > 0;
     }
 
     private Vector2 Pixel(string cell) => Viewport.ToWindow(Scene.CanvasPosition(scene.Find(cell)!));
