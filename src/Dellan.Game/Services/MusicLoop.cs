@@ -57,29 +57,28 @@ internal static class MusicLoop
 
     public static AudioClip Render()
     {
-        var music = new float[SoundSynth.Samples(Seconds)];
+        var music = new LoopVoices(SoundSynth.Samples(Seconds));
         Bed(music);
         AddLead(music);
-        SoundSynth.Normalise(music, 0.5f);
-        return new AudioClip("Music", music);
+        return music.Render("Music", 0.5f);
     }
 
     // Pads and bass, straight into the mix.
-    private static void Bed(float[] bed)
+    private static void Bed(LoopVoices bed)
     {
         for (var bar = 0; bar < Bars; bar++)
         {
             var chord = ChordAt(bar);
             var at = bar * Bar;
-            foreach (var note in chord) SoundSynth.Pad(bed, at - 0.4, SoundSynth.Frequency(note), 0.05, 1.0, Bar - 0.6, 1.8, true);
+            foreach (var note in chord) bed.Pad(at - 0.4, SoundSynth.Frequency(note), 0.05, 1.0, Bar - 0.6, 1.8);
             var root = chord[0] - 12 < 40 ? chord[0] : chord[0] - 12;
-            SoundSynth.Strike(bed, at, SoundSynth.Frequency(root), 0.22, Bass, attack: 0.015, wrap: true);
-            SoundSynth.Strike(bed, at + 2.5 * Beat, SoundSynth.Frequency(root + 7), 0.12, Bass, attack: 0.015, wrap: true);
+            bed.Strike(at, SoundSynth.Frequency(root), 0.22, Bass, attack: 0.015);
+            bed.Strike(at + 2.5 * Beat, SoundSynth.Frequency(root + 7), 0.12, Bass, attack: 0.015);
         }
     }
 
     // Arpeggio and tune, each note with its echo.
-    private static void AddLead(float[] music)
+    private static void AddLead(LoopVoices music)
     {
         var tune = new Dice(20260101);
         var previous = 76;
@@ -94,17 +93,14 @@ internal static class MusicLoop
 
     // A lead note and its echo: quieter copies a dotted eighth apart. Struck again rather than
     // copied from a buffer of the lead alone, which would cost a second loop-length buffer.
-    private static void Echoed(float[] music, double at, double frequency, double level, Partial[] partials, double attack)
+    private static void Echoed(LoopVoices music, double at, double frequency, double level, Partial[] partials, double attack)
     {
-        for (var tap = 0; tap <= EchoTaps; tap++)
-        {
-            SoundSynth.Strike(music, at + tap * EchoDelay, frequency, level * Math.Pow(EchoFeedback, tap), partials, attack, wrap: true);
-        }
+        for (var tap = 0; tap <= EchoTaps; tap++) music.Strike(at + tap * EchoDelay, frequency, level * Math.Pow(EchoFeedback, tap), partials, attack);
     }
 
     private static int[] ChordAt(int bar) => bar is >= 8 and < 16 ? SectionB[bar - 8] : SectionA[bar % 8];
 
-    private static void Arpeggiate(float[] lead, double at, int[] chord, int[] steps, int bar)
+    private static void Arpeggiate(LoopVoices lead, double at, int[] chord, int[] steps, int bar)
     {
         for (var i = 0; i < steps.Length; i++)
         {
@@ -116,7 +112,7 @@ internal static class MusicLoop
     }
 
     // The tune rests for the first four bars and the last one; every fourth bar ends a phrase on a long chord tone.
-    private static int Melody(float[] lead, double at, int bar, int[] chord, int previous, ref Dice dice)
+    private static int Melody(LoopVoices lead, double at, int bar, int[] chord, int previous, ref Dice dice)
     {
         if (bar < 4 || bar == Bars - 1) return previous;
         var rhythm = bar % 4 == 3 ? PhraseEnd : Rhythms[dice.Next(Rhythms.Length)];

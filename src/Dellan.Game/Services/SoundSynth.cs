@@ -130,7 +130,7 @@ internal static class SoundSynth
         for (var i = 0; i < n; i++) buffer[buffer.Length - 1 - i] *= (float)Smooth((double)i / n);
     }
 
-    private static double Smooth(double x) => x * x * (3 - 2 * x);
+    internal static double Smooth(double x) => x * x * (3 - 2 * x);
 }
 
 /// <summary>A small fixed-seed generator, so that every run composes the same notes.</summary>

@@ -110,6 +110,22 @@ public class SoundBankClipsTests
     }
 
     [Fact]
+    public async Task The_music_is_as_smooth_every_few_thousand_samples_as_around_them()
+    {
+        // The loop is made a window at a time; a note that restarted wrongly at a window's edge would click there.
+        var s = (await SoundBankClips.MusicAsync).ToFloats();
+        for (var edge = 4096; edge < s.Length - 300; edge += 4096)
+        {
+            var local = 0f;
+            for (var i = edge - 200; i < edge + 200; i++)
+            {
+                if (i != edge - 1) local = MathF.Max(local, MathF.Abs(s[i + 1] - s[i]));
+            }
+            Assert.True(MathF.Abs(s[edge] - s[edge - 1]) <= local * 1.5f + 2 * AudioClip.Scale, "a jump at sample " + edge);
+        }
+    }
+
+    [Fact]
     public async Task The_music_changes_over_the_loop_instead_of_repeating_one_bar()
     {
         var music = await SoundBankClips.MusicAsync;
