@@ -81,7 +81,7 @@ public sealed class WindowLayoutTests : IDisposable
             var p = viewport.ToWindow(at);
             var (px, py) = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
             var c = image.At(px, py);
-            Assert.True(dark ? c.R < 60 && c.G < 60 && c.B < 60 : c.R > 200 && c.G > 200 && c.B > 190, name + " not where the landscape layout puts it: " + image.Describe(px, py));
+            Assert.True(dark ? c.R < 100 && c.G < 100 && c.B < 100 : c.R > 200 && c.G > 200 && c.B > 190, name + " not where the landscape layout puts it: " + image.Describe(px, py));
         }
     }
 

@@ -17,13 +17,13 @@ namespace Dellan.Desktop.Input;
 /// order they came; raylib then only gives the positions. Without them, raylib's sampled state
 /// is used, and a click it reports only as a release is played as a down and an up.
 ///
-/// A press is placed where the pointer was at the end of the previous frame, not where it is
-/// now, and the router walks the path from there: a drag that leaves its first cell within the
-/// frame of the press still starts on that cell. A press that came after a move within one
-/// frame is placed at the start of that move too; a player aiming at a cell has all but stopped
-/// by then, so that error stays within a few pixels, where placing the press at the end of the
-/// move loses a fast drag's first cell. Later presses and releases of the same frame go where
-/// the pointer is now.
+/// Where the X server's events give a press's position (the game window's last motion before
+/// it), the press goes there. Otherwise a press the pointer moved after within the frame is
+/// placed where the pointer was at the end of the previous frame, and the router walks the path
+/// from there: a drag that leaves its first cell within the frame of the press still starts on
+/// that cell. A press with no motion after it landed where the pointer is now, so a quick move
+/// to a cell and a click there is a click on that cell, not a drag from where the move began.
+/// Later presses and releases of the same frame go where the pointer is now.
 /// </remarks>
 public sealed class MouseInput : IDisposable
 {
@@ -58,7 +58,7 @@ public sealed class MouseInput : IDisposable
         var moved = at != last;
         last = at;
 
-        if (edges is not null) FollowEdges(edges.Read(frameEdges, sample.Window), from, at);
+        if (edges is not null) FollowEdges(edges.Read(frameEdges, sample.Window), from, at, viewport);
         else FollowSamples(sample, from, at);
         if (moved) router.Move(at);
         leftWasDown = sample.Left.Down;
@@ -66,7 +66,7 @@ public sealed class MouseInput : IDisposable
     }
 
     // One pointer: a press while another button is held is ignored, and so is its release.
-    private void FollowEdges(int count, Vector2 from, Vector2 at)
+    private void FollowEdges(int count, Vector2 from, Vector2 at, CanvasViewport viewport)
     {
         for (var i = 0; i < count; i++)
         {
@@ -74,7 +74,8 @@ public sealed class MouseInput : IDisposable
             if (e.Down)
             {
                 if (held is not null || !e.OverWindow) continue;
-                Press(i == 0 ? from : at, at, e.Button);
+                var where = e.At is { } pixel ? viewport.ToCanvas(pixel) : i == 0 && e.MovedAfter ? from : at;
+                Press(where, at, e.Button);
             }
             else if (held == e.Button)
             {

@@ -1,4 +1,5 @@
 // X11ButtonEvents: every press and release of the mouse buttons, in order, from the X server.
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
@@ -6,10 +7,15 @@ using Dellan.Platform.Input;
 namespace Dellan.Desktop.Input;
 
 /// <summary>
-/// A press (<see cref="Down"/>) or release of one mouse button, and whether the pointer was over
-/// the game's window when it was read.
+/// A press (<see cref="Down"/>) or release of one mouse button, whether the pointer was over
+/// the game's window when it was read, and whether the pointer moved after it within the same
+/// read (when that cannot be told it counts as moved).
 /// </summary>
-public readonly record struct ButtonEdge(PointerButton Button, bool Down, bool OverWindow = true);
+public readonly record struct ButtonEdge(PointerButton Button, bool Down, bool OverWindow = true, bool MovedAfter = true)
+{
+    /// <summary>Where a press went down, in window pixels, when the X server's events tell.</summary>
+    public Vector2? At { get; init; }
+}
 
 /// <summary>The presses and releases that came in since the last read, oldest first.</summary>
 public interface IButtonEdges
@@ -43,6 +49,7 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
+    private const int XIRawMotion = 17;
     private const int LeftButton = 1;
     private const int RightButton = 3;
 
@@ -50,6 +57,11 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
     private readonly int opcode;
     // XEvent is a union of 24 longs.
     private readonly long[] eventBuffer = new long[24];
+    private readonly ButtonEdge[] queued = new ButtonEdge[64];
+    private int queuedCount;
+    // Queued edges before this index had pointer motion after them: a press followed by motion
+    // is the start of a drag, one with none after it landed where the pointer is now.
+    private int movedBefore;
 
     private X11ButtonEvents(nint display, int opcode)
     {
@@ -94,7 +106,7 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         var bits = stackalloc byte[3];
         bits[0] = 0;
         bits[1] = 1 << (XIRawButtonPress & 7);
-        bits[2] = 1 << (XIRawButtonRelease & 7);
+        bits[2] = (byte)((1 << (XIRawButtonRelease & 7)) | (1 << (XIRawMotion & 7)));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = bits };
         if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return false;
         _ = XFlush(display);
@@ -103,35 +115,65 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
 
     public int Read(Span<ButtonEdge> into, ScreenRect window)
     {
-        if (display == 0 || XPending(display) == 0) return 0;
+        FindGameWindow(window);
+        Drain();
+        if (queuedCount == 0) return 0;
         // The pointer now, not at the press: close enough to tell this window from another.
         var over = PointerOver(window);
-        var count = 0;
+        var count = Math.Min(queuedCount, into.Length);
+        for (var i = 0; i < count; i++) into[i] = queued[i] with { OverWindow = over, MovedAfter = i < movedBefore };
+        Array.Copy(queued, count, queued, 0, queuedCount - count);
+        queuedCount -= count;
+        movedBefore = Math.Max(0, movedBefore - count);
+        return count;
+    }
+
+    public bool Waiting
+    {
+        get
+        {
+            Drain();
+            return queuedCount > 0;
+        }
+    }
+
+    // Takes every waiting X event off the connection: button edges are queued in order, motion
+    // only marks the edges before it as moved after. Motion alone (also over other windows)
+    // is swallowed here, so it never counts as a click waiting.
+    private void Drain()
+    {
+        if (display == 0) return;
         fixed (long* buffer = eventBuffer)
         {
-            while (count < into.Length && XPending(display) > 0)
+            while (queuedCount < queued.Length && XPending(display) > 0)
             {
                 _ = XNextEvent(display, buffer);
+                if (IsGameWindowMotion(buffer))
+                {
+                    FollowMotion(buffer);
+                    continue;
+                }
                 var cookie = (XGenericEventCookie*)buffer;
                 if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
                 if (XGetEventData(display, cookie) == 0) continue;
                 var type = cookie->EvType;
-                if (type is XIRawButtonPress or XIRawButtonRelease)
+                if (type == XIRawMotion) movedBefore = queuedCount;
+                else if (type is XIRawButtonPress or XIRawButtonRelease)
                 {
                     var detail = ((XIRawEvent*)cookie->Data)->Detail;
                     if (detail is LeftButton or RightButton)
                     {
                         var button = detail == LeftButton ? PointerButton.Left : PointerButton.Right;
-                        into[count++] = new ButtonEdge(button, type == XIRawButtonPress, over);
+                        var down = type == XIRawButtonPress;
+                        queued[queuedCount++] = new ButtonEdge(button, down) { At = down ? lastMotion : null };
+                        // While held, the pointer belongs to the window's toolkit: motion goes unseen here.
+                        if (down) lastMotion = null;
                     }
                 }
                 XFreeEventData(display, cookie);
             }
         }
-        return count;
     }
-
-    public bool Waiting => display != 0 && XPending(display) > 0;
 
     private bool PointerOver(ScreenRect window)
     {

@@ -181,7 +181,8 @@ public sealed class CountingAids : Component
             var number = node.GetChild(k);
             if (!number.ActiveInHierarchy || number.GetComponent<Label>() is not { Text.Length: > 0 } label) continue;
             var at = ToBoard(number.WorldPosition);
-            var extent = label.FontSize * number.WorldScale.X / board!.WorldScale.X * 0.6f;
+            // A font scales with the label's height (a row clue's parent stretches only its width).
+            var extent = label.FontSize * MathF.Abs(number.WorldScale.Y) / board!.WorldScale.Y * 0.6f;
             reach = horizontal ? MathF.Min(reach, at.X - extent) : MathF.Max(reach, at.Y + extent);
         }
         return reach;

@@ -28,6 +28,7 @@ public static class DellanScenes
     /// <summary>Registers the scenes by name.</summary>
     public static void Register(SceneManager scenes)
     {
+        Services.GameServiceCatalogue.Describe(scenes.Services.SocialCatalogue);
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.Menu, MenuScene.Build);
         scenes.Register(Main, MainScene.Build);

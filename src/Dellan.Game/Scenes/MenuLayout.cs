@@ -55,8 +55,8 @@ public static class MenuLayout
         var gridX = wide ? 480f : 0f;
         var columns = wide ? 3 : 2;
         var stepX = wide ? CardWidth * 0.82f : CardWidth + 50;
-        var stepY = wide ? CardHeight + 70 : CardHeight + 40;
-        var firstY = wide ? 270f : 320f;
+        var stepY = wide ? CardHeight + 80 : CardHeight + 40;
+        var firstY = wide ? 250f : 320f;
         At(n.Caption, gridX, wide ? 600 : 570);
         for (var i = 0; i < n.Grid.ChildCount; i++)
         {
@@ -78,17 +78,20 @@ public static class MenuLayout
         PlaceSecondary(n.SecondaryRow, wide, columnX);
     }
 
-    // Up to five a row when tall (a second row when there are more), three a row when wide.
+    // Up to five a row when tall (six once there are more than ten), in at most two rows under
+    // the cards; up to four a row when wide, the rows closing up to stay above the canvas's foot.
     private static void PlaceSecondary(SceneNode row, bool wide, float columnX)
     {
         var count = row.ChildCount;
         if (count == 0) return;
-        var perRowMax = wide ? 3 : 5;
+        var perRowMax = wide ? 4 : count > 10 ? 6 : 5;
         var rows = (count + perRowMax - 1) / perRowMax;
         var perRow = (count + rows - 1) / rows;
-        var stepX = wide ? 300f : 230f;
-        var stepY = wide ? 210f : 200f;
-        var firstY = wide ? -130f : (rows > 1 ? -930f : -1050f);
+        var stepX = wide ? 260f : count > 10 ? 205f : 230f;
+        var firstY = wide ? -85f : (rows > 1 ? -930f : -1050f);
+        // The last row's caption must end above the foot of the canvas.
+        var lastY = wide ? -560f : -1150f;
+        var stepY = rows > 1 ? MathF.Min(wide ? 250f : 200f, (firstY - lastY) / (rows - 1)) : 0;
         for (var i = 0; i < count; i++)
         {
             var r = i / perRow;

@@ -122,7 +122,7 @@ public static partial class MenuScene
         var barNode = Node(scene, "LevelBar", card, 0, -75, barWidth, 36);
         var bar = Box(barNode, Palette.Easy, 18);
         barNode.AddComponent<LeftAnchored>().Left = -barWidth / 2;
-        Text(Node(scene, "BarNote", card, 0, -140, 800, 50), "stars fill the bar", 32, Palette.SoftInk);
+        Text(Node(scene, "BarNote", card, 0, -140, 900, 50), "", 34, Palette.SoftInk).Node.AddComponent<LevelNote>();
 
         var unlock = card.AddComponent<UnlockSystem>();
         unlock.PlayerLevelText = name;
@@ -275,5 +275,24 @@ public sealed class LeftAnchored : Component
         var width = Node.GetComponent<RectLayout>()?.Width ?? 0;
         var p = Node.LocalPosition;
         Node.LocalPosition = new Vector3(Left + width * scale / 2, p.Y, p.Z);
+    }
+}
+
+/// <summary>Says under the level bar how many stars the next level needs.</summary>
+public sealed class LevelNote : Component
+{
+    public override void OnStart()
+    {
+        if (Node.GetComponent<Label>() is not { } label || Scene.FindByType<UnlockSystem>() is not { } unlock) return;
+        var stars = Scene.Prefs.GetInt("TotalStars", 0);
+        ReadOnlySpan<int> bounds = [unlock.SemiProNum, unlock.ProNum, unlock.VeteranNum, unlock.ExpertNum, unlock.MasterNum, unlock.LegendNum, unlock.TheOneNum];
+        for (var i = 0; i < bounds.Length; i++)
+        {
+            if (stars >= bounds[i]) continue;
+            var left = bounds[i] - stars;
+            label.Text = left.ToString(CultureInfo.InvariantCulture) + (left == 1 ? " more star to " : " more stars to ") + PlayerProgress.LevelTexts[i + 1];
+            return;
+        }
+        label.Text = "the top of the game";
     }
 }

@@ -59,7 +59,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
     /// <summary>Follows the mouse: a pointer moved by anything but the cursor hides it, a press takes it along.</summary>
     public override void OnFrame()
     {
-        if (router is null) return;
+        if (router is null || logic is null) return;
         // The keys carry on from the cell the mouse last pressed. Mere hovering does not move the
         // cursor: a window reports a pointer position before the mouse ever came over the board.
         var pressed = router.LastPressedNode;
@@ -74,7 +74,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
                 Column = tile.MyColumn;
             }
         }
-        if (mark is { ActiveSelf: true } && holding is null && router.Position != placedAt) mark.SetActive(false);
+        if (mark is { ActiveSelf: true } && holding is null && (router.Position != placedAt || logic.GameOver)) mark.SetActive(false);
     }
 
     public void OnKeyDown(Key key, bool control)

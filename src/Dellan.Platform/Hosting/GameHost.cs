@@ -59,6 +59,12 @@ public sealed class GameHost
         Services.Router = Router;
         Pointer = new HostPointer(this);
         Scenes.SceneLoaded += _ => Router.Reset();
+        // The local service's two screens are drawn in the game, over the active scene.
+        if (Services.Social is LocalSocial local)
+        {
+            local.AchievementsUIRequested += () => SocialScreen.Open(Scenes.ActiveScene, local, Services.SocialCatalogue, SocialScreenKind.Achievements);
+            local.LeaderboardUIRequested += () => SocialScreen.Open(Scenes.ActiveScene, local, Services.SocialCatalogue, SocialScreenKind.Leaderboards);
+        }
         registerScenes(Scenes);
     }
 

@@ -37,6 +37,9 @@ public sealed class PlatformServices
     /// <summary>Sign-in, achievements and scores; a local player in memory unless the host sets another.</summary>
     public ISocial Social { get; set; }
 
+    /// <summary>What the local game-service screens call the game's achievements and leaderboards.</summary>
+    public SocialCatalogue SocialCatalogue { get; } = new();
+
     /// <summary>Opens web addresses; only recorded unless the host sets another.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 

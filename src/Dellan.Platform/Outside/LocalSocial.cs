@@ -6,13 +6,16 @@ namespace Dellan.Platform.Outside;
 
 /// <summary>
 /// A local player who signs in at once. Achievement progress (kept at its highest, 100 at most,
-/// completed at 100) and the best (lowest) score per leaderboard are kept in <c>social.json</c>,
+/// completed at 100) and the best (lowest) ten scores per leaderboard are kept in <c>social.json</c>,
 /// written crash-safe at the end of the frame that changed them. A damaged file is set aside
 /// and the service keeps what of it could be read. Without a path everything stays in memory.
 /// </summary>
 public sealed class LocalSocial : ISocial, IFlushable
 {
     public const string FileName = "social.json";
+
+    /// <summary>How many of its best times a leaderboard keeps.</summary>
+    public const int ScoresPerBoard = 10;
 
     private readonly ILog log;
     private readonly IClock clock;
@@ -118,16 +121,24 @@ public sealed class LocalSocial : ISocial, IFlushable
             queue.Add(_ => callback(false));
             return;
         }
-        var index = ScoreIndex(leaderboardId);
+        // Each board keeps its best few times: a new time joins them, or takes the place of the worst.
         var entry = new LeaderboardScore(leaderboardId, score, clock.Now);
-        if (index < 0)
+        var kept = 0;
+        var worst = -1;
+        for (var i = 0; i < data.Scores.Count; i++)
+        {
+            if (data.Scores[i].LeaderboardId != leaderboardId) continue;
+            kept++;
+            if (worst < 0 || data.Scores[i].Value >= data.Scores[worst].Value) worst = i;
+        }
+        if (kept < ScoresPerBoard)
         {
             data.Scores.Add(entry);
             MarkChanged();
         }
-        else if (score < data.Scores[index].Value)
+        else if (score < data.Scores[worst].Value)
         {
-            data.Scores[index] = entry;
+            data.Scores[worst] = entry;
             MarkChanged();
         }
         queue.Add(saved => callback(saved));
@@ -168,8 +179,21 @@ public sealed class LocalSocial : ISocial, IFlushable
     /// <summary>The best score of a leaderboard, or null.</summary>
     public long? BestScore(string leaderboardId)
     {
-        var i = ScoreIndex(leaderboardId);
-        return i < 0 ? null : data.Scores[i].Value;
+        long? best = null;
+        foreach (var s in data.Scores)
+        {
+            if (s.LeaderboardId == leaderboardId && (best is null || s.Value < best)) best = s.Value;
+        }
+        return best;
+    }
+
+    /// <summary>The kept scores of a leaderboard, best (lowest) first, the earlier of two equal ones first.</summary>
+    public LeaderboardScore[] ScoresOf(string leaderboardId)
+    {
+        var list = new List<LeaderboardScore>();
+        foreach (var s in data.Scores) if (s.LeaderboardId == leaderboardId) list.Add(s);
+        list.Sort(static (a, b) => a.Value != b.Value ? a.Value.CompareTo(b.Value) : a.Date.CompareTo(b.Date));
+        return list.ToArray();
     }
 
     public void Pump()
@@ -211,12 +235,6 @@ public sealed class LocalSocial : ISocial, IFlushable
             return false;
         }
         return true;
-    }
-
-    private int ScoreIndex(string leaderboardId)
-    {
-        for (var i = 0; i < data.Scores.Count; i++) if (data.Scores[i].LeaderboardId == leaderboardId) return i;
-        return -1;
     }
 
     private void MarkChanged()

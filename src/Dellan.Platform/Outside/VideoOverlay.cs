@@ -130,7 +130,7 @@ public sealed class VideoOverlay : Component
         return texts;
     }
 
-    private static SceneNode Box(SceneNode parent, string name, float x, float y, float w, float h, Colour colour, float radius)
+    internal static SceneNode Box(SceneNode parent, string name, float x, float y, float w, float h, Colour colour, float radius)
     {
         var node = parent.CreateChild(name);
         node.LocalPosition = new Vector3(x, y, 0);

@@ -112,6 +112,38 @@ public sealed class MouseInputTests
     }
 
     [Fact]
+    public void AClickRightAfterAJumpWithinOneFrameLandsWhereThePointerStopped()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        Frame(mouse, Pixel("4,0"), Pixel("4,0"), Up);
+
+        // Moved from 4,0 to 1,3, then pressed and released with no motion after the press.
+        queue.Frames.Enqueue([Down() with { MovedAfter = false }, Release() with { MovedAfter = false }]);
+        Frame(mouse, Pixel("4,0"), Pixel("1,3"), Up);
+
+        Assert.Equal("F", Marks("1,3"));
+        Assert.Equal("....", Marks("4,0", "3,1", "2,2", "2,3"));
+    }
+
+    [Fact]
+    public void APressWithAKnownPositionGoesThereWhereverTheFrameBeganOrEnded()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        Frame(mouse, Pixel("0,0"), Pixel("0,0"), Up);
+
+        // The window saw the pointer reach 3,1 before the press; by the read it was on 3,3.
+        queue.Frames.Enqueue([Down() with { At = Pixel("3,1") }]);
+        Frame(mouse, Pixel("0,0"), Pixel("3,3"), Up);
+        queue.Frames.Enqueue([Release()]);
+        Frame(mouse, Pixel("3,3"), Pixel("3,3"), Up);
+
+        Assert.Equal(".FFF", Marks("3,0", "3,1", "3,2", "3,3"));
+        Assert.Equal("..", Marks("0,0", "1,0"));
+    }
+
+    [Fact]
     public void ADragPressedAndReleasedWithinOneFrameFillsItsWholePath()
     {
         var queue = new QueuedEdges();

@@ -13,10 +13,11 @@ public sealed class XServer : IDisposable
 
     public XServer()
     {
-        var start = 100 + Random.Shared.Next(0, 400);
+        var start = 100 + Random.Shared.Next(0, 4000);
         for (var n = start; n < start + 40; n++)
         {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
+            // A lock left by a server that was killed names a dead process: Xvfb takes such a number over itself.
+            if (HeldByLiveServer(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb")
             {
                 ArgumentList = { ":" + n, "-screen", "0", ScreenWidth + "x" + ScreenHeight + "x24", "-nolisten", "tcp" },
@@ -43,6 +44,24 @@ public sealed class XServer : IDisposable
     }
 
     public string Display { get; }
+
+    private static bool HeldByLiveServer(int display)
+    {
+        var lockFile = "/tmp/.X" + display + "-lock";
+        if (!File.Exists(lockFile)) return File.Exists("/tmp/.X11-unix/X" + display);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists("/proc/" + pid)) return true;
+            // Cleared first, so the socket seen next is the new server's.
+            File.Delete(lockFile);
+            File.Delete("/tmp/.X11-unix/X" + display);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
 
     /// <summary>Environment for a game on this display only (no Wayland).</summary>
     public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?>

@@ -161,6 +161,7 @@ public class FrontEndHandlersTests
         Assert.Contains("Social: leaderboards screen", game.Log.Lines);
         Assert.Contains("Viewing Leaderboards", game.Log.Lines);
 
+        game.Host.KeyDown(Dellan.Platform.Input.Key.Escape);
         game.Social.SignOut();
         game.Click("AchievementsButton");
         Assert.Equal(1, game.Analytics.Count(AnalyticsEvents.ViewAchievements));

@@ -205,7 +205,7 @@ public class UnlockSystemTests
         {
             game.Host.Scenes.ApplyShape(shape);
             var half = shape.Size() / 2;
-            foreach (var name in new[] { "Title", "StarsPill", "MusicButton", "SFXButton", "LevelCard", "GridButton5", "GridButton10", "AchievementsButton", "ResetButton" })
+            foreach (var name in new[] { "Title", "StarsPill", "MusicButton", "SFXButton", "LevelCard", "GridButton5", "GridButton10", "AchievementsButton", "ResetButton", "SettingsButton", "KeysButton" })
             {
                 var node = game.Host.Scene.Find(name)!;
                 var rect = node.GetComponent<RectLayout>()!;

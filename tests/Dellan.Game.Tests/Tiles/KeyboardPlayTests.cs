@@ -166,6 +166,8 @@ public class KeyboardPlayTests
         var game = TestGame.Start(board: ["#...."]);
         game.Host.TapKey(Key.Space);
         Assert.True(game.Logic.GameOver);
+        game.Host.Step();
+        Assert.False(Cursor(game).Visible);
         var records = game.Logic.UndoNum;
 
         Keys(game, "R R");

@@ -94,7 +94,7 @@ public class SocialTests : IDisposable
     }
 
     [Fact]
-    public void The_lowest_score_per_board_is_kept()
+    public void Each_board_keeps_its_ten_lowest_scores_best_first()
     {
         var social = SignedIn();
         social.ReportScore(9000, "5x5", _ => { });
@@ -104,10 +104,20 @@ public class SocialTests : IDisposable
 
         Assert.Equal(5000, social.BestScore("5x5"));
         Assert.Equal(40000, social.BestScore("7x7"));
+        Assert.Equal(new long[] { 5000, 9000, 12000 }, social.ScoresOf("5x5").Select(s => s.Value));
+
+        // Past ten, a better time takes the worst one's place and a worse one is not kept.
+        for (var k = 0; k < 10; k++) social.ReportScore(20000 + k * 1000, "5x5", _ => { });
+        social.ReportScore(1000, "5x5", _ => { });
+        social.ReportScore(99000, "5x5", _ => { });
+        var kept = social.ScoresOf("5x5").Select(s => s.Value).ToArray();
+        Assert.Equal(LocalSocial.ScoresPerBoard, kept.Length);
+        Assert.Equal(new long[] { 1000, 5000, 9000, 12000, 20000, 21000, 22000, 23000, 24000, 25000 }, kept);
+
         LeaderboardScore[]? loaded = null;
         social.LoadScores(s => loaded = s);
         social.Pump();
-        Assert.Equal(new[] { "5x5", "7x7" }, loaded!.Select(s => s.LeaderboardId));
+        Assert.Equal(11, loaded!.Length);
     }
 
     [Fact]
