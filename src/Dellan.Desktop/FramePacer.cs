@@ -13,7 +13,7 @@ namespace Dellan.Desktop;
 public sealed class FramePacer
 {
     public const double Period = 1.0 / 60;
-    public const double PollInterval = 1.0 / 250;
+    public const double PollInterval = 1.0 / 500;
     public const double RefreshInterval = 2.0;
 
     // A step that comes early for input draws only this long after the last drawn frame, so a

@@ -71,7 +71,21 @@ public sealed class FontSet : IDisposable
         var small = LoadFontEx(path, SmallSize, codepoints, codepoints.Length);
         SetTextureFilter(large.Texture, TextureFilter.Bilinear);
         SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(large);
+        DropGlyphImages(small);
         return (large, small);
+    }
+
+    // raylib keeps a copy of every glyph's pixels beside the atlas, for drawing text into images;
+    // text here is drawn from the atlas only, so the copies go (unloading them twice is harmless:
+    // a freed image's data is null).
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     public Font For(float pixelSize) => pixelSize <= SmallUpTo ? Small : Large;

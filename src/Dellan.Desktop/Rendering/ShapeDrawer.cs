@@ -21,14 +21,6 @@ public static class ShapeDrawer
     /// <summary>Set by the window when the smooth shader compiled; otherwise raylib's hard-edged shapes are used.</summary>
     public static bool Smooth { get; internal set; }
 
-    /// <summary>
-    /// The white texture shapes are drawn with: raylib's own until the shader sets one in the
-    /// fonts' pixel format, so that text and shapes share one compiled drawing state.
-    /// </summary>
-    internal static uint Texture { get; set; }
-
-    internal static uint CurrentTexture => Texture != 0 ? Texture : Rlgl.GetTextureIdDefault();
-
     public static void FillRounded(Rectangle r, float radius, Color c)
     {
         if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;
@@ -151,7 +143,7 @@ public static class ShapeDrawer
         var perp = new Vector2(-axis.Y, axis.X);
 
         Rlgl.CheckRenderBatchLimit(36);
-        Rlgl.SetTexture(CurrentTexture);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var j = 0; j < 3; j++)

@@ -60,14 +60,12 @@ public sealed class SmoothShader : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly Texture2D white;
     private bool loaded;
 
-    private SmoothShader(Shader shader, bool loaded, Texture2D white)
+    private SmoothShader(Shader shader, bool loaded)
     {
         this.shader = shader;
         this.loaded = loaded;
-        this.white = white;
     }
 
     /// <summary>Whether the shader compiled; without it shapes fall back to raylib's plain (hard-edged) ones.</summary>
@@ -80,20 +78,11 @@ public sealed class SmoothShader : IDisposable
         if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
         {
             ShapeDrawer.Smooth = true;
-            // Shapes take their white from a texture in the fonts' format (grey and alpha): a
-            // software renderer compiles the shader once per texture format and sampler, and once is enough.
-            var image = GenImageColor(2, 2, Color.White);
-            ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-            var white = LoadTextureFromImage(image);
-            UnloadImage(image);
-            // Filtered like the fonts' atlases: the sampler's state is part of what is compiled too.
-            SetTextureFilter(white, TextureFilter.Bilinear);
-            ShapeDrawer.Texture = white.Id;
-            return new SmoothShader(shader, true, white);
+            return new SmoothShader(shader, true);
         }
         log.Error("Smooth shader refused by the graphics driver; shapes are drawn with hard edges");
         ShapeDrawer.Smooth = false;
-        return new SmoothShader(shader, false, default);
+        return new SmoothShader(shader, false);
     }
 
     public void Begin()
@@ -111,8 +100,6 @@ public sealed class SmoothShader : IDisposable
         if (!loaded) return;
         loaded = false;
         ShapeDrawer.Smooth = false;
-        ShapeDrawer.Texture = 0;
-        UnloadTexture(white);
         UnloadShader(shader);
     }
 }
