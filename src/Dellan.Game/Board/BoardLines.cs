@@ -17,7 +17,7 @@ public sealed class BoardLines : Component
     // Built at start: the board sizes its cells at wake, and lines drawn once cost nothing per frame.
     public override void OnStart()
     {
-        if (Scene.FindByType<gameLogic>() is not { GridSize: > 1 } board) return;
+        if (Scene.FindByType<BoardController>() is not { GridSize: > 1 } board) return;
         var size = board.TileSize * board.GridSize;
         // Thin lines first so that the guides are drawn over the crossings.
         for (var pass = 0; pass < 2; pass++)

@@ -33,6 +33,18 @@ public class TutorialLayoutTests
         Assert.False(Overlap(title, card));
     }
 
+    [Theory]
+    [InlineData(DellanScenes.FTUEShorten, 3)]
+    [InlineData(DellanScenes.FTUE, 4)]
+    [InlineData(DellanScenes.FTUEMid, 5)]
+    public void Tutorial_boards_draw_a_line_between_every_two_rows_and_columns(string scene, int size)
+    {
+        var t = TestTutorial.Start(scene, size, ftueComplete: 1);
+        t.Host.Step();
+
+        Assert.Equal(2 * (size - 1), t.Scene.Find("GridLines")!.ChildCount);
+    }
+
     [Fact]
     public void A_change_of_shape_keeps_the_marks_and_the_step()
     {
