@@ -99,6 +99,7 @@ public sealed class GameWindow : IDisposable
         // The monitor is known only once the window exists: it opens, hidden, within a size every
         // driver can make, and is fitted to the monitor before it is shown.
         var (w, h) = WindowSizing.Fit(width, height, 0, 0);
+        var glyphs = FontSet.Prepare(FontSet.BundledPath, FontSet.HeavyBundledPath);
         InitWindow(w, h, Title);
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
@@ -111,7 +112,7 @@ public sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         shader = SmoothShader.Load(log);
-        fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath);
+        fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath, glyphs);
         text = new TextDrawer(fonts);
         renderer = new SceneRenderer(new IconPainter(log), text);
         renderer.Pictures = pictures = new PictureTextures(log);

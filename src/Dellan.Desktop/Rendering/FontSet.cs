@@ -46,7 +46,7 @@ public sealed class FontSet : IDisposable
     /// Loads the TTF at <paramref name="path"/>, falling back to raylib's built-in font when it
     /// cannot, and the heavy face at <paramref name="heavyPath"/> (the regular one stands in for it when missing).
     /// </summary>
-    public static FontSet Load(string path, Dellan.Platform.Hosting.ILog log, string? heavyPath = null)
+    public static FontSet Load(string path, Dellan.Platform.Hosting.ILog log, string? heavyPath = null, FontGlyphs? prepared = null)
     {
         if (!File.Exists(path))
         {
@@ -55,20 +55,26 @@ public sealed class FontSet : IDisposable
             return new FontSet(builtIn, builtIn, ownsFonts: false);
         }
         var codepoints = Codepoints();
-        var regular = LoadPair(path, codepoints);
+        var regular = LoadPair(path, codepoints, prepared);
         (Font, Font)? heavy = null;
         if (heavyPath is not null)
         {
-            if (File.Exists(heavyPath)) heavy = LoadPair(heavyPath, codepoints);
+            if (File.Exists(heavyPath)) heavy = LoadPair(heavyPath, codepoints, prepared);
             else log.Error("Font not found: " + heavyPath);
         }
         return new FontSet(regular.Large, regular.Small, ownsFonts: true, heavy);
     }
 
-    private static (Font Large, Font Small) LoadPair(string path, int[] codepoints)
+    /// <summary>
+    /// Starts drawing the faces' glyphs on worker threads: that needs no window, so it runs while
+    /// the window opens, and <see cref="Load"/> is left to pack them into atlases and upload them.
+    /// </summary>
+    public static FontGlyphs Prepare(string path, string? heavyPath) => new(Codepoints(), path, heavyPath);
+
+    private static (Font Large, Font Small) LoadPair(string path, int[] codepoints, FontGlyphs? prepared)
     {
-        var large = LoadFontEx(path, LargeSize, codepoints, codepoints.Length);
-        var small = LoadFontEx(path, SmallSize, codepoints, codepoints.Length);
+        var large = prepared?.Take(path, LargeSize) is { } l ? l : LoadFontEx(path, LargeSize, codepoints, codepoints.Length);
+        var small = prepared?.Take(path, SmallSize) is { } s ? s : LoadFontEx(path, SmallSize, codepoints, codepoints.Length);
         SetTextureFilter(large.Texture, TextureFilter.Bilinear);
         SetTextureFilter(small.Texture, TextureFilter.Bilinear);
         DropGlyphImages(large);
@@ -94,7 +100,7 @@ public sealed class FontSet : IDisposable
         !heavy ? For(pixelSize) : pixelSize <= SmallUpTo ? HeavySmall : HeavyLarge;
 
     // Printable ASCII, Latin-1 and the few typographic marks game texts use.
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
