@@ -119,10 +119,15 @@ public sealed class GameWindow : IDisposable
         notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
-        host.Scenes.SceneLoaded += _ => mouse.Reset();
-        host.Scenes.ShapeChanged += _ => UpdateViewport();
+        host.Scenes.SceneLoaded += _ =>
+        {
+            mouse.Reset();
+            // Scenes differ in whether they fill the window or keep a fixed canvas.
+            UpdateViewport();
+        };
+        host.Scenes.CanvasChanged += UpdateViewport;
         // The first scene is built for the window as it really is, so the first frame is laid out right.
-        host.Scenes.ApplyShape(CanvasShapes.ForWindow(GetScreenWidth(), GetScreenHeight()));
+        host.Scenes.ApplyWindow(GetScreenWidth(), GetScreenHeight());
         UpdateViewport();
         WarmUp();
         focused = IsWindowFocused() && !IsWindowMinimized();
@@ -161,7 +166,8 @@ public sealed class GameWindow : IDisposable
 
     private void UpdateViewport()
     {
-        Viewport = CanvasViewport.For(host.Scenes.Shape, GetScreenWidth(), GetScreenHeight());
+        var canvas = host.Scenes.ActiveScene?.CanvasSize ?? host.Scenes.Shape.Size();
+        Viewport = new CanvasViewport(GetScreenWidth(), GetScreenHeight(), canvas.X, canvas.Y);
         // The game sees the shape of the canvas it is drawn on, not the window's with its bars.
         appInfo.ScreenAspect = Viewport.CanvasAspect;
     }

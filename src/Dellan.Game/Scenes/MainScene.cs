@@ -26,6 +26,8 @@ public static partial class MainScene
 
     public static void Build(Scene scene)
     {
+        // The board fills the window at any aspect; the other scenes keep their fixed canvases.
+        scene.FollowsWindow = true;
         var canvas = Node(scene, "Canvas", null, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
         Box(canvas, Palette.Paper);
 

@@ -73,9 +73,37 @@ public sealed class MainSceneLayout : Component
             paper.Width = size.X;
             paper.Height = size.Y;
         }
-        if (scene.Shape == CanvasShape.Landscape) PlaceLandscape(size);
-        else PlacePortrait(size);
+        // Near-square windows leave the stacked or side-by-side layout too little room for the
+        // board, so they get the board at the full height and a narrow column beside it.
+        var shortSide = MathF.Min(size.X, size.Y);
+        if (scene.Shape == CanvasShape.Landscape)
+        {
+            var block = BlockIn(LandscapeArea(size));
+            var fits = block.Y >= BoardShare * shortSide && size.X - 3 * Margin - block.X >= LandscapeColumn;
+            if (size.X >= CanvasShapes.LongSide || fits) PlaceLandscape(size);
+            else PlaceSide(size);
+        }
+        else if (size.Y >= CanvasShapes.LongSide || BlockIn(PortraitArea(size)).X >= BoardShare * shortSide) PlacePortrait(size);
+        else PlaceSide(size);
+        FitCards(size);
     }
+
+    /// <summary>Least share of the canvas's shorter side the block takes, whatever the window's aspect.</summary>
+    public const float BoardShare = 0.77f;
+
+    /// <summary>Least width of the landscape column: the switches and the buttons with the hint's prompt.</summary>
+    public const float LandscapeColumn = 900;
+
+    /// <summary>Width the narrow column's stack is drawn for; it is scaled down to the room it gets.</summary>
+    public const float StackWidth = 460;
+
+    private Vector2 PortraitArea(Vector2 size) =>
+        new(size.X - 2 * SideMargin, size.Y - BandBottomDrop - FootShare * size.Y - ButtonSize - ButtonGap);
+
+    private static Vector2 LandscapeArea(Vector2 size) => new(size.X * LandscapeBlockShare - Margin, size.Y - 2 * Margin);
+
+    // The extent of the block fitted into an area, or the area when the board has no clues yet.
+    private Vector2 BlockIn(Vector2 area) => Block is null ? area : Block.Extent * Block.ScaleFor(area);
 
     private void PlacePortrait(Vector2 size)
     {
@@ -89,7 +117,7 @@ public sealed class MainSceneLayout : Component
         Scaled(TimerBand, 0, top - BandDrop, MathF.Min(1, (size.X - 2 * Margin) / BandLength));
 
         // The block and the button row below it, centred together in the space under the clock band.
-        var area = new Vector2(size.X - 2 * SideMargin, top - BandBottomDrop - (bottom + FootShare * size.Y) - ButtonSize - ButtonGap);
+        var area = PortraitArea(size);
         var blockTop = top - BandBottomDrop;
         var blockHeight = Block is null ? area.Y : Block.Extent.Y * Block.ScaleFor(area);
         var spare = area.Y - blockHeight;
@@ -102,7 +130,7 @@ public sealed class MainSceneLayout : Component
     private void PlaceLandscape(Vector2 size)
     {
         var (left, right) = (-size.X / 2, size.X / 2);
-        var area = new Vector2(size.X * LandscapeBlockShare - Margin, size.Y - 2 * Margin);
+        var area = LandscapeArea(size);
         var blockWidth = Block is null ? area.X : Block.Extent.X * Block.ScaleFor(area);
         Block?.Fit(new Vector2(left + Margin + blockWidth / 2, 0), area);
 
@@ -121,6 +149,65 @@ public sealed class MainSceneLayout : Component
         PlaceButtons(centre, ColumnButtonsY, right);
         // The card stands over the column, so the solved board stays in view beside it.
         At(ResultsPop, MathF.Min(centre, right - Margin - MainScene.CardWidth / 2), 0);
+    }
+
+    // The block at the full height on the left and, beside it, the title, switches, size, clock
+    // band and buttons stacked in a column scaled to the width left over.
+    private void PlaceSide(Vector2 size)
+    {
+        var (left, right) = (-size.X / 2, size.X / 2);
+        var shortSide = MathF.Min(size.X, size.Y);
+        var height = size.Y - 2 * Margin;
+        var room = size.X - 3 * Margin;
+        // The block keeps just its share of the shorter side (less when the full height allows no
+        // more) and the column takes the rest of the width.
+        var natural = BlockIn(new Vector2(room, height)).X;
+        var column = room - MathF.Min(natural, LeastBlockWidth(size));
+        var area = new Vector2(room - column, height);
+        var blockWidth = BlockIn(area).X;
+        Block?.Fit(new Vector2(left + Margin + blockWidth / 2, 0), area);
+
+        var columnLeft = left + 2 * Margin + blockWidth;
+        var columnRight = right - Margin;
+        var centre = (columnLeft + columnRight) / 2;
+        var c = MathF.Min(1, (columnRight - columnLeft) / StackWidth);
+        // The title's box is wider than its word: it keeps within the column.
+        var titleWidth = Title?.GetComponent<RectLayout>()?.Width ?? StackWidth;
+        Scaled(Title, centre, 520 * c, MathF.Min(c, (columnRight - columnLeft) / titleWidth));
+        Scaled(Quit, centre - 145 * c, 330 * c, c);
+        Scaled(music, centre, 330 * c, c);
+        Scaled(sfx, centre + 145 * c, 330 * c, c);
+        Scaled(GridInfo, centre, 170 * c, c);
+        Scaled(TimerBand, centre, -20 * c, MathF.Min(1, (columnRight - columnLeft) / BandLength));
+        var buttonsY = -300 * c;
+        Scaled(Undo, centre - 120 * c, buttonsY, c);
+        Scaled(Hint, centre + 120 * c, buttonsY, c);
+        Scaled(HintShowOff, centre + 120 * c, buttonsY, c);
+        // The column has no room for the prompt on the hint's right: it stands on the left, over the board's edge.
+        At(HintPrompt, MathF.Max(left + Margin, centre + 120 * c - ButtonSize * c / 2 - 6 - HintPromptBubble.Reach), buttonsY - 20);
+        At(ResultsPop, 0, 0);
+    }
+
+    // The block's width at which its extent along the canvas's shorter side is the board's share of it.
+    private float LeastBlockWidth(Vector2 size)
+    {
+        var least = BoardShare * MathF.Min(size.X, size.Y);
+        if (Block is null || size.X <= size.Y) return least;
+        var e = Block.Extent;
+        return least * e.X / e.Y;
+    }
+
+    // Cards drawn for the fixed canvases shrink to stay whole on a smaller one.
+    private void FitCards(Vector2 size)
+    {
+        if (Canvas is null) return;
+        for (var i = 0; i < Canvas.ChildCount; i++)
+        {
+            var node = Canvas.GetChild(i);
+            if (node.Find("Card")?.GetComponent<RectLayout>() is not { } card) continue;
+            var s = MathF.Min(1, MathF.Min((size.X - 2 * Margin) / card.Width, (size.Y - 2 * Margin) / card.Height));
+            node.LocalScale = new Vector3(s, s, 1);
+        }
     }
 
     private const float ButtonSize = MainScene.ButtonSize;

@@ -85,9 +85,9 @@ public sealed class GameHost
 
     /// <summary>
     /// The window was resized to <paramref name="width"/> × <paramref name="height"/> pixels: the
-    /// canvas shape that fits it applies at the next frame.
+    /// canvas shape and size that fit it apply at the next frame.
     /// </summary>
-    public void Resize(int width, int height) => Scenes.RequestShape(CanvasShapes.ForWindow(width, height));
+    public void Resize(int width, int height) => Scenes.RequestWindow(width, height);
 
     /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
     public void Step(float seconds = DefaultFrame)

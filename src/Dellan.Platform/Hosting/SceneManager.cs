@@ -14,6 +14,7 @@ public sealed class SceneManager
     private readonly List<SceneNode> kept = new();
     private string? pendingLoad;
     private CanvasShape? pendingShape;
+    private (int Width, int Height)? pendingWindow;
 
     public SceneManager(PlatformServices services) => Services = services;
 
@@ -28,23 +29,58 @@ public sealed class SceneManager
     public CanvasShape Shape { get; private set; } = CanvasShape.Portrait;
 
     /// <summary>
+    /// The canvas that fills the window (<see cref="CanvasShapes.FittedSize"/>), which scenes that
+    /// follow the window are laid out for; the fixed canvas of <see cref="Shape"/> until a window size is known.
+    /// </summary>
+    public System.Numerics.Vector2 FittedSize { get; private set; } = CanvasShape.Portrait.Size();
+
+    /// <summary>
     /// Asks for another canvas shape. It takes effect at the start of the next frame, where the
     /// active scene runs its layout steps again and keeps all of its state.
     /// </summary>
-    public void RequestShape(CanvasShape shape) => pendingShape = shape == Shape ? null : shape;
+    public void RequestShape(CanvasShape shape)
+    {
+        pendingWindow = null;
+        pendingShape = shape == Shape && FittedSize == shape.Size() ? null : shape;
+    }
 
-    /// <summary>Switches the shape at once (before the first scene, or from a test).</summary>
-    public void ApplyShape(CanvasShape shape)
+    /// <summary>
+    /// The window now measures <paramref name="width"/> × <paramref name="height"/> pixels: its
+    /// shape and fitted canvas take effect at the start of the next frame, as <see cref="RequestShape"/>.
+    /// </summary>
+    public void RequestWindow(int width, int height)
     {
         pendingShape = null;
-        if (shape == Shape) return;
+        pendingWindow = (width, height);
+    }
+
+    /// <summary>Switches the shape at once (before the first scene, or from a test), with that shape's fixed canvas.</summary>
+    public void ApplyShape(CanvasShape shape) => Apply(shape, shape.Size());
+
+    /// <summary>Takes a window size at once: its shape and its fitted canvas (before the first scene, or from a test).</summary>
+    public void ApplyWindow(int width, int height) =>
+        Apply(CanvasShapes.ForWindow(width, height), CanvasShapes.FittedSize(width, height));
+
+    private void Apply(CanvasShape shape, System.Numerics.Vector2 fitted)
+    {
+        pendingShape = null;
+        pendingWindow = null;
+        var shapeChanged = shape != Shape;
+        var sizeChanged = fitted != FittedSize;
+        if (!shapeChanged && !sizeChanged) return;
         Shape = shape;
-        ActiveScene?.RunLayout();
-        ShapeChanged?.Invoke(shape);
+        FittedSize = fitted;
+        // A scene on a fixed canvas only sees a change of shape; one that follows the window sees every size.
+        if (ActiveScene is { } scene && (shapeChanged || scene.FollowsWindow)) scene.RunLayout();
+        if (shapeChanged) ShapeChanged?.Invoke(shape);
+        CanvasChanged?.Invoke();
     }
 
     /// <summary>Raised after the shape changed and the active scene was laid out again.</summary>
     public event Action<CanvasShape>? ShapeChanged;
+
+    /// <summary>Raised after the shape or the fitted canvas changed (after <see cref="ShapeChanged"/>).</summary>
+    public event Action? CanvasChanged;
 
     /// <summary>Raised after a new scene has been built, woken and started.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -116,6 +152,7 @@ public sealed class SceneManager
     public void Frame(float delta)
     {
         if (pendingShape is { } shape) ApplyShape(shape);
+        else if (pendingWindow is { } window) ApplyWindow(window.Width, window.Height);
         Services.Time.Advance(delta);
         ActiveScene?.RunFrame();
         Services.Advertising.Pump(ActiveScene);

@@ -196,6 +196,8 @@ public sealed class ShareCard : Component
         if (status is not null) status.Text = line;
     }
 
+    private const float EdgeGap = 30;
+
     // Tall canvas: the picture on top, text and buttons under it. Wide: the picture left, the rest right.
     private void Layout(CanvasShape shape)
     {
@@ -203,6 +205,10 @@ public sealed class ShareCard : Component
         var tall = shape == CanvasShape.Portrait;
         var (w, h) = tall ? (1300f, 2150f) : (2300f, 1250f);
         Size(card, w, h);
+        // A canvas that follows the window can be shorter than the shape's own: the card shrinks to stay whole.
+        var room = Scene.CanvasSize;
+        var fit = MathF.Min(1, MathF.Min((room.X - 2 * EdgeGap) / w, (room.Y - 2 * EdgeGap) / h));
+        Node.LocalScale = new Vector3(fit, fit, 1);
         var (boxAt, boxW, boxH) = tall ? (new Vector2(0, 330), 1140f, 1300f) : (new Vector2(-540, 0), 1060f, 1080f);
         Place(pictureBox!, boxAt, boxW, boxH);
         FitPicture(boxAt, boxW - 40, boxH - 40);

@@ -49,12 +49,19 @@ public sealed class Scene
     /// <summary>The canvas shape this scene is laid out for (portrait when it has no manager).</summary>
     public CanvasShape Shape => Manager?.Shape ?? CanvasShape.Portrait;
 
+    /// <summary>
+    /// Whether this scene is laid out for the canvas that fills the window (any aspect from 9 : 16
+    /// to 16 : 9) instead of its shape's fixed canvas, which the window letterboxes. Set by the builder.
+    /// </summary>
+    public bool FollowsWindow { get; set; }
+
     /// <summary>Width and height of the current canvas in units.</summary>
-    public Vector2 CanvasSize => Shape.Size();
+    public Vector2 CanvasSize => FollowsWindow && Manager is not null ? Manager.FittedSize : Shape.Size();
 
     /// <summary>
-    /// Adds a layout step: it places nodes for <see cref="Shape"/>. It runs now and again after
-    /// every change of shape, so one scene serves both canvases and keeps its state across them.
+    /// Adds a layout step: it places nodes for <see cref="Shape"/> and <see cref="CanvasSize"/>. It
+    /// runs now and again after every change of shape (and of size, for a scene that follows the
+    /// window), so one scene serves every canvas and keeps its state across them.
     /// </summary>
     public void AddLayoutStep(Action<Scene> step)
     {

@@ -115,6 +115,35 @@ public sealed class ShareCardTests : IDisposable
         }
         return found;
     }
+
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(800, 800)]
+    [InlineData(1280, 1024)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_card_stays_whole_on_a_canvas_that_follows_the_window(int width, int height)
+    {
+        host.Scenes.Register("Fitted", scene =>
+        {
+            scene.FollowsWindow = true;
+            scene.CreateNode("Empty");
+        });
+        host.LoadScene("Fitted");
+        host.Resize(width, height);
+        host.Step();
+        Share("I solved it!", Capture(1));
+
+        var canvas = host.Scene.CanvasSize;
+        Assert.Equal(CanvasShapes.FittedSize(width, height), canvas);
+        var face = host.Scene.Find("ShareFace")!;
+        var rect = face.GetComponent<RectLayout>()!;
+        var (w, h) = (rect.Width * face.WorldScale.X, rect.Height * face.WorldScale.Y);
+        Assert.InRange(w, 1, canvas.X);
+        Assert.InRange(h, 1, canvas.Y);
+        // On the fixed canvases the card keeps its full size.
+        if (canvas == host.Scene.Shape.Size()) Assert.Equal(1, face.WorldScale.X);
+    }
 }
 
 public sealed class PicturesFolderTests : IDisposable
