@@ -183,8 +183,8 @@ public sealed class MainSceneLayout : Component
         Scaled(Undo, centre - 120 * c, buttonsY, c);
         Scaled(Hint, centre + 120 * c, buttonsY, c);
         Scaled(HintShowOff, centre + 120 * c, buttonsY, c);
-        // The column has no room for the prompt on the hint's right: it stands on the left, over the board's edge.
-        At(HintPrompt, MathF.Max(left + Margin, centre + 120 * c - ButtonSize * c / 2 - 6 - HintPromptBubble.Reach), buttonsY - 20);
+        // The column has no room for the prompt beside the hint: it pops up under the two buttons.
+        At(HintPrompt, MathF.Min(centre - HintPromptBubble.Reach / 2, right - Margin - HintPromptBubble.Reach), buttonsY - ButtonSize * c / 2 - PromptDrop);
         At(ResultsPop, 0, 0);
     }
 
@@ -211,6 +211,9 @@ public sealed class MainSceneLayout : Component
     }
 
     private const float ButtonSize = MainScene.ButtonSize;
+
+    // From the buttons' lower edge down to the prompt's node: the bubble stands above its node.
+    private const float PromptDrop = 150;
 
     // Centres of the landscape column's rows, from the canvas centre.
     private const float ColumnTitleY = 430;
