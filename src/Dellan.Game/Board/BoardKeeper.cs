@@ -21,6 +21,8 @@ public sealed class BoardKeeper : Component
 
     private gameLogic? logic;
     private byte[] written = [];
+    private bool[] targets = [];
+    private char[] text = [];
     private bool forgotten;
 
     /// <summary>Whether the store holds a board that can be continued.</summary>
@@ -40,6 +42,8 @@ public sealed class BoardKeeper : Component
             timer.UpdateNumStars();
         }
         written = new byte[gameLogic.TileCapacity];
+        targets = new bool[gameLogic.TileCapacity];
+        text = new char[BoardSave.MaxLength(gameLogic.TileCapacity)];
         Keep();
     }
 
@@ -75,12 +79,23 @@ public sealed class BoardKeeper : Component
         Scene.Prefs.SetString(SavedBoardKey, "");
     }
 
+    // The text is built in buffers kept for the scene; only the stored string itself is new, and
+    // only when the text differs from what the store holds.
     private void Keep()
     {
         if (forgotten || logic is null || logic.GameOver) return;
-        var save = logic.Capture();
-        Array.Copy(save.Marks, written, Math.Min(save.Marks.Length, written.Length));
-        Scene.Prefs.SetString(SavedBoardKey, save.Encode());
+        var cells = Math.Min(logic.GridSize * logic.GridSize, written.Length);
+        for (var k = 0; k < cells; k++)
+        {
+            var tap = logic.TapAt(k);
+            targets[k] = tap?.Target ?? false;
+            written[k] = (byte)(tap?.MarkCode ?? 0);
+        }
+        var length = BoardSave.Write(text, logic.GridSize, targets.AsSpan(0, cells), written.AsSpan(0, cells),
+            logic.gameTimer?.Timer ?? 0, logic.Stars);
+        var line = text.AsSpan(0, length);
+        if (line.SequenceEqual(Scene.Prefs.GetString(SavedBoardKey, ""))) return;
+        Scene.Prefs.SetString(SavedBoardKey, new string(line));
     }
 
     private bool MarksChanged()

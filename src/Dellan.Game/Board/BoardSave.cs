@@ -1,6 +1,5 @@
 // BoardSave: one board in play, as the text kept in the store so that a closed window can continue it.
 using System.Globalization;
-using System.Text;
 
 namespace Dellan.Game.Board;
 
@@ -42,15 +41,34 @@ public sealed class BoardSave
 
     public string Encode()
     {
-        var text = new StringBuilder(16 + 2 * Targets.Length);
-        text.Append(Version).Append(Separator)
-            .Append(GridSize.ToString(CultureInfo.InvariantCulture)).Append(Separator);
-        foreach (var target in Targets) text.Append(target ? '1' : '0');
-        text.Append(Separator);
-        foreach (var mark in Marks) text.Append((char)('0' + mark));
-        text.Append(Separator).Append(Timer.ToString("R", CultureInfo.InvariantCulture))
-            .Append(Separator).Append(Stars.ToString(CultureInfo.InvariantCulture));
-        return text.ToString();
+        Span<char> text = stackalloc char[MaxLength(GridSize * GridSize)];
+        return new string(text[..Write(text, GridSize, Targets, Marks, Timer, Stars)]);
+    }
+
+    /// <summary>Most characters the text of a board of <paramref name="cells"/> cells can take.</summary>
+    public static int MaxLength(int cells) => 2 * cells + 48;
+
+    /// <summary>
+    /// Writes the text of a board into <paramref name="text"/> (at least <see cref="MaxLength"/>
+    /// long) and returns its length: the keeper writes it into a buffer it reuses.
+    /// </summary>
+    public static int Write(Span<char> text, int gridSize, ReadOnlySpan<bool> targets, ReadOnlySpan<byte> marks, float timer, int stars)
+    {
+        var n = 0;
+        text[n++] = Version[0];
+        text[n++] = Separator;
+        gridSize.TryFormat(text[n..], out var written, default, CultureInfo.InvariantCulture);
+        n += written;
+        text[n++] = Separator;
+        foreach (var target in targets) text[n++] = target ? '1' : '0';
+        text[n++] = Separator;
+        foreach (var mark in marks) text[n++] = (char)('0' + mark);
+        text[n++] = Separator;
+        timer.TryFormat(text[n..], out written, "R", CultureInfo.InvariantCulture);
+        n += written;
+        text[n++] = Separator;
+        stars.TryFormat(text[n..], out written, default, CultureInfo.InvariantCulture);
+        return n + written;
     }
 
     /// <summary>The board the text holds, or null when it holds none the game can play (empty, damaged, another version).</summary>

@@ -11,13 +11,15 @@ public static partial class AtomicFile
     /// either the old file or the new one, never a torn mix. Throws the IO error on failure;
     /// the old file is then untouched and the temporary file removed.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(Target.For(path), bytes);
+
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>, with the paths worked out once by <see cref="Target.For"/>.</summary>
+    public static void Write(Target target, ReadOnlySpan<byte> bytes)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temp = WriteTemporary(path, bytes, durable: true);
+        var temp = WriteTemporary(target, bytes, durable: true);
         try
         {
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, target.File, overwrite: true);
         }
         catch
         {
@@ -26,7 +28,17 @@ public static partial class AtomicFile
         }
         // The rename lives in the folder: until the folder reaches the disk, a power cut can
         // bring back the old file (or none) even though the new one was flushed.
-        SyncFolder(dir);
+        SyncFolder(target.Folder);
+    }
+
+    /// <summary>A file's full path, its folder and its temporary file: a store that saves often keeps one.</summary>
+    public sealed record Target(string File, string Folder, string Temporary)
+    {
+        public static Target For(string path)
+        {
+            var full = Path.GetFullPath(path);
+            return new Target(full, Path.GetDirectoryName(full)!, full + ".tmp");
+        }
     }
 
     /// <summary>
@@ -34,18 +46,19 @@ public static partial class AtomicFile
     /// removes it again: throws the same IO error a save would meet, touches nothing else. Not
     /// flushed to the disk (a full disk refuses the write itself), so a check at start costs no sync.
     /// </summary>
-    public static void Check(string path, ReadOnlySpan<byte> bytes) => TryDelete(WriteTemporary(path, bytes, durable: false));
+    public static void Check(Target target, ReadOnlySpan<byte> bytes) => TryDelete(WriteTemporary(target, bytes, durable: false));
 
-    private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes, bool durable)
+    private static string WriteTemporary(Target target, ReadOnlySpan<byte> bytes, bool durable)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
+        if (!Directory.Exists(target.Folder)) Directory.CreateDirectory(target.Folder);
+        var temp = target.Temporary;
         try
         {
-            // Unbuffered: a failed write must not leave bytes behind for the close to try again (and throw).
-            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-            stream.Write(bytes);
-            if (durable) stream.Flush(flushToDisk: true);
+            // A bare handle: no stream object or buffer to make for each save, and a failed write
+            // leaves no bytes behind for the close to try again (and throw).
+            using var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            RandomAccess.Write(handle, bytes, 0);
+            if (durable) RandomAccess.FlushToDisk(handle);
         }
         catch
         {

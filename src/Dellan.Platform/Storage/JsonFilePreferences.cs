@@ -1,5 +1,6 @@
 // JsonFilePreferences: the preferences store kept in memory and saved as one JSON file.
 using System.Buffers;
+using System.Text.Json;
 using Dellan.Platform.Hosting;
 
 namespace Dellan.Platform.Storage;
@@ -17,6 +18,8 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
 {
     private readonly Dictionary<string, StoredValue> values;
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly Utf8JsonWriter writer;
+    private readonly AtomicFile.Target target;
     private readonly ILog log;
     private readonly Notices? notices;
     private long lastFailure;
@@ -36,6 +39,8 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
     private JsonFilePreferences(string path, ILog log, Notices? notices, Dictionary<string, StoredValue> values)
     {
         Path = path;
+        target = AtomicFile.Target.For(path);
+        writer = PreferencesFormat.NewWriter(buffer);
         this.log = log;
         this.notices = notices;
         this.values = values;
@@ -190,8 +195,8 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
         }
         try
         {
-            PreferencesFormat.Write(values, buffer);
-            AtomicFile.Write(Path, buffer.WrittenSpan);
+            PreferencesFormat.Write(values, buffer, writer);
+            AtomicFile.Write(target, buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -208,8 +213,8 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
     {
         try
         {
-            PreferencesFormat.Write(values, buffer);
-            AtomicFile.Check(Path, buffer.WrittenSpan);
+            PreferencesFormat.Write(values, buffer, writer);
+            AtomicFile.Check(target, buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -242,5 +247,6 @@ public sealed class JsonFilePreferences : IPreferences, IFlushable, IDisposable
         if (disposed) return;
         disposed = true;
         Flush(force: true);
+        writer.Dispose();
     }
 }

@@ -109,11 +109,17 @@ internal static class PreferencesFormat
         }
     }
 
-    /// <summary>Writes the values as an indented JSON object into <paramref name="output"/> (cleared first).</summary>
-    public static void Write(Dictionary<string, StoredValue> values, ArrayBufferWriter<byte> output)
+    /// <summary>A writer for <see cref="Write"/>, made once per store and reused for every save.</summary>
+    public static Utf8JsonWriter NewWriter(ArrayBufferWriter<byte> output) => new(output, new JsonWriterOptions { Indented = true });
+
+    /// <summary>
+    /// Writes the values as an indented JSON object into <paramref name="output"/> (cleared first)
+    /// through <paramref name="writer"/>, made by <see cref="NewWriter"/>.
+    /// </summary>
+    public static void Write(Dictionary<string, StoredValue> values, ArrayBufferWriter<byte> output, Utf8JsonWriter writer)
     {
         output.ResetWrittenCount();
-        using var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        writer.Reset(output);
         writer.WriteStartObject();
         foreach (var (key, value) in values)
         {
