@@ -18,27 +18,29 @@ public sealed unsafe class FontGlyphs
     // raylib's own padding around each glyph in an atlas.
     private const int Padding = 4;
 
-    private readonly ConcurrentDictionary<(string Path, int Size), Task<nint>> drawing = new();
-    private readonly int[] codepoints;
+    private readonly ConcurrentDictionary<(string Path, int Size), (Task<nint> Glyphs, int[] Codepoints)> drawing = new();
 
-    internal FontGlyphs(int[] codepoints, string path, string? heavyPath)
+    internal FontGlyphs(string path, int[] codepoints, string? heavyPath, int[] heavyCodepoints)
     {
-        this.codepoints = codepoints;
-        foreach (var p in heavyPath is null ? [path] : new[] { path, heavyPath })
+        Start(path, codepoints);
+        if (heavyPath is not null) Start(heavyPath, heavyCodepoints);
+    }
+
+    private void Start(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) return;
+        foreach (var size in new[] { FontSet.LargeSize, FontSet.SmallSize })
         {
-            if (!File.Exists(p)) continue;
-            foreach (var size in new[] { FontSet.LargeSize, FontSet.SmallSize })
-            {
-                drawing[(p, size)] = Task.Run(() => Draw(p, size));
-            }
+            drawing[(path, size)] = (Task.Run(() => Draw(path, size, codepoints)), codepoints);
         }
     }
 
     /// <summary>The face at <paramref name="path"/> and <paramref name="size"/> as a font with its atlas uploaded; null when it was not drawn.</summary>
     public Font? Take(string path, int size)
     {
-        if (!drawing.TryRemove((path, size), out var task)) return null;
-        var glyphs = (GlyphInfo*)task.Result;
+        if (!drawing.TryRemove((path, size), out var entry)) return null;
+        var glyphs = (GlyphInfo*)entry.Glyphs.Result;
+        var codepoints = entry.Codepoints;
         if (glyphs is null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
@@ -55,7 +57,7 @@ public sealed unsafe class FontGlyphs
         return font;
     }
 
-    private nint Draw(string path, int size)
+    private static nint Draw(string path, int size, int[] codepoints)
     {
         try
         {

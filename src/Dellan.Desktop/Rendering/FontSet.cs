@@ -54,12 +54,11 @@ public sealed class FontSet : IDisposable
             var builtIn = GetFontDefault();
             return new FontSet(builtIn, builtIn, ownsFonts: false);
         }
-        var codepoints = Codepoints();
-        var regular = LoadPair(path, codepoints, prepared);
+        var regular = LoadPair(path, Codepoints(), prepared);
         (Font, Font)? heavy = null;
         if (heavyPath is not null)
         {
-            if (File.Exists(heavyPath)) heavy = LoadPair(heavyPath, codepoints, prepared);
+            if (File.Exists(heavyPath)) heavy = LoadPair(heavyPath, HeavyCodepoints(), prepared);
             else log.Error("Font not found: " + heavyPath);
         }
         return new FontSet(regular.Large, regular.Small, ownsFonts: true, heavy);
@@ -69,7 +68,7 @@ public sealed class FontSet : IDisposable
     /// Starts drawing the faces' glyphs on worker threads: that needs no window, so it runs while
     /// the window opens, and <see cref="Load"/> is left to pack them into atlases and upload them.
     /// </summary>
-    public static FontGlyphs Prepare(string path, string? heavyPath) => new(Codepoints(), path, heavyPath);
+    public static FontGlyphs Prepare(string path, string? heavyPath) => new(path, Codepoints(), heavyPath, HeavyCodepoints());
 
     private static (Font Large, Font Small) LoadPair(string path, int[] codepoints, FontGlyphs? prepared)
     {
@@ -108,6 +107,11 @@ public sealed class FontSet : IDisposable
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026 });
         return list.ToArray();
     }
+
+    // The heavy face draws clue numbers only: digits, the space between them and '?', which raylib
+    // draws for a character the face lacks. Its atlases hold just these, a small fraction of the
+    // full set's memory at the large size.
+    internal static int[] HeavyCodepoints() => [' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9', '?'];
 
     public void Dispose()
     {
