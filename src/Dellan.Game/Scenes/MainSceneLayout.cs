@@ -164,22 +164,33 @@ public sealed class MainSceneLayout : Component
         var natural = BlockIn(new Vector2(room, height)).X;
         var column = room - MathF.Min(natural, LeastBlockWidth(size));
         var area = new Vector2(room - column, height);
-        var blockWidth = BlockIn(area).X;
-        Block?.Fit(new Vector2(left + Margin + blockWidth / 2, 0), area);
+        var block = BlockIn(area);
+        var blockWidth = block.X;
+        var blockX = left + Margin + blockWidth / 2;
+
+        // Where the block leaves room under it, the clock band goes there at the block's width
+        // (the column would make it too small to read); the two are centred together.
+        var underScale = MathF.Min(1, blockWidth / BandLength);
+        var bandUnder = height - block.Y >= Margin + BandSpan * underScale;
+        var group = bandUnder ? block.Y + Margin + BandSpan * underScale : block.Y;
+        Block?.Fit(new Vector2(blockX, group / 2 - block.Y / 2), area);
 
         var columnLeft = left + 2 * Margin + blockWidth;
         var columnRight = right - Margin;
         var centre = (columnLeft + columnRight) / 2;
         var c = MathF.Min(1, (columnRight - columnLeft) / StackWidth);
+        // Without the band the column's rows close up around the centre.
+        var lift = bandUnder ? -70 * c : 0;
         // The title's box is wider than its word: it keeps within the column.
         var titleWidth = Title?.GetComponent<RectLayout>()?.Width ?? StackWidth;
-        Scaled(Title, centre, 520 * c, MathF.Min(c, (columnRight - columnLeft) / titleWidth));
-        Scaled(Quit, centre - 145 * c, 330 * c, c);
-        Scaled(music, centre, 330 * c, c);
-        Scaled(sfx, centre + 145 * c, 330 * c, c);
-        Scaled(GridInfo, centre, 170 * c, c);
-        Scaled(TimerBand, centre, -20 * c, MathF.Min(1, (columnRight - columnLeft) / BandLength));
-        var buttonsY = -300 * c;
+        Scaled(Title, centre, 520 * c + lift, MathF.Min(c, (columnRight - columnLeft) / titleWidth));
+        Scaled(Quit, centre - 145 * c, 330 * c + lift, c);
+        Scaled(music, centre, 330 * c + lift, c);
+        Scaled(sfx, centre + 145 * c, 330 * c + lift, c);
+        Scaled(GridInfo, centre, 170 * c + lift, c);
+        if (bandUnder) Scaled(TimerBand, blockX, -group / 2 + BandBelow * underScale, underScale);
+        else Scaled(TimerBand, centre, -20 * c, MathF.Min(1, (columnRight - columnLeft) / BandLength));
+        var buttonsY = bandUnder ? -100 * c : -300 * c;
         Scaled(Undo, centre - 120 * c, buttonsY, c);
         Scaled(Hint, centre + 120 * c, buttonsY, c);
         Scaled(HintShowOff, centre + 120 * c, buttonsY, c);
@@ -211,6 +222,10 @@ public sealed class MainSceneLayout : Component
     }
 
     private const float ButtonSize = MainScene.ButtonSize;
+
+    // The clock band's height in its own units, and how far its lowest edge (the bar's) lies under its node.
+    private const float BandSpan = MainScene.TimerRowY + 50 - MainScene.TimerBarY + MainScene.TimerBarHeight / 2;
+    private const float BandBelow = -MainScene.TimerBarY + MainScene.TimerBarHeight / 2;
 
     // From the buttons' lower edge down to the prompt's node: the bubble stands above its node.
     private const float PromptDrop = 150;
