@@ -6,8 +6,10 @@ rounds=${1:-3}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build -c Release bench/Dellan.Bench -v q -nologo >/dev/null
+dotnet publish src/Dellan.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game-jit" -v q -nologo >/dev/null
+dotnet publish bench/Dellan.BareWindow -c Release -r linux-x64 --self-contained false -o "$out/bare-jit" -v q -nologo >/dev/null
 dotnet publish src/Dellan.Desktop -c Release -r linux-x64 -p:PublishAot=true -o "$out/game" -v q -nologo >/dev/null
 dotnet publish bench/Dellan.BareWindow -c Release -r linux-x64 -p:PublishAot=true -o "$out/bare" -v q -nologo >/dev/null
 export MESA_SHADER_CACHE_DISABLE=true LP_NUM_THREADS=1
 xvfb-run -a -s "-screen 0 1280x1024x24" bench/Dellan.Bench/bin/Release/net10.0/Dellan.Bench report \
-  --rounds "$rounds" --game-aot "$out/game/dellan" --bare-aot "$out/bare/bare-window"
+  --rounds "$rounds" --game-jit "$out/game-jit/dellan.dll" --bare-jit "$out/bare-jit/bare-window.dll" --game-aot "$out/game/dellan" --bare-aot "$out/bare/bare-window"

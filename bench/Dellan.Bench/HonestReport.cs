@@ -19,8 +19,9 @@ internal static class HonestReport
         var gameAot = Text(args, "--game-aot");
         var bareAot = Text(args, "--bare-aot");
         var dir = AppContext.BaseDirectory;
-        string[] gameJit = [DotnetHost(), Path.Combine(dir, "dellan.dll")];
-        string[] bareJit = [DotnetHost(), Path.Combine(dir, "bare-window.dll")];
+        // The JIT builds as published (precompiled) when given, else as built beside the bench.
+        string[] gameJit = [DotnetHost(), Text(args, "--game-jit") ?? Path.Combine(dir, "dellan.dll")];
+        string[] bareJit = [DotnetHost(), Text(args, "--bare-jit") ?? Path.Combine(dir, "bare-window.dll")];
         var secondsText = seconds.ToString(CultureInfo.InvariantCulture);
 
         var all = new Dictionary<string, List<double>>(StringComparer.Ordinal);
