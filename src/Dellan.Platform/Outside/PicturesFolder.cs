@@ -36,7 +36,7 @@ public static class PicturesFolder
                 if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
                 var value = line["XDG_PICTURES_DIR=".Length..].Trim('"');
                 if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
-                // The spec of the file allows only $HOME-relative or absolute paths; "$HOME/" alone means none.
+                // user-dirs.dirs holds only $HOME-relative or absolute paths; "$HOME/" alone means the folder is not set.
                 if (!Path.IsPathRooted(value) || value.TrimEnd('/') == home.TrimEnd('/')) return null;
                 return value;
             }
