@@ -133,7 +133,7 @@ public sealed class GameWindowTests : IDisposable
         // off its first cell straight after the press: each falls within a frame or two.
         const string Crossed = "0,4";
         // Last, a jump to 4,4 and a click at once: the cells the jump passes over stay empty.
-        string[] names = ["0,0", "0,2", Crossed, "2,0", "2,1", "2,2", "2,3", "2,4", "1,0", "4,4", "3,3", "3,4", "4,3"];
+        string[] names = ["0,0", "0,2", Crossed, "2,0", "2,1", "2,2", "2,3", "2,4", "1,0", "4,4", "3,3", "3,4", "4,3", "1,3", "0,3"];
         var cells = ExpectedCells(names, play: host =>
         {
             host.Pointer.Click("0,0");
@@ -161,7 +161,8 @@ public sealed class GameWindowTests : IDisposable
             .. At("0,0"), "sleep", "0.3", "click", "1", "sleep", "0.7",
             .. At("0,2"), "sleep", "0.3", "mousedown", "1", "mouseup", "1", "sleep", "0.7",
             .. At(Crossed), "sleep", "0.3", "click", "--repeat", "2", "--delay", "40", "1", "sleep", "0.7",
-            .. At("2,0"), "sleep", "0.3", "mousedown", "1", .. At("2,3"), "sleep", "0.3", "mouseup", "1", "sleep", "0.7",
+            // The release and a move away come at once: the path after the release stays empty.
+            .. At("2,0"), "sleep", "0.3", "mousedown", "1", .. At("2,3"), "sleep", "0.3", "mouseup", "1", .. At("0,3"), "sleep", "0.7",
             .. At("4,4"), "click", "1", "sleep", "0.3",
             // Off the board, so that no row or column is lit under the pointer.
             "mousemove", "--window", window, "5", (Height - 5).ToString(), "sleep", "0.3",

@@ -79,7 +79,9 @@ public sealed class MouseInput : IDisposable
             }
             else if (held == e.Button)
             {
-                router.Up(at);
+                // A release the pointer moved after happened before it got here: letting go
+                // where the drag last was keeps a quick move away from painting its path.
+                router.Up(e.MovedAfter ? router.Position : at);
                 held = null;
             }
         }

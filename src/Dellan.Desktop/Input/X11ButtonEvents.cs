@@ -151,6 +151,8 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
                 if (IsGameWindowMotion(buffer))
                 {
                     FollowMotion(buffer);
+                    // Seen only while no button is held, so it always comes after a release.
+                    movedBefore = queuedCount;
                     continue;
                 }
                 var cookie = (XGenericEventCookie*)buffer;

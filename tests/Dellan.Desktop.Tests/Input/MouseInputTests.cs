@@ -144,6 +144,25 @@ public sealed class MouseInputTests
     }
 
     [Fact]
+    public void AMoveRightAfterADragsReleaseDoesNotPaintItsPath()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        Frame(mouse, Pixel("1,0"), Pixel("1,0"), Up);
+        queue.Frames.Enqueue([Down() with { MovedAfter = false }]);
+        Frame(mouse, Pixel("1,0"), Pixel("1,0"), Up);
+        Frame(mouse, Pixel("1,0"), Pixel("1,2"), Held);
+
+        // Released on 1,2 and moved on to 4,4 before the frame was read.
+        queue.Frames.Enqueue([Release()]);
+        Frame(mouse, Pixel("1,2"), Pixel("4,4"), Up);
+
+        Assert.Equal("FFF.", Marks("1,0", "1,1", "1,2", "1,3"));
+        Assert.Equal("...", Marks("2,3", "3,3", "4,4"));
+        Assert.False(host.Router.IsDown);
+    }
+
+    [Fact]
     public void ADragPressedAndReleasedWithinOneFrameFillsItsWholePath()
     {
         var queue = new QueuedEdges();
