@@ -41,26 +41,23 @@ public static class DesktopGame
 
     private static int RunWithLog(DesktopOptions options, string dataDir, FileLog log)
     {
-        StartWarmUp.Begin(log);
-        var clock = new SystemClock();
-        var notices = new Notices();
-        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock, notices);
         var appInfo = new DesktopAppInfo(9f / 16f);
-        using var analytics = LocalAnalytics.InFolder(dataDir, log);
-        var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
-            new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
-        host.Services.UrlOpener = new DesktopUrlOpener(log);
-        if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
-        Sharing.DesktopSharing.Attach(host, dataDir, log);
-
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
         RaylibLog.RouteTo(log);
         try
         {
+            // The stored files are read and the game is put together on a worker while this
+            // thread opens the window, which takes longer and needs none of it.
+            var gettingReady = Task.Run(() => Parts.Make(options, dataDir, log, appInfo));
+            using var start = WindowStart.Open(options.Width, options.Height);
+            using var parts = gettingReady.GetAwaiter().GetResult();
+            var host = parts.Host;
+            if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
             using var window = new GameWindow(host, appInfo, log);
-            var comforts = new Window.WindowComforts(prefs, log);
+            window.FirstFrameShown += () => StartWarmUp.Begin(log);
+            var comforts = parts.Comforts;
             var (width, height) = comforts.OpeningSize(options.Width, options.Height);
-            window.Open(width, height);
+            window.Open(width, height, start);
             comforts.Opened(sizeAsked: options.Width is not null || options.Height is not null);
             window.Comforts = comforts;
             host.LoadScene(options.Scene);
@@ -73,6 +70,43 @@ public static class DesktopGame
         finally
         {
             RaylibLog.Stop();
+        }
+    }
+
+    // What the window shows and keeps: the stores, the host with its services and the window's
+    // remembered placement. Nothing here touches the window.
+    private sealed class Parts(JsonFilePreferences prefs, LocalAnalytics analytics, GameHost host, Window.WindowComforts comforts) : IDisposable
+    {
+        public GameHost Host => host;
+        public Window.WindowComforts Comforts => comforts;
+
+        public static Parts Make(DesktopOptions options, string dataDir, FileLog log, DesktopAppInfo appInfo)
+        {
+            var clock = new SystemClock();
+            var notices = new Notices();
+            var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock, notices);
+            LocalAnalytics? analytics = null;
+            try
+            {
+                analytics = LocalAnalytics.InFolder(dataDir, log);
+                var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
+                    new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
+                host.Services.UrlOpener = new DesktopUrlOpener(log);
+                Sharing.DesktopSharing.Attach(host, dataDir, log);
+                return new Parts(prefs, analytics, host, new Window.WindowComforts(prefs, log));
+            }
+            catch
+            {
+                analytics?.Dispose();
+                prefs.Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            analytics.Dispose();
+            prefs.Dispose();
         }
     }
 

@@ -79,6 +79,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Frames drawn and shown so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Raised once, when the first frame has been shown.</summary>
+    public event Action? FirstFrameShown;
+
     /// <summary>Whether the last <see cref="Frame"/> drew (false: the picture had not changed).</summary>
     public bool LastFrameDrawn { get; private set; }
 
@@ -90,17 +93,15 @@ public sealed class GameWindow : IDisposable
     /// monitor. The loop paces itself (raylib's own frame wait spins), so raylib runs uncapped.
     /// <paramref name="extraFlags"/> adds window flags (the bench compares with multisampling).
     /// </summary>
-    public void Open(int? width, int? height, ConfigFlags extraFlags = 0)
+    public void Open(int? width, int? height, ConfigFlags extraFlags = 0) => Open(width, height, WindowStart.Open(width, height, extraFlags));
+
+    /// <summary>
+    /// Takes over the window <paramref name="start"/> opened and readies it for the first frame,
+    /// at the given size or one that fits the monitor.
+    /// </summary>
+    public void Open(int? width, int? height, WindowStart start)
     {
-        // No multisampling: the smooth shader gives edges their anti-aliasing at a quarter of the
-        // cost. Hidden while fonts and the shader load and warm up, so the first picture comes whole.
-        // High density: the canvas is drawn at the display's real pixel size, so text stays crisp.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow | extraFlags);
-        // The monitor is known only once the window exists: it opens, hidden, within a size every
-        // driver can make, and is fitted to the monitor before it is shown.
-        var (w, h) = WindowSizing.Fit(width, height, 0, 0);
-        var glyphs = FontSet.Prepare(FontSet.BundledPath, FontSet.HeavyBundledPath);
-        InitWindow(w, h, Title);
+        start.HandOver();
         open = true;
         audio = AudioOutput.TryOpen(host.Services.Mixer, log);
         FitMonitor(width, height);
@@ -112,7 +113,7 @@ public sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         shader = SmoothShader.Load(log);
-        fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath, glyphs);
+        fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath, start.Glyphs);
         text = new TextDrawer(fonts);
         renderer = new SceneRenderer(new IconPainter(log), text);
         renderer.Pictures = pictures = new PictureTextures(log);
@@ -249,7 +250,11 @@ public sealed class GameWindow : IDisposable
         EndDrawing();
         pacer.Drawn(clock.Elapsed.TotalSeconds);
         FramesDrawn++;
-        if (FramesDrawn == 1) log.Info("First frame shown " + (int)(DateTime.Now - StartTime).TotalMilliseconds + " ms after the process started");
+        if (FramesDrawn == 1)
+        {
+            log.Info("First frame shown " + (int)(DateTime.Now - StartTime).TotalMilliseconds + " ms after the process started");
+            FirstFrameShown?.Invoke();
+        }
         return shot;
     }
 

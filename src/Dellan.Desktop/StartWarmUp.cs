@@ -1,4 +1,4 @@
-// StartWarmUp: compiles the game's code on a worker thread while the window opens, so the first frame comes sooner.
+// StartWarmUp: compiles the puzzle scene's code on a worker thread once the first frame is up, so the first board comes sooner.
 using System.Runtime.CompilerServices;
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Scenes;
@@ -7,10 +7,10 @@ using Dellan.Platform.Hosting;
 namespace Dellan.Desktop;
 
 /// <summary>
-/// Opening the window and compiling its shaders keep the main thread busy for a good part of a
-/// second while other cores idle. Meanwhile this builds the puzzle scene once on a throwaway
-/// headless host, steps it and records its picture: the just-in-time compiler translates that
-/// code then, and the real scene's build and first frame find it ready. It touches no file and
+/// Once the first frame is up, while the player looks at it, this builds the puzzle scene once
+/// on a throwaway headless host, steps it and records its picture: the just-in-time compiler
+/// translates the code precompiling left to it then, and the first board's build and frame find
+/// it ready. Run any earlier, it only slows the window's opening down. It touches no file and
 /// no window. A NativeAOT build has nothing to compile and skips it.
 /// </summary>
 public static class StartWarmUp

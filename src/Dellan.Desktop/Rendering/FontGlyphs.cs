@@ -1,4 +1,4 @@
-// FontGlyphs: the typefaces' glyphs drawn on worker threads before the window exists, packed into atlases once it does.
+// FontGlyphs: the typefaces' glyphs drawn and packed into atlases on worker threads while the window opens.
 using System.Collections.Concurrent;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -9,16 +9,19 @@ namespace Dellan.Desktop.Rendering;
 /// Drawing some two hundred glyphs of a face at a size takes the main thread a few milliseconds
 /// each, four times over, while the window is still opening on it. Here they are drawn on the
 /// thread pool instead (raylib's glyph drawing uses neither the window nor the graphics
-/// context); <see cref="Take"/> waits for one and packs it into its atlas and texture, which
-/// must happen on the window's thread. A face that could not be drawn gives null, and the
-/// caller loads it the ordinary way.
+/// context), and so are their atlases packed; <see cref="Take"/> waits for one and uploads its
+/// atlas as a texture, which must happen on the window's thread. A face that could not be drawn
+/// gives null, and the caller loads it the ordinary way.
 /// </summary>
 public sealed unsafe class FontGlyphs
 {
     // raylib's own padding around each glyph in an atlas.
     private const int Padding = 4;
 
-    private readonly ConcurrentDictionary<(string Path, int Size), (Task<nint> Glyphs, int[] Codepoints)> drawing = new();
+    private readonly ConcurrentDictionary<(string Path, int Size), (Task<Drawn> Glyphs, int[] Codepoints)> drawing = new();
+
+    // A face's glyphs and their atlas image with each glyph's place in it, all in raylib's memory.
+    private readonly record struct Drawn(nint Glyphs, nint Recs, Image Atlas);
 
     internal FontGlyphs(string path, int[] codepoints, string? heavyPath, int[] heavyCodepoints)
     {
@@ -39,25 +42,23 @@ public sealed unsafe class FontGlyphs
     public Font? Take(string path, int size)
     {
         if (!drawing.TryRemove((path, size), out var entry)) return null;
-        var glyphs = (GlyphInfo*)entry.Glyphs.Result;
-        var codepoints = entry.Codepoints;
-        if (glyphs is null) return null;
-        Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        var drawn = entry.Glyphs.Result;
+        if (drawn.Glyphs == 0) return null;
         var font = new Font
         {
             BaseSize = size,
-            GlyphCount = codepoints.Length,
+            GlyphCount = entry.Codepoints.Length,
             GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = LoadTextureFromImage(atlas),
+            Glyphs = (GlyphInfo*)drawn.Glyphs,
+            Recs = (Rectangle*)drawn.Recs,
+            Texture = LoadTextureFromImage(drawn.Atlas),
         };
-        UnloadImage(atlas);
+        UnloadImage(drawn.Atlas);
         return font;
     }
 
-    private static nint Draw(string path, int size, int[] codepoints)
+    // Draws the glyphs and packs them into their atlas image: neither needs the graphics context.
+    private static Drawn Draw(string path, int size, int[] codepoints)
     {
         try
         {
@@ -65,16 +66,20 @@ public sealed unsafe class FontGlyphs
             fixed (byte* data = bytes)
             fixed (int* points = codepoints)
             {
-                return (nint)LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+                var glyphs = LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+                if (glyphs is null) return default;
+                Rectangle* recs = null;
+                var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+                return new Drawn((nint)glyphs, (nint)recs, atlas);
             }
         }
         catch (IOException)
         {
-            return 0;
+            return default;
         }
         catch (UnauthorizedAccessException)
         {
-            return 0;
+            return default;
         }
     }
 }
