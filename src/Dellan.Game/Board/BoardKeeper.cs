@@ -79,8 +79,7 @@ public sealed class BoardKeeper : Component
         Scene.Prefs.SetString(SavedBoardKey, "");
     }
 
-    // The text is built in buffers kept for the scene; only the stored string itself is new, and
-    // only when the text differs from what the store holds.
+    // The text is built in buffers kept for the scene and handed to the store as a span.
     private void Keep()
     {
         if (forgotten || logic is null || logic.GameOver) return;
@@ -93,9 +92,8 @@ public sealed class BoardKeeper : Component
         }
         var length = BoardSave.Write(text, logic.GridSize, targets.AsSpan(0, cells), written.AsSpan(0, cells),
             logic.gameTimer?.Timer ?? 0, logic.Stars);
-        var line = text.AsSpan(0, length);
-        if (line.SequenceEqual(Scene.Prefs.GetString(SavedBoardKey, ""))) return;
-        Scene.Prefs.SetString(SavedBoardKey, new string(line));
+        // The store compares the text with what it holds and keeps it without making a string.
+        Scene.Prefs.SetString(SavedBoardKey, text.AsSpan(0, length));
     }
 
     private bool MarksChanged()

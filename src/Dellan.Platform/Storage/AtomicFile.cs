@@ -19,7 +19,7 @@ public static partial class AtomicFile
         var temp = WriteTemporary(target, bytes, durable: true);
         try
         {
-            File.Move(temp, target.File, overwrite: true);
+            if (!RenameNatively(target)) File.Move(temp, target.File, overwrite: true);
         }
         catch
         {
@@ -28,17 +28,35 @@ public static partial class AtomicFile
         }
         // The rename lives in the folder: until the folder reaches the disk, a power cut can
         // bring back the old file (or none) even though the new one was flushed.
-        SyncFolder(target.Folder);
+        SyncFolder(target);
     }
 
-    /// <summary>A file's full path, its folder and its temporary file: a store that saves often keeps one.</summary>
-    public sealed record Target(string File, string Folder, string Temporary)
+    /// <summary>
+    /// A file's full path, its folder and its temporary file, worked out once: a store that saves
+    /// often keeps one, and its saves then make no path strings.
+    /// </summary>
+    public sealed class Target
     {
-        public static Target For(string path)
+        private Target(string file)
         {
-            var full = Path.GetFullPath(path);
-            return new Target(full, Path.GetDirectoryName(full)!, full + ".tmp");
+            File = file;
+            Folder = Path.GetDirectoryName(file)!;
+            Temporary = file + ".tmp";
+            FileZ = LinuxFile.Encode(File);
+            FolderZ = LinuxFile.Encode(Folder);
+            TemporaryZ = LinuxFile.Encode(Temporary);
         }
+
+        public string File { get; }
+        public string Folder { get; }
+        public string Temporary { get; }
+
+        // The same paths as the C library takes them.
+        internal byte[] FileZ { get; }
+        internal byte[] FolderZ { get; }
+        internal byte[] TemporaryZ { get; }
+
+        public static Target For(string path) => new(Path.GetFullPath(path));
     }
 
     /// <summary>
@@ -50,15 +68,10 @@ public static partial class AtomicFile
 
     private static string WriteTemporary(Target target, ReadOnlySpan<byte> bytes, bool durable)
     {
-        if (!Directory.Exists(target.Folder)) Directory.CreateDirectory(target.Folder);
         var temp = target.Temporary;
         try
         {
-            // A bare handle: no stream object or buffer to make for each save, and a failed write
-            // leaves no bytes behind for the close to try again (and throw).
-            using var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
-            RandomAccess.Write(handle, bytes, 0);
-            if (durable) RandomAccess.FlushToDisk(handle);
+            if (!WriteNatively(target, bytes, durable)) WriteManaged(target, bytes, durable);
         }
         catch
         {
@@ -69,16 +82,63 @@ public static partial class AtomicFile
         return temp;
     }
 
+    private static void WriteManaged(Target target, ReadOnlySpan<byte> bytes, bool durable)
+    {
+        if (!Directory.Exists(target.Folder)) Directory.CreateDirectory(target.Folder);
+        // A bare handle: no stream object or buffer to make for each save, and a failed write
+        // leaves no bytes behind for the close to try again (and throw).
+        using var handle = File.OpenHandle(target.Temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        if (durable) RandomAccess.FlushToDisk(handle);
+    }
+
+    // On Linux the C library does the work: the managed calls make a handle object, and File.Move
+    // path strings, at every save. False where it cannot be used; the managed calls do it then.
+    private static bool WriteNatively(Target target, ReadOnlySpan<byte> bytes, bool durable)
+    {
+        if (!LinuxFile.Available) return false;
+        try
+        {
+            LinuxFile.WriteWhole(target.TemporaryZ, target.Temporary, target.Folder, bytes, durable);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            LinuxFile.MarkMissing();
+            return false;
+        }
+    }
+
+    private static bool RenameNatively(Target target)
+    {
+        if (!LinuxFile.Available) return false;
+        try
+        {
+            LinuxFile.Rename(target.TemporaryZ, target.FileZ, target.File);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            LinuxFile.MarkMissing();
+            return false;
+        }
+    }
+
     /// <summary>
     /// Pushes a folder's entries (a rename, a new file) to the disk. Best effort: where the
     /// system cannot open a folder for this (not a Unix), the rename is left to the system.
     /// </summary>
-    public static void SyncFolder(string dir)
+    private static void SyncFolder(Target target)
     {
         if (OperatingSystem.IsWindows()) return;
         try
         {
-            var fd = Native.open(dir, 0);
+            if (LinuxFile.Available)
+            {
+                LinuxFile.SyncFolder(target.FolderZ);
+                return;
+            }
+            var fd = Native.open(target.Folder, 0);
             if (fd < 0) return;
             Native.fsync(fd);
             Native.close(fd);

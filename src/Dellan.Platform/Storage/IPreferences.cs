@@ -8,6 +8,13 @@ public interface IPreferences
     string GetString(string key, string fallback = "");
     void SetInt(string key, int value);
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Stores the text of <paramref name="value"/>, as <see cref="SetString(string, string)"/> would
+    /// store it as a string. Text that is already stored is no change. A store may keep the
+    /// characters in a buffer of its own, so that text saved often makes no new string each time.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value);
     bool HasKey(string key);
     void DeleteAll();
 }
@@ -27,6 +34,12 @@ public sealed class MemoryPreferences : IPreferences
     public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
     public void SetInt(string key, int value) => values[key] = value;
     public void SetString(string key, string value) => values[key] = value;
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (values.TryGetValue(key, out var v) && v is string s && value.SequenceEqual(s)) return;
+        values[key] = new string(value);
+    }
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteAll() => values.Clear();
 }

@@ -4,10 +4,19 @@ using System.Text.Json;
 
 namespace Dellan.Platform.Storage;
 
-/// <summary>A stored value: an integer, or a string when <see cref="Text"/> is not null.</summary>
-internal readonly record struct StoredValue(int Int, string? Text)
+/// <summary>
+/// A stored value: an integer, or text when <see cref="IsText"/>, held as a string (<see cref="Text"/>)
+/// or, when it was set from a span, in a buffer of its own (<see cref="Kept"/>).
+/// </summary>
+internal readonly record struct StoredValue(int Int, string? Text, KeptText? Kept = null)
 {
-    public bool IsText => Text is not null;
+    public bool IsText => Text is not null || Kept is not null;
+
+    /// <summary>The characters of a text value, whichever way it is held.</summary>
+    public ReadOnlySpan<char> Chars => Kept is { } kept ? kept.Chars : Text.AsSpan();
+
+    /// <summary>A text value as a string: made from the buffer on the first read after a change.</summary>
+    public string String => Kept?.ToString() ?? Text ?? "";
 }
 
 /// <summary>What a read of the file gave: the values it could use and, when damaged, why.</summary>
@@ -123,7 +132,7 @@ internal static class PreferencesFormat
         writer.WriteStartObject();
         foreach (var (key, value) in values)
         {
-            if (value.IsText) writer.WriteString(key, value.Text);
+            if (value.IsText) writer.WriteString(key, value.Chars);
             else writer.WriteNumber(key, value.Int);
         }
         writer.WriteEndObject();
