@@ -21,12 +21,6 @@ public static class ShapeDrawer
     /// <summary>Set by the window when the smooth shader compiled; otherwise raylib's hard-edged shapes are used.</summary>
     public static bool Smooth { get; internal set; }
 
-    /// <summary>The white texture shapes are drawn with; 0 for raylib's default one.</summary>
-    internal static uint TextureId { get; set; }
-
-    /// <summary>Binds the shapes' white texture for the quads that follow.</summary>
-    internal static void BindTexture() => Rlgl.SetTexture(TextureId != 0 ? TextureId : Rlgl.GetTextureIdDefault());
-
     public static void FillRounded(Rectangle r, float radius, Color c)
     {
         if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;
@@ -149,7 +143,7 @@ public static class ShapeDrawer
         var perp = new Vector2(-axis.Y, axis.X);
 
         Rlgl.CheckRenderBatchLimit(36);
-        BindTexture();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var j = 0; j < 3; j++)

@@ -60,14 +60,12 @@ public sealed class SmoothShader : IDisposable
         """;
 
     private readonly Shader shader;
-    private Texture2D white;
     private bool loaded;
 
     private SmoothShader(Shader shader, bool loaded)
     {
         this.shader = shader;
         this.loaded = loaded;
-        if (loaded) white = ShapesTexture();
     }
 
     /// <summary>Whether the shader compiled; without it shapes fall back to raylib's plain (hard-edged) ones.</summary>
@@ -87,22 +85,6 @@ public sealed class SmoothShader : IDisposable
         return new SmoothShader(shader, false);
     }
 
-    // The driver compiles the shader once for every kind of texture it samples (format and
-    // filtering), and each compile holds up a frame: shapes sample a white pixel of the font
-    // atlases' kind (grey and alpha, smoothly filtered), so text and shapes share one compile.
-    private static Texture2D ShapesTexture()
-    {
-        var image = GenImageColor(1, 1, Color.White);
-        ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (texture.Id == 0) return texture;
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        SetShapesTexture(texture, new Rectangle(0, 0, 1, 1));
-        ShapeDrawer.TextureId = texture.Id;
-        return texture;
-    }
-
     public void Begin()
     {
         if (loaded) BeginShaderMode(shader);
@@ -119,9 +101,5 @@ public sealed class SmoothShader : IDisposable
         loaded = false;
         ShapeDrawer.Smooth = false;
         UnloadShader(shader);
-        if (white.Id == 0) return;
-        ShapeDrawer.TextureId = 0;
-        SetShapesTexture(default, default);
-        UnloadTexture(white);
     }
 }
