@@ -57,6 +57,33 @@ public sealed unsafe class FontGlyphs
         return font;
     }
 
+    // raylib's skyline packing: glyphs stacked by their own heights from the top of the atlas.
+    private const int SkylinePacking = 1;
+
+    // raylib sizes an atlas to a power of two for glyphs a whole line high; packed by their own
+    // heights they fill only part of it. The rest is cut off: the large face's atlas, a 4 MiB
+    // texture kept for the whole game, shrinks by about a third.
+    private static void Trim(ref Image atlas, Rectangle* recs, int count)
+    {
+        var used = 0f;
+        for (var i = 0; i < count; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        // A row of padding below the lowest glyph, as above and beside each one, and whole blocks
+        // of four rows, which texture uploads like.
+        var height = Math.Min(atlas.Height, ((int)MathF.Ceiling(used) + Padding + 3) / 4 * 4);
+        if (height < atlas.Height) ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+    }
+
+    // Each glyph's own picture is in the atlas now and drawing never reads it again; raylib would
+    // keep it until the font is unloaded (where freeing an emptied picture does nothing).
+    private static void ForgetGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+    }
+
     // Draws the glyphs and packs them into their atlas image: neither needs the graphics context.
     private static Drawn Draw(string path, int size, int[] codepoints)
     {
@@ -69,7 +96,9 @@ public sealed unsafe class FontGlyphs
                 var glyphs = LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
                 if (glyphs is null) return default;
                 Rectangle* recs = null;
-                var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+                var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, SkylinePacking);
+                Trim(ref atlas, recs, codepoints.Length);
+                ForgetGlyphImages(glyphs, codepoints.Length);
                 return new Drawn((nint)glyphs, (nint)recs, atlas);
             }
         }
