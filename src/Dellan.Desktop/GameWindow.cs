@@ -268,10 +268,12 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Sleeps (a real sleep, not a spin) in short slices until the next step is due, gathering
-    /// input after each slice. A press, a release or a resize ends the wait at once (raylib
-    /// forgets them at the next gathering), and so does a click raylib never saw, so that it is
-    /// placed where the pointer still is; keys are handed on as they come, for the same reason.
+    /// Sleeps (a real sleep, not a spin) until the next step is due: on the X server's button
+    /// events where they can be read, so that a press or release wakes it at once, and otherwise
+    /// in short slices, gathering input after each. A press, a release or a resize ends the wait
+    /// (raylib forgets them at the next gathering), and so does a click raylib never saw, so that
+    /// it is placed where the pointer still is; keys are handed on at every gathering, for the
+    /// same reason.
     /// </summary>
     public void WaitForNextStep()
     {
@@ -281,7 +283,9 @@ public sealed class GameWindow : IDisposable
             keyboard!.Poll();
             var wait = pacer.UntilStep(clock.Elapsed.TotalSeconds);
             if (wait <= 0 || WindowShouldClose()) return;
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, FramePacer.PollInterval)));
+            // Asleep on the X server's button events until the next step, so a press wakes the
+            // loop at once; without them, short sleeps with a look at raylib's input after each.
+            if (!mouse.AwaitButtons(wait)) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, FramePacer.PollInterval)));
             PollInputEvents();
         }
     }

@@ -47,6 +47,12 @@ public sealed class MouseInput : IDisposable
     /// <summary>Whether button edges are waiting to be read (a click raylib did not see).</summary>
     public bool ButtonsWaiting => edges?.Waiting ?? false;
 
+    /// <summary>
+    /// Sleeps until the button events' source has something or <paramref name="seconds"/> have
+    /// passed; false, at once, without such a source.
+    /// </summary>
+    public bool AwaitButtons(double seconds) => edges?.Await(seconds) ?? false;
+
     /// <summary>Reads raylib's mouse for this frame; call once a frame.</summary>
     public void Poll(CanvasViewport viewport) => Apply(MouseSample.Read(), viewport);
 

@@ -1,4 +1,5 @@
 // X11ButtonEvents: every press and release of the mouse buttons, in order, from the X server.
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Dellan.Platform.Hosting;
@@ -28,6 +29,12 @@ public interface IButtonEdges
 
     /// <summary>Whether presses or releases have come in that <see cref="Read"/> has not handed out.</summary>
     bool Waiting { get; }
+
+    /// <summary>
+    /// Sleeps until events come in or <paramref name="seconds"/> have passed. False, at once,
+    /// where the source cannot be waited on: the caller sleeps its own way then.
+    /// </summary>
+    bool Await(double seconds) => false;
 }
 
 /// <summary>A rectangle in screen pixels.</summary>
@@ -69,14 +76,18 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         this.opcode = opcode;
     }
 
-    /// <summary>Opens the reader, or returns null (logged) where X or XInput 2.1 is not there.</summary>
-    public static X11ButtonEvents? TryOpen(ILog log)
+    /// <summary>
+    /// Opens the reader on <paramref name="displayName"/> (by default the one in DISPLAY), or
+    /// returns null (logged) where X or XInput 2.1 is not there.
+    /// </summary>
+    public static X11ButtonEvents? TryOpen(ILog log, string? displayName = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        displayName ??= Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(displayName)) return null;
         try
         {
-            var display = XOpenDisplay(0);
+            var display = XOpenDisplay(displayName);
             if (display == 0) return Unavailable(log, "cannot open the X display");
             if (!Select(display, out var opcode))
             {
@@ -137,6 +148,29 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         }
     }
 
+    /// <summary>
+    /// Sleeps on the connection until a press or release comes in or the time is up. The pointer
+    /// moving (anywhere on the screen) wakes the sleep only to be taken off the connection here.
+    /// </summary>
+    public bool Await(double seconds)
+    {
+        if (display == 0) return false;
+        var until = Stopwatch.GetTimestamp() + (long)(Math.Clamp(seconds, 0, 1) * Stopwatch.Frequency);
+        var wake = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
+        while (true)
+        {
+            // Nothing may wait read but unhandled in Xlib's queue while the socket is watched.
+            Drain();
+            if (queuedCount > 0) return true;
+            var left = until - Stopwatch.GetTimestamp();
+            if (left <= 0) return true;
+            // Rounded up: a wake a little late is read at the next step, one early loops again.
+            var ms = (int)Math.Ceiling(left * 1000.0 / Stopwatch.Frequency);
+            // A signal cutting it short, or an error, only goes round again.
+            if (poll(&wake, 1, ms) < 0 && Marshal.GetLastPInvokeError() != EIntr) return true;
+        }
+    }
+
     // Takes every waiting X event off the connection: button edges are queued in order, motion
     // only marks the edges before it as moved after. Motion alone (also over other windows)
     // is swallowed here, so it never counts as a click waiting.
@@ -191,6 +225,17 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         display = 0;
     }
 
+    private const short PollIn = 0x1;
+    private const int EIntr = 4;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Revents;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
     {
@@ -228,8 +273,8 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         public int Flags;
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
@@ -249,6 +294,12 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XPending(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XConnectionNumber(nint display);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int poll(PollFd* fds, nuint count, int timeout);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XNextEvent(nint display, long* xevent);
