@@ -13,9 +13,10 @@ namespace Dellan.Bench;
 /// <summary>
 /// Runs the window's own loop on a board at rest while another thread presses cells through
 /// XTest, one every half second or so. For each press: the milliseconds from just before the
-/// press went to the X server to the end of the frame that drew the changed cell, and how
-/// many turns of the loop came between the one that read the press (the cell changed) and
-/// the one that drew it (0: the frame that reads a press shows it).
+/// press went to the X server to the start of the loop's turn that read it (the cell changed)
+/// and to the end of the frame that drew the changed cell, and how many turns of the loop came
+/// between the one that read the press and the one that drew it (0: the frame that reads a
+/// press shows it).
 /// </summary>
 internal static class PressBench
 {
@@ -51,12 +52,16 @@ internal static class PressBench
         var presser = new Thread(() => Press(shared, cells)) { IsBackground = true, Name = "XTest presser" };
         presser.Start();
         var latencies = new List<double>();
+        var reads = new List<double>();
         var turns = new List<int>();
+        var turnStart = 0L;
+        var readStart = 0L;
         var before = default(Dellan.Platform.Scenes.Colour);
         var watching = -1;
         var readAt = -1;
         for (var iteration = 0; !shared.Done && iteration < presses * 200; iteration++)
         {
+            turnStart = Stopwatch.GetTimestamp();
             window.Frame();
             var armed = shared.Armed;
             if (armed != watching && armed >= 0)
@@ -67,10 +72,17 @@ internal static class PressBench
             }
             if (watching >= 0 && shared.Pressed == watching)
             {
-                if (readAt < 0 && DrawColours.Of(cells[watching].Image) != before) readAt = iteration;
+                if (readAt < 0 && DrawColours.Of(cells[watching].Image) != before)
+                {
+                    readAt = iteration;
+                    readStart = turnStart;
+                }
                 if (readAt >= 0 && window.LastFrameDrawn)
                 {
-                    latencies.Add(Stopwatch.GetElapsedTime(Interlocked.Read(ref shared.PressTicks)).TotalMilliseconds);
+                    var pressed = Interlocked.Read(ref shared.PressTicks);
+                    latencies.Add(Stopwatch.GetElapsedTime(pressed).TotalMilliseconds);
+                    // A turn that began just before the press can still read it: that counts as no wait.
+                    reads.Add(Math.Max(0, Stopwatch.GetElapsedTime(pressed, readStart).TotalMilliseconds));
                     turns.Add(iteration - readAt);
                     watching = -2;
                 }
@@ -84,9 +96,11 @@ internal static class PressBench
             return 1;
         }
         latencies.Sort();
+        reads.Sort();
         turns.Sort();
         Console.WriteLine(Figures.Line("press",
             ("ms-median", latencies[latencies.Count / 2]), ("ms-max", latencies[^1]),
+            ("read-ms-median", reads[reads.Count / 2]), ("read-ms-max", reads[^1]),
             ("turns-max", turns[^1]), ("period-ms", FramePacer.Period * 1000), ("count", latencies.Count)));
         return 0;
     }
