@@ -54,9 +54,18 @@ public static class SoundBankClips
         var tones = new AudioClip[Columns * Rows];
         // One scratch buffer for all the tones: a float buffer each would leave 16 MB for the collector.
         var scratch = new float[SoundSynth.Samples(TileToneSeconds)];
+        // A lower row's instrument an octave down meets an upper row's an octave up: the lower right
+        // quarter of the board plays the upper left's tones, which are made once and shared (2 MB).
+        var made = new Dictionary<(int Instrument, int Note), AudioClip>();
         for (var row = 0; row < Rows; row++)
         {
-            for (var column = 0; column < Columns; column++) tones[column + Columns * row] = TileTone(column, row, scratch);
+            for (var column = 0; column < Columns; column++)
+            {
+                var sound = (row % Instruments.Length, TileNote(column, row));
+                tones[column + Columns * row] = made.TryGetValue(sound, out var same)
+                    ? same.Renamed(TileName(column, row))
+                    : made[sound] = TileTone(column, row, scratch);
+            }
         }
         return new SoundEffects(tones, Click(), Back(), new[] { Cheer(1), Cheer(2), Cheer(3) });
     }
@@ -83,8 +92,10 @@ public static class SoundBankClips
         SoundSynth.Strike(samples, 0, SoundSynth.Frequency(TileNote(column, row)), 1, instrument, attack: 0.004, maxSeconds: TileToneSeconds);
         SoundSynth.FadeOut(samples, 0.08);
         SoundSynth.Normalise(samples, 0.45f);
-        return new AudioClip("Tile " + column + "," + row, AudioClip.Quantise(samples));
+        return new AudioClip(TileName(column, row), AudioClip.Quantise(samples));
     }
+
+    private static string TileName(int column, int row) => "Tile " + column + "," + row;
 
     /// <summary>A soft wooden tick for buttons.</summary>
     public static AudioClip Click()

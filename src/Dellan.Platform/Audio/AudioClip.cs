@@ -43,6 +43,9 @@ public sealed class AudioClip
 
     internal short[] Data => samples;
 
+    /// <summary>The same sound under another name, sharing this clip's samples (neither ever changes).</summary>
+    public AudioClip Renamed(string name) => new(name, samples, SampleRate);
+
     /// <summary>The samples as floats from -1 to 1, in a new array.</summary>
     public float[] ToFloats()
     {

@@ -1,4 +1,6 @@
 // The synthesized sounds: long enough, audible, in range, deterministic, and a seamless music loop.
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Dellan.Game.Services;
 using Dellan.Platform.Audio;
 
@@ -64,6 +66,29 @@ public class SoundBankClipsTests
         Assert.Equal(SoundBankClips.TileNote(3, 1) - 12, SoundBankClips.TileNote(3, 6));
         Assert.Equal("Tile 3,6", Effects.TileTones[3 + 10 * 6].Name);
     }
+
+    [Fact]
+    public void Cells_that_sound_alike_share_one_tone_under_their_own_names()
+    {
+        var kept = new List<AudioClip>();
+        for (var row = 0; row < 10; row++)
+        {
+            for (var column = 0; column < 10; column++)
+            {
+                var tone = Effects.TileTones[column + 10 * row];
+                Assert.Equal("Tile " + column + "," + row, tone.Name);
+                if (!kept.Any(k => SameSamples(k, tone))) kept.Add(tone);
+            }
+        }
+        // The lower right quarter plays the upper left's tones: an octave down meets an octave up.
+        Assert.Equal(75, kept.Count);
+        var shared = Effects.TileTones[6 + 10 * 8];
+        Assert.True(SameSamples(Effects.TileTones[1 + 10 * 3], shared));
+        Assert.Equal(SoundBankClips.TileTone(6, 8).ToFloats(), shared.ToFloats());
+    }
+
+    private static bool SameSamples(AudioClip a, AudioClip b) =>
+        Unsafe.AreSame(ref MemoryMarshal.GetReference(a.Pcm), ref MemoryMarshal.GetReference(b.Pcm));
 
     [Fact]
     public void The_same_sounds_come_out_on_every_run()
