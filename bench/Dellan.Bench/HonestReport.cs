@@ -15,6 +15,9 @@ internal static class HonestReport
     public static int Run(string[] args)
     {
         var rounds = (int)Number(args, "--rounds", 3);
+        // A start is one short sample, and the four programs share the machine's moods: several
+        // each round, taken in turns, so that a busy moment falls on all of them alike.
+        var starts = (int)Number(args, "--starts", 5);
         var seconds = Number(args, "--seconds", 10);
         var gameAot = Text(args, "--game-aot");
         var bareAot = Text(args, "--bare-aot");
@@ -33,21 +36,24 @@ internal static class HonestReport
             Child(all, "rest-new", "--seconds", secondsText);
             Child(all, "rest-old", "--seconds", secondsText);
             Child(all, "plain-rest", "--seconds", secondsText);
-            Start(all, "start-game-jit", StartBench.Game(gameJit));
-            Start(all, "start-bare-jit", StartBench.Bare(bareJit));
-            if (gameAot is not null) Start(all, "start-game-aot", StartBench.Game([gameAot]));
-            if (bareAot is not null) Start(all, "start-bare-aot", StartBench.Bare([bareAot]));
+            for (var i = 0; i < starts; i++)
+            {
+                Start(all, "start-game-jit", StartBench.Game(gameJit));
+                Start(all, "start-bare-jit", StartBench.Bare(bareJit));
+                if (gameAot is not null) Start(all, "start-game-aot", StartBench.Game([gameAot]));
+                if (bareAot is not null) Start(all, "start-bare-aot", StartBench.Bare([bareAot]));
+            }
             Child(all, "press", "--presses", "12");
         }
-        Print(all, rounds, gameAot is not null && bareAot is not null);
+        Print(all, rounds, starts, gameAot is not null && bareAot is not null);
         return 0;
     }
 
-    private static void Print(Dictionary<string, List<double>> all, int rounds, bool aot)
+    private static void Print(Dictionary<string, List<double>> all, int rounds, int starts, bool aot)
     {
         double M(string key) => all.TryGetValue(key, out var v) && v.Count > 0 ? Median(v) : double.NaN;
         Console.WriteLine();
-        Console.WriteLine($"Dellan against plain raylib, window {BenchGame.Width}x{BenchGame.Height}, {BenchGame.BoardSize}x{BenchGame.BoardSize} board; medians of {rounds} rounds");
+        Console.WriteLine($"Dellan against plain raylib, window {BenchGame.Width}x{BenchGame.Height}, {BenchGame.BoardSize}x{BenchGame.BoardSize} board; medians of {rounds} rounds ({rounds * starts} starts of each program)");
         Console.WriteLine();
         Console.WriteLine("| figure | Dellan | baseline | ratio | goal |");
         Console.WriteLine("|---|---|---|---|---|");

@@ -7,7 +7,7 @@ public static class Program
 {
     private const string Usage = """
         usage: Dellan.Bench COMMAND
-          report [--rounds N] [--seconds S] [--game-aot PATH] [--bare-aot PATH]   every figure below, as ratios, medians of rounds
+          report [--rounds N] [--starts N] [--seconds S] [--game-aot PATH] [--bare-aot PATH]   every figure below, as ratios, medians of rounds
           frame [--frames N] [--warmup N] [--quick]   a drawn frame of the 10 x 10 board against its own replay
           plain-frame [--frames N] [--warmup N]       a plain raylib window drawing as many rectangles and labels
           menu [--frames N] [--warmup N]              a frame of the menu: settled, in motion, under a moving pointer
