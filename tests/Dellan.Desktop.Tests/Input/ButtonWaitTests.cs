@@ -12,8 +12,11 @@ public sealed class ButtonWaitTests(XServer x)
 {
     private static readonly ScreenRect WholeScreen = new(0, 0, XServer.ScreenWidth, XServer.ScreenHeight);
 
-    private X11ButtonEvents Open() =>
-        X11ButtonEvents.TryOpen(new MemoryLog(), x.Display) ?? throw new InvalidOperationException("no XInput 2.1 on the test display");
+    private X11ButtonEvents Open()
+    {
+        var log = new MemoryLog();
+        return X11ButtonEvents.TryOpen(log, x.Display) ?? throw new InvalidOperationException(string.Join("; ", log.Lines));
+    }
 
     [WindowFact]
     public void APressEndsTheWaitAndIsReadAfterIt()

@@ -1,5 +1,6 @@
 // XServer: a private Xvfb display for the windowed tests, and xdotool on it.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Dellan.Desktop.Tests.Support;
 
@@ -31,7 +32,7 @@ public sealed class XServer : IDisposable
             p.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists("/tmp/.X11-unix/X" + n)) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists("/tmp/.X11-unix/X" + n))
+            if (!p.HasExited && File.Exists("/tmp/.X11-unix/X" + n) && Accepts(":" + n, deadline))
             {
                 server = p;
                 Display = ":" + n;
@@ -44,6 +45,29 @@ public sealed class XServer : IDisposable
     }
 
     public string Display { get; }
+
+    // The socket is there a moment before the server takes clients: a connection opened in that
+    // moment is refused, so the first test to open one in-process would fail.
+    private static bool Accepts(string display, DateTime deadline)
+    {
+        while (true)
+        {
+            var connection = XOpenDisplay(display);
+            if (connection != 0)
+            {
+                _ = XCloseDisplay(connection);
+                return true;
+            }
+            if (DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(50);
+        }
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
 
     private static bool HeldByLiveServer(int display)
     {
