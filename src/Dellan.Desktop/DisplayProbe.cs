@@ -17,16 +17,19 @@ public static partial class DisplayProbe
                 ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set"
                 : null;
         }
-        return CanOpenX11() ? null : "cannot open the X display " + x11;
+        return CanOpenX11(x11) ? null : "cannot open the X display " + x11;
     }
 
-    // Opening the display once ourselves turns a dead DISPLAY into a message instead of a crash
-    // inside window creation. Without libX11 we cannot tell, so we let raylib try.
-    private static bool CanOpenX11()
+    /// <summary>
+    /// Whether a connection to the X display <paramref name="name"/> opens now. Opening the display
+    /// once ourselves turns a dead DISPLAY into a message instead of a crash inside window
+    /// creation. Without libX11 we cannot tell, so the answer is yes and raylib tries.
+    /// </summary>
+    public static bool CanOpenX11(string name)
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return false;
             _ = XCloseDisplay(display);
             return true;
@@ -37,8 +40,8 @@ public static partial class DisplayProbe
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -19,7 +19,9 @@ public static partial class AtomicFile
         var temp = WriteTemporary(target, bytes, durable: true);
         try
         {
-            if (!RenameNatively(target)) File.Move(temp, target.File, overwrite: true);
+            // On Linux the C library does it: File.Move makes path strings at every save.
+            if (LinuxFile.Available) LinuxFile.Rename(target.TemporaryZ, target.FileZ, target.File);
+            else File.Move(temp, target.File, overwrite: true);
         }
         catch
         {
@@ -71,7 +73,9 @@ public static partial class AtomicFile
         var temp = target.Temporary;
         try
         {
-            if (!WriteNatively(target, bytes, durable)) WriteManaged(target, bytes, durable);
+            // On Linux the C library does it: the managed calls make a handle object at every save.
+            if (LinuxFile.Available) LinuxFile.WriteWhole(target.TemporaryZ, target.Temporary, target.Folder, bytes, durable);
+            else WriteManaged(target, bytes, durable);
         }
         catch
         {
@@ -90,38 +94,6 @@ public static partial class AtomicFile
         using var handle = File.OpenHandle(target.Temporary, FileMode.Create, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, bytes, 0);
         if (durable) RandomAccess.FlushToDisk(handle);
-    }
-
-    // On Linux the C library does the work: the managed calls make a handle object, and File.Move
-    // path strings, at every save. False where it cannot be used; the managed calls do it then.
-    private static bool WriteNatively(Target target, ReadOnlySpan<byte> bytes, bool durable)
-    {
-        if (!LinuxFile.Available) return false;
-        try
-        {
-            LinuxFile.WriteWhole(target.TemporaryZ, target.Temporary, target.Folder, bytes, durable);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            LinuxFile.MarkMissing();
-            return false;
-        }
-    }
-
-    private static bool RenameNatively(Target target)
-    {
-        if (!LinuxFile.Available) return false;
-        try
-        {
-            LinuxFile.Rename(target.TemporaryZ, target.FileZ, target.File);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            LinuxFile.MarkMissing();
-            return false;
-        }
     }
 
     /// <summary>

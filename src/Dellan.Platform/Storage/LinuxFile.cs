@@ -20,13 +20,19 @@ internal static unsafe partial class LinuxFile
 
     private const int EPerm = 1, ENoEnt = 2, EIntr = 4, EAcces = 13, ENotDir = 20, EIsDir = 21, EInval = 22, ERoFs = 30, EOpNotSupp = 95;
 
-    private static bool missing;
+    /// <summary>Whether the calls can be used here: on Linux, with a C library that has every one of them.</summary>
+    public static bool Available { get; } = OperatingSystem.IsLinux() && Resolves();
 
-    /// <summary>Whether the calls can be used here: on Linux, once the C library has been found.</summary>
-    public static bool Available => OperatingSystem.IsLinux() && !missing;
-
-    /// <summary>Called when the library or one of its calls is not there: the managed calls take over for good.</summary>
-    public static void MarkMissing() => missing = true;
+    // Looked up once, the way the calls below find the library, so that no save has to fail first to tell.
+    private static bool Resolves()
+    {
+        if (!NativeLibrary.TryLoad("libc", typeof(LinuxFile).Assembly, null, out var library)) return false;
+        foreach (var name in (ReadOnlySpan<string>)["open", "write", "fsync", "close", "rename"])
+        {
+            if (!NativeLibrary.TryGetExport(library, name, out _)) return false;
+        }
+        return true;
+    }
 
     /// <summary>A path as the system calls take it: UTF-8 ending in a zero byte.</summary>
     public static byte[] Encode(string path)

@@ -1,6 +1,5 @@
 // XServer: a private Xvfb display for the windowed tests, and xdotool on it.
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Dellan.Desktop.Tests.Support;
 
@@ -50,24 +49,13 @@ public sealed class XServer : IDisposable
     // moment is refused, so the first test to open one in-process would fail.
     private static bool Accepts(string display, DateTime deadline)
     {
-        while (true)
+        while (!DisplayProbe.CanOpenX11(display))
         {
-            var connection = XOpenDisplay(display);
-            if (connection != 0)
-            {
-                _ = XCloseDisplay(connection);
-                return true;
-            }
             if (DateTime.UtcNow >= deadline) return false;
             Thread.Sleep(50);
         }
+        return true;
     }
-
-    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
-    private static extern nint XOpenDisplay(string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 
     private static bool HeldByLiveServer(int display)
     {
