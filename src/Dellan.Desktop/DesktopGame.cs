@@ -25,6 +25,10 @@ public static class DesktopGame
             dataDir = DataFolder.Resolve(options.DataDir);
             instance = InstanceLock.TryAcquire(dataDir);
         }
+        catch (NoDataFolderException e)
+        {
+            return Refuse(e.Message);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Refuse("cannot use the data folder" + (options.DataDir is { } asked ? " " + asked : "") + ": " + e.Message);
@@ -43,6 +47,12 @@ public static class DesktopGame
     {
         var appInfo = new DesktopAppInfo(9f / 16f);
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
+        if (Sharing.DesktopSharing.NoPicturesFolder() is { } noPictures)
+        {
+            // Said once, at start: the share card repeats it only when the player tries to save.
+            log.Error(noPictures);
+            if (!options.Verbose) Console.Error.WriteLine("dellan: " + noPictures);
+        }
         RaylibLog.RouteTo(log);
         try
         {

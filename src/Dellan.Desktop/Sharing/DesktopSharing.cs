@@ -1,6 +1,7 @@
 // DesktopSharing: puts the window's capture, the share card and the desktop's clipboard and opener into a host.
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
+using Dellan.Platform.Storage;
 
 namespace Dellan.Desktop.Sharing;
 
@@ -10,9 +11,17 @@ public static class DesktopSharing
     {
         var services = host.Services;
         services.DataPath = dataDir;
-        services.ScreenCapture = new WindowCapture(dataDir, log);
+        services.ScreenCapture = new WindowCapture(dataDir, log, services.Notices);
         var shell = new DesktopShell(log);
         services.ShareSheet = new ShareCardSheet(() => host.Scenes.ActiveScene, shell, shell,
             () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable));
+    }
+
+    /// <summary>Why "Save to Pictures" has no folder to save into, or null when it has one.</summary>
+    public static string? NoPicturesFolder()
+    {
+        if (PicturesFolder.Resolve(Environment.GetEnvironmentVariable) is not null) return null;
+        return "no pictures folder (" + HomeFolder.Find(Environment.GetEnvironmentVariable).Problem
+            + "): Save to Pictures needs HOME or XDG_PICTURES_DIR to name a folder";
     }
 }

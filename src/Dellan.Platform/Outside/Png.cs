@@ -28,6 +28,34 @@ public static class Png
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="bytes"/> hold a PNG from its header to its end chunk: an empty
+    /// file, or one cut short by a full disk, is not a picture.
+    /// </summary>
+    public static bool IsWhole(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 8 + 25 + 12 || !bytes[..8].SequenceEqual(Signature)) return false;
+        if (!bytes[12..16].SequenceEqual("IHDR"u8)) return false;
+        if (BinaryPrimitives.ReadInt32BigEndian(bytes[16..20]) <= 0 || BinaryPrimitives.ReadInt32BigEndian(bytes[20..24]) <= 0) return false;
+        return bytes[^12..].SequenceEqual(End);
+    }
+
+    // The end chunk: no data, type "IEND" and its fixed checksum.
+    private static readonly byte[] End = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>Whether the file at <paramref name="path"/> is a whole PNG (see <see cref="IsWhole(ReadOnlySpan{byte})"/>).</summary>
+    public static bool IsWhole(string path)
+    {
+        try
+        {
+            return File.Exists(path) && IsWhole(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>A valid one-pixel grey PNG of the given shade.</summary>
     public static byte[] OnePixel(byte shade)
     {

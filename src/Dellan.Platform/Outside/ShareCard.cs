@@ -15,7 +15,7 @@ public sealed class ShareCardSheet : IShareSheet
 {
     private readonly Func<Scene?> activeScene;
 
-    public ShareCardSheet(Func<Scene?> activeScene, IClipboard clipboard, IFileOpener opener, Func<string> picturesFolder)
+    public ShareCardSheet(Func<Scene?> activeScene, IClipboard clipboard, IFileOpener opener, Func<string?> picturesFolder)
     {
         this.activeScene = activeScene;
         Clipboard = clipboard;
@@ -25,7 +25,8 @@ public sealed class ShareCardSheet : IShareSheet
 
     internal IClipboard Clipboard { get; }
     internal IFileOpener Opener { get; }
-    internal Func<string> PicturesFolder { get; }
+    /// <summary>The folder "Save to Pictures" writes into; null when there is none to be had.</summary>
+    internal Func<string?> PicturesFolder { get; }
 
     public void Share(string shareText, string imagePath, string subject)
     {
@@ -122,10 +123,13 @@ public sealed class ShareCard : Component
     {
         ImagePath = imagePath;
         ShareText = shareText;
+        // A capture the disk cut short (or left empty) is no picture: the card says so and never passes it on.
+        Broken = !Png.IsWhole(imagePath);
         if (text is not null) text.Text = Wrap(shareText, Scene.Shape == CanvasShape.Portrait ? 48 : 42);
-        if (status is not null) status.Text = "";
+        if (status is not null) status.Text = Broken ? NotMade : "";
+        if (Broken) Scene.Log.Error("Share: the capture is not a whole picture: " + imagePath);
         version++;
-        if (picture?.GetComponent<Image>() is { } image) image.Sprite = Sprites.File(imagePath, version);
+        if (picture?.GetComponent<Image>() is { } image) image.Sprite = Broken ? null : Sprites.File(imagePath, version);
         Node.SetAsLastSibling();
         Node.SetActive(true);
         Layout(Scene.Shape);
@@ -141,17 +145,47 @@ public sealed class ShareCard : Component
     public void SaveToPictures()
     {
         if (sheet is null) return;
+        if (Broken)
+        {
+            Say(NotMade);
+            return;
+        }
+        if (sheet.PicturesFolder() is not { } folder)
+        {
+            NotSaved(NoFolder, "no pictures folder");
+            return;
+        }
         try
         {
-            SavedPath = PicturesFolder.SaveCopy(ImagePath, sheet.PicturesFolder(), Scene.Clock.Now);
+            SavedPath = PicturesFolder.SaveCopy(ImagePath, folder, Scene.Clock.Now);
             Say("Saved as " + Path.GetFileName(SavedPath));
             Scene.Log.Info("Share: picture saved to " + SavedPath);
         }
+        catch (InvalidDataException e)
+        {
+            NotSaved(NotMade, e.Message);
+        }
+        catch (IOException e) when (PicturesFolder.IsDiskFull(e))
+        {
+            NotSaved(FolderFull, e.Message);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("Could not save the picture");
-            Scene.Log.Error("Share: picture not saved: " + e.Message);
+            NotSaved("Could not save the picture", e.Message);
         }
+    }
+
+    public const string NotMade = "The picture could not be made";
+    public const string NoFolder = "Your pictures folder cannot be found";
+    public const string FolderFull = "Your pictures folder is full";
+
+    /// <summary>Whether the shown file is no whole picture (see <see cref="Png.IsWhole(string)"/>).</summary>
+    public bool Broken { get; private set; }
+
+    private void NotSaved(string line, string why)
+    {
+        Say(line);
+        Scene.Log.Error("Share: picture not saved (" + line + "): " + why);
     }
 
     public void CopyText()
@@ -162,6 +196,11 @@ public sealed class ShareCard : Component
 
     public void OpenPicture()
     {
+        if (Broken)
+        {
+            Say(NotMade);
+            return;
+        }
         sheet?.Opener.Open(ImagePath);
         Say("Opening the picture");
     }

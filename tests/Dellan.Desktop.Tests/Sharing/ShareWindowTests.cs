@@ -8,6 +8,7 @@ using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
+using Dellan.Platform.Tests.Storage;
 
 namespace Dellan.Desktop.Tests.Sharing;
 
@@ -70,6 +71,74 @@ public sealed class ShareWindowTests : IDisposable
         Assert.StartsWith("Dellan ", Path.GetFileName(saved));
         Assert.Equal(File.ReadAllBytes(capture), File.ReadAllBytes(saved));
         Assert.Contains("Share: picture saved to " + saved, File.ReadAllText(Path.Combine(data, DesktopGame.LogFile)));
+    }
+
+    // Presses share (and then save, when the card is to be there) in the menu of a game on these folders, and lets it quit.
+    private RunResult ShareAndSave(string data, Dictionary<string, string?> environment, string? startedIn = null, bool save = true)
+    {
+        var (shareAt, saveAt) = Pixels(Path.Combine(root, "missing.png"));
+        var trigger = Path.Combine(root, "quit");
+        using var game = GameProcess.Start(["--data-dir", data, "--scene", SceneNames.Menu, "--width", Width.ToString(), "--height", Height.ToString(),
+            "--verbose", "--screenshot", Path.Combine(root, "card.png"), "--screenshot-trigger", trigger], environment, startedIn);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(1500);
+        x.XDoTool(TimeSpan.FromSeconds(20), save ? [.. Click(window, shareAt), .. Click(window, saveAt)] : Click(window, shareAt));
+        File.WriteAllText(trigger, "");
+        // A save that never ends keeps the game from quitting: that fails here.
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        return result;
+    }
+
+    private Dictionary<string, string?> PicturesIn(string pictures)
+    {
+        var config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"" + pictures + "\"\n");
+        return new Dictionary<string, string?>(x.Environment) { ["HOME"] = root, ["XDG_CONFIG_HOME"] = config };
+    }
+
+    [WindowFact]
+    public void WithoutAHomeSaveToPicturesSaysThereIsNoPicturesFolderAndWritesNothingWhereTheGameStarted()
+    {
+        var started = Directory.CreateDirectory(Path.Combine(root, "started-here")).FullName;
+        var environment = new Dictionary<string, string?>(x.Environment) { ["HOME"] = null, ["XDG_CONFIG_HOME"] = null, ["XDG_PICTURES_DIR"] = null };
+
+        var result = ShareAndSave(Path.Combine(root, "data"), environment, started);
+
+        Assert.Contains("Share: picture not saved (" + ShareCard.NoFolder + ")", result.Stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(started));
+    }
+
+    [WindowMountFact]
+    public void OnAFullPicturesFolderSaveToPicturesStopsAtOnceRemovesWhatItMadeAndSaysTheFolderIsFull()
+    {
+        using var disk = new SmallDisk(64);
+        disk.Fill();
+
+        var result = ShareAndSave(Path.Combine(root, "data"), PicturesIn(disk.Path));
+
+        Assert.Contains("Share: picture not saved (" + ShareCard.FolderFull + ")", result.Stderr);
+        Assert.Equal(["filler"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName));
+    }
+
+    [WindowMountFact]
+    public void OnAFullDataFolderNoCaptureIsMadeAndNothingIsShared()
+    {
+        using var disk = new SmallDisk(256);
+        var data = disk.File("dellan");
+        Directory.CreateDirectory(data);
+        var pictures = Path.Combine(root, "Shots");
+        disk.Fill();
+
+        // No card comes up to press on.
+        var result = ShareAndSave(data, PicturesIn(pictures), save: false);
+
+        Assert.Contains("Share Game", result.Stderr);
+        Assert.Contains("Capture not written: " + Path.Combine(data, "screenshot.png"), result.Stderr);
+        Assert.DoesNotContain("Capture written", result.Stderr);
+        Assert.Empty(Directory.GetFiles(data, "screenshot*"));
+        Assert.False(Directory.Exists(pictures));
     }
 
     [Fact]

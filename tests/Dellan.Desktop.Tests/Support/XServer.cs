@@ -122,10 +122,14 @@ public sealed class XServerCollection : ICollectionFixture<XServer>
 /// <summary>A fact that needs Xvfb and xdotool; skipped, saying why, where they are missing.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = WhyNot();
+
+    /// <summary>Null when windowed tests can run here, otherwise why not.</summary>
+    public static string? WhyNot()
     {
-        if (!OperatingSystem.IsLinux()) Skip = "Windowed tests run on Linux under Xvfb";
-        else if (!OnPath("Xvfb") || !OnPath("xdotool")) Skip = "No X server can be started: install xvfb and xdotool (see .ci/run)";
+        if (!OperatingSystem.IsLinux()) return "Windowed tests run on Linux under Xvfb";
+        if (!OnPath("Xvfb") || !OnPath("xdotool")) return "No X server can be started: install xvfb and xdotool (see .ci/run)";
+        return null;
     }
 
     private static bool OnPath(string tool)
@@ -137,4 +141,10 @@ public sealed class WindowFactAttribute : FactAttribute
         }
         return false;
     }
+}
+
+/// <summary>A table of windowed cases; skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.WhyNot();
 }
