@@ -56,9 +56,9 @@ public static class DesktopGame
             using var window = new GameWindow(host, appInfo, log);
             window.FirstFrameShown += () => StartWarmUp.Begin(log);
             var comforts = parts.Comforts;
-            var (width, height) = comforts.OpeningSize(options.Width, options.Height);
-            window.Open(width, height, start);
-            comforts.Opened(sizeAsked: options.Width is not null || options.Height is not null);
+            var opening = comforts.Opening(options.Width, options.Height);
+            window.Open(opening?.Width ?? options.Width, opening?.Height ?? options.Height, start);
+            comforts.Opened(opening);
             window.Comforts = comforts;
             host.LoadScene(options.Scene);
             var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);

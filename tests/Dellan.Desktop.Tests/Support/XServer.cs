@@ -119,6 +119,12 @@ public sealed class XServerCollection : ICollectionFixture<XServer>
     public const string Name = "X server";
 }
 
+/// <summary>A theory that needs Xvfb and xdotool; skipped as a <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = new WindowFactAttribute().Skip;
+}
+
 /// <summary>A fact that needs Xvfb and xdotool; skipped, saying why, where they are missing.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
