@@ -23,11 +23,21 @@ public static class DesktopGame
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(CannotUse(options, e));
+        }
+        try
+        {
             instance = InstanceLock.TryAcquire(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse("cannot use the data folder" + (options.DataDir is { } asked ? " " + asked : "") + ": " + e.Message);
+            // The folder exists, so its log can say why the game did not start; never echoed,
+            // so that stderr keeps its one line.
+            using (var log = new FileLog(Path.Combine(dataDir, LogFile))) log.Error("Not started: " + CannotUse(options, e));
+            return Refuse(CannotUse(options, e));
         }
         if (instance is null) return Refuse("another copy of Dellan is already running with the data folder " + dataDir);
 
@@ -129,6 +139,9 @@ public static class DesktopGame
             Social = social,
             Notices = notices,
         });
+
+    private static string CannotUse(DesktopOptions options, Exception e) =>
+        "cannot use the data folder" + (options.DataDir is { } asked ? " " + asked : "") + ": " + e.Message;
 
     private static int Refuse(string reason)
     {

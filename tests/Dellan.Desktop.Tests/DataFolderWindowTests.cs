@@ -93,17 +93,27 @@ public sealed class DataFolderWindowTests : IDisposable
         Assert.True(DarkPixelsAtTheFoot(calm) < 100, "the next start, on a sound file, says nothing");
     }
 
-    [WindowFact]
-    public void A_folder_where_the_lock_file_belongs_is_refused_in_one_line()
+    // Also with --verbose, which echoes the log to stderr: the refusal stays one line there.
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_where_the_lock_file_belongs_is_refused_in_one_line_and_logged_as_an_error(bool verbose)
     {
         var dataDir = Path.Combine(scratch, "data");
         Directory.CreateDirectory(Path.Combine(dataDir, "dellan.lock"));
+        File.WriteAllText(Path.Combine(dataDir, "dellan.log"), "earlier run\n");
+        string[] args = verbose ? ["--data-dir", dataDir, "--frames", "1", "--verbose"] : ["--data-dir", dataDir, "--frames", "1"];
 
-        var result = GameProcess.Run(["--data-dir", dataDir, "--frames", "1"], x.Environment);
+        var result = GameProcess.Run(args, x.Environment);
 
         Assert.Equal(1, result.ExitCode);
         var line = Assert.Single(result.StderrLines);
         Assert.Contains("dellan.lock is a folder, not a lock file", line);
         Assert.DoesNotContain("another copy", line);
+        var log = File.ReadAllLines(Path.Combine(dataDir, "dellan.log"));
+        Assert.Equal("earlier run", log[0]);
+        var error = Assert.Single(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+        Assert.Contains("dellan.lock is a folder, not a lock file", error);
+        Assert.True(Directory.Exists(Path.Combine(dataDir, "dellan.lock")), "the folder is left as it was");
     }
 }
