@@ -23,7 +23,6 @@ public static class DesktopGame
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
-            instance = InstanceLock.TryAcquire(dataDir);
         }
         catch (NoDataFolderException e)
         {
@@ -31,7 +30,18 @@ public static class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse("cannot use the data folder" + (options.DataDir is { } asked ? " " + asked : "") + ": " + e.Message);
+            return Refuse(CannotUse(options, e));
+        }
+        try
+        {
+            instance = InstanceLock.TryAcquire(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder exists, so its log can say why the game did not start; never echoed,
+            // so that stderr keeps its one line.
+            using (var log = new FileLog(Path.Combine(dataDir, LogFile))) log.Error("Not started: " + CannotUse(options, e));
+            return Refuse(CannotUse(options, e));
         }
         if (instance is null) return Refuse("another copy of Dellan is already running with the data folder " + dataDir);
 
@@ -66,9 +76,9 @@ public static class DesktopGame
             using var window = new GameWindow(host, appInfo, log);
             window.FirstFrameShown += () => StartWarmUp.Begin(log);
             var comforts = parts.Comforts;
-            var (width, height) = comforts.OpeningSize(options.Width, options.Height);
-            window.Open(width, height, start);
-            comforts.Opened(sizeAsked: options.Width is not null || options.Height is not null);
+            var opening = comforts.Opening(options.Width, options.Height);
+            window.Open(opening?.Width ?? options.Width, opening?.Height ?? options.Height, start);
+            comforts.Opened(opening);
             window.Comforts = comforts;
             host.LoadScene(options.Scene);
             var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);
@@ -139,6 +149,9 @@ public static class DesktopGame
             Social = social,
             Notices = notices,
         });
+
+    private static string CannotUse(DesktopOptions options, Exception e) =>
+        "cannot use the data folder" + (options.DataDir is { } asked ? " " + asked : "") + ": " + e.Message;
 
     private static int Refuse(string reason)
     {

@@ -1,4 +1,4 @@
-// The real game on a data folder in trouble: a full disk, a damaged preferences file, a folder where the lock should be, no home.
+// The real game on a data folder in trouble: a full disk, a damaged preferences or social file, a folder where the lock should be, no home.
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Tests.Storage;
@@ -93,18 +93,62 @@ public sealed class DataFolderWindowTests : IDisposable
         Assert.True(DarkPixelsAtTheFoot(calm) < 100, "the next start, on a sound file, says nothing");
     }
 
-    [WindowFact]
-    public void A_folder_where_the_lock_file_belongs_is_refused_in_one_line()
+    private const string Social =
+        "{\"userId\":\"local-1\",\"achievements\":[" +
+        "{\"id\":\"a\",\"percent\":100,\"completed\":true,\"lastReported\":\"2026-01-02T03:04:05\"}," +
+        "{\"id\":\"b\",\"percent\":40,\"completed\":false,\"lastReported\":\"2026-01-02T03:04:05\"}]," +
+        "\"scores\":[{\"board\":\"five\",\"score\":9000,\"date\":\"2026-01-02T03:04:05\"}," +
+        "{\"board\":\"six\",\"score\":12000,\"date\":\"2026-01-02T03:04:05\"}]}";
+
+    // Each odd value in a social file of good records; what the game keeps is read back from the file it leaves.
+    [WindowTheory]
+    [InlineData("\"userId\":\"local-1\"", "\"userId\":\"\"", "", "a b", "five six")]
+    [InlineData("\"userId\":\"local-1\"", "\"userId\":5", "", "a b", "five six")]
+    [InlineData("\"percent\":40", "\"percent\":\"40\"", "local-1", "a", "five six")]
+    [InlineData("\"completed\":false", "\"completed\":\"no\"", "local-1", "a b", "five six")]
+    [InlineData("\"score\":12000", "\"score\":\"12000\"", "local-1", "a b", "five")]
+    public void A_social_file_with_odd_values_keeps_the_player_and_every_readable_record(
+        string good, string odd, string userId, string achievements, string boards)
+    {
+        var dataDir = Path.Combine(scratch, "data");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "social.json"), Social.Replace(good, odd));
+
+        var result = GameProcess.Run(["--data-dir", dataDir, "--frames", "30"], x.Environment);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataDir, "social.json")));
+        var root = kept.RootElement;
+        var id = root.GetProperty("userId").GetString()!;
+        if (userId.Length > 0) Assert.Equal(userId, id);
+        else Assert.StartsWith("local-", id, StringComparison.Ordinal);
+        Assert.Equal(achievements.Split(' '), root.GetProperty("achievements").EnumerateArray().Select(a => a.GetProperty("id").GetString()));
+        Assert.Equal(boards.Split(' '), root.GetProperty("scores").EnumerateArray().Select(a => a.GetProperty("board").GetString()));
+        Assert.Equal(9000, root.GetProperty("scores")[0].GetProperty("score").GetInt64());
+    }
+
+    // Also with --verbose, which echoes the log to stderr: the refusal stays one line there.
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_where_the_lock_file_belongs_is_refused_in_one_line_and_logged_as_an_error(bool verbose)
     {
         var dataDir = Path.Combine(scratch, "data");
         Directory.CreateDirectory(Path.Combine(dataDir, "dellan.lock"));
+        File.WriteAllText(Path.Combine(dataDir, "dellan.log"), "earlier run\n");
+        string[] args = verbose ? ["--data-dir", dataDir, "--frames", "1", "--verbose"] : ["--data-dir", dataDir, "--frames", "1"];
 
-        var result = GameProcess.Run(["--data-dir", dataDir, "--frames", "1"], x.Environment);
+        var result = GameProcess.Run(args, x.Environment);
 
         Assert.Equal(1, result.ExitCode);
         var line = Assert.Single(result.StderrLines);
         Assert.Contains("dellan.lock is a folder, not a lock file", line);
         Assert.DoesNotContain("another copy", line);
+        var log = File.ReadAllLines(Path.Combine(dataDir, "dellan.log"));
+        Assert.Equal("earlier run", log[0]);
+        var error = Assert.Single(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+        Assert.Contains("dellan.lock is a folder, not a lock file", error);
+        Assert.True(Directory.Exists(Path.Combine(dataDir, "dellan.lock")), "the folder is left as it was");
     }
 
     // HOME as the game sees it ("-" unset), whether XDG_DATA_HOME or --data-dir name a folder,

@@ -10,7 +10,7 @@ namespace Dellan.Desktop.Window;
 /// Fullscreen is borderless over the whole monitor, the desktop's usual kind: no video mode
 /// change, and leaving it gives back the window as it was. The windowed size and position are
 /// kept while fullscreen and stored when the game closes; the next start opens at them (unless
-/// the command line asks for a size) when they still lie on a monitor.
+/// the command line asks for a size) as far as the window can still be seen and grabbed there.
 /// </summary>
 public sealed class WindowComforts
 {
@@ -34,21 +34,26 @@ public sealed class WindowComforts
         remembered = WindowPlacement.Load(prefs);
     }
 
-    /// <summary>The size to open at: the command line's when it gives one, else the remembered one.</summary>
-    public (int? Width, int? Height) OpeningSize(int? width, int? height) =>
-        width is not null || height is not null || remembered is not { } r ? (width, height) : (r.Width, r.Height);
+    /// <summary>
+    /// Where and how large the window opens, once it exists (hidden) and its monitors are known:
+    /// null when the command line gives a size, else the remembered window where it can still be
+    /// seen and grabbed (see <see cref="WindowPlacement.Opening"/>).
+    /// </summary>
+    public PixelRect? Opening(int? width, int? height)
+    {
+        if (width is not null || height is not null) return null;
+        var opening = WindowPlacement.Opening(remembered, Monitors(), GetCurrentMonitor());
+        if (opening.Dropped is { } why) log.Info("Window: " + why);
+        return opening.Window;
+    }
 
-    /// <summary>After the window opened: its icon, the remembered position if still on a monitor, fullscreen if it was.</summary>
-    public void Opened(bool sizeAsked)
+    /// <summary>After the window opened: its icon, the place <see cref="Opening"/> chose, fullscreen if it was.</summary>
+    public void Opened(PixelRect? opening)
     {
         SetIcon();
-        if (!sizeAsked && remembered is { } r)
-        {
-            if (r.IsOnAMonitor(Monitors())) SetWindowPosition(r.X, r.Y);
-            else log.Info("Window: the remembered position is off every monitor, placed anew");
-        }
+        if (opening is { } o) SetWindowPosition(o.X, o.Y);
         windowed = Current();
-        if (!sizeAsked && remembered is { Fullscreen: true }) Toggle();
+        if (opening is not null && remembered is { Fullscreen: true }) Toggle();
     }
 
     public bool Fullscreen => fullscreen;

@@ -19,8 +19,13 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public const string HeightKey = "WindowHeight";
     public const string FullscreenKey = "WindowFullscreen";
 
-    /// <summary>Least part of the window, in pixels each way, that must lie on one monitor for its position to count.</summary>
-    public const int MinVisible = 64;
+    /// <summary>
+    /// Least width and height the remembered window opens at: the window's own least size. A
+    /// smaller one (a window shrunk where nothing enforced that size, or an edited file) could
+    /// hardly be seen or grabbed; the default window opens instead.
+    /// </summary>
+    public const int MinWidth = GameWindow.MinWidth;
+    public const int MinHeight = GameWindow.MinHeight;
 
     /// <summary>The remembered placement, or null when none was stored or its size is not a size.</summary>
     public static WindowPlacement? Load(IPreferences prefs)
@@ -41,19 +46,51 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     }
 
     /// <summary>
-    /// Whether a window placed here can be seen and grabbed: a block of at least
-    /// <see cref="MinVisible"/> × <see cref="MinVisible"/> pixels of it lies on one of the monitors.
-    /// A monitor that was unplugged since leaves its windows nowhere; those are placed anew.
+    /// The window's first rectangle for a remembered placement (null when none was stored), on
+    /// <paramref name="monitors"/>, the window opening on the one at <paramref name="current"/>:
+    /// the remembered size fitted to that monitor, at the remembered place while the window so
+    /// fitted lies mostly on a monitor, else centred on its own. A fitted size below
+    /// <see cref="MinWidth"/> × <see cref="MinHeight"/>, or no placement, gives the default window.
     /// </summary>
-    public bool IsOnAMonitor(IReadOnlyList<PixelRect> monitors)
+    public static WindowOpening Opening(WindowPlacement? remembered, IReadOnlyList<PixelRect> monitors, int current)
+    {
+        var monitor = current >= 0 && current < monitors.Count ? monitors[current] : default;
+        if (remembered is not { } r) return Centred(WindowSizing.Default(monitor.Width, monitor.Height), monitor, null);
+        var (w, h) = WindowSizing.Fit(r.Width, r.Height, monitor.Width, monitor.Height);
+        if (w < MinWidth || h < MinHeight)
+        {
+            return Centred(WindowSizing.Default(monitor.Width, monitor.Height), monitor,
+                "the remembered size " + r.Width + "x" + r.Height + " is too small, opened at the default size");
+        }
+        // The size the window really opens at decides, not the stored one: a huge stored window
+        // covers a monitor from far away, and once fitted it lies wholly off it.
+        var at = new PixelRect(r.X, r.Y, w, h);
+        return IsMostlyOnAMonitor(at, monitors)
+            ? new WindowOpening(at, null)
+            : Centred((w, h), monitor, "the remembered position " + r.X + "," + r.Y + " is off every monitor, placed anew");
+    }
+
+    private static WindowOpening Centred((int Width, int Height) size, PixelRect monitor, string? note) =>
+        // A monitor of unknown size (none found) leaves the window at its corner.
+        new(new PixelRect(monitor.X + Math.Max(0, (monitor.Width - size.Width) / 2), monitor.Y + Math.Max(0, (monitor.Height - size.Height) / 2),
+            size.Width, size.Height), note);
+
+    /// <summary>
+    /// Whether a window here can be seen and grabbed: at least half of it lies on one of the
+    /// monitors. A monitor that was unplugged since leaves its windows nowhere; those are placed anew.
+    /// </summary>
+    public static bool IsMostlyOnAMonitor(PixelRect window, IReadOnlyList<PixelRect> monitors)
     {
         foreach (var monitor in monitors)
         {
             // Longs: a stored position near the ends of the int range must not wrap round onto a monitor.
-            var w = Math.Min((long)X + Width, (long)monitor.X + monitor.Width) - Math.Max(X, monitor.X);
-            var h = Math.Min((long)Y + Height, (long)monitor.Y + monitor.Height) - Math.Max(Y, monitor.Y);
-            if (w >= MinVisible && h >= MinVisible) return true;
+            var w = Math.Min((long)window.X + window.Width, (long)monitor.X + monitor.Width) - Math.Max(window.X, monitor.X);
+            var h = Math.Min((long)window.Y + window.Height, (long)monitor.Y + monitor.Height) - Math.Max(window.Y, monitor.Y);
+            if (w > 0 && h > 0 && 2 * w * h >= (long)window.Width * window.Height) return true;
         }
         return false;
     }
 }
+
+/// <summary>Where and how large the window opens, and why a remembered part of it was not used (null when all of it was).</summary>
+public readonly record struct WindowOpening(PixelRect Window, string? Dropped);

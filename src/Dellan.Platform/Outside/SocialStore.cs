@@ -77,7 +77,9 @@ internal static class SocialStore
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
             var skipped = 0;
             var data = new SocialData();
-            if (TryText(root, "userId", out var id)) data.UserId = id;
+            // An empty id is read as the preferences read an empty text, not as damage: the
+            // service gives the player a new one and the rest of the file stands as it is.
+            if (TryString(root, "userId", out var id)) data.UserId = id;
             else skipped++;
             foreach (var a in Items(root, "achievements", ref skipped))
             {
@@ -119,14 +121,16 @@ internal static class SocialStore
         return obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out value) && value.ValueKind == kind;
     }
 
-    private static bool TryText(JsonElement obj, string name, out string text)
+    private static bool TryText(JsonElement obj, string name, out string text) => TryString(obj, name, out text) && text.Length > 0;
+
+    private static bool TryString(JsonElement obj, string name, out string text)
     {
         text = "";
         if (!Member(obj, name, JsonValueKind.String, out var value)) return false;
         try
         {
             text = value.GetString() ?? "";
-            return text.Length > 0;
+            return true;
         }
         catch (InvalidOperationException)
         {

@@ -119,6 +119,12 @@ public sealed class XServerCollection : ICollectionFixture<XServer>
     public const string Name = "X server";
 }
 
+/// <summary>A theory that needs Xvfb and xdotool; skipped as a <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.WhyNot();
+}
+
 /// <summary>A fact that needs Xvfb and xdotool; skipped, saying why, where they are missing.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
@@ -141,10 +147,4 @@ public sealed class WindowFactAttribute : FactAttribute
         }
         return false;
     }
-}
-
-/// <summary>A table of windowed cases; skipped as <see cref="WindowFactAttribute"/> is.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute() => Skip = WindowFactAttribute.WhyNot();
 }

@@ -94,6 +94,28 @@ public sealed class WindowComfortsWindowTests : IDisposable
         Assert.Equal(new WindowPlacement((XServer.ScreenWidth - 600) / 2, (XServer.ScreenHeight - 900) / 2, 600, 900, false), Stored());
     }
 
+    // Stored windows that could not be seen or grabbed: too small, or off the screen once fitted to it
+    // (the X server keeps positions in 16 bits: -100000 comes back as 31072).
+    [WindowTheory]
+    [InlineData(100, 100, 1, 1)]
+    [InlineData(100, 100, 10, 10)]
+    [InlineData(0, 100, 1280, 5)]
+    [InlineData(31072, 31072, 600, 900)]
+    [InlineData(-5000, -5000, 100000, 100000)]
+    [InlineData(-2000, -2000, 5000, 5000)]
+    [InlineData(-100000, -100000, 200000, 200000)]
+    public void A_stored_window_that_could_not_be_seen_or_grabbed_opens_usable_and_on_the_screen(int x0, int y0, int w0, int h0)
+    {
+        Store(new WindowPlacement(x0, y0, w0, h0, false));
+        (int X, int Y, int W, int H) seen = default;
+
+        Run(window => seen = Geometry(window));
+
+        Assert.True(seen.W >= GameWindow.MinWidth && seen.H >= GameWindow.MinHeight, "opened at " + seen);
+        Assert.True(seen.X >= 0 && seen.Y >= 0 && seen.X + seen.W <= XServer.ScreenWidth && seen.Y + seen.H <= XServer.ScreenHeight, "opened at " + seen);
+        Assert.Equal(new WindowPlacement(seen.X, seen.Y, seen.W, seen.H, false), Stored());
+    }
+
     private string XProp(string window, string property)
     {
         var info = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, UseShellExecute = false };

@@ -10,26 +10,57 @@ public class WindowPlacementTests
 {
     private static readonly PixelRect[] TwoMonitors = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
 
-    [Theory]
-    [InlineData(100, 100, 540, 960, true)]
-    [InlineData(2500, 200, 540, 960, true)]          // on the second monitor
-    [InlineData(1800, 100, 540, 960, true)]          // across both
-    [InlineData(-476, 100, 540, 960, true)]          // 64 pixels still on the first
-    [InlineData(-477, 100, 540, 960, false)]         // 63 pixels: too little to grab
-    [InlineData(3200, 100, 540, 960, false)]         // right of the second monitor
-    [InlineData(2000, 1024, 540, 960, false)]        // below the second, beside the first's bottom
-    [InlineData(100, -896, 540, 960, true)]
-    [InlineData(int.MaxValue - 10, 0, 540, 960, false)]
-    [InlineData(int.MinValue, int.MinValue, 540, 960, false)]
-    public void A_position_counts_only_while_a_grabbable_part_lies_on_a_monitor(int x, int y, int w, int h, bool on)
+    // The test X server's screen; the default window on it is 490 x 870, centred at 395, 77.
+    private static readonly PixelRect[] OneMonitor = [new(0, 0, 1280, 1024)];
+
+    private static IReadOnlyList<PixelRect> Monitors(string name) => name switch
     {
-        Assert.Equal(on, new WindowPlacement(x, y, w, h, false).IsOnAMonitor(TwoMonitors));
+        "one" => OneMonitor,
+        "two" => TwoMonitors,
+        _ => [],
+    };
+
+    [Theory]
+    [InlineData(100, 50, 600, 900, "one", 100, 50, 600, 900)]
+    [InlineData(100, 100, 270, 480, "one", 100, 100, 270, 480)]                // the window's least size
+    [InlineData(100, 100, 1, 1, "one", 395, 77, 490, 870)]                     // too small to see: the default window
+    [InlineData(100, 100, 10, 10, "one", 395, 77, 490, 870)]
+    [InlineData(0, 100, 1280, 5, "one", 395, 77, 490, 870)]
+    [InlineData(100, 100, 269, 480, "one", 395, 77, 490, 870)]
+    [InlineData(100, 100, 600, 479, "one", 395, 77, 490, 870)]
+    [InlineData(0, 0, 100000, 5000, "one", 395, 77, 490, 870)]                 // fitted to the screen it is 1280 x 64
+    [InlineData(0, 0, 5000, 8000, "one", 0, 0, 640, 1024)]                     // fitted, keeping its shape
+    [InlineData(31072, 31072, 600, 900, "one", 340, 62, 600, 900)]             // -100000 as the X server wraps it
+    [InlineData(-5000, -5000, 600, 900, "one", 340, 62, 600, 900)]
+    [InlineData(-2000, -2000, 600, 900, "one", 340, 62, 600, 900)]
+    [InlineData(-5000, -5000, 100000, 100000, "one", 128, 0, 1024, 1024)]      // covers the screen only at its stored size
+    [InlineData(-2000, -2000, 5000, 5000, "one", 128, 0, 1024, 1024)]
+    [InlineData(-100000, -100000, 200000, 200000, "one", 128, 0, 1024, 1024)]
+    [InlineData(int.MaxValue - 10, 0, 600, 900, "one", 340, 62, 600, 900)]
+    [InlineData(int.MinValue, int.MinValue, 600, 900, "one", 340, 62, 600, 900)]
+    [InlineData(-300, 100, 600, 900, "one", -300, 100, 600, 900)]              // half of it on the screen
+    [InlineData(-301, 100, 600, 900, "one", 340, 62, 600, 900)]                // less than half
+    [InlineData(100, 574, 600, 900, "one", 100, 574, 600, 900)]
+    [InlineData(100, 575, 600, 900, "one", 340, 62, 600, 900)]
+    [InlineData(2500, 200, 540, 960, "two", 2500, 200, 540, 960)]              // on the second monitor
+    [InlineData(1650, 100, 540, 960, "two", 1650, 100, 540, 960)]              // half on each
+    [InlineData(3200, 100, 540, 960, "two", 690, 60, 540, 960)]                // right of the second: centred on the first
+    [InlineData(2000, 1024, 540, 960, "two", 690, 60, 540, 960)]               // below the second, beside the first's bottom
+    [InlineData(100, 100, 600, 900, "none", 0, 0, 600, 900)]                   // no monitor known
+    public void The_remembered_window_opens_only_at_a_size_and_place_that_can_be_seen_and_grabbed(
+        int x, int y, int w, int h, string monitors, int openX, int openY, int openW, int openH)
+    {
+        var opening = WindowPlacement.Opening(new WindowPlacement(x, y, w, h, false), Monitors(monitors), 0);
+
+        Assert.Equal(new PixelRect(openX, openY, openW, openH), opening.Window);
+        Assert.Equal((openX, openY) == (x, y), opening.Dropped is null);
     }
 
     [Fact]
-    public void No_monitor_at_all_places_the_window_anew()
+    public void Nothing_remembered_opens_the_default_window_centred()
     {
-        Assert.False(new WindowPlacement(0, 0, 100, 100, false).IsOnAMonitor([]));
+        Assert.Equal(new WindowOpening(new PixelRect(395, 77, 490, 870), null), WindowPlacement.Opening(null, OneMonitor, 0));
+        Assert.Equal(new PixelRect(1920 + 395, 77, 490, 870), WindowPlacement.Opening(null, TwoMonitors, 1).Window);
     }
 
     [Fact]

@@ -260,6 +260,40 @@ public class SocialTests : IDisposable
         Assert.Equal(achievements, again.Achievements.Select(a => a.Id));
     }
 
+    // Odd values beside good ones: what can be read is kept, and only a value that could not be read sets the file aside.
+    public static TheoryData<string, string, string?, string[], long?, bool> OddValues => new()
+    {
+        { "empty player id", Sound.Replace("\"local-1\"", "\"\""), null, ["a", "b"], 9000, false },
+        { "player id of the wrong type", Sound.Replace("\"local-1\"", "5"), null, ["a", "b"], 9000, true },
+        { "achievements of the wrong type", Sound[..Sound.IndexOf("\"achievements\"", StringComparison.Ordinal)] + "\"achievements\":\"none\"," + Sound[Sound.IndexOf("\"scores\"", StringComparison.Ordinal)..], "local-1", [], 9000, true },
+        { "scores of the wrong type", Sound[..Sound.IndexOf("\"scores\"", StringComparison.Ordinal)] + "\"scores\":{}}", "local-1", ["a", "b"], null, true },
+        { "a score among good ones of the wrong type", Sound.Replace("]}", ",{\"board\":\"five\",\"score\":\"8000\",\"date\":\"2026-01-02T03:04:05\"}]}"), "local-1", ["a", "b"], 9000, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddValues))]
+    public void Odd_values_keep_every_readable_one_across_restarts(string odd, string content, string? userId, string[] achievements, long? best, bool setAside)
+    {
+        var path = folder.File(LocalSocial.FileName);
+        File.WriteAllText(path, content);
+
+        var social = new LocalSocial(log, clock, path, "Ada");
+        social.Pump();
+        var again = new LocalSocial(new MemoryLog(), clock, path, "Ada");
+
+        foreach (var s in new[] { social, again })
+        {
+            if (userId is null) Assert.StartsWith("local-", s.UserId, StringComparison.Ordinal);
+            else Assert.Equal(userId, s.UserId);
+            Assert.Equal(achievements, s.Achievements.Select(a => a.Id));
+            Assert.Equal(best, s.BestScore("five"));
+        }
+        Assert.Equal(social.UserId, again.UserId);
+        var kept = Directory.GetFiles(folder.Path, LocalSocial.FileName + ".damaged-*");
+        Assert.True(setAside == (kept.Length == 1), odd);
+        Assert.Equal(setAside ? 1 : 0, log.Lines.Count);
+    }
+
     [Fact]
     public void A_report_that_cannot_be_saved_answers_false_and_logs()
     {
