@@ -1,10 +1,8 @@
 // KeptBoardStoredTests: a kept board read from a real preferences file is offered only when it can be played, and continuing never counts a win nobody played.
-using System.Text.Json;
 using Dellan.Game.Board;
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
-using Dellan.Platform.Storage;
 
 namespace Dellan.Game.Tests.Board;
 
@@ -12,11 +10,9 @@ public sealed class KeptBoardStoredTests : IDisposable
 {
     private const string Forgot = "The kept board cannot be played; forgetting it";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("dellan-kept-").FullName;
+    private readonly PrefsFile file = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string PrefsPath => Path.Combine(folder, "prefs.json");
+    public void Dispose() => file.Dispose();
 
     private static string Text(int size, string targets, string marks) => "\"1|" + size + "|" + targets + "|" + marks + "|12.5|3\"";
 
@@ -46,14 +42,8 @@ public sealed class KeptBoardStoredTests : IDisposable
         "\"continue\"",
     };
 
-    private string WriteFile(string saved)
-    {
-        var original = "{\n  \"FTUEcomplete\": 2,\n  \"Gridsize\": 5,\n  \"TotalWins\": 4,\n  \"TotalStars\": 9,\n  \"Number3StarsGrid5\": 30,\n  \"SavedBoard\": " + saved + "\n}";
-        File.WriteAllText(PrefsPath, original);
-        return original;
-    }
-
-    private static JsonFilePreferences Open(string path, ILog log) => JsonFilePreferences.Open(path, log, new FixedClock(new DateTime(2026, 5, 1)));
+    private string WriteFile(string saved) => file.Write(
+        "{\n  \"FTUEcomplete\": 2,\n  \"Gridsize\": 5,\n  \"TotalWins\": 4,\n  \"TotalStars\": 9,\n  \"Number3StarsGrid5\": 30,\n  \"SavedBoard\": " + saved + "\n}");
 
     [Theory]
     [MemberData(nameof(Unplayable))]
@@ -62,9 +52,9 @@ public sealed class KeptBoardStoredTests : IDisposable
         var original = WriteFile(saved);
         var log = new MemoryLog();
 
-        using (var prefs = Open(PrefsPath, log))
+        using (var prefs = file.Open(log))
         {
-            var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = log });
+            var host = PrefsFile.Host(prefs, log);
             host.LoadScene(SceneNames.Loading);
             for (var i = 0; i < 600 && host.Scenes.ActiveSceneName != SceneNames.Menu; i++) host.Step();
             host.Run(1f);
@@ -91,9 +81,9 @@ public sealed class KeptBoardStoredTests : IDisposable
         var original = WriteFile(saved);
         var log = new MemoryLog();
 
-        using (var prefs = Open(PrefsPath, log))
+        using (var prefs = file.Open(log))
         {
-            var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = log });
+            var host = PrefsFile.Host(prefs, log);
             host.LoadScene(SceneNames.Menu);
             // Continue as the menu asks for it, had it been offered.
             BoardKeeper.AskToContinue(host.Scene);
@@ -117,23 +107,10 @@ public sealed class KeptBoardStoredTests : IDisposable
     }
 
     // Every value the file held is there as it was (the kept board aside: forgotten, or the new
-    // board in play; the hint stock a board writes back at start aside), and no total moved.
+    // board in play), and no total, play history or rank points appeared.
     private void AssertKept(string original, string? saved)
     {
-        using var now = JsonDocument.Parse(File.ReadAllText(PrefsPath));
-        using var before = JsonDocument.Parse(original);
-        foreach (var property in before.RootElement.EnumerateObject())
-        {
-            if (property.Name == BoardKeeper.SavedBoardKey)
-            {
-                if (saved is not null) Assert.Equal(saved, now.RootElement.GetProperty(property.Name).GetRawText());
-                continue;
-            }
-            Assert.Equal(property.Value.GetRawText(), now.RootElement.GetProperty(property.Name).GetRawText());
-        }
-        foreach (var property in now.RootElement.EnumerateObject())
-        {
-            Assert.DoesNotMatch("^(Game[123]|Number3StarsGrid.*)$", before.RootElement.TryGetProperty(property.Name, out _) ? "" : property.Name);
-        }
+        file.AssertKept(original, new Dictionary<string, string?> { [BoardKeeper.SavedBoardKey] = saved });
+        Assert.DoesNotContain(file.AddedKeys(original), k => k is "Game1" or "Game2" or "Game3" || k.StartsWith("Number3StarsGrid", StringComparison.Ordinal));
     }
 }

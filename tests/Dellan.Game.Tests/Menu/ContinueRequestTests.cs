@@ -1,5 +1,5 @@
 // ContinueRequestTests: "Continue" is asked for within one run; a size card deals its own size whatever an earlier run left in the preferences file.
-using System.Text.Json;
+using System.Globalization;
 using Dellan.Game.Board;
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
@@ -12,27 +12,21 @@ public sealed class ContinueRequestTests : IDisposable
 {
     private const string Cross = "00100" + "00100" + "11111" + "00100" + "00100";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("dellan-continue-").FullName;
+    private readonly PrefsFile file = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string PrefsPath => Path.Combine(folder, "prefs.json");
+    public void Dispose() => file.Dispose();
 
     // A 5 x 5 board kept with one cell filled, and the other values a returning player has.
     private string WriteFile(string? continueFlag)
     {
         var flag = continueFlag is null ? "" : ",\n  \"ContinueBoard\": " + continueFlag;
-        var original = "{\n  \"FTUEcomplete\": 2,\n  \"Gridsize\": 5,\n  \"TotalWins\": 4,\n  \"TotalStars\": 5,\n"
-            + "  \"SavedBoard\": \"1|5|" + Cross + "|" + "1" + new string('0', 24) + "|31.5|3\"" + flag + "\n}";
-        File.WriteAllText(PrefsPath, original);
-        return original;
+        return file.Write("{\n  \"FTUEcomplete\": 2,\n  \"Gridsize\": 5,\n  \"TotalWins\": 4,\n  \"TotalStars\": 5,\n"
+            + "  \"SavedBoard\": \"1|5|" + Cross + "|" + "1" + new string('0', 24) + "|31.5|3\"" + flag + "\n}");
     }
-
-    private static JsonFilePreferences Open(string path, ILog log) => JsonFilePreferences.Open(path, log, new FixedClock(new DateTime(2026, 5, 1)));
 
     private static GameHost Menu(IPreferences prefs, ILog log)
     {
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = log });
+        var host = PrefsFile.Host(prefs, log);
         host.LoadScene(SceneNames.Loading);
         for (var i = 0; i < 600 && host.Scenes.ActiveSceneName != SceneNames.Menu; i++) host.Step();
         host.Step();
@@ -63,7 +57,7 @@ public sealed class ContinueRequestTests : IDisposable
         var original = WriteFile(killedAfterFrames < 0 ? "1" : null);
         if (killedAfterFrames >= 0)
         {
-            var first = Open(PrefsPath, new MemoryLog());
+            var first = file.Open(new MemoryLog());
             var killed = Menu(first, new MemoryLog());
             killed.Pointer.Click(MenuContinue.ButtonName);
             for (var i = 0; i < killedAfterFrames; i++) killed.Step();
@@ -71,7 +65,7 @@ public sealed class ContinueRequestTests : IDisposable
         }
 
         var log = new MemoryLog();
-        using (var prefs = Open(PrefsPath, log))
+        using (var prefs = file.Open(log))
         {
             var host = Menu(prefs, log);
             host.Pointer.Click("GridButton" + card);
@@ -85,16 +79,15 @@ public sealed class ContinueRequestTests : IDisposable
             host.Quit();
         }
 
-        using var saved = JsonDocument.Parse(File.ReadAllText(PrefsPath));
-        using var before = JsonDocument.Parse(original);
-        foreach (var property in before.RootElement.EnumerateObject())
+        // The flag an earlier run left is spent; the kept board is the new one.
+        file.AssertKept(original, new Dictionary<string, string?>
         {
-            var now = saved.RootElement.GetProperty(property.Name).GetRawText();
-            if (property.Name == "Gridsize") Assert.Equal(card.ToString(System.Globalization.CultureInfo.InvariantCulture), now);
-            else if (property.Name == BoardKeeper.ContinueKey) Assert.Equal("0", now); // spent
-            else if (property.Name != BoardKeeper.SavedBoardKey) Assert.Equal(property.Value.GetRawText(), now);
-        }
-        Assert.NotEqual("1", saved.RootElement.TryGetProperty(BoardKeeper.ContinueKey, out var flag) ? flag.GetRawText() : "");
+            ["Gridsize"] = card.ToString(CultureInfo.InvariantCulture),
+            [BoardKeeper.ContinueKey] = "0",
+            [BoardKeeper.SavedBoardKey] = null,
+        });
+        // Nor did the request of the killed run reach the file.
+        Assert.DoesNotContain(BoardKeeper.ContinueKey, file.AddedKeys(original));
     }
 
     [Theory]
@@ -106,8 +99,8 @@ public sealed class ContinueRequestTests : IDisposable
     {
         WriteFile(flag);
         var log = new MemoryLog();
-        using var prefs = Open(PrefsPath, log);
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = log });
+        using var prefs = file.Open(log);
+        var host = PrefsFile.Host(prefs, log);
 
         host.LoadScene(DellanScenes.Main);
         var logic = host.Scene.FindByType<gameLogic>()!;
@@ -123,7 +116,7 @@ public sealed class ContinueRequestTests : IDisposable
     {
         WriteFile(null);
         var log = new MemoryLog();
-        using var prefs = Open(PrefsPath, log);
+        using var prefs = file.Open(log);
         var host = Menu(prefs, log);
 
         host.Pointer.Click(MenuContinue.ButtonName);

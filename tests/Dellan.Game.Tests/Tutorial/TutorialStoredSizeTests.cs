@@ -1,19 +1,15 @@
 // TutorialStoredSizeTests: a tutorial plays its own boards whatever board size the preferences file holds, and records nothing unplayed.
-using System.Text.Json;
 using Dellan.Game.Scenes;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Hosting;
-using Dellan.Platform.Storage;
 
 namespace Dellan.Game.Tests.Tutorial;
 
 public sealed class TutorialStoredSizeTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dellan-tutorial-size-").FullName;
+    private readonly PrefsFile file = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string PrefsPath => Path.Combine(folder, "prefs.json");
+    public void Dispose() => file.Dispose();
 
     // Scene, the stored "Gridsize" as JSON text, the stored "FTUEcomplete", the size played.
     public static TheoryData<string, string, int, int> Cases()
@@ -42,13 +38,12 @@ public sealed class TutorialStoredSizeTests : IDisposable
     public void A_tutorial_plays_its_own_board_whatever_size_is_stored_and_records_nothing_unplayed(
         string scene, string gridsize, int progress, int played)
     {
-        var original = "{\n  \"FTUEcomplete\": " + progress + ",\n  \"Gridsize\": " + gridsize + ",\n  \"TotalWins\": 3\n}";
-        File.WriteAllText(PrefsPath, original);
+        var original = file.Write("{\n  \"FTUEcomplete\": " + progress + ",\n  \"Gridsize\": " + gridsize + ",\n  \"TotalWins\": 3\n}");
         var log = new MemoryLog();
 
-        using (var prefs = JsonFilePreferences.Open(PrefsPath, log, new FixedClock(new DateTime(2026, 5, 1))))
+        using (var prefs = file.Open(log))
         {
-            var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = log });
+            var host = PrefsFile.Host(prefs, log);
             host.LoadScene(scene);
             var board = host.Scene.FindByType<TutorialBoard>()!;
             host.Run(3f);
@@ -68,13 +63,8 @@ public sealed class TutorialStoredSizeTests : IDisposable
             host.Quit();
         }
 
-        // Every value the file held is there as it was; the hint stock a tutorial adds aside.
-        using var saved = JsonDocument.Parse(File.ReadAllText(PrefsPath));
-        using var before = JsonDocument.Parse(original);
-        foreach (var property in before.RootElement.EnumerateObject())
-        {
-            Assert.Equal(property.Value.GetRawText(), saved.RootElement.GetProperty(property.Name).GetRawText());
-        }
+        // Every value the file held is there as it was.
+        file.AssertKept(original);
         var unusable = !gridsize.StartsWith('"') && int.Parse(gridsize, System.Globalization.CultureInfo.InvariantCulture) != played;
         Assert.Equal(unusable ? 1 : 0, log.Lines.Count(l => l.Contains("Stored board size", StringComparison.Ordinal)));
     }
