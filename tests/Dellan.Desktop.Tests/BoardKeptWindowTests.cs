@@ -100,6 +100,74 @@ public sealed class BoardKeptWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_game_killed_right_after_continue_lets_the_next_start_deal_the_size_card_chosen()
+    {
+        // A player past the tutorials with a 5 x 5 board kept, one cell filled.
+        const string cross = "0010000100111110010000100";
+        var prefsPath = Path.Combine(dataDir, DesktopGame.PrefsFile);
+        using (var prefs = JsonFilePreferences.Open(prefsPath, new MemoryLog(), new SystemClock()))
+        {
+            prefs.SetInt(ChangeScene.FtueCompleteKey, 2);
+            prefs.SetInt("TotalWins", 4);
+            prefs.SetString(BoardKeeper.SavedBoardKey, "1|5|" + cross + "|1" + new string('0', 24) + "|20|3");
+            prefs.Flush();
+        }
+
+        // Where the menu shows "Continue" and the 8 x 8 card, from the same store headless.
+        var viewport = new CanvasViewport(Width, Height);
+        var menu = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = new MemoryPreferences(), Seed = 1, AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height) });
+        menu.Prefs.SetInt(ChangeScene.FtueCompleteKey, 2);
+        menu.Prefs.SetInt("TotalWins", 4);
+        menu.Prefs.SetString(BoardKeeper.SavedBoardKey, "1|5|" + cross + "|1" + new string('0', 24) + "|20|3");
+        var menuScene = menu.LoadScene(SceneNames.Menu);
+        var continueAt = viewport.ToWindow(Scene.CanvasPosition(menuScene.Find(MenuContinue.ButtonName)!));
+        var cardAt = viewport.ToWindow(Scene.CanvasPosition(menuScene.Find("GridButton8")!));
+
+        // First run: "Continue", then killed while the cover fades in, before the board.
+        var trigger = Path.Combine(dataDir, "stop");
+        var first = GameProcess.Start(Args(seed: 3, Path.Combine(dataDir, "first.png"), trigger), x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        WaitForMenu(prefsPath);
+        x.XDoTool(TimeSpan.FromSeconds(20), ["mousemove", "--window", window, ((int)continueAt.X).ToString(), ((int)continueAt.Y).ToString(),
+            "sleep", "0.08", "mousedown", "1", "mouseup", "1", "sleep", "0.15"]);
+        first.Kill();
+        first.WaitForExit();
+
+        // Second run: the 8 x 8 card.
+        ForgetMenuVisit(prefsPath);
+        var second = GameProcess.Start(Args(seed: 11, Path.Combine(dataDir, "second.png"), trigger), x.Environment);
+        window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        WaitForMenu(prefsPath);
+        x.XDoTool(TimeSpan.FromSeconds(20), ["mousemove", "--window", window, ((int)cardAt.X).ToString(), ((int)cardAt.Y).ToString(),
+            "sleep", "0.08", "mousedown", "1", "mouseup", "1"]);
+        Thread.Sleep(2000);
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(second, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        using var after = JsonFilePreferences.Open(prefsPath, new MemoryLog(), new SystemClock());
+        Assert.Equal(8, after.GetInt(ChangeScene.GridsizeKey, 0));
+        Assert.Equal(8, BoardSave.Decode(after.GetString(BoardKeeper.SavedBoardKey, ""))!.GridSize);
+        Assert.Equal(4, after.GetInt("TotalWins", 0));
+    }
+
+    // The menu writes the level it shows when it starts; the title card before it takes up to 4 s.
+    private static void WaitForMenu(string prefsPath)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < until && !File.ReadAllText(prefsPath).Contains(UnlockSystem.PlayerLevelKey, StringComparison.Ordinal)) Thread.Sleep(100);
+        Thread.Sleep(700);
+    }
+
+    // Takes the level the menu wrote out of the file, so that the next start's menu is seen writing it again.
+    private static void ForgetMenuVisit(string prefsPath)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        json.Remove(UnlockSystem.PlayerLevelKey);
+        File.WriteAllText(prefsPath, json.ToJsonString());
+    }
+
     private string[] Args(int seed, string screenshot, string trigger) =>
         ["--data-dir", dataDir, "--seed", seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
          "--screenshot", screenshot, "--screenshot-trigger", trigger];

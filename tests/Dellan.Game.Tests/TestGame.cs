@@ -70,6 +70,21 @@ internal sealed class TestGame
         return new TestGame(host, prefs, log);
     }
 
+    /// <summary>
+    /// The next start over <paramref name="prefs"/>: the menu, where the player presses
+    /// "Continue"; returns once the puzzle scene is built, before its first frame.
+    /// </summary>
+    public static TestGame Continue(MemoryPreferences prefs, int seed = 1)
+    {
+        var log = new MemoryLog();
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = log, Seed = seed });
+        host.LoadScene(DellanScenes.Menu);
+        host.Step();
+        host.Pointer.Click(MenuContinue.ButtonName);
+        for (var i = 0; i < 600 && host.Scenes.ActiveSceneName != DellanScenes.Main; i++) host.Step();
+        return new TestGame(host, prefs, log);
+    }
+
     public TapTile Tile(string name) => Host.Scene.Find(name)!.GetComponent<TapTile>()!;
 
     /// <summary>The live tap warp effect, or null before the first press.</summary>

@@ -141,6 +141,21 @@ public abstract partial class BoardController : Component
         UndoState[UndoNum] = markCode;
     }
 
+    /// <summary>
+    /// The stored board size when this board can be built at it (<paramref name="smallest"/> to
+    /// <paramref name="largest"/>), else <paramref name="instead"/> with one log line. The stored
+    /// value itself is left as it is.
+    /// </summary>
+    protected int PlayableSize(int stored, int smallest, int largest, int instead)
+    {
+        if (stored >= smallest && stored <= largest) return stored;
+        var text = Scene.Prefs.GetString("Gridsize", "");
+        var shown = text.Length > 0 ? "\"" + text + "\"" : stored.ToString(CultureInfo.InvariantCulture);
+        var size = instead.ToString(CultureInfo.InvariantCulture);
+        Scene.Log.Error("Stored board size " + shown + " cannot be played here; playing a " + size + " x " + size + " board");
+        return instead;
+    }
+
     /// <summary>Shows child <paramref name="index"/> of <paramref name="node"/>, when it has one.</summary>
     protected static void ShowChild(SceneNode? node, int index)
     {

@@ -1,4 +1,5 @@
 // BoardKeeper: keeps the board in play in the store, so that closing the window never loses it.
+using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
 
@@ -16,7 +17,11 @@ public sealed class BoardKeeper : Component
     /// <summary>Stored text of the kept board (see <see cref="BoardSave"/>); empty when none is kept.</summary>
     public const string SavedBoardKey = "SavedBoard";
 
-    /// <summary>Stored flag: 1 asks the next puzzle scene to continue the kept board instead of drawing one.</summary>
+    /// <summary>
+    /// Run value: 1 asks the next puzzle scene to continue the kept board instead of drawing one.
+    /// It lives for the run only: a flag left in the store (by a game killed on its way to the
+    /// board) would make a later size card deal the kept board instead of its size.
+    /// </summary>
     public const string ContinueKey = "ContinueBoard";
 
     private gameLogic? logic;
@@ -25,11 +30,43 @@ public sealed class BoardKeeper : Component
     private char[] text = [];
     private bool forgotten;
 
+    // What a kept value that is not text reads as: no board either.
+    private const string NotText = "\0";
+
     /// <summary>Whether the store holds a board that can be continued.</summary>
     public static bool HasBoardToContinue(IPreferences prefs) => BoardSave.Decode(prefs.GetString(SavedBoardKey, "")) is not null;
 
-    /// <summary>Asks the next puzzle scene to continue the kept board (the menu's "Continue").</summary>
-    public static void AskToContinue(IPreferences prefs) => prefs.SetInt(ContinueKey, 1);
+    /// <summary>
+    /// The kept board, when it can be played. A kept value that cannot (damaged, not text, of a
+    /// size the game does not play, without targets or already solved) is forgotten with one log
+    /// line, so that nothing offers it again.
+    /// </summary>
+    public static BoardSave? KeptBoard(IPreferences prefs, ILog log)
+    {
+        if (!prefs.HasKey(SavedBoardKey)) return null;
+        var text = prefs.GetString(SavedBoardKey, NotText);
+        if (text.Length == 0) return null;
+        if (BoardSave.Decode(text) is { } save) return save;
+        prefs.SetString(SavedBoardKey, "");
+        log.Error("The kept board cannot be played; forgetting it");
+        return null;
+    }
+
+    /// <summary>Asks the next puzzle scene of this run to continue the kept board (the menu's "Continue").</summary>
+    public static void AskToContinue(Scene scene) => scene.Manager?.RunValues.SetInt(ContinueKey, 1);
+
+    /// <summary>Takes a request to continue back: a size card deals a new board of its size.</summary>
+    public static void CancelContinue(Scene scene) => scene.Manager?.RunValues.SetInt(ContinueKey, 0);
+
+    /// <summary>Whether this run asked to continue the kept board; asking comes once, so the request is spent.</summary>
+    public static bool TakeContinueRequest(Scene scene)
+    {
+        // Earlier versions kept the flag in the store, where it outlived its run: spent unread.
+        if (scene.Prefs.GetInt(ContinueKey, 0) != 0) scene.Prefs.SetInt(ContinueKey, 0);
+        if (scene.Manager?.RunValues is not { } run || run.GetInt(ContinueKey, 0) != 1) return false;
+        run.SetInt(ContinueKey, 0);
+        return true;
+    }
 
     public override void OnStart()
     {

@@ -1,5 +1,6 @@
 // BoardSave: one board in play, as the text kept in the store so that a closed window can continue it.
 using System.Globalization;
+using Dellan.Game.Tiles;
 
 namespace Dellan.Game.Board;
 
@@ -71,7 +72,11 @@ public sealed class BoardSave
         return n + written;
     }
 
-    /// <summary>The board the text holds, or null when it holds none the game can play (empty, damaged, another version).</summary>
+    /// <summary>
+    /// The board the text holds, or null when it holds none the game can play: empty, damaged,
+    /// another version, or a board with no target or whose marks already solve it (continuing
+    /// one would count a win nobody played).
+    /// </summary>
     public static BoardSave? Decode(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
@@ -94,6 +99,42 @@ public sealed class BoardSave
         if (!float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var timer)
             || !float.IsFinite(timer) || timer < 0) return null;
         if (!int.TryParse(parts[5], NumberStyles.None, CultureInfo.InvariantCulture, out var stars) || stars is < 1 or > 3) return null;
+        if (Array.IndexOf(targets, true) < 0 || Solved(size, targets, marks)) return null;
         return new BoardSave(size, targets, marks, timer, stars);
+    }
+
+    // As the board's own check: every row and column whose filled runs match the runs of its targets.
+    private static bool Solved(int size, bool[] targets, byte[] marks)
+    {
+        var filled = new bool[marks.Length];
+        for (var k = 0; k < marks.Length; k++) filled[k] = marks[k] == BoardCell.MarkFilled;
+        Span<int> clue = stackalloc int[size];
+        Span<int> runs = stackalloc int[size];
+        for (var i = 0; i < size; i++)
+        {
+            var rowClue = Runs(targets, i * size, 1, size, clue);
+            if (!clue[..rowClue].SequenceEqual(runs[..Runs(filled, i * size, 1, size, runs)])) return false;
+            var columnClue = Runs(targets, i, size, size, clue);
+            if (!clue[..columnClue].SequenceEqual(runs[..Runs(filled, i, size, size, runs)])) return false;
+        }
+        return true;
+    }
+
+    // The lengths of the runs of set cells along one line (first cell, then every step-th); returns how many.
+    private static int Runs(bool[] cells, int first, int step, int size, Span<int> runs)
+    {
+        int count = 0, run = 0;
+        for (var j = 0; j < size; j++)
+        {
+            if (cells[first + j * step])
+            {
+                run++;
+                continue;
+            }
+            if (run > 0) runs[count++] = run;
+            run = 0;
+        }
+        if (run > 0) runs[count++] = run;
+        return count;
     }
 }

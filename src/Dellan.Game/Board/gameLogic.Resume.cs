@@ -25,13 +25,9 @@ public partial class gameLogic
 
     private BoardSave? TakeBoardToContinue()
     {
-        var prefs = Scene.Prefs;
-        if (prefs.GetInt(BoardKeeper.ContinueKey, 0) != 1) return null;
-        // Asked once: a later new board must not continue the old one again.
-        prefs.SetInt(BoardKeeper.ContinueKey, 0);
-        var save = BoardSave.Decode(prefs.GetString(BoardKeeper.SavedBoardKey, ""));
-        if (save is null) Scene.Log.Error("The kept board cannot be read; drawing a new one");
-        return save;
+        // Read whether or not it is asked for, so that a kept board nobody can play is forgotten.
+        var kept = BoardKeeper.KeptBoard(Scene.Prefs, Scene.Log);
+        return BoardKeeper.TakeContinueRequest(Scene) ? kept : null;
     }
 
     // The draw is skipped: the kept targets are the board, and its target total follows from them.

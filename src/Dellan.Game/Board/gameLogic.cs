@@ -1,5 +1,4 @@
 // gameLogic: the puzzle scene's controller. This file holds its fields and builds the board at wake.
-using System.Globalization;
 using System.Numerics;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
@@ -68,7 +67,9 @@ public partial class gameLogic : BoardController
         }
         else if (prefs.HasKey("Gridsize"))
         {
-            GridSize = PlayableSize(prefs.GetInt("Gridsize", 0));
+            // 0 or less solves an empty board by itself, more than 10 overruns the clue capacity; a
+            // string reads as 0. Only the player's choice in the menu changes the stored value.
+            GridSize = PlayableSize(prefs.GetInt("Gridsize", 0), GameTimer.SmallestBoard, GameTimer.LargestBoard, GameTimer.SmallestBoard);
         }
         else
         {
@@ -108,19 +109,6 @@ public partial class gameLogic : BoardController
         AchProg = Scene.FindByType<AchievementProgress>();
         gameTimer ??= Scene.FindByType<GameTimer>();
         LogScreenShape();
-    }
-
-    // A stored size this scene cannot build (0 or less solves an empty board by itself, more
-    // than 10 overruns the clue capacity; a string reads as 0) gives the smallest board. The
-    // stored value is left as it is: only the player's choice in the menu changes it.
-    private int PlayableSize(int stored)
-    {
-        if (stored is >= GameTimer.SmallestBoard and <= GameTimer.LargestBoard) return stored;
-        var prefs = Scene.Prefs;
-        var text = prefs.GetString("Gridsize", "");
-        var shown = text.Length > 0 ? "\"" + text + "\"" : stored.ToString(CultureInfo.InvariantCulture);
-        Scene.Log.Error("Stored board size " + shown + " cannot be played here; playing a 5 x 5 board");
-        return GameTimer.SmallestBoard;
     }
 
     /// <summary>The band of target counts for a board of <paramref name="gridSize"/> at <paramref name="totalStars"/>: more stars, fewer targets.</summary>

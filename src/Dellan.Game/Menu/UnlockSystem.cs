@@ -112,6 +112,8 @@ public sealed class UnlockSystem : Component
     public void TapLevelButton(int LevelNo)
     {
         var changer = Scene.FindByType<ChangeScene>();
+        // A size card deals its own size, also after "Continue" was pressed.
+        BoardKeeper.CancelContinue(Scene);
         if (Scene.Prefs.GetInt(ChangeScene.FtueCompleteKey, 0) > 1 || TotalWins != 3)
         {
             if (changer is not null) changer.ChangeGridsize(LevelNo + 5);

@@ -26,7 +26,7 @@ public static class MenuContinue
 
     public static void Build(Scene scene, SceneNode canvas, SceneNode caption, ButtonManagerFE sounds)
     {
-        if (BoardSave.Decode(scene.Prefs.GetString(BoardKeeper.SavedBoardKey, "")) is not { } kept) return;
+        if (BoardKeeper.KeptBoard(scene.Prefs, scene.Log) is not { } kept) return;
         var node = Node(scene, ButtonName, canvas, 0, 0, Width, Height);
         Box(node, Palette.Ink, Height / 2, raycast: true);
         var size = kept.GridSize.ToString(CultureInfo.InvariantCulture);
@@ -35,7 +35,7 @@ public static class MenuContinue
         button.OnClick += () =>
         {
             sounds.PlayButtonSound();
-            BoardKeeper.AskToContinue(scene.Prefs);
+            BoardKeeper.AskToContinue(scene);
             if (scene.Find(UnlockSystem.AllBlockerName)?.GetComponent<Animator>() is { } cover) cover.Enabled = true;
         };
         caption.SetActive(false);

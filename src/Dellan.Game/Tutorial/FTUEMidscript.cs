@@ -10,7 +10,9 @@ public sealed class FTUEMidscript : TutorialBoard
 
     protected override int DefaultGridSize => 5;
 
-    // The 25-cell pattern always goes onto the first 25 cells, whatever the size.
+    // One board only: its steps name the cells of a 5 x 5 board.
+    protected override int SmallestGridSize => 5;
+
     protected override string? PatternFor(int gridSize) => "11111" + "01111" + "01010" + "01101" + "01001";
 
     protected override void GameComplete()

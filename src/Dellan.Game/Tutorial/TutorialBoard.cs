@@ -20,8 +20,14 @@ public abstract class TutorialBoard : BoardController
     /// <summary>The colour of a solved line's numbers on every tutorial board.</summary>
     public static readonly Colour SolvedColour = new(0.31f, 0.67f, 0.73f, 1);
 
-    /// <summary>Board size when none is stored.</summary>
+    /// <summary>Board size when none is stored, or when the stored one is not among this tutorial's sizes.</summary>
     protected abstract int DefaultGridSize { get; }
+
+    /// <summary>The smallest board this tutorial has; a stored size outside these plays <see cref="DefaultGridSize"/>.</summary>
+    protected virtual int SmallestGridSize => 3;
+
+    /// <summary>The largest board this tutorial has.</summary>
+    protected virtual int LargestGridSize => 5;
 
     /// <summary>
     /// The targets for a board of <paramref name="gridSize"/>, cell by cell in row-major order
@@ -36,7 +42,9 @@ public abstract class TutorialBoard : BoardController
     public override void OnWake()
     {
         var prefs = Scene.Prefs;
-        GridSize = prefs.GetInt("Gridsize", DefaultGridSize);
+        // A size the tutorial has no board for would overrun the clue groups (more than 10), end
+        // the board unplayed (0 or less: no line to match), or build one the steps do not know.
+        GridSize = PlayableSize(prefs.GetInt("Gridsize", DefaultGridSize), SmallestGridSize, LargestGridSize, DefaultGridSize);
         AllocateBoard(ClueGroups);
         if (!prefs.HasKey("NoOfHints")) prefs.SetInt("NoOfHints", 5);
         InitialTileCreation();

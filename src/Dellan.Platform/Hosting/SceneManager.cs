@@ -25,6 +25,12 @@ public sealed class SceneManager
     /// <summary>How many scenes have been loaded so far, counting the one being built (1 for the first scene of a run).</summary>
     public int ScenesLoaded { get; private set; }
 
+    /// <summary>
+    /// Values one scene hands a later one for this run only: kept in memory, never written to
+    /// disk, so that a request made just before the game was killed is not acted on next time.
+    /// </summary>
+    public IPreferences RunValues { get; } = new MemoryPreferences();
+
     /// <summary>The canvas scenes are laid out for; new scenes are built for it.</summary>
     public CanvasShape Shape { get; private set; } = CanvasShape.Portrait;
 

@@ -51,8 +51,7 @@ public class BoardKeeperTests
         first.Host.Quit();
         var before = Picture(first);
 
-        BoardKeeper.AskToContinue(first.Prefs);
-        var next = TestGame.Start(seed: 99, prefs: first.Prefs);
+        var next = TestGame.Continue(first.Prefs, seed: 99);
         next.Host.Step(0);
 
         Assert.NotNull(next.Logic.Resumed);
@@ -69,8 +68,7 @@ public class BoardKeeperTests
         Assert.Equal(30, game.Prefs.GetInt(gameLogic.RankPointsKey(5)));
         Assert.True(BoardKeeper.HasBoardToContinue(game.Prefs));
 
-        BoardKeeper.AskToContinue(game.Prefs);
-        var again = TestGame.Start(seed: 2, prefs: game.Prefs);
+        var again = TestGame.Continue(game.Prefs, seed: 2);
         Assert.True(again.Tile("1,1").Selected);
         again.GiveUp();
 
@@ -152,7 +150,7 @@ public class BoardKeeperTests
     }
 
     [Fact]
-    public void A_kept_board_that_cannot_be_read_gives_a_new_board_and_one_error_line()
+    public void A_kept_board_that_cannot_be_read_is_forgotten_with_one_error_line_and_a_new_board_is_kept()
     {
         var game = TestGame.Start(seed: 7, store: p =>
         {
@@ -162,7 +160,7 @@ public class BoardKeeperTests
 
         Assert.Null(game.Logic.Resumed);
         Assert.InRange(game.Logic.TotalTilesUsed, 21, 24);
-        Assert.Contains(game.Log.Lines, l => l.Contains("The kept board cannot be read; drawing a new one", StringComparison.Ordinal));
+        Assert.Single(game.Log.Lines, l => l.Contains("The kept board cannot be played; forgetting it", StringComparison.Ordinal));
         Assert.Equal(0, game.Prefs.GetInt(BoardKeeper.ContinueKey, 0));
         Assert.NotNull(Kept(game.Prefs));
     }
