@@ -2,6 +2,7 @@
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Cards;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
@@ -82,5 +83,46 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(Enumerable.Range(lx - 2, 5).Any(px => !image.Matches(px, ly, Palette.CellEmpty)), "no line between the first two cells near " + image.Describe(lx, ly));
         var log = File.ReadAllText(Path.Combine(dataDir, DesktopGame.LogFile));
         Assert.Contains("Authentication successful", log);
+    }
+
+    [WindowFact]
+    public void EachSwitchClickedSoonAfterTheSettingsCardOpensFlips()
+    {
+        // Where the settings button and, once its card is open, each switch's row are drawn.
+        var viewport = new CanvasViewport(Width, Height);
+        var menu = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = new MemoryPreferences() });
+        menu.LoadScene(DellanScenes.Menu);
+        menu.Run(1f);
+        var opener = viewport.ToWindow(menu.Pointer.PositionOf("SettingsButton"));
+        menu.Pointer.Click("SettingsButton");
+        menu.Step();
+        var rows = SettingsCard.Settings.Select(s => viewport.ToWindow(menu.Pointer.PositionOf(s.Key + "Row"))).ToArray();
+        var done = viewport.ToWindow(menu.Pointer.PositionOf("SettingsDone"));
+
+        var trigger = Path.Combine(dataDir, "stop");
+        using var game = GameProcess.Start(
+            ["--scene", DellanScenes.Menu, "--data-dir", dataDir, "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", Path.Combine(dataDir, "settings.png"), "--screenshot-trigger", trigger],
+            x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(3000);
+        string[] At(System.Numerics.Vector2 p) => ["mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString()];
+        // The card opened, then a switch 0.3 to 0.8 s later, each click with no pause in it; "Done" closes the card again.
+        string[] delays = ["0.3", "0.45", "0.6", "0.8"];
+        var steps = new List<string>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            steps.AddRange([.. At(opener), "click", "1", "sleep", delays[i], .. At(rows[i]), "click", "1", "sleep", "0.3", .. At(done), "click", "1", "sleep", "0.4"]);
+        }
+        x.XDoTool(TimeSpan.FromSeconds(30), steps.ToArray());
+        Thread.Sleep(500);
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, DesktopGame.PrefsFile), new MemoryLog(), new SystemClock());
+        foreach (var setting in SettingsCard.Settings)
+        {
+            Assert.True(prefs.GetInt(setting.Key, -1) == 1 - setting.Default, setting.Key + " did not flip: " + prefs.GetInt(setting.Key, -1));
+        }
     }
 }

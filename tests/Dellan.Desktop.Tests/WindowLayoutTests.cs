@@ -86,6 +86,44 @@ public sealed class WindowLayoutTests : IDisposable
     }
 
     [WindowFact]
+    public void AfterANearSquareAndAWideWindowTheHomeButtonIsBackToItsSizeAndTakesAClickAtItsEdge()
+    {
+        const int Width = 540, Height = 960;
+        // Where a fresh start at this size draws the home button, and a point inside it near its
+        // lower right corner: outside the button as a near-square window had shrunk it.
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions { Seed = Seed });
+        host.Scenes.ApplyWindow(Width, Height);
+        var scene = host.LoadScene(DellanScenes.Main);
+        host.Step();
+        var viewport = new CanvasViewport(Width, Height, scene.CanvasSize.X, scene.CanvasSize.Y);
+        var home = scene.Find("QuitButton")!;
+        var side = home.GetComponent<RectLayout>()!.Width * home.WorldScale.X * viewport.Scale;
+        var centre = viewport.ToWindow(Scene.CanvasPosition(home));
+        var edge = centre + new System.Numerics.Vector2(0.4f * side, 0.4f * side);
+
+        var shot = Path.Combine(dataDir, "home.png");
+        var trigger = Path.Combine(dataDir, "take-home");
+        using var game = GameProcess.Start(new[] { "--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", shot, "--screenshot-trigger", trigger }, x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(1000);
+        x.XDoTool(TimeSpan.FromSeconds(20),
+            "windowsize", window, "800", "800", "sleep", "0.6",
+            "windowsize", window, "1200", "675", "sleep", "0.6",
+            "windowsize", window, Width.ToString(), Height.ToString(), "sleep", "0.8",
+            "mousemove", "--window", window, ((int)edge.X).ToString(), ((int)edge.Y).ToString(), "click", "1", "sleep", "0.8");
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        var image = new Screenshot(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        Assert.InRange(side, 45, 52);
+        // The click opened the card that asks before leaving: it dims the whole window.
+        var corner = image.At(5, Height - 5);
+        Assert.True(corner.R < 180 && corner.G < 180 && corner.B < 180, "no card opened: " + image.Describe(5, Height - 5));
+    }
+
+    [WindowFact]
     public void AWindowBetweenThreeByTwoAndSixteenByNineTellsTheGameTheCanvasShape()
     {
         // 600 × 960 is 1.6 high per unit of width, but the canvas inside it keeps 16:9: the title stays in its row.

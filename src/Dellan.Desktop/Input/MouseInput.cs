@@ -64,7 +64,18 @@ public sealed class MouseInput : IDisposable
         var moved = at != last;
         last = at;
 
-        if (edges is not null) FollowEdges(edges.Read(frameEdges, sample.Window), from, at, viewport);
+        if (edges is not null)
+        {
+            var count = edges.Read(frameEdges, sample.Window);
+            // The window's sample may not have seen the motion that came before these edges yet:
+            // where the server says the pointer is now is never older than them.
+            if (count > 0 && edges.Pointer is { } pointer)
+            {
+                at = viewport.ToCanvas(pointer);
+                moved = true;
+            }
+            FollowEdges(count, from, at, viewport);
+        }
         else FollowSamples(sample, from, at);
         if (moved) router.Move(at);
         leftWasDown = sample.Left.Down;

@@ -31,6 +31,13 @@ public interface IButtonEdges
     bool Waiting { get; }
 
     /// <summary>
+    /// Where the pointer was, in window pixels, when the last <see cref="Read"/> that handed out
+    /// edges asked; null where that cannot be told. It is at least as recent as those edges,
+    /// which the window's own sampled position may not be yet.
+    /// </summary>
+    Vector2? Pointer => null;
+
+    /// <summary>
     /// Sleeps until events come in or <paramref name="seconds"/> have passed. False, at once,
     /// where the source cannot be waited on: the caller sleeps its own way then.
     /// </summary>
@@ -211,10 +218,16 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         }
     }
 
+    public Vector2? Pointer { get; private set; }
+
+    // Asked of the game window once it is known, so the position comes in its own pixels, as the
+    // presses' positions do; the window's place on the screen is not needed for it.
     private bool PointerOver(ScreenRect window)
     {
-        var root = XDefaultRootWindow(display);
-        if (XQueryPointer(display, root, out _, out _, out var x, out var y, out _, out _, out _) == 0) return false;
+        var relative = gameWindow != 0 ? gameWindow : XDefaultRootWindow(display);
+        Pointer = null;
+        if (XQueryPointer(display, relative, out _, out _, out var x, out var y, out var wx, out var wy, out _) == 0) return false;
+        if (gameWindow != 0) Pointer = new Vector2(wx, wy);
         return window.Contains(x, y);
     }
 

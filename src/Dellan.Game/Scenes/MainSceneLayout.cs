@@ -73,6 +73,9 @@ public sealed class MainSceneLayout : Component
             paper.Width = size.X;
             paper.Height = size.Y;
         }
+        // Only the narrow column shrinks its parts; every pass starts them at their own size, so
+        // what a pass gives them follows from this canvas alone, never from the one before.
+        ResetScale(Title, Quit, music, sfx, GridInfo, Undo, Hint, HintShowOff);
         // Near-square windows leave the stacked or side-by-side layout too little room for the
         // board, so they get the board at the full height and a narrow column beside it.
         var shortSide = MathF.Min(size.X, size.Y);
@@ -252,6 +255,14 @@ public sealed class MainSceneLayout : Component
     private static void At(SceneNode? node, float x, float y)
     {
         if (node is not null) node.LocalPosition = new Vector3(x, y, node.LocalPosition.Z);
+    }
+
+    private static void ResetScale(params SceneNode?[] nodes)
+    {
+        foreach (var node in nodes)
+        {
+            if (node is not null) node.LocalScale = Vector3.One;
+        }
     }
 
     private static void Scaled(SceneNode? node, float x, float y, float scale)

@@ -6,7 +6,8 @@ namespace Dellan.Game.Scenes;
 
 /// <summary>
 /// Runs <see cref="Cue"/> with the step number once each time the step script shows a new step:
-/// at its start and at the first frame after every change. Created after the step script, so the
+/// at its start, and within the very call that shows every later one, so that the cells a panel
+/// asks for are unlocked before the panel is drawn. Created after the step script, so the
 /// script's own start step has shown step 0 first.
 /// </summary>
 public sealed class StepCues : Component
@@ -16,9 +17,11 @@ public sealed class StepCues : Component
 
     private int shown = -1;
 
-    public override void OnStart() => Check();
-
-    public override void OnFrame() => Check();
+    public override void OnStart()
+    {
+        if (Steps is not null) Steps.StepShown += _ => Check();
+        Check();
+    }
 
     private void Check()
     {

@@ -60,7 +60,7 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
     {
         var step = FTUEStepNo.ToString(CultureInfo.InvariantCulture);
         Scene.Log.Info("FTUE Step: " + step);
-        if (logic is not null) logic.Dragging = false;
+        EndDrag();
         if (FtueComplete <= 1)
         {
             Scene.Log.Info("send analytics: FTUE step " + step);
@@ -68,6 +68,7 @@ public sealed class FTUEMidSteps : StepScript<FTUEMidscript>
         }
         if (FTUEStepNo < Node.ChildCount) FadingInOut = true;
         RestoreCells();
+        Shown();
     }
 
     public override void CheckFTUELogic(string TileName)

@@ -41,11 +41,19 @@ public abstract class StepScript : Component
         MoveToNextStep();
     }
 
+    /// <summary>
+    /// Raised with the step number each time a step has been shown, before the call that showed it
+    /// returns: scene content unlocks the cells its panel asks for here, so that they take a press
+    /// from the moment the panel is drawn.
+    /// </summary>
+    public event Action<int>? StepShown;
+
     /// <summary>Shows the current step: its panel, its event on a first run, and the cells as the effect left them restored.</summary>
     public virtual void MoveToNextStep()
     {
         var step = FTUEStepNo.ToString(CultureInfo.InvariantCulture);
         Scene.Log.Info("FTUE Step: " + step);
+        EndDrag();
         var level = GridSize - 3;
         if (FtueComplete == 0)
         {
@@ -59,6 +67,19 @@ public abstract class StepScript : Component
             if (FTUEStepNo < group.ChildCount) group.GetChild(FTUEStepNo).SetActive(true);
         }
         RestoreCells();
+        Shown();
+    }
+
+    /// <summary>Tells scene content that the current step shows.</summary>
+    protected void Shown() => StepShown?.Invoke(FTUEStepNo);
+
+    /// <summary>
+    /// Ends the drag in progress: a new step's cells are never marked by a stroke that began
+    /// before they were unlocked. The held pointer's release still goes to the cell it began on.
+    /// </summary>
+    protected void EndDrag()
+    {
+        if (BoardLogic is { } board) board.Dragging = false;
     }
 
     /// <summary>The name of the event sent when step <paramref name="step"/> of level <paramref name="level"/> shows.</summary>

@@ -46,7 +46,9 @@ public sealed class PointerRouter
 
     public void Down(Vector2 at, PointerButton pressed = PointerButton.Left)
     {
-        if (holding) Up(at);
+        // A press whose release went unseen ends where the pointer last was: the way to this
+        // press is not part of its drag, and this press starts a stroke of its own.
+        if (holding) Up(position);
         Move(at);
         holding = true;
         button = pressed;

@@ -40,6 +40,9 @@ public sealed class MouseInputTests
         }
 
         public bool Waiting => Frames.Count > 0;
+
+        /// <summary>Where the server says the pointer is when edges are read; null: it does not say.</summary>
+        public Vector2? Pointer { get; set; }
     }
 
     private Vector2 Pixel(string cell) => Viewport.ToWindow(Scene.CanvasPosition(scene.Find(cell)!));
@@ -124,6 +127,49 @@ public sealed class MouseInputTests
 
         Assert.Equal("F", Marks("1,3"));
         Assert.Equal("....", Marks("4,0", "3,1", "2,2", "2,3"));
+    }
+
+    [Fact]
+    public void AClickTheWindowsSampleHasNotCaughtUpWithStaysOnItsCell()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        Frame(mouse, Pixel("4,0"), Pixel("4,0"), Up);
+
+        // Moved to 1,3 and clicked there; the window's own sample still has the pointer on 4,0.
+        queue.Pointer = Pixel("1,3");
+        queue.Frames.Enqueue([Down() with { At = Pixel("1,3"), MovedAfter = false }, Release() with { MovedAfter = false }]);
+        Frame(mouse, Pixel("4,0"), Pixel("4,0"), Up);
+        // The sample catches up a frame later.
+        Frame(mouse, Pixel("4,0"), Pixel("1,3"), Up);
+
+        Assert.Equal("F", Marks("1,3"));
+        Assert.Equal("....", Marks("4,0", "3,1", "2,2", "2,3"));
+        Assert.False(host.Router.IsDown);
+    }
+
+    [Fact]
+    public void ASwitchClickedBeforeTheWindowsSampleCaughtUpFlips()
+    {
+        scene = host.LoadScene(DellanScenes.Menu);
+        host.Run(1f);
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        var opener = Pixel("SettingsButton");
+        Frame(mouse, opener, opener, Up);
+        queue.Pointer = opener;
+        queue.Frames.Enqueue([Down() with { At = opener, MovedAfter = false }, Release() with { MovedAfter = false }]);
+        Frame(mouse, opener, opener, Up);
+        var settings = scene.FindByType<Dellan.Game.Cards.SettingsCard>()!;
+        Assert.False(settings.IsOn(2));
+
+        // A click on the third switch, read while the window's sample is still on the settings button.
+        var row = Pixel(Dellan.Game.Cards.SettingsCard.Settings[2].Key + "Row");
+        queue.Pointer = row;
+        queue.Frames.Enqueue([Down() with { At = row, MovedAfter = false }, Release() with { MovedAfter = false }]);
+        Frame(mouse, opener, opener, Up);
+
+        Assert.True(settings.IsOn(2));
     }
 
     [Fact]

@@ -95,6 +95,25 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void APressWhileAnotherIsHeldEndsThatOneWhereItIsBeforeMovingToItsOwnNode()
+    {
+        var t = Host(s =>
+        {
+            for (var i = 0; i < 10; i++) Box(s, "C" + i, i * 20, 0, 12).AddComponent<Recorder>();
+        });
+        t.Host.Pointer.Press("C0");
+        t.Host.Pointer.MoveTo("C2");
+        t.Take();
+
+        // Its release was never seen: the held press ends on C2, and the way to C9 is no drag.
+        t.Host.Pointer.Press("C9");
+
+        var lines = t.Take();
+        Assert.Equal("up C0 over C2", lines[0]);
+        Assert.Equal("down C9", lines[^1]);
+    }
+
+    [Fact]
     public void TheFirstPressDoesNotSweepFromTheCentre()
     {
         var t = Host(s =>
