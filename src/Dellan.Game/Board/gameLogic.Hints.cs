@@ -212,7 +212,7 @@ public partial class gameLogic
     // no second prompt until a tile is touched again, and a frame that jumps the window skips it.
     private void CountIdleTime(float delta)
     {
-        if (GameOver || Paused) return;
+        if (GameOver || Paused || Asking) return;
         ShowHintText += delta;
         if (ShowHintText <= TimeToHintPop || ShowHintText >= TimeToHintPop + 1) return;
         Scene.Log.Info("pop NOW");
