@@ -76,6 +76,9 @@ public partial class gameLogic
         }
         // A hint is a new mark too: the undone changes it may contradict are no longer redone.
         ForgetRedo();
+        // And the player's own move: the idle prompt has had its answer and waits afresh.
+        ShowHintText = 0;
+        HintPrompt?.SetActive(false);
         hinted.SetWarpTile();
         hinted.FindWarpTiles();
         hinted.PopulateWarpTiles();
