@@ -48,6 +48,9 @@ public sealed class GameWindow : IDisposable
     private bool forceDraw = true;
     private int drawnNotices;
 
+    // The window's height the scene is fitted into: all of it, less the notices' band while they show.
+    private int sceneRoom;
+
     public GameWindow(GameHost host, DesktopAppInfo appInfo, ILog log)
     {
         this.host = host;
@@ -127,8 +130,10 @@ public sealed class GameWindow : IDisposable
             UpdateViewport();
         };
         host.Scenes.CanvasChanged += UpdateViewport;
-        // The first scene is built for the window as it really is, so the first frame is laid out right.
-        host.Scenes.ApplyWindow(GetScreenWidth(), GetScreenHeight());
+        // The first scene is built for the window as it really is (less any notice the data
+        // folder raised on the way), so the first frame is laid out right.
+        sceneRoom = NoticeRoom();
+        host.Scenes.ApplyWindow(GetScreenWidth(), sceneRoom);
         UpdateViewport();
         WarmUp();
         focused = IsWindowFocused() && !IsWindowMinimized();
@@ -165,10 +170,29 @@ public sealed class GameWindow : IDisposable
         EndDrawing();
     }
 
+    // The room the notices leave the scene in the window as it is now.
+    private int NoticeRoom()
+    {
+        notices!.Layout.Place(host.Notices, GetScreenWidth(), GetScreenHeight());
+        return notices.Layout.RoomHeight;
+    }
+
+    // A notice that came or went in this step takes or gives back its band before the frame is
+    // drawn: the scene is laid out again at once in the room left, so no card covers it.
+    private void FitNotices()
+    {
+        var room = NoticeRoom();
+        if (room == sceneRoom) return;
+        sceneRoom = room;
+        host.Scenes.ApplyWindow(GetScreenWidth(), room);
+        UpdateViewport();
+        forceDraw = true;
+    }
+
     private void UpdateViewport()
     {
         var canvas = host.Scenes.ActiveScene?.CanvasSize ?? host.Scenes.Shape.Size();
-        Viewport = new CanvasViewport(GetScreenWidth(), GetScreenHeight(), canvas.X, canvas.Y);
+        Viewport = new CanvasViewport(GetScreenWidth(), GetScreenHeight(), canvas.X, canvas.Y, sceneRoom);
         // The game sees the shape of the canvas it is drawn on, not the window's with its bars.
         appInfo.ScreenAspect = Viewport.CanvasAspect;
     }
@@ -209,7 +233,8 @@ public sealed class GameWindow : IDisposable
         if (IsWindowResized())
         {
             // The new size letterboxes the current layout at once; a new shape applies in the step below.
-            host.Resize(GetScreenWidth(), GetScreenHeight());
+            sceneRoom = NoticeRoom();
+            host.Resize(GetScreenWidth(), sceneRoom);
             UpdateViewport();
             forceDraw = true;
         }
@@ -227,6 +252,7 @@ public sealed class GameWindow : IDisposable
         keyboard!.Poll();
         var now = clock.Elapsed.TotalSeconds;
         host.Step((float)pacer.Step(now));
+        FitNotices();
 
         var scene = host.Scenes.ActiveScene;
         if (scene is not null) renderer!.Record(scene, Viewport);
@@ -321,7 +347,7 @@ public sealed class GameWindow : IDisposable
         ClearBackground(BarColour);
         shader!.Begin();
         if (scene is not null) renderer!.DrawRecorded();
-        notices!.Draw(host.Notices, Viewport);
+        notices!.Draw(host.Notices, Viewport.WindowWidth, Viewport.WindowHeight);
         shader.End();
         drawnNotices = host.Notices.Version;
     }

@@ -1,7 +1,13 @@
 // The real game on a data folder in trouble: a full disk, a damaged preferences or social file, a folder where the lock should be, no home.
+using System.Numerics;
+using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Hosting;
+using Dellan.Platform.Scenes;
+using Dellan.Platform.Storage;
 using Dellan.Platform.Tests.Storage;
+using Dellan.Platform.UI;
 
 namespace Dellan.Desktop.Tests;
 
@@ -73,6 +79,109 @@ public sealed class DataFolderWindowTests : IDisposable
         Assert.DoesNotContain("another copy", result.Stderr);
         Assert.DoesNotContain("Unhandled", result.Stderr);
         Assert.True(DarkPixelsAtTheFoot(shot) > 3000, "the notice card is drawn at the foot of the window");
+    }
+
+    // A read-only data folder whose stored progress opens a 7 × 7 board past the tutorials.
+    private static SmallDisk ReadOnlyFolder(out string dataDir)
+    {
+        var disk = new SmallDisk(256);
+        dataDir = disk.File("dellan");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"Gridsize\": 7, \"FTUEcomplete\": 1}");
+        using (var remount = System.Diagnostics.Process.Start("mount", ["-o", "remount,ro", disk.Path])) remount.WaitForExit();
+        return disk;
+    }
+
+    private static bool IsNoticeCard(Screenshot image, int x, int y)
+    {
+        var c = image.At(x, y);
+        return c.R < 90 && c.G < 90 && c.B < 90;
+    }
+
+    private static readonly Colour Bar = new(GameWindow.BarColour.R / 255f, GameWindow.BarColour.G / 255f, GameWindow.BarColour.B / 255f, 1);
+
+    // Up from the window's foot to the notice card's lower edge, along it to its left end, then
+    // up its text-free margin to just above the card. The notice stands in a band of its own, so
+    // the window's bar shows there, not the scene.
+    private static void AssertTheNoticeHasItsOwnBand(Screenshot image)
+    {
+        var (x, y) = (image.Width / 2, image.Height - 1);
+        while (y > image.Height / 2 && !IsNoticeCard(image, x, y)) y--;
+        Assert.True(IsNoticeCard(image, x, y), "no notice card at the foot of the window");
+        y -= 2;
+        while (x > 0 && IsNoticeCard(image, x - 1, y)) x--;
+        x += 12;
+        while (y > image.Height / 2 && IsNoticeCard(image, x, y)) y--;
+        Assert.True(image.Matches(x, y - 3, Bar, 3), "the scene runs on under the notice card: " + image.Describe(x, y - 3));
+    }
+
+    [WindowMountFact]
+    public void The_lasting_saving_notice_leaves_the_menus_bottom_row_in_sight_and_working()
+    {
+        using var disk = ReadOnlyFolder(out var dataDir);
+        var (_, menu, view) = SavingNotice.LayOut(DellanScenes.Menu, 540, 960, seed: 1);
+        var button = menu.Find("SettingsButton")!;
+        var settings = view.ToWindow(Scene.CanvasPosition(button));
+        // Low on the button's face, clear of its icon.
+        var face = settings + new Vector2(0, 0.38f * button.GetComponent<RectLayout>()!.Height * button.WorldScale.Y * view.Scale);
+        var open = Path.Combine(scratch, "settings.png");
+        var trigger = Path.Combine(scratch, "take-settings");
+        var before = Path.Combine(scratch, "menu.png");
+        Assert.Equal(0, GameProcess.Run(["--scene", DellanScenes.Menu, "--data-dir", dataDir, "--width", "540", "--height", "960", "--frames", "60", "--screenshot", before], x.Environment).ExitCode);
+
+        using var game = GameProcess.Start(["--scene", DellanScenes.Menu, "--data-dir", dataDir, "--width", "540", "--height", "960", "--screenshot", open, "--screenshot-trigger", trigger], x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(4000);
+        x.XDoTool(TimeSpan.FromSeconds(20), "mousemove", "--window", window, ((int)settings.X).ToString(), ((int)settings.Y).ToString(), "sleep", "0.2",
+            "mousedown", "1", "mouseup", "1", "sleep", "1");
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        var shown = new Screenshot(before);
+        Assert.True(DarkPixelsAtTheFoot(before) > 3000, "the notice card is drawn at the foot of the window");
+        AssertTheNoticeHasItsOwnBand(shown);
+        var (fx, fy) = ((int)face.X, (int)face.Y);
+        Assert.True(shown.Matches(fx, fy, DrawColours.Of(button.GetComponent<Image>()!), 30), "the settings button is not in sight: " + shown.Describe(fx, fy));
+        // The settings card dims the whole window behind it.
+        var dimmed = new Screenshot(open).At(270, 40);
+        Assert.True(dimmed.R < 150 && dimmed.G < 150 && dimmed.B < 150, "the settings card did not open: " + new Screenshot(open).Describe(270, 40));
+    }
+
+    [WindowMountFact]
+    public void The_lasting_saving_notice_leaves_the_bottom_row_of_a_landscape_board_in_sight_and_working()
+    {
+        using var disk = ReadOnlyFolder(out var dataDir);
+        // 16 : 9, as large as the test screen takes.
+        const int Seed = 6, Wide = 1200, Low = 675;
+        var (host, board, view) = SavingNotice.LayOut(DellanScenes.Main, Wide, Low, Seed);
+        // The bottom row's cell nearest the window's middle, where the notice card is widest.
+        var background = board.Find("Background")!;
+        var cell = Enumerable.Range(0, 7).Select(c => background.GetChild(6 * 7 + c))
+            .OrderBy(n => MathF.Abs(view.ToWindow(Scene.CanvasPosition(n)).X - Wide / 2)).First();
+        var at = view.ToWindow(Scene.CanvasPosition(cell));
+        host.Pointer.Click(cell.Name);
+        host.Run(0.7f);
+        var filled = DrawColours.Of(cell.GetComponent<Image>()!);
+        var shot = Path.Combine(scratch, "board.png");
+        var trigger = Path.Combine(scratch, "take-board");
+
+        using var game = GameProcess.Start(["--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", Seed.ToString(), "--width", Wide.ToString(), "--height", Low.ToString(), "--screenshot", shot, "--screenshot-trigger", trigger], x.Environment);
+        var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
+        Thread.Sleep(2000);
+        x.XDoTool(TimeSpan.FromSeconds(20), ["mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "sleep", "0.2",
+            "mousedown", "1", "mouseup", "1", "sleep", "0.8", .. GameWindowTests.OffTheBoard(window)]);
+        Thread.Sleep(1000);
+        File.WriteAllText(trigger, "");
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
+        var image = new Screenshot(shot);
+        var (px, py) = ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+        Assert.True(DarkPixelsAtTheFoot(shot) > 3000, "the notice card is drawn at the foot of the window");
+        AssertTheNoticeHasItsOwnBand(image);
+        Assert.False(IsNoticeCard(image, px, py), cell.Name + " lies under the notice: " + image.Describe(px, py));
+        Assert.True(image.Matches(px, py, filled), cell.Name + " was not filled by the click: " + image.Describe(px, py));
     }
 
     [WindowFact]

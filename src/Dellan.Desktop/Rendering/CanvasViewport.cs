@@ -7,22 +7,24 @@ namespace Dellan.Desktop.Rendering;
 /// <summary>
 /// Maps canvas units (origin at the canvas centre, y up) to window pixels (origin top left,
 /// y down) and back. The canvas keeps its aspect: it is scaled to fit the window and centred,
-/// leaving bars on the two sides or above and below.
+/// leaving bars on the two sides or above and below. A room height smaller than the window
+/// keeps the band below it for the notices: the canvas is fitted into the room above it.
 /// </summary>
 public readonly struct CanvasViewport
 {
     public const float DefaultCanvasWidth = CanvasShapes.ShortSide;
     public const float DefaultCanvasHeight = CanvasShapes.LongSide;
 
-    public CanvasViewport(int windowWidth, int windowHeight, float canvasWidth = DefaultCanvasWidth, float canvasHeight = DefaultCanvasHeight)
+    public CanvasViewport(int windowWidth, int windowHeight, float canvasWidth = DefaultCanvasWidth, float canvasHeight = DefaultCanvasHeight, int? roomHeight = null)
     {
         WindowWidth = Math.Max(1, windowWidth);
         WindowHeight = Math.Max(1, windowHeight);
+        RoomHeight = Math.Clamp(roomHeight ?? WindowHeight, 1, WindowHeight);
         CanvasWidth = canvasWidth;
         CanvasHeight = canvasHeight;
-        Scale = MathF.Min(WindowWidth / canvasWidth, WindowHeight / canvasHeight);
+        Scale = MathF.Min(WindowWidth / canvasWidth, RoomHeight / canvasHeight);
         OffsetX = (WindowWidth - canvasWidth * Scale) / 2;
-        OffsetY = (WindowHeight - canvasHeight * Scale) / 2;
+        OffsetY = (RoomHeight - canvasHeight * Scale) / 2;
     }
 
     /// <summary>The canvas of <paramref name="shape"/> fitted into a window of the given size.</summary>
@@ -34,6 +36,9 @@ public readonly struct CanvasViewport
 
     public int WindowWidth { get; }
     public int WindowHeight { get; }
+
+    /// <summary>Height of the window's top part the canvas is fitted into; the rest holds the notices.</summary>
+    public int RoomHeight { get; }
     public float CanvasWidth { get; }
     public float CanvasHeight { get; }
 

@@ -109,7 +109,7 @@ public class GameTimer : Component
 
     public override void OnFrame()
     {
-        if (Logic is not { } logic || logic.GameOver || logic.WatchingAd || logic.Paused) return;
+        if (Logic is not { } logic || logic.GameOver || logic.WatchingAd || logic.Paused || logic.Asking) return;
         Timer += Scene.Time.Delta;
         ShowTime();
         ShrinkBar();

@@ -76,6 +76,9 @@ public partial class gameLogic
         }
         // A hint is a new mark too: the undone changes it may contradict are no longer redone.
         ForgetRedo();
+        // And the player's own move: the idle prompt has had its answer and waits afresh.
+        ShowHintText = 0;
+        HintPrompt?.SetActive(false);
         hinted.SetWarpTile();
         hinted.FindWarpTiles();
         hinted.PopulateWarpTiles();
@@ -212,7 +215,7 @@ public partial class gameLogic
     // no second prompt until a tile is touched again, and a frame that jumps the window skips it.
     private void CountIdleTime(float delta)
     {
-        if (GameOver || Paused) return;
+        if (GameOver || Paused || Asking) return;
         ShowHintText += delta;
         if (ShowHintText <= TimeToHintPop || ShowHintText >= TimeToHintPop + 1) return;
         Scene.Log.Info("pop NOW");

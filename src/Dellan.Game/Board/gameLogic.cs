@@ -49,6 +49,9 @@ public partial class gameLogic : BoardController
     /// <summary>The board is paused (window away, or P): the clock and the idle prompt stand still.</summary>
     public bool Paused;
 
+    /// <summary>A question stands over the board ("Leave this board?"): the clock and the idle prompt wait for the answer, as in a pause.</summary>
+    public bool Asking;
+
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private TapTile?[] taps = [];
 

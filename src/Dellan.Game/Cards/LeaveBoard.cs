@@ -40,18 +40,27 @@ public sealed class LeaveBoard : Component, IKeyDown
             Left?.Invoke();
             return;
         }
-        if (Card is not null) CardKit.Open(Card);
+        if (Card is null) return;
+        CardKit.Open(Card);
+        logic.Asking = true;
     }
 
     public void Leave()
     {
         if (!IsAsking) return;
         Card!.SetActive(false);
+        Answered();
         GaveUp?.Invoke();
         Left?.Invoke();
     }
 
     public void Stay() => Card?.GetComponent<PopUp>()?.Close();
+
+    // Stay, Escape and Leave all end the question; the clock goes on unless the board is left.
+    private void Answered()
+    {
+        if (logic is not null) logic.Asking = false;
+    }
 
     private bool leaveNextFrame;
 
@@ -81,6 +90,7 @@ public sealed class LeaveBoard : Component, IKeyDown
         // On a node of its own: the card is inactive until asked, and keys reach only live components.
         var controller = Node(scene, "LeaveBoard", canvas, 0, 0).AddComponent<LeaveBoard>();
         controller.Card = pop;
+        pop.GetComponent<PopUp>()!.Closing += controller.Answered;
         stay.OnClick += controller.Stay;
         leave.OnClick += controller.Leave;
         return controller;

@@ -21,7 +21,7 @@ public static class FTUEScene
             "A 4 fills its whole line.\nFill the glowing cells.",
             "The bottom row needs one cell,\nso its others stay empty.",
             "Double click or right click\nto cross the empty cells.",
-            "The first column shows 3:\nfill its last two cells.",
+            "The first column shows 3:\nfill its two glowing cells.",
         ],
         [
             "3 1: three cells, a gap, then\none. Cross the gap.",
@@ -42,6 +42,8 @@ public static class FTUEScene
     public static void Build(Scene scene)
     {
         var parts = TutorialSceneKit.Build(scene, "How to play");
+        // Under the title, which of the three boards this is; it goes with the step cards at the win.
+        Text(Node(scene, FTUEscript.TutorialTextName, parts.Title, 0, -105, 900, 70), "", 46, Palette.SoftInk);
         var board = Node(scene, "FTUEscript", null, 0, 0).AddComponent<FTUEscript>();
         Wire(board, parts, TileTemplate<TapTileFTUE>());
 

@@ -10,12 +10,16 @@ namespace Dellan.Game.Scenes;
 /// <summary>
 /// Built inactive. Each activation replays the bubble from the start: it grows out of the hint
 /// button with a little overshoot, pulses gently for a few seconds, fades away and switches
-/// itself off. It never catches the pointer.
+/// itself off. It never catches the pointer. The animation scales the bubble's child "Pop", so
+/// the layout may scale the node itself to the room beside the button.
 /// </summary>
 public static class HintPromptBubble
 {
     public const string Name = "HintPrompt";
     public const string Text = "Stuck?\nTry a hint!";
+
+    /// <summary>The child that pops and breathes; the node above it keeps the layout's scale.</summary>
+    public const string PopName = "Pop";
 
     public const float Duration = 4.2f;
     public const float PopSeconds = 0.35f;
@@ -40,10 +44,11 @@ public static class HintPromptBubble
         fade.Interactable = false;
         fade.Alpha = 0;
 
-        Glyph(Node(scene, "Dot", prompt, 12, -6, 20, 20), Sprites.Circle, Palette.Ink);
-        Glyph(Node(scene, "Tail", prompt, 38, 6, 32, 32), Sprites.Circle, Palette.Ink);
+        var pop = Node(scene, PopName, prompt, 0, 0);
+        Glyph(Node(scene, "Dot", pop, 12, -6, 20, 20), Sprites.Circle, Palette.Ink);
+        Glyph(Node(scene, "Tail", pop, 38, 6, 32, 32), Sprites.Circle, Palette.Ink);
         // 280 wide, ending 24 units inside the canvas edge beside a board-side hint button.
-        var bubble = Node(scene, "Bubble", prompt, 180, 30, 280, 160);
+        var bubble = Node(scene, "Bubble", pop, 180, 30, 280, 160);
         Box(bubble, Palette.Ink, 44);
         SceneKit.Text(Node(scene, "Label", bubble, 0, 0, 280, 160), Text, 42, Palette.CellEmpty);
 
@@ -83,7 +88,7 @@ public static class HintPromptBubble
     private static void Sample(SceneNode node, float t)
     {
         var s = ScaleAt(t);
-        node.LocalScale = new Vector3(s, s, 1);
+        if (node.ChildCount > 0) node.GetChild(0).LocalScale = new Vector3(s, s, 1);
         if (node.ComponentCount > 0 && node.GetComponentAt(0) is PanelGroup fade) fade.Alpha = AlphaAt(t);
     }
 }

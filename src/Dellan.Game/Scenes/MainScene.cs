@@ -42,8 +42,9 @@ public static partial class MainScene
         var undo = IconButton(scene, "UndoButton", canvas, 0, 0, ButtonSize, Sprites.Undo);
         undo.Interactable = false;
         var hint = BuildHintButton(scene, canvas);
-        HintUnavailableTip.Build(scene, hint);
+        var noVideo = HintUnavailableTip.Build(scene, hint);
         var hintPrompt = HintPromptBubble.Build(scene, canvas, 0, 0, ButtonSize);
+        HintTips.Build(scene, showOff.Find(HintShowOffTip), hintPrompt, noVideo.Tip!);
 
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);
         Glyph(fx, Sprites.Sparkle, Colour.White);
@@ -85,6 +86,7 @@ public static partial class MainScene
         layout.Hint = hint.Node;
         layout.HintShowOff = showOff;
         layout.HintPrompt = hintPrompt;
+        layout.Tips = [showOff.Find(HintShowOffTip)!, noVideo.Tip!];
         layout.ResultsPop = solved;
         layout.Block = block;
     }
@@ -139,8 +141,11 @@ public static partial class MainScene
         var video = Node(scene, "HintVideoImg", node, 64, 64, 48, 48);
         Glyph(video, Sprites.Video, Colour.White);
         video.SetActive(false);
+        HintCoolDown.Build(scene, hint, ButtonSize);
         return hint;
     }
+
+    private const string HintShowOffTip = "Tip";
 
     // Drawn before the hint button, so its halo sits behind it.
     private static SceneNode BuildHintShowOff(Scene scene, SceneNode canvas)
@@ -148,7 +153,7 @@ public static partial class MainScene
         var showOff = Node(scene, "HintShowOff", canvas, 0, 0);
         var halo = Node(scene, "Halo", showOff, 0, 0, ButtonSize + 70, ButtonSize + 70);
         Glyph(halo, Sprites.Circle, Palette.Medium.WithAlpha(0.45f));
-        Text(Node(scene, "Tip", halo, 0, -ButtonSize / 2 - 80, 600, 70), "New: a hint fills or fixes a cell", 46, Palette.Ink);
+        Text(Node(scene, HintShowOffTip, halo, 0, -ButtonSize / 2 - 80, 600, 70), "New: a hint fills or fixes a cell", 46, Palette.Ink);
         halo.SetActive(false);
         return showOff;
     }

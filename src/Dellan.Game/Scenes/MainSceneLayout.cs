@@ -45,6 +45,13 @@ public sealed class MainSceneLayout : Component
     public SceneNode? Hint;
     public SceneNode? HintShowOff;
     public SceneNode? HintPrompt;
+
+    /// <summary>The tips centred under the hint button; each keeps within the hint button's column (see <see cref="KeepWithin"/>).</summary>
+    public SceneNode[] Tips = [];
+
+    // The stretch of the width the hint button stands in: the canvas in portrait, the column beside the block otherwise.
+    private float tipsLeft;
+    private float tipsRight;
     public SceneNode? ResultsPop;
     public BoardBlock? Block;
 
@@ -75,7 +82,7 @@ public sealed class MainSceneLayout : Component
         }
         // Only the narrow column shrinks its parts; every pass starts them at their own size, so
         // what a pass gives them follows from this canvas alone, never from the one before.
-        ResetScale(Title, Quit, music, sfx, GridInfo, Undo, Hint, HintShowOff);
+        ResetScale(Title, Quit, music, sfx, GridInfo, Undo, Hint, HintShowOff, HintPrompt);
         // Near-square windows leave the stacked or side-by-side layout too little room for the
         // board, so they get the board at the full height and a narrow column beside it.
         var shortSide = MathF.Min(size.X, size.Y);
@@ -89,6 +96,22 @@ public sealed class MainSceneLayout : Component
         else if (size.Y >= CanvasShapes.LongSide || BlockIn(PortraitArea(size)).X >= BoardShare * shortSide) PlacePortrait(size);
         else PlaceSide(size);
         FitCards(size);
+        foreach (var tip in Tips) KeepWithin(tip, tipsLeft, tipsRight);
+    }
+
+    // A tip is centred under its button where there is room, else moved in just enough to stay
+    // in the button's column (off the canvas and off the board), and shrunk where it is wider than the column.
+    private static void KeepWithin(SceneNode tip, float left, float right)
+    {
+        if (tip.Parent is not { } parent || tip.GetComponent<RectLayout>() is not { } rect || rect.Width <= 0) return;
+        var scale = parent.WorldScale.X;
+        if (scale <= 0) return;
+        var fit = MathF.Min(1, (right - left) / (rect.Width * scale));
+        tip.LocalScale = new Vector3(fit, fit, 1);
+        var half = rect.Width * scale * fit / 2;
+        var centre = parent.WorldPosition.X;
+        var x = Math.Clamp(centre, left + half, MathF.Max(left + half, right - half));
+        At(tip, (x - centre) / scale, tip.LocalPosition.Y);
     }
 
     /// <summary>Least share of the canvas's shorter side the block takes, whatever the window's aspect.</summary>
@@ -111,6 +134,7 @@ public sealed class MainSceneLayout : Component
     private void PlacePortrait(Vector2 size)
     {
         var (left, right, top, bottom) = (-size.X / 2, size.X / 2, size.Y / 2, -size.Y / 2);
+        (tipsLeft, tipsRight) = (left + Margin, right - Margin);
         var row = top - TitleRowDrop;
         At(Quit, left + 120, row);
         At(music, left + 265, row);
@@ -142,6 +166,7 @@ public sealed class MainSceneLayout : Component
         var columnRight = right - Margin;
         var centre = (columnLeft + columnRight) / 2;
         var width = columnRight - columnLeft;
+        (tipsLeft, tipsRight) = (columnLeft, columnRight);
         // Title, switches, clock band and buttons stacked as one group, centred in the height.
         At(Title, centre, ColumnTitleY);
         At(Quit, columnLeft + 65, ColumnSwitchesY);
@@ -181,6 +206,7 @@ public sealed class MainSceneLayout : Component
         var columnLeft = left + 2 * Margin + blockWidth;
         var columnRight = right - Margin;
         var centre = (columnLeft + columnRight) / 2;
+        (tipsLeft, tipsRight) = (columnLeft, columnRight);
         var c = MathF.Min(1, (columnRight - columnLeft) / StackWidth);
         // Without the band the column's rows close up around the centre.
         var lift = bandUnder ? -70 * c : 0;
@@ -197,8 +223,11 @@ public sealed class MainSceneLayout : Component
         Scaled(Undo, centre - 120 * c, buttonsY, c);
         Scaled(Hint, centre + 120 * c, buttonsY, c);
         Scaled(HintShowOff, centre + 120 * c, buttonsY, c);
-        // The column has no room for the prompt beside the hint: it pops up under the two buttons.
-        At(HintPrompt, MathF.Min(centre - HintPromptBubble.Reach / 2, right - Margin - HintPromptBubble.Reach), buttonsY - ButtonSize * c / 2 - PromptDrop);
+        // The column has no room for the prompt beside the hint: it pops up under the two buttons,
+        // as wide as the column allows (it must not reach over the board).
+        var p = MathF.Min(c, (columnRight - columnLeft) / HintPromptBubble.Reach);
+        var reach = HintPromptBubble.Reach * p;
+        Scaled(HintPrompt, MathF.Min(centre - reach / 2, columnRight - reach), buttonsY - ButtonSize * c / 2 - PromptDrop * p, p);
         At(ResultsPop, 0, 0);
     }
 
@@ -247,7 +276,7 @@ public sealed class MainSceneLayout : Component
         At(Undo, hintX - 280, y);
         At(Hint, hintX, y);
         At(HintShowOff, hintX, y);
-        At(HintPrompt, hintX + ButtonSize / 2 + 6, y - 20);
+        Scaled(HintPrompt, hintX + ButtonSize / 2 + 6, y - 20, 1);
     }
 
     private float BoardX() => Block?.Grid.LocalPosition.X ?? 0;

@@ -47,8 +47,8 @@ public static partial class MenuScene
         var grid = BuildSizeCards(scene, canvas, unlock, sounds);
 
         var row = Node(scene, SecondaryRowName, canvas, 0, 0);
-        AddSecondaryButton(scene, "AchievementsButton", Sprites.Trophy, "Awards").OnClick += sounds.Achievements;
-        AddSecondaryButton(scene, "LeaderboardsButton", Sprites.Leaderboard, "Best times").OnClick += sounds.Leaderboards;
+        AddSecondaryButton(scene, "AchievementsButton", Sprites.Trophy, Dellan.Platform.Outside.SocialScreen.AchievementsTitle).OnClick += sounds.Achievements;
+        AddSecondaryButton(scene, "LeaderboardsButton", Sprites.Leaderboard, Dellan.Platform.Outside.SocialScreen.LeaderboardsTitle).OnClick += sounds.Leaderboards;
         var rateCard = MenuPanels.RateCard(scene, canvas, sounds);
         AddSecondaryButton(scene, "RateButton", Sprites.Star, "Rate").OnClick += () =>
         {

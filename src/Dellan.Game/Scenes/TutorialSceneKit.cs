@@ -20,6 +20,9 @@ namespace Dellan.Game.Scenes;
 public static class TutorialSceneKit
 {
     public const float BoardSide = 1000;
+    /// <summary>The node of the tutorial's title, which stays to the end.</summary>
+    public const string TitleName = "TutorialTitle";
+
     public const float CardWidth = 1120;
     public const float CardHeight = 380;
     public const float TextSize = 60;
@@ -48,7 +51,7 @@ public static class TutorialSceneKit
     {
         var canvas = Node(scene, "Canvas", null, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
         Box(canvas, Palette.Paper);
-        var titleNode = Node(scene, FTUEscript.TutorialTitleName, canvas, 0, 0, 1200, 150);
+        var titleNode = Node(scene, TitleName, canvas, 0, 0, 1200, 150);
         Text(titleNode, title, 104, Palette.Ink);
 
         var grid = Node(scene, "Grid", canvas, 0, 0);

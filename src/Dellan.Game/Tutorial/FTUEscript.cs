@@ -1,13 +1,18 @@
 // FTUEscript: the first tutorial's board, 3 × 3, 4 × 4 or 5 × 5, and its ending.
+using System.Globalization;
 using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
 
 namespace Dellan.Game.Tutorial;
 
 public sealed class FTUEscript : TutorialBoard
 {
-    /// <summary>Name of the node of the tutorial's title, hidden at the win with the step panels.</summary>
-    public const string TutorialTitleName = "Text_TUTORIAL";
+    /// <summary>Name of the line that says which board of the tutorial is in play, hidden at the win with the step panels.</summary>
+    public const string TutorialTextName = "Text_TUTORIAL";
+
+    /// <summary>The tutorial's boards: 3 × 3, 4 × 4 and 5 × 5.</summary>
+    public const int Boards = 3;
 
     public SceneNode? EndFTUEGame1;
     public SceneNode? EndFTUEGame2;
@@ -23,11 +28,19 @@ public sealed class FTUEscript : TutorialBoard
         _ => null,
     };
 
+    public override void OnStart()
+    {
+        if (Scene.Find(TutorialTextName)?.GetComponent<Label>() is { } line)
+        {
+            line.Text = "Board " + (GridSize - 2).ToString(CultureInfo.InvariantCulture) + " of " + Boards.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     protected override void GameComplete()
     {
         Cheer(GridSize - 2);
         Scene.FindByType<FTUESteps>()?.Node.SetActive(false);
-        Scene.Find(TutorialTitleName)?.SetActive(false);
+        Scene.Find(TutorialTextName)?.SetActive(false);
         GameOver = true;
         CrossNonTargets();
         FXcomplete?.SetActive(true);

@@ -24,6 +24,10 @@ public sealed partial class SocialScreen : Component, IKeyDown
     public const string NodeName = "SocialScreen";
     public const string CloseName = "SocialClose";
 
+    /// <summary>The screens' titles, which the buttons that open them wear too: one name for each.</summary>
+    public const string AchievementsTitle = "Awards";
+    public const string LeaderboardsTitle = "Best times";
+
     internal static readonly Colour Cover = new(0.08f, 0.09f, 0.12f, 0.6f);
     internal static readonly Colour Card = new(0.99f, 0.98f, 0.96f, 1);
     internal static readonly Colour Ink = new(0.16f, 0.17f, 0.21f, 1);
@@ -64,7 +68,7 @@ public sealed partial class SocialScreen : Component, IKeyDown
             cover.GetComponent<Image>()!.RaycastTarget = true;
             screen.card = Box(root, "SocialCard", 0, 0, 100, 100, Card, 56);
             screen.card.GetComponent<Image>()!.RaycastTarget = true;
-            screen.title = Text(screen.card, "SocialTitle", 0, 0, 900, 110, kind == SocialScreenKind.Achievements ? "Achievements" : "Best times", 76, Ink);
+            screen.title = Text(screen.card, "SocialTitle", 0, 0, 900, 110, kind == SocialScreenKind.Achievements ? AchievementsTitle : LeaderboardsTitle, 76, Ink);
             screen.close = Box(screen.card, CloseName, 0, 0, 130, 130, Track, 40);
             screen.close.GetComponent<Image>()!.RaycastTarget = true;
             var cross = Box(screen.close, "Icon", 0, 0, 60, 60, Ink, 0);

@@ -26,14 +26,24 @@ public sealed class ShareWindowTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     // Where the menu's share button and the card's save button land in the window, from the same scene headless.
-    private static (Vector2 Share, Vector2 Save) Pixels(string picture)
+    // A full data folder brings the lasting saving notice, and the menu stands in the room above it.
+    private static (Vector2 Share, Vector2 Save) Pixels(string picture, bool underNotice = false)
     {
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height) });
+        GameHost host;
+        CanvasViewport viewport;
+        if (underNotice)
+        {
+            (host, _, viewport) = SavingNotice.LayOut(SceneNames.Menu, Width, Height, seed: 1);
+        }
+        else
+        {
+            host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height) });
+            host.LoadScene(SceneNames.Menu);
+            host.Step();
+            viewport = new CanvasViewport(Width, Height);
+        }
         var none = new RecordingShareSheet();
         host.Services.ShareSheet = new ShareCardSheet(() => host.Scenes.ActiveScene, none, none, () => "");
-        host.LoadScene(SceneNames.Menu);
-        host.Step();
-        var viewport = new CanvasViewport(Width, Height);
         var share = viewport.ToWindow(Scene.CanvasPosition(host.Scene.Find("ShareButton")!));
         host.Services.ShareSheet.Share("x", picture, "");
         var save = viewport.ToWindow(Scene.CanvasPosition(host.Scene.Find(ShareCard.SaveName)!));
@@ -74,9 +84,9 @@ public sealed class ShareWindowTests : IDisposable
     }
 
     // Presses share (and then save, when the card is to be there) in the menu of a game on these folders, and lets it quit.
-    private RunResult ShareAndSave(string data, Dictionary<string, string?> environment, string? startedIn = null, bool save = true)
+    private RunResult ShareAndSave(string data, Dictionary<string, string?> environment, string? startedIn = null, bool save = true, bool underNotice = false)
     {
-        var (shareAt, saveAt) = Pixels(Path.Combine(root, "missing.png"));
+        var (shareAt, saveAt) = Pixels(Path.Combine(root, "missing.png"), underNotice);
         var trigger = Path.Combine(root, "quit");
         using var game = GameProcess.Start(["--data-dir", data, "--scene", SceneNames.Menu, "--width", Width.ToString(), "--height", Height.ToString(),
             "--verbose", "--screenshot", Path.Combine(root, "card.png"), "--screenshot-trigger", trigger], environment, startedIn);
@@ -132,7 +142,7 @@ public sealed class ShareWindowTests : IDisposable
         disk.Fill();
 
         // No card comes up to press on.
-        var result = ShareAndSave(data, PicturesIn(pictures), save: false);
+        var result = ShareAndSave(data, PicturesIn(pictures), save: false, underNotice: true);
 
         Assert.Contains("Share Game", result.Stderr);
         Assert.Contains("Capture not written: " + Path.Combine(data, "screenshot.png"), result.Stderr);

@@ -56,6 +56,35 @@ public class LeaveBoardTests
         }
     }
 
+    // The clock and the idle prompt wait for the answer, as in a pause, and go on after it.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("stay")]
+    public void The_clock_stands_still_while_the_question_is_open(string answer)
+    {
+        var game = Started();
+        var timer = game.Host.Scene.FindByType<GameTimer>()!;
+        var prompt = game.Logic.HintPrompt!;
+        game.Host.Step(1f);
+        game.Host.Pointer.Click("QuitButton");
+        var before = timer.Timer;
+        var shown = timer.TimerText!.Text;
+        for (var i = 0; i < 40; i++) game.Host.Step(0.5f);
+
+        Assert.True(Asking(game));
+        Assert.Equal(before, timer.Timer, 3);
+        Assert.Equal(shown, timer.TimerText.Text);
+        Assert.False(prompt.ActiveSelf);
+
+        if (answer == "escape") game.Host.TapKey(Key.Escape);
+        else game.Host.Pointer.Click("StayButton");
+        game.Host.Step(1f);
+        game.Host.Step(1f);
+
+        Assert.False(Asking(game));
+        Assert.True(timer.Timer > before + 1.5f);
+    }
+
     [Fact]
     public void Enter_on_the_question_does_not_press_the_board_under_it()
     {

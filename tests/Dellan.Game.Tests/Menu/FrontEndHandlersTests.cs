@@ -170,6 +170,21 @@ public class FrontEndHandlersTests
         Assert.Contains("Achievements", game.Log.Lines);
     }
 
+    // One name for each screen: the menu button's caption is the title of the screen it opens.
+    [Theory]
+    [InlineData("AchievementsButton")]
+    [InlineData("LeaderboardsButton")]
+    public void A_service_button_is_named_as_the_screen_it_opens(string button)
+    {
+        var game = MenuGame.Start();
+        var caption = game.Host.Scene.Find(button + "Slot")!.Find("Caption")!.GetComponent<Dellan.Platform.UI.Label>()!.Text;
+
+        game.Click(button);
+
+        var title = game.Host.Scene.Find(Dellan.Platform.Outside.SocialScreen.NodeName)!.Find("SocialTitle")!.GetComponent<Dellan.Platform.UI.Label>()!.Text;
+        Assert.Equal(caption, title);
+    }
+
     [Fact]
     public void The_loading_scene_signs_in_and_logs_the_achievements_it_loads()
     {

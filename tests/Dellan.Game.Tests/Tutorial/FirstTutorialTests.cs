@@ -114,6 +114,59 @@ public class FirstTutorialTests
         Assert.Equal(["FTUEgame2Complete", "FTUE Level 1, step 4"], t.EventNames()[^2..]);
     }
 
+    // What a step's card says about the glowing cells holds on the board: the line it names, how
+    // many cells, and which end of the line they are at.
+    private static void CardAgreesWithTheDots(TestTutorial t)
+    {
+        var size = t.Board.GridSize;
+        var card = t.Scene.Find("Steps" + size)!.GetChild(t.Steps.FTUEStepNo);
+        var text = card.Find("Text")!.GetComponent<Dellan.Platform.UI.Label>()!.Text.Replace('\n', ' ');
+        var glowing = t.Tiles().Where(c => c.Marker is { ActiveSelf: true }).Select(c => c.Node.Name).ToArray();
+        var rows = glowing.Select(n => int.Parse(n.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture)).OrderBy(r => r).ToArray();
+        var why = "\"" + text + "\" with the dots on " + string.Join(" ", glowing);
+        if (text.Contains("first column", StringComparison.Ordinal)) Assert.True(glowing.All(n => n.EndsWith(",0", StringComparison.Ordinal)), why);
+        if (text.Contains("middle column", StringComparison.Ordinal)) Assert.True(glowing.All(n => n.EndsWith("," + size / 2, StringComparison.Ordinal)), why);
+        if (text.Contains("two glowing cells", StringComparison.Ordinal) || text.Contains("two cells", StringComparison.Ordinal)) Assert.True(glowing.Length == 2, why);
+        if (text.Contains("last two", StringComparison.Ordinal)) Assert.True(rows.SequenceEqual([size - 2, size - 1]), why);
+        if (text.Contains("first two cells", StringComparison.Ordinal)) Assert.True(rows.SequenceEqual([0, 1]), why);
+    }
+
+    [Fact]
+    public void Each_card_of_the_4_by_4_and_5_by_5_boards_says_what_the_dots_show()
+    {
+        var t = TestTutorial.Start(DellanScenes.FTUE, 4, ftueComplete: 1);
+        CardAgreesWithTheDots(t);
+        t.Drag("1,0", "1,1", "1,2", "1,3");
+        t.Host.Step(0.6f);
+        t.Drag("0,3", "1,3", "2,3", "3,3");
+        CardAgreesWithTheDots(t);
+        t.Host.Step(0.6f);
+        t.Host.Pointer.Click("NextButton");
+        t.Host.Step();
+        CardAgreesWithTheDots(t);
+        t.Host.Pointer.Drag(PointerButton.Right, "3,0", "3,1", "3,2");
+        Assert.Equal(3, t.Steps.FTUEStepNo);
+        CardAgreesWithTheDots(t);
+
+        t = TestTutorial.Start(DellanScenes.FTUE, 5, ftueComplete: 1);
+        CardAgreesWithTheDots(t);
+        t.Fill("0,0", "0,1", "0,2", "0,4");
+        t.Tap("0,3", PointerButton.Right);
+        t.Host.Step(0.6f);
+        Assert.Equal(1, t.Steps.FTUEStepNo);
+        CardAgreesWithTheDots(t);
+        t.Drag("1,0", "2,0", "3,0", "4,0");
+        t.Host.Step(0.6f);
+        t.Drag("1,1", "2,1", "3,1", "4,1");
+        t.Host.Step(0.6f);
+        Assert.Equal(2, t.Steps.FTUEStepNo);
+        CardAgreesWithTheDots(t);
+        t.Drag("1,2", "2,2");
+        t.Host.Step(0.6f);
+        Assert.Equal(3, t.Steps.FTUEStepNo);
+        CardAgreesWithTheDots(t);
+    }
+
     [Fact]
     public void A_drag_that_wins_the_4_by_4_board_tells_the_step_script_before_the_ending()
     {

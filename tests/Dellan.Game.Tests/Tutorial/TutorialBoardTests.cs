@@ -155,13 +155,17 @@ public class TutorialBoardTests
         var t = TestTutorial.Start(DellanScenes.FTUE, size, ftueComplete: progress);
         var board = t.Scene.FindByType<FTUEscript>()!;
         var steps = t.Scene.FindByType<FTUESteps>()!;
-        var title = t.Scene.Find(FTUEscript.TutorialTitleName)!;
+        var title = t.Scene.Find(TutorialSceneKit.TitleName)!;
+        var line = t.Scene.Find(FTUEscript.TutorialTextName)!;
+        Assert.Equal("Board " + (size - 2) + " of 3", line.GetComponent<Dellan.Platform.UI.Label>()!.Text);
 
         SolveByHand(t);
 
         Assert.True(board.GameOver);
         Assert.False(steps.Node.ActiveSelf);
-        Assert.False(title.ActiveSelf);
+        Assert.False(line.ActiveSelf);
+        // The title stays over the ending's card.
+        Assert.True(title.ActiveInHierarchy);
         Assert.Equal(size == 3, board.EndFTUEGame1!.ActiveSelf);
         Assert.Equal(size == 4, board.EndFTUEGame2!.ActiveSelf);
         Assert.Equal(size == 5, board.EndFTUEGame3!.ActiveSelf);

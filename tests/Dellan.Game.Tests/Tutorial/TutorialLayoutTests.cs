@@ -25,12 +25,20 @@ public class TutorialLayoutTests
         var board = LayoutBounds.Of(t.Scene.Find("Frame")!);
         var clues = Union(board, TopOf(t), LeftOf(t));
         var card = LayoutBounds.Of(FirstCard(t.Scene));
-        var title = LayoutBounds.Of(t.Scene.Find("Text_TUTORIAL")!);
+        var title = LayoutBounds.Of(t.Scene.Find(TutorialSceneKit.TitleName)!);
 
         foreach (var box in new[] { clues, card, title }) Inside(box, canvas.X / 2, canvas.Y / 2);
         Assert.False(Overlap(card, clues));
         Assert.False(Overlap(title, clues));
         Assert.False(Overlap(title, card));
+        // The first tutorial's line under its title, saying which board is in play.
+        if (t.Scene.Find(Dellan.Game.Tutorial.FTUEscript.TutorialTextName) is { } line)
+        {
+            var under = LayoutBounds.Of(line);
+            Inside(under, canvas.X / 2, canvas.Y / 2);
+            Assert.False(Overlap(under, card));
+            Assert.False(Overlap(under, clues));
+        }
     }
 
     [Theory]
