@@ -1,4 +1,4 @@
-// SolverBench: how fast the line solver decides boards, and what logic-only boards cost at every size.
+// SolverBench: how fast the line solver decides boards against the old one, whether they agree, and what logic-only boards cost at every size.
 using System.Diagnostics;
 using Dellan.Game.Board;
 using Dellan.Platform.Hosting;
@@ -12,12 +12,17 @@ public static class SolverBench
     // One player total in each band of target counts, fewest stars (densest boards) first.
     private static readonly int[] StarTotals = [0, 10, 20, 40, 70];
 
+    private const int BoardsPerSize = 10_000;
+    private const int Rounds = 5;
+
     public static int Run()
     {
+        WarmUp();
+        var differ = Compare();
+        Console.WriteLine();
         Console.WriteLine($"line solver: {BoardsPerCase} boards drawn per case, seed 1");
         Console.WriteLine();
         Console.WriteLine("size  stars  band      solved plain  boards/s (solver)  logic-only: solved  draws mean  max   ms mean  ms max");
-        WarmUp();
         var unsolved = 0;
         foreach (var size in new[] { 5, 6, 7, 8, 9, 10 })
         {
@@ -28,7 +33,75 @@ public static class SolverBench
         }
         Console.WriteLine();
         Console.WriteLine($"logic-only boards left unsolved after {gameLogic.LogicOnlyTries} draws: {unsolved}");
-        return 0;
+        return differ == 0 ? 0 : 1;
+    }
+
+    // Mixed boards of each size, their target counts drawn in turn from every star band, solved by
+    // the old and the new solver: boards a second (best of the rounds) and boards whose verdict or
+    // fixed cells differ. The 5-10 row mixes the board sizes the game deals.
+    private static int Compare()
+    {
+        Console.WriteLine($"old and new solver on {BoardsPerSize} mixed boards a size (every star band in turn), best of {Rounds} rounds");
+        Console.WriteLine();
+        Console.WriteLine("size    old boards/s   new boards/s   new/old   verdicts differ   solved");
+        var differ = 0;
+        differ += CompareOn("5-10", [5, 6, 7, 8, 9, 10]);
+        foreach (var size in new[] { 5, 10, 20, 30 }) differ += CompareOn(size.ToString(System.Globalization.CultureInfo.InvariantCulture), [size]);
+        return differ;
+    }
+
+    private static int CompareOn(string name, int[] sizes)
+    {
+        var random = new SeededRandom(3);
+        var boards = new bool[BoardsPerSize][];
+        var sizeOf = new int[BoardsPerSize];
+        for (var b = 0; b < BoardsPerSize; b++)
+        {
+            var size = sizes[b % sizes.Length];
+            var (min, max) = gameLogic.DifficultyBand(size, StarTotals[b / sizes.Length % StarTotals.Length]);
+            sizeOf[b] = size;
+            boards[b] = new bool[size * size];
+            LogicalDraw.Draw(random, boards[b], MathF.Round(random.Range(min, max)));
+        }
+        var largest = sizes[^1];
+        var old = new OldLineSolver(largest);
+        var solver = new LineSolver(largest);
+
+        var differ = 0;
+        var solved = 0;
+        for (var b = 0; b < BoardsPerSize; b++)
+        {
+            var size = sizeOf[b];
+            var expected = old.SolveTargets(boards[b], size);
+            var outcome = solver.SolveTargets(boards[b], size);
+            if (outcome == LineSolver.Outcome.Solved) solved++;
+            if (outcome != expected || !SameCells(old, solver, size)) differ++;
+        }
+
+        double oldBest = 0, newBest = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            for (var b = 0; b < BoardsPerSize; b++) old.SolveTargets(boards[b], sizeOf[b]);
+            oldBest = Math.Max(oldBest, BoardsPerSize / watch.Elapsed.TotalSeconds);
+            watch.Restart();
+            for (var b = 0; b < BoardsPerSize; b++) solver.SolveTargets(boards[b], sizeOf[b]);
+            newBest = Math.Max(newBest, BoardsPerSize / watch.Elapsed.TotalSeconds);
+        }
+        Console.WriteLine($"{name,-5}  {oldBest,13:F0}  {newBest,13:F0}  {newBest / oldBest,8:F2}  {differ,16}  {solved,7}");
+        return differ;
+    }
+
+    private static bool SameCells(OldLineSolver old, LineSolver solver, int size)
+    {
+        for (var r = 0; r < size; r++)
+        {
+            for (var c = 0; c < size; c++)
+            {
+                if (old.CellAt(r, c) != solver.CellAt(r, c)) return false;
+            }
+        }
+        return true;
     }
 
     // The first boards pay for compiling the solver; they are not counted.
@@ -36,11 +109,13 @@ public static class SolverBench
     {
         var random = new SeededRandom(0);
         var solver = new LineSolver(10);
+        var old = new OldLineSolver(10);
         var targets = new bool[100];
         for (var b = 0; b < 3000; b++)
         {
             LogicalDraw.Draw(random, targets, 60);
             solver.SolveTargets(targets, 10);
+            old.SolveTargets(targets, 10);
         }
     }
 
