@@ -20,6 +20,8 @@ public static class SolverBench
         WarmUp();
         var differ = Compare();
         Console.WriteLine();
+        LineSolves();
+        Console.WriteLine();
         Console.WriteLine($"line solver: {BoardsPerCase} boards drawn per case, seed 1");
         Console.WriteLine();
         Console.WriteLine("size  stars  band      solved plain  boards/s (solver)  logic-only: solved  draws mean  max   ms mean  ms max");
@@ -43,7 +45,7 @@ public static class SolverBench
     {
         Console.WriteLine($"old and new solver on {BoardsPerSize} mixed boards a size (every star band in turn), best of {Rounds} rounds");
         Console.WriteLine();
-        Console.WriteLine("size    old boards/s   new boards/s   new/old   verdicts differ   solved");
+        Console.WriteLine("size    old boards/s   new boards/s   new/old   verdicts differ   solved  bytes/board");
         var differ = 0;
         differ += CompareOn("5-10", [5, 6, 7, 8, 9, 10]);
         foreach (var size in new[] { 5, 10, 20, 30 }) differ += CompareOn(size.ToString(System.Globalization.CultureInfo.InvariantCulture), [size]);
@@ -78,6 +80,10 @@ public static class SolverBench
             if (outcome != expected || !SameCells(old, solver, size)) differ++;
         }
 
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var b = 0; b < BoardsPerSize; b++) solver.SolveTargets(boards[b], sizeOf[b]);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
         double oldBest = 0, newBest = 0;
         for (var round = 0; round < Rounds; round++)
         {
@@ -88,8 +94,75 @@ public static class SolverBench
             for (var b = 0; b < BoardsPerSize; b++) solver.SolveTargets(boards[b], sizeOf[b]);
             newBest = Math.Max(newBest, BoardsPerSize / watch.Elapsed.TotalSeconds);
         }
-        Console.WriteLine($"{name,-5}  {oldBest,13:F0}  {newBest,13:F0}  {newBest / oldBest,8:F2}  {differ,16}  {solved,7}");
+        Console.WriteLine($"{name,-5}  {oldBest,13:F0}  {newBest,13:F0}  {newBest / oldBest,8:F2}  {differ,16}  {solved,7}  {allocated / (double)BoardsPerSize,14:F1}");
         return differ;
+    }
+
+    // One line solve alone: random clues with random known cells (contradictory ones too), the
+    // same lines solved over and over, the time and the bytes allocated per solve.
+    private static void LineSolves()
+    {
+        const int Lines = 1000;
+        const int Passes = 1000;
+        Console.WriteLine($"one line solve: {Lines} random lines with random known cells, {Passes} passes");
+        Console.WriteLine("cells   ns/solve   bytes/solve   contradictions");
+        foreach (var n in new[] { 5, 10, 20, 30 })
+        {
+            var random = new Random(n);
+            var clues = new int[Lines][];
+            var lines = new byte[Lines][];
+            for (var i = 0; i < Lines; i++)
+            {
+                var picture = new bool[n];
+                for (var k = 0; k < n; k++) picture[k] = random.Next(3) > 0;
+                clues[i] = RunsOf(picture);
+                lines[i] = new byte[n];
+                // Most known cells agree with the picture; one in twenty is the other mark.
+                for (var k = 0; k < n; k++)
+                {
+                    if (random.Next(3) > 0) continue;
+                    var filled = picture[k] != (random.Next(20) == 0);
+                    lines[i][k] = filled ? LineSolver.Filled : LineSolver.Empty;
+                }
+            }
+            var work = new byte[n];
+            var contradictions = 0;
+            for (var i = 0; i < Lines; i++)
+            {
+                lines[i].CopyTo(work, 0);
+                if (!LineSolver.SolveLine(clues[i], work)) contradictions++;
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            for (var pass = 0; pass < Passes; pass++)
+            {
+                for (var i = 0; i < Lines; i++)
+                {
+                    lines[i].CopyTo(work, 0);
+                    LineSolver.SolveLine(clues[i], work);
+                }
+            }
+            var ns = watch.Elapsed.TotalNanoseconds / (Lines * (double)Passes);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Console.WriteLine($"{n,5}  {ns,9:F1}  {allocated / (Lines * (double)Passes),12:F3}  {contradictions,15}");
+        }
+    }
+
+    private static int[] RunsOf(bool[] line)
+    {
+        var runs = new List<int>();
+        var length = 0;
+        for (var k = 0; k <= line.Length; k++)
+        {
+            if (k < line.Length && line[k])
+            {
+                length++;
+                continue;
+            }
+            if (length > 0) runs.Add(length);
+            length = 0;
+        }
+        return runs.ToArray();
     }
 
     private static bool SameCells(OldLineSolver old, LineSolver solver, int size)
