@@ -52,6 +52,9 @@ internal sealed class OldLineSolver
     /// <summary>Most runs a line of the largest size can have.</summary>
     public int MaxRuns { get; }
 
+    /// <summary>Lines the last solve set against their clues (counted for the bench).</summary>
+    public int LineSolves { get; private set; }
+
     /// <summary>Side of the board last solved.</summary>
     public int Size { get; private set; }
 
@@ -91,6 +94,7 @@ internal sealed class OldLineSolver
     {
         if (size < 1 || size > capacity) throw new ArgumentOutOfRangeException(nameof(size));
         Size = size;
+        LineSolves = 0;
         Array.Clear(cells, 0, size * size);
     }
 
@@ -169,6 +173,7 @@ internal sealed class OldLineSolver
     private LineResult SolveLine(int lineIndex)
     {
         var size = Size;
+        LineSolves++;
         var isRow = lineIndex < size;
         var index = isRow ? lineIndex : lineIndex - size;
         for (var k = 0; k < size; k++) line[k] = cells[isRow ? index * size + k : k * size + index];

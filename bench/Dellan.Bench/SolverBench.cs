@@ -45,7 +45,7 @@ public static class SolverBench
     {
         Console.WriteLine($"old and new solver on {BoardsPerSize} mixed boards a size (every star band in turn), best of {Rounds} rounds");
         Console.WriteLine();
-        Console.WriteLine("size    old boards/s   new boards/s   new/old   verdicts differ   solved  bytes/board");
+        Console.WriteLine("size    old boards/s   new boards/s   new/old   verdicts differ   solved  bytes/board  lines/board  ns/line old  new");
         var differ = 0;
         differ += CompareOn("5-10", [5, 6, 7, 8, 9, 10]);
         foreach (var size in new[] { 5, 10, 20, 30 }) differ += CompareOn(size.ToString(System.Globalization.CultureInfo.InvariantCulture), [size]);
@@ -71,11 +71,14 @@ public static class SolverBench
 
         var differ = 0;
         var solved = 0;
+        long oldLines = 0, newLines = 0;
         for (var b = 0; b < BoardsPerSize; b++)
         {
             var size = sizeOf[b];
             var expected = old.SolveTargets(boards[b], size);
             var outcome = solver.SolveTargets(boards[b], size);
+            oldLines += old.LineSolves;
+            newLines += solver.LineSolves;
             if (outcome == LineSolver.Outcome.Solved) solved++;
             if (outcome != expected || !SameCells(old, solver, size)) differ++;
         }
@@ -94,12 +97,15 @@ public static class SolverBench
             for (var b = 0; b < BoardsPerSize; b++) solver.SolveTargets(boards[b], sizeOf[b]);
             newBest = Math.Max(newBest, BoardsPerSize / watch.Elapsed.TotalSeconds);
         }
-        Console.WriteLine($"{name,-5}  {oldBest,13:F0}  {newBest,13:F0}  {newBest / oldBest,8:F2}  {differ,16}  {solved,7}  {allocated / (double)BoardsPerSize,14:F1}");
+        Console.WriteLine($"{name,-5}  {oldBest,13:F0}  {newBest,13:F0}  {newBest / oldBest,8:F2}  {differ,16}  {solved,7}  {allocated / (double)BoardsPerSize,11:F1}"
+            + $"  {oldLines / (double)BoardsPerSize,9:F1}  {1e9 * BoardsPerSize / oldBest / oldLines,8:F1}  {1e9 * BoardsPerSize / newBest / newLines,8:F1}");
         return differ;
     }
 
-    // One line solve alone: random clues with random known cells (contradictory ones too), the
-    // same lines solved over and over, the time and the bytes allocated per solve.
+    // One line solve alone, through the public call that reads and writes a line of cells: random
+    // clues with random known cells (contradictory ones too), the same lines solved over and over,
+    // the time and the bytes allocated per solve. Inside a board the line comes as bit masks, so
+    // the board figures above give the line solve's own time.
     private static void LineSolves()
     {
         const int Lines = 1000;

@@ -41,6 +41,9 @@ internal abstract class LineGrid
 
     public int Size { get; private set; }
 
+    /// <summary>Line solves since the board began.</summary>
+    public int LineSolves { get; protected set; }
+
     /// <summary>Lines whose crossing lines learnt something since they were last solved.</summary>
     protected bool[] Dirty { get; }
 
@@ -49,6 +52,7 @@ internal abstract class LineGrid
     {
         if (size < 1 || size > Capacity) throw new ArgumentOutOfRangeException(nameof(size));
         Size = size;
+        LineSolves = 0;
         Clear();
     }
 
@@ -256,6 +260,7 @@ internal sealed class LineGrid<T> : LineGrid
     private LineResult SolveLine(int line)
     {
         var size = Size;
+        LineSolves++;
         var f = filled[line];
         var e = empty[line];
         if (!LineLogic<T>.Solve(f, e, size, ClueOf(line), scratch, out var canFill, out var canEmpty)) return LineResult.Contradiction;

@@ -56,6 +56,9 @@ public sealed class LineSolver
     /// <summary>Side of the board last solved.</summary>
     public int Size => grid.Size;
 
+    /// <summary>Lines the last solve set against their clues, counting every time a line was looked at again.</summary>
+    public int LineSolves => grid.LineSolves;
+
     /// <summary>The cell at (row, column) as the last solve left it: <see cref="Unknown"/>, <see cref="Filled"/> or <see cref="Empty"/>.</summary>
     public byte CellAt(int row, int column) => grid.CellAt(row, column);
 
