@@ -22,6 +22,8 @@ public static class SolverBench
         Console.WriteLine();
         LineSolves();
         Console.WriteLine();
+        MarkSearches();
+        Console.WriteLine();
         Console.WriteLine($"line solver: {BoardsPerCase} boards drawn per case, seed 1");
         Console.WriteLine();
         Console.WriteLine("size  stars  band      solved plain  boards/s (solver)  logic-only: solved  draws mean  max   ms mean  ms max");
@@ -152,6 +154,37 @@ public static class SolverBench
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             Console.WriteLine($"{n,5}  {ns,9:F1}  {allocated / (Lines * (double)Passes),12:F3}  {contradictions,15}");
         }
+    }
+
+    // A hint's search for an answer that fits the marks, on 10 x 10 boards of the sparsest band
+    // (the most open after the lines), with from none to half of the cells marked as drawn.
+    private static void MarkSearches()
+    {
+        const int Boards = 2000;
+        var random = new SeededRandom(4);
+        var share = new Random(4);
+        var solver = new LineSolver(10);
+        var (min, max) = gameLogic.DifficultyBand(10, 70);
+        var targets = new bool[100];
+        var marks = new byte[100];
+        var answer = new bool[100];
+        var found = 0;
+        double total = 0, worst = 0;
+        for (var b = 0; b < Boards; b++)
+        {
+            LogicalDraw.Draw(random, targets, MathF.Round(random.Range(min, max)));
+            var marked = share.NextDouble() / 2;
+            for (var k = 0; k < 100; k++)
+            {
+                marks[k] = share.NextDouble() >= marked ? LineSolver.Unknown : targets[k] ? LineSolver.Filled : LineSolver.Empty;
+            }
+            var watch = Stopwatch.StartNew();
+            if (solver.FindAnswer(targets, marks, 10, answer)) found++;
+            var ms = watch.Elapsed.TotalMilliseconds;
+            total += ms;
+            worst = Math.Max(worst, ms);
+        }
+        Console.WriteLine($"answer fitting the marks, {Boards} sparse 10 x 10 boards, none to half the cells marked: found {found}, ms mean {total / Boards:F4}, max {worst:F3}");
     }
 
     private static int[] RunsOf(bool[] line)
