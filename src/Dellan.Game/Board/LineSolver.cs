@@ -144,21 +144,23 @@ public sealed class LineSolver
     private static bool SolveLineOn<T>(ReadOnlySpan<int> clue, Span<byte> line)
         where T : unmanaged, System.Numerics.IBinaryInteger<T>
     {
+        // Cell values 1 (filled) and 2 (empty) are one bit each: read without a branch per cell.
         T filled = T.Zero, empty = T.Zero;
         for (var k = 0; k < line.Length; k++)
         {
-            if (line[k] == Filled) filled |= T.One << k;
-            else if (line[k] == Empty) empty |= T.One << k;
+            filled |= T.CreateTruncating(line[k] & Filled) << k;
+            empty |= T.CreateTruncating((line[k] & Empty) >> 1) << k;
         }
         Span<T> scratch = stackalloc T[LineLogic<T>.ScratchFor(clue.Length)];
         if (!LineLogic<T>.Solve(filled, empty, line.Length, clue, scratch, out var canFill, out var canEmpty)) return false;
-        for (var k = 0; k < line.Length; k++)
+        var open = ((T.One << line.Length) - T.One) & ~(filled | empty);
+        var newFilled = open & ~canEmpty;
+        var fixedCells = newFilled | (open & ~canFill);
+        while (fixedCells != T.Zero)
         {
-            if (line[k] != Unknown) continue;
-            var bit = T.One << k;
-            var fill = (canFill & bit) != T.Zero;
-            var leave = (canEmpty & bit) != T.Zero;
-            if (fill != leave) line[k] = fill ? Filled : Empty;
+            var k = int.CreateTruncating(T.TrailingZeroCount(fixedCells));
+            fixedCells &= fixedCells - T.One;
+            line[k] = ((newFilled >> k) & T.One) != T.Zero ? Filled : Empty;
         }
         return true;
     }
