@@ -1,5 +1,6 @@
 // LineGrid: a board's cells as bit masks per row and column, settled line by line, and searched by guesses when lines stop.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dellan.Game.Board;
 
@@ -79,6 +80,9 @@ internal abstract class LineGrid
 
     public abstract byte CellAt(int row, int column);
 
+    /// <summary>Takes every line's clue from the answer cells (row-major) of a board of the current size.</summary>
+    public abstract void CluesOf(ReadOnlySpan<bool> targets);
+
     /// <summary>Sets a cell known before solving (a mark), in its row and its column.</summary>
     public abstract void Know(int row, int column, byte value);
 
@@ -106,6 +110,7 @@ internal sealed class LineGrid<T> : LineGrid
     private readonly T[] filled;
     private readonly T[] empty;
     private readonly T[] scratch;
+    private readonly T[] picture;
 
     // The search's levels: the board before each guess (filled then empty words of every line),
     // the guessed cell, and whether its second value is being tried. Grown on the first deep search.
@@ -119,6 +124,7 @@ internal sealed class LineGrid<T> : LineGrid
         filled = new T[2 * capacity];
         empty = new T[2 * capacity];
         scratch = new T[LineLogic<T>.ScratchFor(MaxRuns)];
+        picture = new T[2 * capacity];
     }
 
     private T Full => (T.One << Size) - T.One;
@@ -128,6 +134,39 @@ internal sealed class LineGrid<T> : LineGrid
         var bit = T.One << column;
         if ((filled[row] & bit) != T.Zero) return LineSolver.Filled;
         return (empty[row] & bit) != T.Zero ? LineSolver.Empty : LineSolver.Unknown;
+    }
+
+    public override void CluesOf(ReadOnlySpan<bool> targets)
+    {
+        var size = Size;
+        Array.Clear(picture, 0, 2 * size);
+        // Every line's answer cells as one word, read without a branch per cell; then the runs
+        // word by word: skip the empty cells, count the filled ones.
+        for (var row = 0; row < size; row++)
+        {
+            var word = T.Zero;
+            for (var column = 0; column < size; column++)
+            {
+                var bit = T.CreateTruncating(Unsafe.BitCast<bool, byte>(targets[row * size + column]));
+                word |= bit << column;
+                picture[size + column] |= bit << row;
+            }
+            picture[row] = word;
+        }
+        for (var line = 0; line < 2 * size; line++)
+        {
+            var into = RunsOf(line);
+            var count = 0;
+            var word = picture[line];
+            while (word != T.Zero)
+            {
+                word >>= int.CreateTruncating(T.TrailingZeroCount(word));
+                var length = int.CreateTruncating(T.TrailingZeroCount(~word));
+                into[count++] = length;
+                word >>= length;
+            }
+            SetRunCount(line, count);
+        }
     }
 
     public override void Know(int row, int column, byte value)

@@ -168,31 +168,7 @@ public sealed class LineSolver
     private void BeginTargets(ReadOnlySpan<bool> targets, int size)
     {
         grid.Begin(size);
-        for (var i = 0; i < size; i++)
-        {
-            CluesOf(targets, size, i, row: true);
-            CluesOf(targets, size, i, row: false);
-        }
-    }
-
-    private void CluesOf(ReadOnlySpan<bool> targets, int size, int index, bool row)
-    {
-        var line = row ? index : size + index;
-        var into = grid.RunsOf(line);
-        var count = 0;
-        var length = 0;
-        for (var k = 0; k <= size; k++)
-        {
-            var filled = k < size && targets[row ? index * size + k : k * size + index];
-            if (filled)
-            {
-                length++;
-                continue;
-            }
-            if (length > 0) into[count++] = length;
-            length = 0;
-        }
-        grid.SetRunCount(line, count);
+        grid.CluesOf(targets[..(size * size)]);
     }
 
     // False when the clue has more runs than any line of the solver holds: it cannot be placed.
