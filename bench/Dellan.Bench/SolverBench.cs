@@ -157,7 +157,8 @@ public static class SolverBench
     }
 
     // A hint's search for an answer that fits the marks, on 10 x 10 boards of the sparsest band
-    // (the most open after the lines), with from none to half of the cells marked as drawn.
+    // (the most open after the lines), with from none to half of the cells marked as drawn, and on
+    // every other board one marked the other way (a search that may have to try everything).
     private static void MarkSearches()
     {
         const int Boards = 2000;
@@ -178,13 +179,19 @@ public static class SolverBench
             {
                 marks[k] = share.NextDouble() >= marked ? LineSolver.Unknown : targets[k] ? LineSolver.Filled : LineSolver.Empty;
             }
+            // Every other board has one mark the other way, which may fit no answer at all.
+            if (b % 2 == 1)
+            {
+                var wrong = share.Next(100);
+                marks[wrong] = targets[wrong] ? LineSolver.Empty : LineSolver.Filled;
+            }
             var watch = Stopwatch.StartNew();
             if (solver.FindAnswer(targets, marks, 10, answer)) found++;
             var ms = watch.Elapsed.TotalMilliseconds;
             total += ms;
             worst = Math.Max(worst, ms);
         }
-        Console.WriteLine($"answer fitting the marks, {Boards} sparse 10 x 10 boards, none to half the cells marked: found {found}, ms mean {total / Boards:F4}, max {worst:F3}");
+        Console.WriteLine($"answer fitting the marks, {Boards} sparse 10 x 10 boards, none to half the cells marked, one of them wrong on every other board: found {found}, ms mean {total / Boards:F4}, max {worst:F3}");
     }
 
     private static int[] RunsOf(bool[] line)
