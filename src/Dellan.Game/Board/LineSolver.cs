@@ -1,4 +1,4 @@
-// LineSolver: decides whether a board's clues alone, one line at a time, lead to a single answer.
+// LineSolver: decides whether a board's clues alone, one line at a time, lead to a single answer, and finds answers by guessing when they do not.
 namespace Dellan.Game.Board;
 
 /// <summary>
@@ -6,13 +6,27 @@ namespace Dellan.Game.Board;
 /// against its clue, every cell that all placements of the clue agree on is fixed, and lines
 /// crossing a fixed cell are looked at again, until nothing changes. A board it completes has
 /// exactly one answer (every step was forced); a board it leaves open needs a guess or has
-/// several answers. One solver serves any number of boards up to its size without allocating.
+/// several answers. Where lines stop, a search by guesses tells clues with an answer from clues
+/// without one, and finds an answer that agrees with a player's marks. One solver serves any
+/// number of boards up to its size; solving by lines allocates nothing.
 /// </summary>
 public sealed class LineSolver
 {
     public const byte Unknown = 0;
     public const byte Filled = 1;
     public const byte Empty = 2;
+
+    /// <summary>Widest board (and longest line) a solver takes: two 64-bit words a line.</summary>
+    public const int MaxSide = 127;
+
+    /// <summary>
+    /// Guesses a search for an answer that fits the marks may make before giving up. A 10 × 10
+    /// board needs a few dozen at most; the bound keeps a hint quick on any board.
+    /// </summary>
+    public const long MarkSearchGuesses = 20_000;
+
+    /// <summary>Guesses <see cref="SolveClues"/> may make to find out whether open clues have an answer at all.</summary>
+    public const long ClueSearchGuesses = 10_000_000;
 
     /// <summary>What the clues alone lead to.</summary>
     public enum Outcome
@@ -27,45 +41,26 @@ public sealed class LineSolver
         NoAnswer,
     }
 
-    private readonly int capacity;
-    private readonly byte[] cells;
-    private readonly int[] runs;
-    private readonly int[] runCount;
-    private readonly bool[] dirty;
-
-    // Per-line work space: the cells of one line, and which cells some placement fills or leaves empty.
-    private readonly byte[] line;
-    private readonly bool[] canFill;
-    private readonly bool[] canEmpty;
-
-    // before[i, j]: the first i cells can hold exactly the first j runs; after[i, j]: cells i.. hold runs j...
-    private readonly bool[,] before;
-    private readonly bool[,] after;
+    private readonly LineGrid grid;
 
     public LineSolver(int maxSize)
     {
-        capacity = maxSize;
-        var maxRuns = (maxSize + 1) / 2;
-        cells = new byte[maxSize * maxSize];
-        runs = new int[2 * maxSize * maxRuns];
-        runCount = new int[2 * maxSize];
-        dirty = new bool[2 * maxSize];
-        line = new byte[maxSize];
-        canFill = new bool[maxSize];
-        canEmpty = new bool[maxSize];
-        before = new bool[maxSize + 1, maxRuns + 1];
-        after = new bool[maxSize + 2, maxRuns + 1];
-        MaxRuns = maxRuns;
+        if (maxSize < 1 || maxSize > MaxSide) throw new ArgumentOutOfRangeException(nameof(maxSize));
+        // A line of n cells has n + 1 positions, the last one just past its end.
+        grid = maxSize < 64 ? new LineGrid<ulong>(maxSize) : new LineGrid<UInt128>(maxSize);
     }
 
     /// <summary>Most runs a line of the largest size can have.</summary>
-    public int MaxRuns { get; }
+    public int MaxRuns => grid.MaxRuns;
 
     /// <summary>Side of the board last solved.</summary>
-    public int Size { get; private set; }
+    public int Size => grid.Size;
+
+    /// <summary>Lines the last solve set against their clues, counting every time a line was looked at again.</summary>
+    public int LineSolves => grid.LineSolves;
 
     /// <summary>The cell at (row, column) as the last solve left it: <see cref="Unknown"/>, <see cref="Filled"/> or <see cref="Empty"/>.</summary>
-    public byte CellAt(int row, int column) => cells[row * Size + column];
+    public byte CellAt(int row, int column) => grid.CellAt(row, column);
 
     /// <summary>
     /// Solves the board whose answer cells are <paramref name="targets"/> (row-major,
@@ -74,210 +69,122 @@ public sealed class LineSolver
     /// </summary>
     public Outcome SolveTargets(ReadOnlySpan<bool> targets, int size)
     {
-        Begin(size);
-        for (var i = 0; i < size; i++)
-        {
-            CluesOf(targets, size, i, row: true, RunsOf(i));
-            CluesOf(targets, size, i, row: false, RunsOf(size + i));
-        }
-        return Run();
+        BeginTargets(targets, size);
+        return grid.Settle();
     }
 
-    /// <summary>Solves the board of the given row clues and column clues (a clue of 0, or no numbers, is an empty line).</summary>
+    /// <summary>
+    /// Solves the board of the given row clues and column clues (a clue of 0, or no numbers, is an
+    /// empty line). Where lines alone leave cells open, a search decides whether any answer exists:
+    /// <see cref="Outcome.NoAnswer"/> whenever none does, <see cref="Outcome.NeedsGuess"/> with the
+    /// cells the lines fixed otherwise (and on a board too large to search out within
+    /// <see cref="ClueSearchGuesses"/> guesses).
+    /// </summary>
+    /// <exception cref="ArgumentException">Not as many column clues as row clues, or a negative number in a clue.</exception>
     public Outcome SolveClues(int[][] rowClues, int[][] columnClues)
     {
+        ArgumentNullException.ThrowIfNull(rowClues);
+        ArgumentNullException.ThrowIfNull(columnClues);
         var size = rowClues.Length;
-        if (columnClues.Length != size) return Outcome.NoAnswer;
-        Begin(size);
+        if (columnClues.Length != size) throw new ArgumentException("a square board has as many column clues as row clues", nameof(columnClues));
+        grid.Begin(size);
+        var fits = true;
         for (var i = 0; i < size; i++)
         {
-            if (!SetClue(i, rowClues[i]) || !SetClue(size + i, columnClues[i])) return Outcome.NoAnswer;
+            fits &= SetClue(i, rowClues[i], nameof(rowClues));
+            fits &= SetClue(size + i, columnClues[i], nameof(columnClues));
         }
-        return Run();
+        var (rows, columns) = grid.Totals();
+        // Rows and columns count the same filled cells; lines alone cannot see totals that differ.
+        if (!fits || rows != columns) return Outcome.NoAnswer;
+        var outcome = grid.Settle();
+        if (outcome != Outcome.NeedsGuess) return outcome;
+        var found = grid.Search(ClueSearchGuesses);
+        grid.RestoreStart();
+        return found == SearchResult.None ? Outcome.NoAnswer : Outcome.NeedsGuess;
     }
 
-    private void Begin(int size)
+    /// <summary>
+    /// Looks for an answer to the clues of <paramref name="targets"/> that agrees with
+    /// <paramref name="marks"/> (per cell <see cref="Unknown"/>, <see cref="Filled"/> or
+    /// <see cref="Empty"/>, row-major): filled where they are filled, empty where they are crossed.
+    /// On success <paramref name="answer"/> holds it and the result is true; false when no answer
+    /// fits the marks, or none was found within <see cref="MarkSearchGuesses"/> guesses.
+    /// </summary>
+    public bool FindAnswer(ReadOnlySpan<bool> targets, ReadOnlySpan<byte> marks, int size, Span<bool> answer)
     {
-        if (size < 1 || size > capacity) throw new ArgumentOutOfRangeException(nameof(size));
-        Size = size;
-        Array.Clear(cells, 0, size * size);
-    }
-
-    private Span<int> RunsOf(int lineIndex) => runs.AsSpan(lineIndex * MaxRuns, MaxRuns);
-
-    private void CluesOf(ReadOnlySpan<bool> targets, int size, int index, bool row, Span<int> into)
-    {
-        var count = 0;
-        var length = 0;
-        for (var k = 0; k <= size; k++)
-        {
-            var filled = k < size && targets[row ? index * size + k : k * size + index];
-            if (filled)
-            {
-                length++;
-                continue;
-            }
-            if (length > 0) into[count++] = length;
-            length = 0;
-        }
-        runCount[row ? index : size + index] = count;
-    }
-
-    private bool SetClue(int lineIndex, int[] clue)
-    {
-        var into = RunsOf(lineIndex);
-        var count = 0;
-        foreach (var length in clue)
-        {
-            if (length == 0) continue;
-            if (length < 0 || count == MaxRuns) return false;
-            into[count++] = length;
-        }
-        runCount[lineIndex] = count;
-        return true;
-    }
-
-    private Outcome Run()
-    {
-        var size = Size;
-        var lines = 2 * size;
-        for (var i = 0; i < lines; i++) dirty[i] = true;
-        var changed = true;
-        while (changed)
-        {
-            changed = false;
-            for (var i = 0; i < lines; i++)
-            {
-                if (!dirty[i]) continue;
-                dirty[i] = false;
-                switch (SolveLine(i))
-                {
-                    case LineResult.Contradiction:
-                        return Outcome.NoAnswer;
-                    case LineResult.Changed:
-                        changed = true;
-                        break;
-                }
-            }
-        }
+        BeginTargets(targets, size);
         for (var k = 0; k < size * size; k++)
         {
-            if (cells[k] == Unknown) return Outcome.NeedsGuess;
+            if (marks[k] is Filled or Empty) grid.Know(k / size, k % size, marks[k]);
         }
-        return Outcome.Solved;
+        var outcome = grid.Settle();
+        if (outcome == Outcome.NoAnswer) return false;
+        if (outcome == Outcome.NeedsGuess && grid.Search(MarkSearchGuesses) != SearchResult.Found) return false;
+        for (var k = 0; k < size * size; k++) answer[k] = grid.CellAt(k / size, k % size) == Filled;
+        return true;
     }
 
-    private enum LineResult
+    /// <summary>
+    /// Sets one line against its clue (run lengths, each at least 1): every <see cref="Unknown"/>
+    /// cell of <paramref name="line"/> that all placements of the clue fitting the known cells fill
+    /// becomes <see cref="Filled"/>, every one they all leave empty <see cref="Empty"/>. False, with
+    /// the line untouched, when no placement fits. Allocates nothing.
+    /// </summary>
+    public static bool SolveLine(ReadOnlySpan<int> clue, Span<byte> line)
     {
-        Same,
-        Changed,
-        Contradiction,
+        if (line.Length > MaxSide) throw new ArgumentOutOfRangeException(nameof(line));
+        foreach (var length in clue)
+        {
+            if (length < 1) throw new ArgumentOutOfRangeException(nameof(clue));
+        }
+        return line.Length < 64 ? SolveLineOn<ulong>(clue, line) : SolveLineOn<UInt128>(clue, line);
     }
 
-    // Line i < Size is row i; line Size + c is column c.
-    private LineResult SolveLine(int lineIndex)
+    private static bool SolveLineOn<T>(ReadOnlySpan<int> clue, Span<byte> line)
+        where T : unmanaged, System.Numerics.IBinaryInteger<T>
     {
-        var size = Size;
-        var isRow = lineIndex < size;
-        var index = isRow ? lineIndex : lineIndex - size;
-        for (var k = 0; k < size; k++) line[k] = cells[isRow ? index * size + k : k * size + index];
-
-        if (!Placements(size, RunsOf(lineIndex)[..runCount[lineIndex]])) return LineResult.Contradiction;
-
-        var result = LineResult.Same;
-        for (var k = 0; k < size; k++)
+        // Cell values 1 (filled) and 2 (empty) are one bit each: read without a branch per cell.
+        T filled = T.Zero, empty = T.Zero;
+        for (var k = 0; k < line.Length; k++)
         {
-            if (line[k] != Unknown) continue;
-            if (!canFill[k] && !canEmpty[k]) return LineResult.Contradiction;
-            if (canFill[k] && canEmpty[k]) continue;
-            var value = canFill[k] ? Filled : Empty;
-            var cell = isRow ? index * size + k : k * size + index;
-            cells[cell] = value;
-            // The crossing line learnt something; this line already knows it.
-            dirty[isRow ? size + k : k] = true;
-            result = LineResult.Changed;
+            filled |= T.CreateTruncating(line[k] & Filled) << k;
+            empty |= T.CreateTruncating((line[k] & Empty) >> 1) << k;
         }
-        return result;
-    }
-
-    // Marks in canFill and canEmpty every cell that some placement of the runs, consistent with
-    // the known cells of the line, fills or leaves empty. False when no placement fits at all.
-    private bool Placements(int n, ReadOnlySpan<int> clue)
-    {
-        var k = clue.Length;
-        for (var i = 0; i <= n; i++)
+        Span<T> scratch = stackalloc T[LineLogic<T>.ScratchFor(clue.Length)];
+        if (!LineLogic<T>.Solve(filled, empty, line.Length, clue, scratch, out var canFill, out var canEmpty)) return false;
+        var open = ((T.One << line.Length) - T.One) & ~(filled | empty);
+        var newFilled = open & ~canEmpty;
+        var fixedCells = newFilled | (open & ~canFill);
+        while (fixedCells != T.Zero)
         {
-            for (var j = 0; j <= k; j++) before[i, j] = false;
-        }
-        for (var i = 0; i <= n + 1; i++)
-        {
-            for (var j = 0; j <= k; j++) after[i, j] = false;
-        }
-
-        before[0, 0] = true;
-        for (var i = 1; i <= n; i++)
-        {
-            for (var j = 0; j <= k; j++)
-            {
-                var can = line[i - 1] != Filled && before[i - 1, j];
-                if (!can && j > 0)
-                {
-                    var start = i - clue[j - 1];
-                    can = start >= 0 && NoEmptyIn(start, i) && (start == 0 ? j == 1 : line[start - 1] != Filled && before[start - 1, j - 1]);
-                }
-                before[i, j] = can;
-            }
-        }
-
-        after[n, k] = true;
-        for (var i = n - 1; i >= 0; i--)
-        {
-            for (var j = k; j >= 0; j--)
-            {
-                var can = line[i] != Filled && after[i + 1, j];
-                if (!can && j < k)
-                {
-                    var end = i + clue[j];
-                    can = end <= n && NoEmptyIn(i, end) && (end == n ? j == k - 1 : line[end] != Filled && after[end + 1, j + 1]);
-                }
-                after[i, j] = can;
-            }
-        }
-        if (!before[n, k]) return false;
-
-        for (var i = 0; i < n; i++)
-        {
-            canFill[i] = false;
-            canEmpty[i] = false;
-        }
-        for (var x = 0; x < n; x++)
-        {
-            if (line[x] == Filled) continue;
-            for (var j = 0; j <= k && !canEmpty[x]; j++) canEmpty[x] = before[x, j] && after[x + 1, j];
-        }
-        for (var j = 0; j < k; j++)
-        {
-            var length = clue[j];
-            for (var start = 0; start + length <= n; start++)
-            {
-                var end = start + length;
-                if (!NoEmptyIn(start, end)) continue;
-                var left = start == 0 ? j == 0 : line[start - 1] != Filled && before[start - 1, j];
-                if (!left) continue;
-                var right = end == n ? j == k - 1 : line[end] != Filled && after[end + 1, j + 1];
-                if (!right) continue;
-                for (var x = start; x < end; x++) canFill[x] = true;
-            }
+            var k = int.CreateTruncating(T.TrailingZeroCount(fixedCells));
+            fixedCells &= fixedCells - T.One;
+            line[k] = ((newFilled >> k) & T.One) != T.Zero ? Filled : Empty;
         }
         return true;
     }
 
-    private bool NoEmptyIn(int from, int to)
+    private void BeginTargets(ReadOnlySpan<bool> targets, int size)
     {
-        for (var x = from; x < to; x++)
+        grid.Begin(size);
+        grid.CluesOf(targets[..(size * size)]);
+    }
+
+    // False when the clue has more runs than any line of the solver holds: it cannot be placed.
+    private bool SetClue(int line, int[] clue, string name)
+    {
+        var into = grid.RunsOf(line);
+        var count = 0;
+        var fits = true;
+        foreach (var length in clue)
         {
-            if (line[x] == Empty) return false;
+            if (length < 0) throw new ArgumentException("a clue holds no negative run", name);
+            if (length == 0) continue;
+            if (count == into.Length) fits = false;
+            else into[count++] = length;
         }
-        return true;
+        grid.SetRunCount(line, count);
+        return fits;
     }
 }

@@ -25,6 +25,10 @@ public partial class gameLogic
     private Label? hintCountText;
     private SceneNode? hintVideoImage;
     private Action<ShowResult>? showResult;
+    private LineSolver? hintSolver;
+    private bool[] hintPicture = [];
+    private bool[] hintTargets = [];
+    private byte[] hintMarks = [];
 
     /// <summary>Bound to the hint button: uses a hint from the stock, or asks for a rewarded video when it is empty.</summary>
     public void HintOneButton()
@@ -46,27 +50,31 @@ public partial class gameLogic
 
     /// <summary>
     /// Corrects one cell drawn at random among those that need it: an unfilled target is filled,
-    /// a wrongly filled cell is crossed. Writes no undo record and plays no sound.
+    /// a wrongly filled cell is crossed. The targets are those of the drawn picture, unless the
+    /// marks no longer fit it but fit another answer of the clues: then that answer's cells are
+    /// the targets, since the win goes by the clues. Writes no undo record and plays no sound.
     /// </summary>
     public void GiveOneHint()
     {
-        // A finished board takes no more changes, and a board with nothing to correct would
-        // never end the redraw loop below.
-        if (GameOver || !AnyCellToCorrect()) return;
+        if (GameOver) return;
+        var picture = HintPicture();
+        // A board with nothing to correct would never end the redraw loop below.
+        if (!AnyCellToCorrect(picture)) return;
         var cells = GridSize * GridSize;
         TapTile? hinted = null;
         // Drawing again until a cell qualifies makes every qualifying cell equally likely.
         while (hinted is null)
         {
-            if (TapAt(Scene.Random.Range(0, cells)) is not { } tap) continue;
-            if (tap.Target && !tap.Selected)
+            var k = Scene.Random.Range(0, cells);
+            if (TapAt(k) is not { } tap) continue;
+            if (picture[k] && !tap.Selected)
             {
                 tap.Selected = true;
                 tap.Crossed = false;
                 tap.Paint(tap.CurrentColour);
                 hinted = tap;
             }
-            else if (!tap.Target && tap.Selected)
+            else if (!picture[k] && tap.Selected)
             {
                 tap.Selected = false;
                 tap.Crossed = true;
@@ -225,14 +233,45 @@ public partial class gameLogic
         TimeToHintPop += HintPromptStep;
     }
 
-    private bool AnyCellToCorrect()
+    private bool AnyCellToCorrect(bool[] picture)
     {
         var cells = GridSize * GridSize;
         for (var k = 0; k < cells; k++)
         {
-            if (TapAt(k) is { } tap && tap.Target != tap.Selected) return true;
+            if (TapAt(k) is { } tap && picture[k] != tap.Selected) return true;
         }
         return false;
+    }
+
+    // The answer a hint leads to. Some drawn pictures are not the only answer to their clues; a
+    // player heading for another one would have hints cross cells of it and fill cells that break
+    // it. So while the marks fit the drawn picture it is the answer (and the hint is as it always
+    // was); once they do not, an answer they do fit is looked for, and the drawn picture stays
+    // the answer only when the marks fit none.
+    private bool[] HintPicture()
+    {
+        var cells = GridSize * GridSize;
+        if (hintPicture.Length != cells)
+        {
+            hintPicture = new bool[cells];
+            hintTargets = new bool[cells];
+            hintMarks = new byte[cells];
+        }
+        var fitsDrawn = true;
+        for (var k = 0; k < cells; k++)
+        {
+            var tap = TapAt(k);
+            hintTargets[k] = tap?.Target ?? false;
+            // Mark codes (0 open, 1 filled, 2 crossed) are the solver's cell values.
+            hintMarks[k] = (byte)(tap?.MarkCode ?? 0);
+            if (tap is not null && ((tap.Selected && !tap.Target) || (tap.Crossed && tap.Target))) fitsDrawn = false;
+        }
+        hintSolver ??= new LineSolver(GridSize);
+        if (fitsDrawn || !hintSolver.FindAnswer(hintTargets, hintMarks, GridSize, hintPicture))
+        {
+            hintTargets.CopyTo(hintPicture, 0);
+        }
+        return hintPicture;
     }
 
     private void SetHintButton(bool interactable)

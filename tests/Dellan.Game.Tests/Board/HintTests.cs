@@ -107,6 +107,63 @@ public class HintTests
         Assert.Equal(records, game.Logic.UndoNum);
     }
 
+    // Columns 4 | 5 | 5 | 2 2 | 4, rows 4 | 5 | 3 1 | 5 | 4: two answers, which swap the empty
+    // corners of the first and the last row. The drawn one has them top right and bottom left.
+    private static readonly string[] Drawn = ["####.", "#####", "###.#", "#####", ".####"];
+    private static readonly string[] Other = [".####", "#####", "###.#", "#####", "####."];
+
+    public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 60));
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_hint_never_turns_a_player_away_from_the_other_answer_they_are_heading_for(int seed)
+    {
+        var game = TestGame.Start(board: Drawn, seed: seed);
+        // Every cell of the other answer but one, a different one by seed.
+        var cells = Cells(Other);
+        var missing = cells[seed % cells.Count];
+        game.Fill(cells.Where(c => c != missing).ToArray());
+        var answers = BruteForce.Answers(BruteForce.Clues(Drawn, byRow: true), BruteForce.Clues(Drawn, byRow: false), 10);
+        Assert.Equal(2, answers.Count);
+        var fitted = answers.Where(a => Fits(game, a)).ToList();
+        Assert.Single(fitted);
+        var before = FilledCells(game);
+        Assert.False(game.Logic.GameOver);
+
+        ClickHint(game);
+
+        Assert.Contains(fitted, a => Fits(game, a));
+        // The one cell left was the hint's: the other answer is complete and wins (and the win
+        // crosses the cells left empty).
+        var k = Assert.Single(Enumerable.Range(0, 25), i => FilledCells(game)[i] != before[i]);
+        Assert.Equal(game.Tile(missing), game.Logic.TapAt(k));
+        Assert.True(game.Logic.GameOver);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Marks_that_fit_both_answers_get_the_drawn_pictures_hint_and_still_fit_one(int seed)
+    {
+        var game = TestGame.Start(board: Drawn, seed: seed);
+        game.Fill("1,0", "1,4", "3,1");
+        game.Tap("2,3", PointerButton.Right);
+        game.Host.Run(0.6f);
+        var answers = BruteForce.Answers(BruteForce.Clues(Drawn, byRow: true), BruteForce.Clues(Drawn, byRow: false), 10);
+        Assert.All(answers, a => Assert.True(Fits(game, a)));
+        var before = Marks(game);
+
+        ClickHint(game);
+
+        var k = Assert.Single(Enumerable.Range(0, 25), i => Marks(game)[i] != before[i]);
+        // An unfilled cell of the drawn picture, filled; the drawn picture is still fitted.
+        Assert.True(game.Logic.TapAt(k)!.Target);
+        Assert.True(game.Logic.TapAt(k)!.Selected);
+        Assert.True(Fits(game, BruteForce.Targets(Drawn)));
+    }
+
     [Fact]
     public void A_hint_takes_one_from_the_stock_records_nothing_and_pauses_the_button_for_two_seconds()
     {
@@ -317,6 +374,32 @@ public class HintTests
         for (var i = 0; i < 25; i++) marks[i] = game.Logic.TapAt(i)!.MarkCode;
         return marks;
     }
+
+    private static List<string> Cells(string[] rows)
+    {
+        var cells = new List<string>();
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows.Length; c++)
+            {
+                if (rows[r][c] == '#') cells.Add(r + "," + c);
+            }
+        }
+        return cells;
+    }
+
+    // Filled cells of the board are cells of the answer, crossed ones are not.
+    private static bool Fits(TestGame game, bool[] answer)
+    {
+        for (var i = 0; i < answer.Length; i++)
+        {
+            var tile = game.Logic.TapAt(i)!;
+            if ((tile.Selected && !answer[i]) || (tile.Crossed && answer[i])) return false;
+        }
+        return true;
+    }
+
+    private static bool[] FilledCells(TestGame game) => Enumerable.Range(0, 25).Select(i => game.Logic.TapAt(i)!.Selected).ToArray();
 
     private static int Filled(TestGame game)
     {

@@ -29,13 +29,13 @@ public class LineSolverTests
         string name, string[] rows, LineSolver.Outcome expected, int answers)
     {
         var size = rows.Length;
-        var targets = Targets(rows);
+        var targets = BruteForce.Targets(rows);
         var solver = new LineSolver(10);
 
         var outcome = solver.SolveTargets(targets, size);
 
         Assert.True(expected == outcome, name);
-        Assert.Equal(answers, Math.Min(2, CountAnswers(Clues(rows, byRow: true), Clues(rows, byRow: false), size)));
+        Assert.Equal(answers, BruteForce.Answers(BruteForce.Clues(rows, byRow: true), BruteForce.Clues(rows, byRow: false), 2).Count);
         if (outcome != LineSolver.Outcome.Solved) return;
         for (var r = 0; r < size; r++)
         {
@@ -61,11 +61,11 @@ public class LineSolverTests
                 for (var c = 0; c < 5; c++) chars[c] = random.Next(2) == 0 ? '#' : '.';
                 rows[r] = new string(chars);
             }
-            var outcome = solver.SolveTargets(Targets(rows), 5);
+            var outcome = solver.SolveTargets(BruteForce.Targets(rows), 5);
             Assert.NotEqual(LineSolver.Outcome.NoAnswer, outcome);
             if (outcome != LineSolver.Outcome.Solved) continue;
             solvedSeen++;
-            Assert.Equal(1, CountAnswers(Clues(rows, byRow: true), Clues(rows, byRow: false), 5));
+            Assert.Single(BruteForce.Answers(BruteForce.Clues(rows, byRow: true), BruteForce.Clues(rows, byRow: false), 2));
         }
         Assert.InRange(solvedSeen, 1, 299);
     }
@@ -113,92 +113,229 @@ public class LineSolverTests
         string[] diagonal = ["#....", ".#...", "..#..", "...#.", "....#"];
         string[] full = ["######", "######", "######", "######", "######", "######"];
 
-        Assert.Equal(LineSolver.Outcome.NeedsGuess, solver.SolveTargets(Targets(diagonal), 5));
-        Assert.Equal(LineSolver.Outcome.Solved, solver.SolveTargets(Targets(full), 6));
-        Assert.Equal(LineSolver.Outcome.NeedsGuess, solver.SolveTargets(Targets(diagonal), 5));
+        Assert.Equal(LineSolver.Outcome.NeedsGuess, solver.SolveTargets(BruteForce.Targets(diagonal), 5));
+        Assert.Equal(LineSolver.Outcome.Solved, solver.SolveTargets(BruteForce.Targets(full), 6));
+        Assert.Equal(LineSolver.Outcome.NeedsGuess, solver.SolveTargets(BruteForce.Targets(diagonal), 5));
         Assert.Equal(LineSolver.Unknown, solver.CellAt(0, 0));
     }
 
-    private static bool[] Targets(string[] rows)
+    // Each case: the clue, the line before ('?' open, '#' filled, 'x' crossed) and after, or null
+    // when no placement fits.
+    [Theory]
+    [InlineData("5", "?????", "#####")]
+    [InlineData("3", "?????", "??#??")]
+    [InlineData("1 1", "???", "#x#")]
+    [InlineData("", "?#?", null)]
+    [InlineData("", "???", "xxx")]
+    [InlineData("2", "?#???", "?#?xx")]
+    [InlineData("1 2", "????#", "??x##")]
+    [InlineData("3", "?x???", "xx###")]
+    [InlineData("1", "?#?", "x#x")]
+    [InlineData("2 1", "??x???", "##x???")]
+    [InlineData("2", "#x???", null)]
+    [InlineData("1 1", "##?", null)]
+    [InlineData("2 2", "??????", "?#??#?")]
+    [InlineData("1 1 1", "?????", "#x#x#")]
+    [InlineData("6", "?????", null)]
+    [InlineData("2", "x??x?", "x##xx")]
+    public void A_line_fixes_the_cells_every_placement_agrees_on(string clue, string before, string? after)
     {
-        var size = rows.Length;
-        var targets = new bool[size * size];
-        for (var r = 0; r < size; r++)
-        {
-            for (var c = 0; c < size; c++) targets[r * size + c] = rows[r][c] == '#';
-        }
-        return targets;
+        var line = Line(before);
+
+        var fits = LineSolver.SolveLine(Clue(clue), line);
+
+        Assert.Equal(after is not null, fits);
+        Assert.Equal(after ?? before, Text(line));
     }
 
-    private static int[][] Clues(string[] rows, bool byRow)
+    public static TheoryData<string, string, string> WideLines => new()
     {
-        var size = rows.Length;
-        var clues = new int[size][];
-        for (var i = 0; i < size; i++)
-        {
-            var line = new bool[size];
-            for (var k = 0; k < size; k++) line[k] = (byRow ? rows[i][k] : rows[k][i]) == '#';
-            clues[i] = RunsOf(line);
-        }
-        return clues;
+        { "70", new string('?', 70), new string('#', 70) },
+        // A run of 36 in 70 cells covers cells 34 and 35 wherever it starts.
+        { "36", new string('?', 70), new string('?', 34) + "##" + new string('?', 34) },
+        { "30 39", new string('?', 70), new string('#', 30) + "x" + new string('#', 39) },
+        { "100", new string('?', 120), new string('?', 20) + new string('#', 80) + new string('?', 20) },
+        { "1", "#" + new string('?', 126), "#" + new string('x', 126) },
+        { "2", new string('?', 100) + "x#" + new string('?', 25), new string('x', 101) + "##" + new string('x', 24) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WideLines))]
+    public void Lines_longer_than_a_word_are_solved_alike(string clue, string before, string after)
+    {
+        var line = Line(before);
+
+        Assert.True(LineSolver.SolveLine(Clue(clue), line));
+
+        Assert.Equal(after, Text(line));
     }
 
-    private static int[] RunsOf(IReadOnlyList<bool> line)
+    [Fact]
+    public void Random_short_lines_with_random_marks_match_every_placement_tried_one_by_one()
     {
-        var runs = new List<int>();
-        var length = 0;
-        foreach (var filled in line)
+        var random = new Random(11);
+        int fitted = 0, contradicted = 0;
+        for (var trial = 0; trial < 4000; trial++)
         {
-            if (filled)
+            var n = random.Next(1, 10);
+            // Clues from a random picture, or made up (these may not fit at all).
+            int[] clue;
+            if (random.Next(4) > 0)
             {
-                length++;
+                var picture = new bool[n];
+                for (var k = 0; k < n; k++) picture[k] = random.Next(2) == 0;
+                clue = BruteForce.RunsOf(picture);
+            }
+            else
+            {
+                clue = new int[random.Next(0, 4)];
+                for (var j = 0; j < clue.Length; j++) clue[j] = random.Next(1, 5);
+            }
+            var line = new byte[n];
+            for (var k = 0; k < n; k++) line[k] = (byte)random.Next(3);
+            var before = (byte[])line.Clone();
+
+            var fits = LineSolver.SolveLine(clue, line);
+
+            var placements = BruteForce.Fillings(clue, n).Where(bits => Agrees(bits, before)).ToList();
+            Assert.Equal(placements.Count > 0, fits);
+            if (!fits)
+            {
+                Assert.Equal(before, line);
+                contradicted++;
                 continue;
             }
-            if (length > 0) runs.Add(length);
-            length = 0;
+            fitted++;
+            for (var k = 0; k < n; k++)
+            {
+                var filledIn = placements.Count(bits => (bits >> k & 1) == 1);
+                var expected = before[k] != LineSolver.Unknown ? before[k]
+                    : filledIn == placements.Count ? LineSolver.Filled
+                    : filledIn == 0 ? LineSolver.Empty
+                    : LineSolver.Unknown;
+                Assert.True(expected == line[k], $"clue {string.Join(" ", clue)} on {Text(before)}: cell {k}");
+            }
         }
-        if (length > 0) runs.Add(length);
-        return runs.ToArray();
+        Assert.InRange(contradicted, 400, 3600);
+        Assert.InRange(fitted, 400, 3600);
     }
 
-    // Brute force, row by row over the patterns that fit each row's clue, stopping at two answers.
-    private static int CountAnswers(int[][] rowClues, int[][] columnClues, int size)
+    public static TheoryData<string, int[][], int[][], LineSolver.Outcome> ClueBoards => new()
     {
-        var patterns = new List<bool[]>[size];
-        for (var r = 0; r < size; r++)
-        {
-            patterns[r] = new List<bool[]>();
-            for (var bits = 0; bits < 1 << size; bits++)
-            {
-                var line = new bool[size];
-                for (var k = 0; k < size; k++) line[k] = (bits >> k & 1) == 1;
-                if (RunsOf(line).SequenceEqual(rowClues[r])) patterns[r].Add(line);
-            }
-        }
-        var chosen = new bool[size][];
-        var found = 0;
-        Search(0);
-        return found;
+        // Three filled cells by the columns, two by the rows: the lines alone never see it.
+        { "totals differ", [[1], [1], [0]], [[1], [1], [1]], LineSolver.Outcome.NoAnswer },
+        // The totals agree (7) and every line fits, yet no filling meets them all.
+        { "no answer past the lines", [[1, 1], [1], [2], [2]], [[1], [2], [1, 1], [1, 1]], LineSolver.Outcome.NoAnswer },
+        { "two answers", [[1], [1], [0]], [[1], [1], [0]], LineSolver.Outcome.NeedsGuess },
+        { "one answer, needs a guess",
+            BruteForce.Clues(["#.#..", "..#.#", "..###", ".#.#.", "##..."], byRow: true),
+            BruteForce.Clues(["#.#..", "..#.#", "..###", ".#.#.", "##..."], byRow: false), LineSolver.Outcome.NeedsGuess },
+        { "solved by lines", [[3], [1, 1], [3]], [[3], [1, 1], [3]], LineSolver.Outcome.Solved },
+    };
 
-        void Search(int row)
+    [Theory]
+    [MemberData(nameof(ClueBoards))]
+    public void Clues_without_an_answer_are_said_to_have_none_even_where_lines_stop(
+        string name, int[][] rows, int[][] columns, LineSolver.Outcome expected)
+    {
+        var solver = new LineSolver(10);
+
+        var outcome = solver.SolveClues(rows, columns);
+
+        Assert.True(expected == outcome, name);
+        Assert.Equal(expected == LineSolver.Outcome.NoAnswer, BruteForce.Answers(rows, columns, 1).Count == 0);
+        if (outcome != LineSolver.Outcome.NeedsGuess) return;
+        // What is left is what the lines fixed, not an answer the search found.
+        var open = 0;
+        for (var r = 0; r < rows.Length; r++)
         {
-            if (found >= 2) return;
-            if (row == size)
-            {
-                for (var c = 0; c < size; c++)
-                {
-                    var column = new bool[size];
-                    for (var r = 0; r < size; r++) column[r] = chosen[r][c];
-                    if (!RunsOf(column).SequenceEqual(columnClues[c])) return;
-                }
-                found++;
-                return;
-            }
-            foreach (var pattern in patterns[row])
-            {
-                chosen[row] = pattern;
-                Search(row + 1);
-            }
+            for (var c = 0; c < rows.Length; c++) open += solver.CellAt(r, c) == LineSolver.Unknown ? 1 : 0;
         }
+        Assert.True(open > 0, name);
+    }
+
+    [Fact]
+    public void A_call_with_fewer_column_clues_than_row_clues_or_a_negative_run_is_refused_not_answered()
+    {
+        var solver = new LineSolver(5);
+
+        Assert.Throws<ArgumentException>(() => solver.SolveClues([[1], [1], [0]], [[1], [1]]));
+        Assert.Throws<ArgumentException>(() => solver.SolveClues([[1], [-1], [0]], [[1], [0], [0]]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => solver.SolveClues([], []));
+    }
+
+    [Fact]
+    public void An_answer_that_fits_the_marks_is_found_on_sparse_ten_by_ten_boards_or_none_when_the_marks_fit_none()
+    {
+        var random = new Random(5);
+        var solver = new LineSolver(10);
+        var answer = new bool[100];
+        for (var b = 0; b < 200; b++)
+        {
+            var targets = new bool[100];
+            for (var k = 0; k < 100; k++) targets[k] = random.Next(2) == 0;
+            // A third of the cells marked as the targets are; on odd boards one of them the other way.
+            var marks = new byte[100];
+            for (var k = 0; k < 100; k++)
+            {
+                if (random.Next(3) == 0) marks[k] = targets[k] ? LineSolver.Filled : LineSolver.Empty;
+            }
+            var wrong = b % 2 == 1;
+            if (wrong)
+            {
+                var k = random.Next(100);
+                marks[k] = targets[k] ? LineSolver.Empty : LineSolver.Filled;
+            }
+
+            var found = solver.FindAnswer(targets, marks, 10, answer);
+
+            if (!wrong) Assert.True(found);
+            if (!found) continue;
+            for (var k = 0; k < 100; k++)
+            {
+                if (marks[k] == LineSolver.Filled) Assert.True(answer[k]);
+                if (marks[k] == LineSolver.Empty) Assert.False(answer[k]);
+            }
+            Assert.Equal(RowsAndColumns(targets), RowsAndColumns(answer));
+        }
+    }
+
+    private static string[] RowsAndColumns(bool[] cells)
+    {
+        var rows = new string[10];
+        for (var r = 0; r < 10; r++)
+        {
+            var chars = new char[10];
+            for (var c = 0; c < 10; c++) chars[c] = cells[r * 10 + c] ? '#' : '.';
+            rows[r] = new string(chars);
+        }
+        return BruteForce.Clues(rows, byRow: true).Concat(BruteForce.Clues(rows, byRow: false)).Select(c => string.Join(" ", c)).ToArray();
+    }
+
+    private static bool Agrees(int bits, byte[] line)
+    {
+        for (var k = 0; k < line.Length; k++)
+        {
+            var filled = (bits >> k & 1) == 1;
+            if (line[k] == LineSolver.Filled && !filled) return false;
+            if (line[k] == LineSolver.Empty && filled) return false;
+        }
+        return true;
+    }
+
+    private static int[] Clue(string text) => text.Length == 0 ? [] : text.Split(' ').Select(int.Parse).ToArray();
+
+    private static byte[] Line(string text) => text.Select(c => c switch
+    {
+        '#' => LineSolver.Filled,
+        'x' => LineSolver.Empty,
+        _ => LineSolver.Unknown,
+    }).ToArray();
+
+    private static string Text(ReadOnlySpan<byte> line)
+    {
+        var chars = new char[line.Length];
+        for (var k = 0; k < line.Length; k++) chars[k] = line[k] switch { LineSolver.Filled => '#', LineSolver.Empty => 'x', _ => '?' };
+        return new string(chars);
     }
 }

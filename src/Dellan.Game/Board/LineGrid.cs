@@ -1,0 +1,330 @@
+// LineGrid: a board's cells as bit masks per row and column, settled line by line, and searched by guesses when lines stop.
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Dellan.Game.Board;
+
+/// <summary>What a search by guesses found.</summary>
+internal enum SearchResult
+{
+    /// <summary>An answer: the grid holds it.</summary>
+    Found,
+
+    /// <summary>Every guess led to a contradiction: the clues with the known cells have no answer.</summary>
+    None,
+
+    /// <summary>The search took more guesses than it was allowed and stopped undecided.</summary>
+    GaveUp,
+}
+
+/// <summary>
+/// The clues and the state of one board. Lines 0 to size − 1 are the rows, size to 2 × size − 1
+/// the columns. The masks live in <see cref="LineGrid{T}"/>, whose word is wide enough for the
+/// largest board it was made for.
+/// </summary>
+internal abstract class LineGrid
+{
+    private readonly int[] runs;
+    private readonly int[] runCount;
+
+    protected LineGrid(int capacity)
+    {
+        Capacity = capacity;
+        MaxRuns = (capacity + 1) / 2;
+        runs = new int[2 * capacity * MaxRuns];
+        runCount = new int[2 * capacity];
+        Dirty = new bool[2 * capacity];
+    }
+
+    public int Capacity { get; }
+
+    public int MaxRuns { get; }
+
+    public int Size { get; private set; }
+
+    /// <summary>Line solves since the board began.</summary>
+    public int LineSolves { get; protected set; }
+
+    /// <summary>Lines whose crossing lines learnt something since they were last solved.</summary>
+    protected bool[] Dirty { get; }
+
+    /// <summary>Empties the board and takes its size; clues are set next, line by line.</summary>
+    public void Begin(int size)
+    {
+        if (size < 1 || size > Capacity) throw new ArgumentOutOfRangeException(nameof(size));
+        Size = size;
+        LineSolves = 0;
+        Clear();
+    }
+
+    /// <summary>Room for the runs of a line; <see cref="SetRunCount"/> says how many are used.</summary>
+    public Span<int> RunsOf(int line) => runs.AsSpan(line * MaxRuns, MaxRuns);
+
+    public void SetRunCount(int line, int count) => runCount[line] = count;
+
+    protected ReadOnlySpan<int> ClueOf(int line) => runs.AsSpan(line * MaxRuns, runCount[line]);
+
+    /// <summary>Clue numbers over the whole board: the rows' and the columns' must agree.</summary>
+    public (int Rows, int Columns) Totals()
+    {
+        int rows = 0, columns = 0;
+        for (var line = 0; line < 2 * Size; line++)
+        {
+            var sum = 0;
+            foreach (var length in ClueOf(line)) sum += length;
+            if (line < Size) rows += sum;
+            else columns += sum;
+        }
+        return (rows, columns);
+    }
+
+    public abstract byte CellAt(int row, int column);
+
+    /// <summary>Takes every line's clue from the answer cells (row-major) of a board of the current size.</summary>
+    public abstract void CluesOf(ReadOnlySpan<bool> targets);
+
+    /// <summary>Sets a cell known before solving (a mark), in its row and its column.</summary>
+    public abstract void Know(int row, int column, byte value);
+
+    /// <summary>Solves every line, then the lines that learnt something, until nothing changes.</summary>
+    public abstract LineSolver.Outcome Settle();
+
+    /// <summary>
+    /// From a settled, open board, guesses cells (filled first, then empty) and settles again,
+    /// backing up on contradictions, until an answer is found, none is left or more than
+    /// <paramref name="guesses"/> guesses were made. The board as it was is kept: see
+    /// <see cref="RestoreStart"/>.
+    /// </summary>
+    public abstract SearchResult Search(long guesses);
+
+    /// <summary>Brings back the board as it was when the last search began.</summary>
+    public abstract void RestoreStart();
+
+    protected abstract void Clear();
+}
+
+/// <summary>The board on words of <typeparamref name="T"/> bits: a row's word has bit c for column c, a column's bit r for row r.</summary>
+internal sealed class LineGrid<T> : LineGrid
+    where T : unmanaged, IBinaryInteger<T>
+{
+    private readonly T[] filled;
+    private readonly T[] empty;
+    private readonly T[] scratch;
+    private readonly T[] picture;
+
+    // The search's levels: the board before each guess (filled then empty words of every line),
+    // the guessed cell, and whether its second value is being tried. Grown on the first deep search.
+    private T[] saved = [];
+    private int[] guessed = [];
+    private bool[] second = [];
+
+    public LineGrid(int capacity)
+        : base(capacity)
+    {
+        filled = new T[2 * capacity];
+        empty = new T[2 * capacity];
+        scratch = new T[LineLogic<T>.ScratchFor(MaxRuns)];
+        picture = new T[2 * capacity];
+    }
+
+    private T Full => (T.One << Size) - T.One;
+
+    public override byte CellAt(int row, int column)
+    {
+        var bit = T.One << column;
+        if ((filled[row] & bit) != T.Zero) return LineSolver.Filled;
+        return (empty[row] & bit) != T.Zero ? LineSolver.Empty : LineSolver.Unknown;
+    }
+
+    public override void CluesOf(ReadOnlySpan<bool> targets)
+    {
+        var size = Size;
+        Array.Clear(picture, 0, 2 * size);
+        // Every line's answer cells as one word, read without a branch per cell; then the runs
+        // word by word: skip the empty cells, count the filled ones.
+        for (var row = 0; row < size; row++)
+        {
+            var word = T.Zero;
+            for (var column = 0; column < size; column++)
+            {
+                var bit = T.CreateTruncating(Unsafe.BitCast<bool, byte>(targets[row * size + column]));
+                word |= bit << column;
+                picture[size + column] |= bit << row;
+            }
+            picture[row] = word;
+        }
+        for (var line = 0; line < 2 * size; line++)
+        {
+            var into = RunsOf(line);
+            var count = 0;
+            var word = picture[line];
+            while (word != T.Zero)
+            {
+                word >>= int.CreateTruncating(T.TrailingZeroCount(word));
+                var length = int.CreateTruncating(T.TrailingZeroCount(~word));
+                into[count++] = length;
+                word >>= length;
+            }
+            SetRunCount(line, count);
+        }
+    }
+
+    public override void Know(int row, int column, byte value)
+    {
+        var into = value == LineSolver.Filled ? filled : empty;
+        into[row] |= T.One << column;
+        into[Size + column] |= T.One << row;
+    }
+
+    public override LineSolver.Outcome Settle()
+    {
+        Array.Fill(Dirty, true, 0, 2 * Size);
+        return SettleDirty();
+    }
+
+    public override SearchResult Search(long guesses)
+    {
+        var words = 4 * Size;
+        var depth = 0;
+        Save(0, words);
+        long made = 0;
+        while (true)
+        {
+            if (++made > guesses) return SearchResult.GaveUp;
+            var cell = FirstOpen();
+            depth++;
+            Save(depth, words);
+            guessed[depth] = cell;
+            second[depth] = false;
+            var outcome = Guess(cell, LineSolver.Filled);
+            while (outcome == LineSolver.Outcome.NoAnswer)
+            {
+                while (depth > 0 && second[depth]) depth--;
+                if (depth == 0) return SearchResult.None;
+                Load(depth, words);
+                second[depth] = true;
+                outcome = Guess(guessed[depth], LineSolver.Empty);
+            }
+            if (outcome == LineSolver.Outcome.Solved) return SearchResult.Found;
+        }
+    }
+
+    public override void RestoreStart() => Load(0, 4 * Size);
+
+    protected override void Clear()
+    {
+        Array.Clear(filled, 0, 2 * Size);
+        Array.Clear(empty, 0, 2 * Size);
+    }
+
+    private LineSolver.Outcome Guess(int cell, byte value)
+    {
+        var row = cell / Size;
+        var column = cell % Size;
+        Know(row, column, value);
+        Array.Clear(Dirty, 0, 2 * Size);
+        Dirty[row] = true;
+        Dirty[Size + column] = true;
+        return SettleDirty();
+    }
+
+    private int FirstOpen()
+    {
+        var full = Full;
+        for (var row = 0; row < Size; row++)
+        {
+            var open = full & ~(filled[row] | empty[row]);
+            if (open != T.Zero) return row * Size + int.CreateTruncating(T.TrailingZeroCount(open));
+        }
+        return -1;
+    }
+
+    private void Save(int level, int words)
+    {
+        if (level >= guessed.Length)
+        {
+            var levels = Math.Max(16, 2 * guessed.Length);
+            Array.Resize(ref saved, levels * words);
+            Array.Resize(ref guessed, levels);
+            Array.Resize(ref second, levels);
+        }
+        var half = words / 2;
+        Array.Copy(filled, 0, saved, level * words, half);
+        Array.Copy(empty, 0, saved, level * words + half, half);
+    }
+
+    private void Load(int level, int words)
+    {
+        var half = words / 2;
+        Array.Copy(saved, level * words, filled, 0, half);
+        Array.Copy(saved, level * words + half, empty, 0, half);
+    }
+
+    private LineSolver.Outcome SettleDirty()
+    {
+        var lines = 2 * Size;
+        var changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (var line = 0; line < lines; line++)
+            {
+                if (!Dirty[line]) continue;
+                Dirty[line] = false;
+                switch (SolveLine(line))
+                {
+                    case LineResult.Contradiction:
+                        return LineSolver.Outcome.NoAnswer;
+                    case LineResult.Changed:
+                        changed = true;
+                        break;
+                }
+            }
+        }
+        var full = Full;
+        for (var row = 0; row < Size; row++)
+        {
+            if ((filled[row] | empty[row]) != full) return LineSolver.Outcome.NeedsGuess;
+        }
+        return LineSolver.Outcome.Solved;
+    }
+
+    private enum LineResult
+    {
+        Same,
+        Changed,
+        Contradiction,
+    }
+
+    private LineResult SolveLine(int line)
+    {
+        var size = Size;
+        LineSolves++;
+        var f = filled[line];
+        var e = empty[line];
+        if (!LineLogic<T>.Solve(f, e, size, ClueOf(line), scratch, out var canFill, out var canEmpty)) return LineResult.Contradiction;
+        var open = Full & ~(f | e);
+        var newFilled = open & ~canEmpty;
+        var newEmpty = open & ~canFill;
+        if ((newFilled | newEmpty) == T.Zero) return LineResult.Same;
+        filled[line] = f | newFilled;
+        empty[line] = e | newEmpty;
+        // The crossing lines learn the new cells; this line already knows them.
+        var crossing = line < size ? size : 0;
+        var bit = T.One << (line < size ? line : line - size);
+        Tell(filled, newFilled, crossing, bit);
+        Tell(empty, newEmpty, crossing, bit);
+        return LineResult.Changed;
+    }
+
+    private void Tell(T[] into, T cells, int crossing, T bit)
+    {
+        while (cells != T.Zero)
+        {
+            var k = crossing + int.CreateTruncating(T.TrailingZeroCount(cells));
+            cells &= cells - T.One;
+            into[k] |= bit;
+            Dirty[k] = true;
+        }
+    }
+}
