@@ -12,10 +12,17 @@ public sealed class ButtonWaitTests(XServer x)
 {
     private static readonly ScreenRect WholeScreen = new(0, 0, XServer.ScreenWidth, XServer.ScreenHeight);
 
+    // On a loaded machine the test X server now and then refuses a connection ("cannot open the
+    // X display", a few milliseconds into the test); a moment later it takes it.
     private X11ButtonEvents Open()
     {
         var log = new MemoryLog();
-        return X11ButtonEvents.TryOpen(log, x.Display) ?? throw new InvalidOperationException(string.Join("; ", log.Lines));
+        for (var tries = 1; ; tries++)
+        {
+            if (X11ButtonEvents.TryOpen(log, x.Display) is { } events) return events;
+            if (tries == 20) throw new InvalidOperationException(string.Join("; ", log.Lines));
+            Thread.Sleep(100);
+        }
     }
 
     [WindowFact]
