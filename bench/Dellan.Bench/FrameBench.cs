@@ -99,7 +99,7 @@ public static class FrameBench
             frames, Block);
         foreach (var r in results)
         {
-            Console.WriteLine(Figures.Line("frame-" + r.Name, ("cpu", r.CpuMean), ("thread", r.ThreadMean), ("bytes", r.ThreadBytesPerFrame), ("all-bytes", r.AllBytesPerFrame)));
+            Console.WriteLine(Figures.Line("frame-" + r.Name, ("cpu", r.CpuMean), ("thread", r.ThreadMean), ("bytes", r.ThreadBytesPerFrame), ("all-bytes", r.AllBytesPerFrame), ("max-bytes", r.MaxFrameBytes)));
         }
         if (quick)
         {

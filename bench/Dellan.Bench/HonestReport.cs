@@ -52,6 +52,7 @@ internal static class HonestReport
     private static void Print(Dictionary<string, List<double>> all, int rounds, int starts, bool aot)
     {
         double M(string key) => all.TryGetValue(key, out var v) && v.Count > 0 ? Median(v) : double.NaN;
+        double Max(string key) => all.TryGetValue(key, out var v) && v.Count > 0 ? v.Max() : double.NaN;
         Console.WriteLine();
         Console.WriteLine($"Dellan against plain raylib, window {BenchGame.Width}x{BenchGame.Height}, {BenchGame.BoardSize}x{BenchGame.BoardSize} board; medians of {rounds} rounds ({rounds * starts} starts of each program)");
         Console.WriteLine();
@@ -62,6 +63,7 @@ internal static class HonestReport
         Row("CPU a drawn frame, dragging (ms)", M("frame-drag.cpu"), plain, "plain window", "<= 2");
         Row("engine overhead: idle frame vs its own replay (ms)", M("frame-idle.cpu"), M("frame-bare.cpu"), "replay", "");
         Console.WriteLine($"| bytes allocated a frame, idle / dragging | {M("frame-idle.bytes"):F0} / {M("frame-drag.bytes"):F0} | | | 0 |");
+        Console.WriteLine($"| most bytes allocated in one frame, idle / dragging (worst round) | {Max("frame-idle.max-bytes"):F0} / {Max("frame-drag.max-bytes"):F0} | | | 0 |");
         var rest = M("rest-new.cpu-ms-per-s");
         Row("process CPU at rest, clock running (ms a second)", rest, M("rest-old.cpu-ms-per-s"), "the old loop", "<= 0.1");
         Row("process CPU at rest (ms a second)", rest, M("plain-rest.cpu-ms-per-s"), "plain window at 60 fps", "");

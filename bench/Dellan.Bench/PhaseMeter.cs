@@ -14,6 +14,7 @@ internal sealed record PhaseResult(
     double ThreadBytesPerFrame,
     double AllBytesPerFrame,
     int AllocatingFrames,
+    long MaxFrameBytes,
     int Collections);
 
 /// <summary>A named kind of frame and the figures gathered for it so far.</summary>
@@ -31,6 +32,9 @@ internal sealed class Phase(string name, Action frame, int maxFrames, Action? en
     public long ThreadBytes { get; set; }
     public long AllBytes { get; set; }
     public int AllocatingFrames { get; set; }
+
+    /// <summary>The most bytes the loop's thread allocated in one frame.</summary>
+    public long MaxFrameBytes { get; set; }
     public int Collections { get; set; }
 
     /// <summary>Forgets the figures gathered so far.</summary>
@@ -39,6 +43,7 @@ internal sealed class Phase(string name, Action frame, int maxFrames, Action? en
         Count = 0;
         ThreadBytes = AllBytes = 0;
         AllocatingFrames = Collections = 0;
+        MaxFrameBytes = 0;
     }
 }
 
@@ -77,7 +82,7 @@ internal static class PhaseMeter
                 Mean(p.Cpu, n), P95(p.Cpu, n),
                 Mean(p.Thread, n), P95(p.Thread, n),
                 Mean(p.Wall, n), P95(p.Wall, n),
-                p.ThreadBytes / (double)n, p.AllBytes / (double)n, p.AllocatingFrames, p.Collections));
+                p.ThreadBytes / (double)n, p.AllBytes / (double)n, p.AllocatingFrames, p.MaxFrameBytes, p.Collections));
         }
         return results;
     }
@@ -100,7 +105,10 @@ internal static class PhaseMeter
             phase.Wall[k] = CpuClock.WallMilliseconds() - w0;
             phase.Thread[k] = CpuClock.ThreadMilliseconds() - t0;
             phase.Cpu[k] = CpuClock.ProcessMilliseconds() - c0;
-            if (GC.GetAllocatedBytesForCurrentThread() != b0) phase.AllocatingFrames++;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (bytes == 0) continue;
+            phase.AllocatingFrames++;
+            phase.MaxFrameBytes = Math.Max(phase.MaxFrameBytes, bytes);
         }
         phase.ThreadBytes += GC.GetAllocatedBytesForCurrentThread() - threadBefore;
         phase.AllBytes += GC.GetTotalAllocatedBytes(precise: true) - allBefore;

@@ -15,6 +15,7 @@ public static class Program
           press [--presses N]                         real presses (XTest) to the frame that shows them
           audio | solver                              the sound work; the line solver
           store-shots [--out DIR]                     store-page pictures (needs a 1920 x 1920 screen)
+          long-play [--minutes M] [--boards N] [--pace S]   new boards played by real clicks; memory after each
         """;
 
     public static int Main(string[] args)
@@ -44,6 +45,7 @@ public static class Program
             case "rest-old": return RestBench.Run(oldLoop: true, seconds);
             case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
             case "store-shots": return StoreShots.Run(rest);
+            case "long-play": return LongPlay.Run(rest);
         }
         Console.Error.WriteLine(Usage);
         return 2;

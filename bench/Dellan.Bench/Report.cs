@@ -10,7 +10,7 @@ internal static class Report
     public static void Print(IReadOnlyList<PhaseResult> results, string baseline, double target)
     {
         Console.WriteLine();
-        Console.WriteLine("phase        cpu ms (mean    p95)  thread ms (mean   p95)  wall ms (mean    p95)  B/frame (thread    all)  alloc frames  gen0  cpu/base  thread/base");
+        Console.WriteLine("phase        cpu ms (mean    p95)  thread ms (mean   p95)  wall ms (mean    p95)  B/frame (thread    all)  alloc frames  most B  gen0  cpu/base  thread/base");
         foreach (var r in results)
         {
             var plus = r.Name.IndexOf('+');
@@ -21,10 +21,11 @@ internal static class Report
             var flag = r == floor ? "" : ratio <= target && threadRatio <= target ? "  ok" : $"  over {target:F2}";
             Console.WriteLine(
                 $"{r.Name,-12} {r.CpuMean,14:F3} {r.CpuP95,6:F3}  {r.ThreadMean,15:F3} {r.ThreadP95,5:F3}  {r.WallMean,13:F3} {r.WallP95,6:F3}" +
-                $"  {r.ThreadBytesPerFrame,15:F1} {r.AllBytesPerFrame,6:F1}  {r.AllocatingFrames,12}  {r.Collections,4}  {ratio,8:F3}  {threadRatio,11:F3}{flag}");
+                $"  {r.ThreadBytesPerFrame,15:F1} {r.AllBytesPerFrame,6:F1}  {r.AllocatingFrames,12}  {r.MaxFrameBytes,6}  {r.Collections,4}  {ratio,8:F3}  {threadRatio,11:F3}{flag}");
         }
         Console.WriteLine();
-        Console.WriteLine("cpu: process processor time (all threads: game, rasterizer, audio); thread: the loop's own thread; wall: elapsed.");
+        Console.WriteLine("cpu: process processor time (all threads: game, rasterizer, audio); thread: the loop's own thread; wall: elapsed;");
+        Console.WriteLine("most B: the most bytes the loop's thread allocated in one frame.");
         Console.WriteLine($"base: {baseline}; goal: 0 bytes a frame in every phase and cpu within {target:F2} x base.");
     }
 

@@ -4,10 +4,11 @@ namespace Dellan.Desktop;
 /// <summary>
 /// The loop steps the game every <see cref="Period"/> and draws only when the picture changed.
 /// Between steps it sleeps in slices of <see cref="PollInterval"/>, reading input after each; a
-/// press or release steps and draws at once instead of waiting for the next step, so it shows
-/// in the frame that reads it. A picture that keeps changing (an animation) is drawn at most
-/// once a period, and an unchanged one is drawn again every <see cref="RefreshInterval"/>, in
-/// case the window system lost it (a window uncovered with no compositor keeping its pixels).
+/// press or release steps and draws early instead of waiting for the next step, as soon as
+/// <see cref="UntilInputStep"/> allows, so it shows in the frame that reads it. A picture that
+/// keeps changing (an animation) is drawn at most once a period, and an unchanged one is drawn
+/// again every <see cref="RefreshInterval"/>, in case the window system lost it (a window
+/// uncovered with no compositor keeping its pixels).
 /// Times are seconds on any steady clock.
 /// </summary>
 public sealed class FramePacer
@@ -27,6 +28,14 @@ public sealed class FramePacer
 
     /// <summary>Seconds from now until the next step is due; 0 or less when it is due.</summary>
     public double UntilStep(double now) => nextStep - now;
+
+    /// <summary>
+    /// Seconds from now until a step that input wakes early may draw; 0 or less when it may now.
+    /// A step that read a press at once, just after a frame was drawn, could not draw it: the
+    /// press would show turns later. Read when this runs out, it is drawn by the turn that reads
+    /// it, and presses still draw no faster than the frame rate. Never later than the next step.
+    /// </summary>
+    public double UntilInputStep(double now) => Math.Min(nextStep, lastDraw + EarlyDrawGap) - now;
 
     /// <summary>A step begins: returns the seconds since the last one (0 for the first).</summary>
     public double Step(double now)

@@ -259,7 +259,13 @@ public sealed class GameWindow : IDisposable
         var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
         var windowCapture = host.Services.ScreenCapture as Sharing.WindowCapture;
         LastFrameDrawn = draw || capture || forceDraw || windowCapture is { Asked: true } || pacer.ShouldDraw(now, changed);
-        if (!LastFrameDrawn) return null;
+        if (!LastFrameDrawn)
+        {
+            // Gathers what the next turn reads, as the present does: else the wait would find
+            // this turn's press still fresh in raylib and wake at once, turn after turn.
+            PollInputEvents();
+            return null;
+        }
 
         forceDraw = false;
         BeginDrawing();
@@ -299,13 +305,18 @@ public sealed class GameWindow : IDisposable
     /// in short slices, gathering input after each. A press, a release or a resize ends the wait
     /// (raylib forgets them at the next gathering), and so does a click raylib never saw, so that
     /// it is placed where the pointer still is; keys are handed on at every gathering, for the
-    /// same reason.
+    /// same reason. A press that comes just after a frame was drawn is held, ungathered, until
+    /// the turn that reads it may draw (<see cref="FramePacer.UntilInputStep"/>).
     /// </summary>
     public void WaitForNextStep()
     {
         while (true)
         {
-            if (PressedOrReleased() || mouse!.ButtonsWaiting || IsWindowResized()) return;
+            if (PressedOrReleased() || mouse!.ButtonsWaiting || IsWindowResized())
+            {
+                HoldUntilDrawable();
+                return;
+            }
             keyboard!.Poll();
             var wait = pacer.UntilStep(clock.Elapsed.TotalSeconds);
             if (wait <= 0 || WindowShouldClose()) return;
@@ -313,6 +324,14 @@ public sealed class GameWindow : IDisposable
             // loop at once; without them, short sleeps with a look at raylib's input after each.
             if (!mouse.AwaitButtons(wait)) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, FramePacer.PollInterval)));
             PollInputEvents();
+        }
+    }
+
+    private void HoldUntilDrawable()
+    {
+        for (var wait = pacer.UntilInputStep(clock.Elapsed.TotalSeconds); wait > 0; wait = pacer.UntilInputStep(clock.Elapsed.TotalSeconds))
+        {
+            Thread.Sleep((int)Math.Ceiling(wait * 1000));
         }
     }
 

@@ -50,4 +50,38 @@ public sealed class FramePacerTests
 
         Assert.Equal(draws, pacer.ShouldDraw(At, changed));
     }
+
+    [Theory]
+    // When the press comes, in milliseconds after a step that drew for 4 ms.
+    [InlineData(4.5)]
+    [InlineData(6)]
+    [InlineData(10)]
+    [InlineData(14)]
+    [InlineData(16.5)]
+    public void A_press_held_as_long_as_the_pacer_asks_is_drawn_by_the_turn_that_reads_it(double pressMs)
+    {
+        const double At = 100.0;
+        var pacer = new FramePacer();
+        pacer.Step(At);
+        pacer.Drawn(At + 0.004);
+        var press = At + pressMs / 1000;
+
+        var hold = pacer.UntilInputStep(press);
+        var read = press + Math.Max(0, hold);
+        pacer.Step(read);
+
+        Assert.True(pacer.ShouldDraw(read, changed: true), $"read at {(read - At) * 1000:F1} ms, not drawn");
+        // Never held past the step that was due anyway.
+        Assert.True(read <= At + P + 1e-9, $"held until {(read - At) * 1000:F1} ms");
+    }
+
+    [Fact]
+    public void A_press_long_after_the_last_frame_is_not_held()
+    {
+        var pacer = new FramePacer();
+        pacer.Step(10.0);
+        pacer.Drawn(10.001);
+
+        Assert.True(pacer.UntilInputStep(10.0 + 0.9 * P) <= 0);
+    }
 }

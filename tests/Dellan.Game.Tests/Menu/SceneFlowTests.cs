@@ -1,4 +1,5 @@
 // SceneFlowTests: the loading scene's way on, the size cards with the mid-tutorial diversion, and the ways back to the menu.
+using System.Runtime.CompilerServices;
 using Dellan.Game.Board;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
@@ -103,6 +104,50 @@ public class SceneFlowTests
         game.Host.Run(0.5f);
         game.Click("ResultsMenuButton");
         Assert.Equal(SceneNames.Menu, game.SceneName);
+    }
+
+    [Fact]
+    public void Boards_played_before_and_the_menu_between_them_are_let_go()
+    {
+        var game = MenuGame.Start(SceneNames.Main, p =>
+        {
+            p.SetInt("Gridsize", 5);
+            // Past the tutorials and the lesson a third win opens.
+            p.SetInt("FTUEcomplete", 2);
+        });
+        var left = new List<WeakReference>
+        {
+            Finish(game, "NewBoardButton"),
+            Finish(game, "NewBoardButton"),
+            Finish(game, "ResultsMenuButton"),
+        };
+        Assert.Equal(SceneNames.Menu, game.SceneName);
+        left.Add(Current(game));
+        game.Host.Run(1f);
+        game.Click("GridButton6");
+        Assert.True(game.RunUntil(SceneNames.Main, 1f), "in " + game.SceneName);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // Something long-lived holding on to a scene (a handler left subscribed, a cache) keeps
+        // every node, sound and text of it alive, board after board.
+        Assert.Equal([false, false, false, false], left.Select(scene => scene.IsAlive));
+    }
+
+    // Not inlined, so that no local of the test's own frame keeps a scene reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Current(MenuGame game) => new(game.Host.Scene);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Finish(MenuGame game, string button)
+    {
+        var board = Current(game);
+        Solve(game);
+        game.Host.Run(0.5f);
+        game.Click(button);
+        return board;
     }
 
     /// <summary>Fills every target of the board with a player's taps, half a second apart.</summary>
