@@ -126,6 +126,12 @@ public sealed class Stack : Component
     public Align Align { get; set; } = Align.Centre;
     public Align Justify { get; set; } = Align.Centre;
     public bool ScaleToFit { get; set; }
+
+    /// <summary>Runs the axis the other way, right to left or bottom to top: the items mirrored about the middle of the box.</summary>
+    public bool Reverse { get; set; }
+
+    // Whether the pass scaled the node to fit, so that it sets the scale back once fitting is off.
+    internal bool OwnsScale { get; set; }
 }
 
 /// <summary>

@@ -146,8 +146,15 @@ public static class LayoutPass
             if (content.Y > 0) scale = MathF.Min(scale, box.Y / content.Y);
             scale = MathF.Max(scale, 0.01f);
             node.LocalScale = new Vector3(scale, scale, node.LocalScale.Z);
+            stack.OwnsScale = true;
             // Its rectangle keeps the size asked for (the next pass measures it again); only the room inside grows.
             box /= scale;
+        }
+        else if (stack.OwnsScale)
+        {
+            // Scaled to fit in another arrangement: back to its own size.
+            node.LocalScale = new Vector3(1, 1, node.LocalScale.Z);
+            stack.OwnsScale = false;
         }
         var room = Flow(stack, box);
         var extent = Flow(stack, content);
@@ -173,6 +180,7 @@ public static class LayoutPass
                     _ => cross + lineAcross / 2,
                 };
                 along += s.X + stack.Spacing;
+                if (stack.Reverse) u = -u;
                 var at = stack.Axis == Axis.Horizontal ? new Vector2(u, -v) : new Vector2(v, -u);
                 if (child.GetComponent<LayoutElement>() is { } element) at += element.Offset;
                 child.LocalPosition = new Vector3(at, child.LocalPosition.Z);

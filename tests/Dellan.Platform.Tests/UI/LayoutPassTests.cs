@@ -118,6 +118,14 @@ public sealed class LayoutPassTests
             badge.IgnoredByContainer = true;
         }, [new Expect("A", -50, 0, 100, 100), new Expect("B", 50, 0, 100, 100), new Expect("Badge", 290, 90, 20, 20)]),
 
+        new Tree("a reversed row runs from the right", s =>
+        {
+            var row = Box(s, "Row", null, 600, 100);
+            StackOn(row, Axis.Horizontal, 20).Reverse = true;
+            Box(s, "A", row, 100, 100);
+            Box(s, "B", row, 200, 100);
+        }, [new Expect("A", 110, 0, 100, 100), new Expect("B", -60, 0, 200, 100)]),
+
         new Tree("a stack with no size of its own measures as its content", s =>
         {
             var column = s.CreateNode("Column");
@@ -159,6 +167,25 @@ public sealed class LayoutPassTests
             var scale = node.WorldScale;
             Assert.Equal(new Vector4(e.X, e.Y, e.Width, e.Height), new Vector4(at.X, at.Y, rect.Width * scale.X, rect.Height * scale.Y));
         }
+    }
+
+    [Fact]
+    public void A_stack_no_longer_asked_to_fit_is_drawn_at_its_own_scale_again()
+    {
+        var host = new TestHost(s =>
+        {
+            var row = Box(s, "Row", null, 300, 100);
+            StackOn(row, Axis.Horizontal).ScaleToFit = true;
+            Box(s, "A", row, 600, 100);
+        });
+        var scene = host.Load();
+        var row = scene.Root.Find("Row")!;
+        Assert.Equal(0.5f, row.LocalScale.X);
+
+        row.GetComponent<Stack>()!.ScaleToFit = false;
+        scene.ResolveLayout();
+
+        Assert.Equal(Vector3.One, row.LocalScale);
     }
 
     [Fact]
