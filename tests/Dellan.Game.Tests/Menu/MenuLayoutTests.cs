@@ -16,19 +16,15 @@ public class MenuLayoutTests
     [InlineData(1024, 1280)]
     public void The_menu_fills_the_window_with_its_parts_on_it_and_clear_of_the_cards(int width, int height)
     {
-        var game = MenuGame.Start();
-        game.Host.Resize(width, height);
-        game.Host.Step();
+        var (game, canvas, grid) = Menu(width, height);
 
-        var canvas = game.Host.Scene.CanvasSize;
         Assert.Equal(CanvasShapes.FittedSize(width, height), canvas);
-        var grid = Union(Cards(game));
-        Inside(grid, canvas);
+        LayoutBounds.Inside(grid, canvas);
         foreach (var name in Parts)
         {
             var box = LayoutBounds.Of(game.Host.Scene.Find(name)!);
-            Inside(box, canvas);
-            Assert.False(Overlap(box, grid), name + " lies over the size cards");
+            LayoutBounds.Inside(box, canvas);
+            Assert.False(LayoutBounds.Overlap(box, grid), name + " lies over the size cards");
         }
     }
 
@@ -38,12 +34,8 @@ public class MenuLayoutTests
     [InlineData(1024, 1280)]
     public void In_a_near_square_window_the_cards_take_most_of_the_shorter_side(int width, int height)
     {
-        var game = MenuGame.Start();
-        game.Host.Resize(width, height);
-        game.Host.Step();
+        var (_, canvas, grid) = Menu(width, height);
 
-        var canvas = game.Host.Scene.CanvasSize;
-        var grid = Union(Cards(game));
         var across = canvas.X < canvas.Y ? grid.Right - grid.Left : grid.Top - grid.Bottom;
         Assert.True(across >= 0.7f * MathF.Min(canvas.X, canvas.Y), "the cards span " + across + " of " + canvas);
     }
@@ -61,24 +53,14 @@ public class MenuLayoutTests
         Assert.Equal(8, game.Prefs.GetInt("Gridsize", 0));
     }
 
-    private static (float Left, float Right, float Top, float Bottom)[] Cards(MenuGame game)
+    // The menu in a window of that size: its canvas and the box around the six size cards.
+    private static (MenuGame Game, System.Numerics.Vector2 Canvas, (float Left, float Right, float Top, float Bottom) Grid) Menu(int width, int height)
     {
-        var boxes = new (float, float, float, float)[6];
-        for (var i = 0; i < boxes.Length; i++) boxes[i] = LayoutBounds.Of(game.Host.Scene.Find("GridButton" + (i + 5))!);
-        return boxes;
-    }
-
-    private static (float Left, float Right, float Top, float Bottom) Union((float Left, float Right, float Top, float Bottom)[] boxes) =>
-        (boxes.Min(b => b.Left), boxes.Max(b => b.Right), boxes.Max(b => b.Top), boxes.Min(b => b.Bottom));
-
-    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) =>
-        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
-
-    private static void Inside((float Left, float Right, float Top, float Bottom) box, System.Numerics.Vector2 canvas)
-    {
-        Assert.InRange(box.Left, -canvas.X / 2, canvas.X / 2);
-        Assert.InRange(box.Right, -canvas.X / 2, canvas.X / 2);
-        Assert.InRange(box.Bottom, -canvas.Y / 2, canvas.Y / 2);
-        Assert.InRange(box.Top, -canvas.Y / 2, canvas.Y / 2);
+        var game = MenuGame.Start();
+        game.Host.Resize(width, height);
+        game.Host.Step();
+        var cards = new (float, float, float, float)[6];
+        for (var i = 0; i < cards.Length; i++) cards[i] = LayoutBounds.Of(game.Host.Scene.Find("GridButton" + (i + 5))!);
+        return (game, game.Host.Scene.CanvasSize, LayoutBounds.Union(cards));
     }
 }

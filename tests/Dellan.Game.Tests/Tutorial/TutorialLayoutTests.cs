@@ -126,17 +126,10 @@ public class TutorialLayoutTests
         return Union(shown.ToArray());
     }
 
-    private static (float Left, float Right, float Top, float Bottom) Union(params (float Left, float Right, float Top, float Bottom)[] boxes) =>
-        (boxes.Min(b => b.Left), boxes.Max(b => b.Right), boxes.Max(b => b.Top), boxes.Min(b => b.Bottom));
+    private static (float Left, float Right, float Top, float Bottom) Union(params (float Left, float Right, float Top, float Bottom)[] boxes) => LayoutBounds.Union(boxes);
 
-    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) =>
-        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) => LayoutBounds.Overlap(a, b);
 
-    private static void Inside((float Left, float Right, float Top, float Bottom) box, float halfWidth, float halfHeight)
-    {
-        Assert.InRange(box.Left, -halfWidth, halfWidth);
-        Assert.InRange(box.Right, -halfWidth, halfWidth);
-        Assert.InRange(box.Top, -halfHeight, halfHeight);
-        Assert.InRange(box.Bottom, -halfHeight, halfHeight);
-    }
+    private static void Inside((float Left, float Right, float Top, float Bottom) box, float halfWidth, float halfHeight) =>
+        LayoutBounds.Inside(box, new System.Numerics.Vector2(2 * halfWidth, 2 * halfHeight));
 }
