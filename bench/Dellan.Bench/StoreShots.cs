@@ -15,17 +15,25 @@ namespace Dellan.Bench;
 /// Plays scripted boards in the real game window, through the host's pointer as a player would,
 /// and saves what the window shows: 5 × 5 and 10 × 10, mid-game and solved, in a 1080 × 1920
 /// window and then the same window resized to 1920 × 1080. Options: <c>--out DIR</c>
-/// (default <c>store-shots</c>). The X screen must hold 1920 × 1920.
+/// (default <c>store-shots</c>), <c>--windows 540x960,800x800</c> (other window sizes, in turn,
+/// for checking a layout). The X screen must hold 1920 × 1920.
 /// </summary>
 public static class StoreShots
 {
-    private static readonly (string Name, int Width, int Height)[] Windows = [("portrait", 1080, 1920), ("landscape", 1920, 1080)];
+    private static readonly (string Name, int Width, int Height)[] StoreWindows = [("portrait", 1080, 1920), ("landscape", 1920, 1080)];
     private static readonly int[] Sizes = [5, 10];
 
     public static int Run(string[] args)
     {
         var at = Array.IndexOf(args, "--out");
         var outDir = Path.GetFullPath(at >= 0 && at + 1 < args.Length ? args[at + 1] : "store-shots");
+        var listed = Array.IndexOf(args, "--windows");
+        var windows = listed >= 0 && listed + 1 < args.Length ? ParseWindows(args[listed + 1]) : StoreWindows;
+        if (windows.Length == 0)
+        {
+            Console.Error.WriteLine("--windows wants sizes such as 540x960,800x800");
+            return 2;
+        }
         Directory.CreateDirectory(outDir);
         var dataDir = Directory.CreateTempSubdirectory("dellan-shots-").FullName;
         try
@@ -35,9 +43,9 @@ public static class StoreShots
             var appInfo = new DesktopAppInfo(9f / 16f);
             var host = DesktopGame.CreateHost(prefs, log, new SystemClock(), appInfo, seed: 4);
             using var window = new GameWindow(host, appInfo, log);
-            var (_, firstWidth, firstHeight) = Windows[0];
+            var (_, firstWidth, firstHeight) = windows[0];
             window.Open(firstWidth, firstHeight);
-            foreach (var (name, width, height) in Windows)
+            foreach (var (name, width, height) in windows)
             {
                 Resize(window, width, height);
                 foreach (var size in Sizes)
@@ -62,6 +70,18 @@ public static class StoreShots
         {
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    // "540x960,800x800": each a window named by its size; a size that does not read is skipped.
+    private static (string Name, int Width, int Height)[] ParseWindows(string list)
+    {
+        var windows = new List<(string, int, int)>();
+        foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = item.Split('x');
+            if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0) windows.Add((item, w, h));
+        }
+        return windows.ToArray();
     }
 
     // The window follows a resize at its next frames; a few more let the driver adopt the size.

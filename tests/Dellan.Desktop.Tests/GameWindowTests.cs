@@ -232,24 +232,25 @@ public sealed class GameWindowTests : IDisposable
     public void SmokeModeLetterboxesTheCanvasAndLogsToTheDataFolder()
     {
         var shot = Path.Combine(dataDir, "letterbox.png");
-        var result = GameProcess.Run(new[] { "--data-dir", dataDir, "--width", "800", "--height", "600", "--frames", "5", "--screenshot", shot }, x.Environment);
+        var result = GameProcess.Run(new[] { "--data-dir", dataDir, "--width", "360", "--height", "900", "--frames", "5", "--screenshot", shot }, x.Environment);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
         Assert.Equal("", result.Stdout + result.Stderr);
         var image = new Screenshot(shot);
-        Assert.Equal((800, 600), (image.Width, image.Height));
-        // A 4:3 window is wider than tall: it shows the landscape canvas, with bars above and below.
-        var viewport = CanvasViewport.For(CanvasShape.Landscape, 800, 600);
+        Assert.Equal((360, 900), (image.Width, image.Height));
+        // Scenes follow the window's shape up to 9:16; a window taller than that shows the portrait
+        // canvas with bars above and below.
+        var viewport = CanvasViewport.For(CanvasShape.Portrait, 360, 900);
         var bar = new Colour(GameWindow.BarColour.R / 255f, GameWindow.BarColour.G / 255f, GameWindow.BarColour.B / 255f, 1);
         var top = (int)viewport.OffsetY;
         var bottom = (int)(viewport.OffsetY + viewport.CanvasHeight * viewport.Scale);
-        Assert.True(top > 50, "a 4:3 window has bars above and below");
-        foreach (var x in new[] { 5, 400, 794 })
+        Assert.True(top > 50, "a window taller than 9:16 has bars above and below");
+        foreach (var x in new[] { 5, 180, 354 })
         {
             Assert.True(image.Matches(x, top - 3, bar, 1), "upper bar " + image.Describe(x, top - 3));
             Assert.True(image.Matches(x, bottom + 2, bar, 1), "lower bar " + image.Describe(x, bottom + 2));
         }
-        Assert.False(image.Matches(400, 300, bar, 1), "the canvas is drawn between the bars");
+        Assert.False(image.Matches(180, 450, bar, 1), "the canvas is drawn between the bars");
 
         var log = File.ReadAllText(Path.Combine(dataDir, DesktopGame.LogFile));
         Assert.Contains("raylib: ", log);

@@ -28,13 +28,10 @@ public static class CardKit
         var face = Box(card, Palette.ButtonFace, 56, raycast: true);
         face.OutlineWidth = 6;
         face.OutlineColour = Palette.Frame.WithAlpha(0.25f);
-        var dimRect = dim.GetComponent<RectLayout>()!;
         // The dim layer covers the canvas of either shape, at twice its size so no edge shows.
-        scene.AddLayoutStep(s =>
-        {
-            dimRect.Width = s.CanvasSize.X * 2;
-            dimRect.Height = s.CanvasSize.Y * 2;
-        });
+        var cover = dim.AddComponent<LayoutElement>();
+        cover.Width = Length.Of(2);
+        cover.Height = Length.Of(2);
         root.SetActive(false);
         return root;
     }

@@ -11,6 +11,10 @@ public static class KeysCard
     public const string NodeName = "KeysCard";
     public const float LineStep = 66;
 
+    /// <summary>Gap between the title, the lines and "Done", and between a key and what it does.</summary>
+    public const float Gap = 50;
+    public const float KeyGap = 20;
+
     /// <summary>Each key, or set of keys, with what it does.</summary>
     public static readonly (string Keys, string Does)[] Lines =
     [
@@ -34,14 +38,21 @@ public static class KeysCard
         var height = 220 + Lines.Length * LineStep + 220;
         var pop = CardKit.PopUpCard(scene, canvas, NodeName, 1340, height);
         var card = pop.Find("Card")!;
-        Text(Node(scene, "Title", card, 0, height / 2 - 115, 1000, 110), "Keys", CardKit.TitleSize, Palette.Ink);
+        // The title, a line for each key (the keys right-aligned against what they do) and "Done".
+        card.AddComponent<Stack>().Spacing = Gap;
+        Text(Node(scene, "Title", card, 0, 0, 1000, 110), "Keys", CardKit.TitleSize, Palette.Ink);
+        var lines = Node(scene, "Lines", card, 0, 0);
+        lines.AddComponent<Stack>();
         for (var i = 0; i < Lines.Length; i++)
         {
-            var y = height / 2 - 220 - LineStep * (i + 0.5f);
-            Text(Node(scene, "Keys" + i, card, -380, y, 540, LineStep), Lines[i].Keys, 42, Palette.Ink, TextAlign.Right);
-            Text(Node(scene, "Does" + i, card, 250, y, 680, LineStep), Lines[i].Does, 38, Palette.SoftInk, TextAlign.Left);
+            var line = Node(scene, "Line" + i, lines, 0, 0);
+            var row = line.AddComponent<Stack>();
+            row.Axis = Axis.Horizontal;
+            row.Spacing = KeyGap;
+            Text(Node(scene, "Keys" + i, line, 0, 0, 540, LineStep), Lines[i].Keys, 42, Palette.Ink, TextAlign.Right);
+            Text(Node(scene, "Does" + i, line, 0, 0, 680, LineStep), Lines[i].Does, 38, Palette.SoftInk, TextAlign.Left);
         }
-        CardKit.TextButton(scene, card, "KeysDone", 0, -height / 2 + 130, 420, "Done", dark: true).OnClick +=
+        CardKit.TextButton(scene, card, "KeysDone", 0, 0, 420, "Done", dark: true).OnClick +=
             () => pop.GetComponent<PopUp>()?.Close();
         return pop;
     }

@@ -19,6 +19,13 @@ public sealed class LeaveBoard : Component, IKeyDown
     public const string Question = "Leave this board?";
     public const string Warning = "It counts as given up.";
 
+    /// <summary>The question's distance from the card's top, the gap under it, the answers' from its foot and between them.</summary>
+    public const float TopInset = 85;
+    public const float QuestionHeight = 110;
+    public const float WarningGap = 15;
+    public const float FootInset = 70;
+    public const float AnswerGap = 80;
+
     public SceneNode? Card;
 
     private gameLogic? logic;
@@ -83,10 +90,18 @@ public sealed class LeaveBoard : Component, IKeyDown
     {
         var pop = CardKit.PopUpCard(scene, canvas, NodeName, 1100, 620);
         var card = pop.Find("Card")!;
-        Text(Node(scene, "Question", card, 0, 170, 1000, 110), Question, CardKit.TitleSize, Palette.Ink);
-        Text(Node(scene, "Warning", card, 0, 60, 1000, 80), Warning, CardKit.LineSize, Palette.SoftInk);
-        var stay = CardKit.TextButton(scene, card, "StayButton", -250, -170, 420, "Stay", dark: false);
-        var leave = CardKit.TextButton(scene, card, "LeaveButton", 250, -170, 420, "Leave", dark: true);
+        // The question at the top with the warning under it, the two answers side by side at the foot.
+        var question = Text(Node(scene, "Question", card, 0, 0, 1000, QuestionHeight), Question, CardKit.TitleSize, Palette.Ink).Node;
+        question.AddComponent<LayoutElement>().At(Anchors.Top).Margin = Insets.All(TopInset);
+        var warning = Text(Node(scene, "Warning", card, 0, 0, 1000, 80), Warning, CardKit.LineSize, Palette.SoftInk).Node;
+        warning.AddComponent<LayoutElement>().At(Anchors.Top).Margin = Insets.All(TopInset + QuestionHeight + WarningGap);
+        var answers = Node(scene, "Answers", card, 0, 0);
+        var row = answers.AddComponent<Stack>();
+        row.Axis = Axis.Horizontal;
+        row.Spacing = AnswerGap;
+        answers.AddComponent<LayoutElement>().At(Anchors.Bottom).Margin = Insets.All(FootInset);
+        var stay = CardKit.TextButton(scene, answers, "StayButton", 0, 0, 420, "Stay", dark: false);
+        var leave = CardKit.TextButton(scene, answers, "LeaveButton", 0, 0, 420, "Leave", dark: true);
         // On a node of its own: the card is inactive until asked, and keys reach only live components.
         var controller = Node(scene, "LeaveBoard", canvas, 0, 0).AddComponent<LeaveBoard>();
         controller.Card = pop;

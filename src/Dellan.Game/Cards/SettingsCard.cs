@@ -17,6 +17,12 @@ public sealed class SettingsCard : Component
     public const string NodeName = "SettingsCard";
     public const float RowHeight = 190;
 
+    /// <summary>Gap between the card's rows; a row's text from its left edge and from its top or foot; its switch from its right edge.</summary>
+    public const float Gap = 30;
+    public const float TextInset = 30;
+    public const float LineInset = 22;
+    public const float SwitchInset = 35;
+
     /// <summary>A stored switch: its key, its value when never set, and what the row says.</summary>
     public readonly record struct Setting(string Key, int Default, string Title, string Note);
 
@@ -63,26 +69,31 @@ public sealed class SettingsCard : Component
         var height = 230 + Settings.Length * RowHeight + 220;
         var pop = CardKit.PopUpCard(scene, canvas, NodeName, 1240, height);
         var card = pop.Find("Card")!;
-        Text(Node(scene, "Title", card, 0, height / 2 - 120, 1000, 110), "Settings", CardKit.TitleSize, Palette.Ink);
+        // The title, the rows and "Done", one under the other.
+        card.AddComponent<Stack>().Spacing = Gap;
+        Text(Node(scene, "Title", card, 0, 0, 1000, 110), "Settings", CardKit.TitleSize, Palette.Ink);
         var controller = Node(scene, "Settings", canvas, 0, 0).AddComponent<SettingsCard>();
         controller.popUp = pop;
         controller.tracks = new Image[Settings.Length];
         controller.knobs = new SceneNode[Settings.Length];
         for (var i = 0; i < Settings.Length; i++)
         {
-            var y = height / 2 - 230 - RowHeight * (i + 0.5f);
-            var row = Node(scene, Settings[i].Key + "Row", card, 0, y, 1120, RowHeight - 20);
+            var row = Node(scene, Settings[i].Key + "Row", card, 0, 0, 1120, RowHeight - Gap);
             Box(row, Palette.CellEmpty, 40, raycast: true);
             var index = i;
             row.AddComponent<Button>().OnClick += () => controller.Flip(index);
-            Text(Node(scene, "Title", row, -90, 28, 880, 70), Settings[i].Title, 50, Palette.Ink, TextAlign.Left);
-            Text(Node(scene, "Note", row, -90, -38, 880, 50), Settings[i].Note, 34, Palette.SoftInk, TextAlign.Left);
-            var track = Node(scene, "Switch", row, 450, 0, 150, 80);
+            // The title over its note on the left, the switch on the right.
+            Text(Node(scene, "Title", row, 0, 0, 880, 70), Settings[i].Title, 50, Palette.Ink, TextAlign.Left)
+                .Node.AddComponent<LayoutElement>().At(Anchors.TopLeft).Margin = new Insets(TextInset, 0, LineInset, 0);
+            Text(Node(scene, "Note", row, 0, 0, 880, 50), Settings[i].Note, 34, Palette.SoftInk, TextAlign.Left)
+                .Node.AddComponent<LayoutElement>().At(Anchors.BottomLeft).Margin = new Insets(TextInset, 0, 0, LineInset);
+            var track = Node(scene, "Switch", row, 0, 0, 150, 80);
+            track.AddComponent<LayoutElement>().At(Anchors.Right).Margin = new Insets(0, SwitchInset, 0, 0);
             controller.tracks[i] = Box(track, Off, 40);
             controller.knobs[i] = Node(scene, "Knob", track, -35, 0, 64, 64);
             Glyph(controller.knobs[i], Sprites.Circle, Colour.White);
         }
-        CardKit.TextButton(scene, card, "SettingsDone", 0, -height / 2 + 130, 420, "Done", dark: true).OnClick +=
+        CardKit.TextButton(scene, card, "SettingsDone", 0, 0, 420, "Done", dark: true).OnClick +=
             () => pop.GetComponent<PopUp>()?.Close();
         return controller;
     }

@@ -17,20 +17,34 @@ public static class LoadingScene
 {
     public const string CoverName = "LoadingBlocker";
 
+    /// <summary>How far above the middle the card stands: a tall canvas leaves room for it to sit a little high.</summary>
+    public const float TallLift = 140;
+    public const float WideLift = 80;
+
+    /// <summary>Height of the mosaic's band, which sets it apart from the title, and how far its middle tile stands raised.</summary>
+    public const float MosaicBand = 200;
+    public const float Raised = 20;
+    public const float TileSize = 120;
+    public const float TileGap = 30;
+
     public static void Build(Scene scene)
     {
+        scene.FollowsWindow = true;
         var canvas = Node(scene, "Canvas", null, 0, 0, Transitions.CoverSide, Transitions.CoverSide);
         Box(canvas, Palette.Paper);
+        canvas.AddComponent<LayoutElement>().Fill();
 
+        // The mosaic, the name and the tagline one under the other.
         var card = Node(scene, "TitleCard", canvas, 0, 0);
-        // A tall canvas leaves room above the middle for the title to sit a little high.
-        scene.AddLayoutStep(s => card.LocalPosition = new Vector3(0, s.Shape == CanvasShape.Portrait ? 80 : 20, 0));
+        card.AddComponent<Stack>();
+        var place = card.AddComponent<LayoutElement>();
+        scene.AddLayoutStep(s => place.Offset = new Vector2(0, s.Shape == CanvasShape.Portrait ? TallLift : WideLift));
         var fade = card.AddComponent<PanelGroup>();
         fade.Alpha = 0;
         fade.BlocksInput = false;
         BuildMosaic(scene, card);
-        Text(Node(scene, "Title", card, 0, -10, 900, 200), "Dellan", 180, Palette.Ink);
-        Text(Node(scene, "Tagline", card, 0, -150, 1100, 80), "calm logic puzzles", 54, Palette.SoftInk);
+        Text(Node(scene, "Title", card, 0, 0, 900, 200), "Dellan", 180, Palette.Ink);
+        Text(Node(scene, "Tagline", card, 0, 0, 1100, 80), "calm logic puzzles", 54, Palette.SoftInk);
 
         SoundBank.Build(scene);
         Node(scene, "ButtonManagerFE", null, 0, 0).AddComponent<ButtonManagerFE>();
@@ -50,11 +64,17 @@ public static class LoadingScene
     // Three rounded tiles in the board colours, the middle one raised: a filled row of a nonogram.
     private static void BuildMosaic(Scene scene, SceneNode card)
     {
-        var mosaic = Node(scene, "Mosaic", card, 0, 230);
+        var mosaic = Node(scene, "Mosaic", card, 0, 0);
+        var row = mosaic.AddComponent<Stack>();
+        row.Axis = Axis.Horizontal;
+        row.Spacing = TileGap;
+        mosaic.AddComponent<LayoutElement>().Height = Length.Fixed(MosaicBand);
         Colour[] colours = [Palette.Easy, Palette.Medium, Palette.Hard];
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < colours.Length; i++)
         {
-            Box(Node(scene, "Tile" + i, mosaic, (i - 1) * 150, i == 1 ? 20 : 0, 120, 120), colours[i], 28);
+            var tile = Node(scene, "Tile" + i, mosaic, 0, 0, TileSize, TileSize);
+            Box(tile, colours[i], 28);
+            if (i == 1) tile.AddComponent<LayoutElement>().Offset = new Vector2(0, Raised);
         }
     }
 }

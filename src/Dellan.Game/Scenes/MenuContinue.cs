@@ -27,7 +27,10 @@ public static class MenuContinue
     public static void Build(Scene scene, SceneNode canvas, SceneNode caption, ButtonManagerFE sounds)
     {
         if (BoardKeeper.KeptBoard(scene.Prefs, scene.Log) is not { } kept) return;
-        var node = Node(scene, ButtonName, canvas, 0, 0, Width, Height);
+        // In the caption's slot, which the menu's layout places in every shape.
+        var node = Node(scene, ButtonName, caption.Parent ?? canvas, 0, 0, Width, Height);
+        var place = node.AddComponent<LayoutElement>();
+        place.Offset = new System.Numerics.Vector2(0, Lift);
         Box(node, Palette.Ink, Height / 2, raycast: true);
         var size = kept.GridSize.ToString(CultureInfo.InvariantCulture);
         Text(Node(scene, "Label", node, 0, 0, Width, Height), "Continue  " + size + " × " + size, 46, Palette.CellEmpty);
@@ -39,7 +42,5 @@ public static class MenuContinue
             if (scene.Find(UnlockSystem.AllBlockerName)?.GetComponent<Animator>() is { } cover) cover.Enabled = true;
         };
         caption.SetActive(false);
-        // After the menu's own layout step, so it stands where the caption was put for this shape.
-        scene.AddLayoutStep(_ => node.LocalPosition = caption.LocalPosition + new System.Numerics.Vector3(0, Lift, 0));
     }
 }

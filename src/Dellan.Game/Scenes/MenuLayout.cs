@@ -1,5 +1,4 @@
-// MenuLayout: where the menu's parts sit on a tall and on a wide canvas.
-using System.Numerics;
+// MenuLayout: the menu's parts as stacks and anchored boxes, and the choice of arrangement for the window's shape.
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
@@ -11,9 +10,17 @@ public sealed record MenuNodes(
     SceneNode LevelCard, SceneNode Caption, SceneNode Grid, SceneNode SecondaryRow);
 
 /// <summary>
-/// Tall canvas (1440 × 2560): one centred column. Wide canvas (2560 × 1440): the title, level
-/// card and small buttons in a left column, the size cards three wide on the right. Sizes stay
-/// the same in both; only places and the grid's shape change.
+/// The menu is one stack, "Body", of a side part (the title with the star count, the level card)
+/// and the size cards under their caption, with the switches and the row of small buttons:
+/// <list type="bullet">
+/// <item>a tall window stacks it all from the top, the switches at the title's right, the cards two
+/// wide (three when the window is not much taller than wide, so that they keep its width);</item>
+/// <item>a wide one lays the side part as a column beside the cards (three wide), with the small
+/// buttons under the level card and the switches in the top right corner;</item>
+/// <item>a near-square one gives the cards, two wide, most of the width at the full height and
+/// shrinks the side column into the rest, the switches beside the star count.</item>
+/// </list>
+/// The layout step only picks one of these; the engine's layout pass does the placing.
 /// </summary>
 public static class MenuLayout
 {
@@ -24,82 +31,201 @@ public static class MenuLayout
     public const float CardWidth = 560;
     public const float CardHeight = 420;
 
-    public static void Attach(Scene scene, MenuNodes nodes) => scene.AddLayoutStep(s => Place(s.Shape, nodes));
+    /// <summary>Free border of the canvas, and the gap between the menu's big parts.</summary>
+    public const float Margin = 40;
+    public const float Gap = 30;
 
-    private static void Place(CanvasShape shape, MenuNodes n)
+    /// <summary>Height of the title row in a tall window, and of the title over the star count in a column.</summary>
+    public const float HeadHeight = 150;
+    public const float ColumnHeadHeight = 270;
+
+    /// <summary>Width of the side column of a wide window, and the share of their size the level card and size cards keep there.</summary>
+    public const float ColumnWidth = 1040;
+    public const float ColumnLevelShare = 0.78f;
+    public const float WideCardShare = 0.76f;
+
+    /// <summary>Gaps between the size cards: across and between rows, tall and wide.</summary>
+    public const float CardGap = 50;
+    public const float CardRowGap = 40;
+    public const float WideCardGap = 34;
+    public const float WideCardRowGap = 80;
+    public const float ShadowDrop = 14;
+
+    /// <summary>A small button with its caption under it; wide windows set them further apart.</summary>
+    public const float SlotWidth = 230;
+    public const float SlotHeight = 200;
+    public const float WideSlotGap = 30;
+
+    /// <summary>Long side over short side below which the window counts as near-square.</summary>
+    public const float NearSquare = 1.45f;
+
+    /// <summary>Below this a tall window counts as square; up to <see cref="NearSquare"/> its cards go three wide to keep their width.</summary>
+    public const float Square = 1.1f;
+
+    /// <summary>Share of the width the size cards take in a near-square window.</summary>
+    public const float NearSquareCardsShare = 0.7f;
+
+    private sealed record Parts(MenuNodes Nodes, SceneNode Canvas, SceneNode Body, SceneNode Side, SceneNode Head, SceneNode LevelSlot, SceneNode Cards, SceneNode Switches);
+
+    public static void Attach(Scene scene, MenuNodes nodes)
     {
-        var wide = shape == CanvasShape.Landscape;
-        var columnX = wide ? -760f : 0f;
-        if (wide)
-        {
-            // The title heads the left column with the star count under it; the switches take
-            // the top right corner, over the cards.
-            At(n.Title, columnX, 590);
-            At(n.Stars, columnX, 445);
-            At(n.Music, 1060, 600);
-            At(n.SFX, 1200, 600);
-            At(n.LevelCard, columnX, 175);
-        }
-        else
-        {
-            At(n.Title, 0, 1140);
-            At(n.Stars, -470, 1140);
-            At(n.Music, 430, 1140);
-            At(n.SFX, 580, 1140);
-            At(n.LevelCard, 0, 850);
-        }
-        // The level card is narrower in the left column of a wide canvas.
-        var cardScale = wide ? 0.78f : 1f;
-        n.LevelCard.LocalScale = new Vector3(cardScale, cardScale, 1);
+        var canvas = nodes.Title.Parent!;
+        Element(canvas).Fill();
+        // Under the cards that open over the menu, which were built before it.
+        var body = scene.CreateNode("Body", canvas);
+        body.SetSiblingIndex(0);
+        Element(body).Fill(Margin);
+        body.AddComponent<Stack>();
+        var side = scene.CreateNode("Side", body);
+        Element(side);
+        side.AddComponent<Stack>().Spacing = Gap;
+        var head = scene.CreateNode("Head", side);
+        Element(head);
+        Move(nodes.Title, head);
+        Move(nodes.Stars, head);
+        var levelSlot = scene.CreateNode("LevelSlot", side);
+        Element(levelSlot);
+        levelSlot.AddComponent<AspectFit>();
+        nodes.LevelCard.SetParent(levelSlot);
 
-        var gridX = wide ? 480f : 0f;
-        var columns = wide ? 3 : 2;
-        var stepX = wide ? CardWidth * 0.82f : CardWidth + 50;
-        var stepY = wide ? CardHeight + 80 : CardHeight + 40;
-        var firstY = wide ? 250f : 320f;
-        At(n.Caption, gridX, wide ? 600 : 570);
-        for (var i = 0; i < n.Grid.ChildCount; i++)
-        {
-            var col = i % columns;
-            var row = i / columns;
-            At(n.Grid.GetChild(i), gridX + (col - (columns - 1) / 2f) * stepX, firstY - row * stepY);
-        }
-        // Wide cards are narrower: three must fit beside the left column.
-        var cardWidth = wide ? CardWidth * 0.76f : CardWidth;
-        for (var i = 0; i < n.Grid.ChildCount; i++)
-        {
-            var card = n.Grid.GetChild(i);
-            for (var k = 0; k < card.ChildCount; k++)
-            {
-                if (card.GetChild(k).GetComponent<RectLayout>() is { } rect) rect.Width = cardWidth;
-            }
-        }
+        var cards = scene.CreateNode("Cards", body);
+        Element(cards);
+        cards.AddComponent<Stack>().Spacing = Gap;
+        var captionSlot = scene.CreateNode("CaptionSlot", cards);
+        var captionBox = Element(captionSlot);
+        captionBox.Width = Length.Fixed(nodes.Caption.GetComponent<RectLayout>()?.Width ?? 0);
+        captionBox.Height = Length.Fixed(MenuContinue.Height);
+        nodes.Caption.SetParent(captionSlot);
+        nodes.Grid.SetParent(cards);
+        var grid = nodes.Grid.AddComponent<Stack>();
+        grid.Axis = Axis.Horizontal;
+        for (var i = 0; i < nodes.Grid.ChildCount; i++) SizeCard(nodes.Grid.GetChild(i));
 
-        PlaceSecondary(n.SecondaryRow, wide, columnX);
+        var switches = scene.CreateNode("Switches", canvas);
+        switches.SetSiblingIndex(1);
+        Element(switches);
+        var row = switches.AddComponent<Stack>();
+        row.Axis = Axis.Horizontal;
+        row.Spacing = Gap;
+        nodes.Music.SetParent(switches);
+        nodes.SFX.SetParent(switches);
+
+        var secondary = nodes.SecondaryRow.AddComponent<Stack>();
+        secondary.Axis = Axis.Horizontal;
+        var parts = new Parts(nodes, canvas, body, side, head, levelSlot, cards, switches);
+        scene.AddLayoutStep(s => Arrange(s, parts));
     }
 
-    // Up to five a row when tall (six once there are more than ten), in at most two rows under
-    // the cards; up to four a row when wide, the rows closing up to stay above the canvas's foot.
-    private static void PlaceSecondary(SceneNode row, bool wide, float columnX)
+    /// <summary>Lays out one small button's slot: the button at the top, its caption under it.</summary>
+    public static void Slot(SceneNode slot, SceneNode button, SceneNode caption)
     {
-        var count = row.ChildCount;
-        if (count == 0) return;
-        var perRowMax = wide ? 4 : count > 10 ? 6 : 5;
-        var rows = (count + perRowMax - 1) / perRowMax;
-        var perRow = (count + rows - 1) / rows;
-        var stepX = wide ? 260f : count > 10 ? 205f : 230f;
-        var firstY = wide ? -85f : (rows > 1 ? -930f : -1050f);
-        // The last row's caption must end above the foot of the canvas.
-        var lastY = wide ? -560f : -1150f;
-        var stepY = rows > 1 ? MathF.Min(wide ? 250f : 200f, (firstY - lastY) / (rows - 1)) : 0;
-        for (var i = 0; i < count; i++)
+        var element = Element(slot);
+        element.Width = Length.Fixed(SlotWidth);
+        element.Height = Length.Fixed(SlotHeight);
+        Element(button).At(Anchors.Top);
+        Element(caption).At(Anchors.Bottom);
+    }
+
+    private static void SizeCard(SceneNode card)
+    {
+        Element(card).Height = Length.Fixed(CardHeight);
+        for (var k = 0; k < card.ChildCount; k++)
         {
-            var r = i / perRow;
-            var inRow = Math.Min(perRow, count - r * perRow);
-            var c = i % perRow;
-            At(row.GetChild(i), columnX + (c - (inRow - 1) / 2f) * stepX, firstY - r * stepY);
+            var part = card.GetChild(k);
+            if (part.GetComponent<RectLayout>() is null) continue;
+            var fill = Element(part).Fill();
+            if (k == 0) fill.Offset = new System.Numerics.Vector2(0, -ShadowDrop);
         }
     }
 
-    private static void At(SceneNode node, float x, float y) => node.LocalPosition = new Vector3(x, y, 0);
+    private enum Arrangement
+    {
+        Column,
+        Columns,
+        SideBySide,
+    }
+
+    // Long side over short side.
+    private static float Ratio(Scene scene)
+    {
+        var size = scene.CanvasSize;
+        return MathF.Max(size.X, size.Y) / MathF.Max(1, MathF.Min(size.X, size.Y));
+    }
+
+    // A tall window gives the cards its width, so only a nearly square one puts them beside the rest.
+    private static Arrangement Choose(Scene scene)
+    {
+        var landscape = scene.Shape == CanvasShape.Landscape;
+        if (Ratio(scene) < (landscape ? NearSquare : Square)) return Arrangement.SideBySide;
+        return landscape ? Arrangement.Columns : Arrangement.Column;
+    }
+
+    private static void Arrange(Scene scene, Parts p)
+    {
+        var arrangement = Choose(scene);
+        var tall = arrangement == Arrangement.Column;
+        var near = arrangement == Arrangement.SideBySide;
+        var n = p.Nodes;
+
+        var body = p.Body.GetComponent<Stack>()!;
+        body.Axis = tall ? Axis.Vertical : Axis.Horizontal;
+        body.Justify = tall ? Align.Start : Align.Centre;
+        body.Spacing = Gap;
+        body.ScaleToFit = !near;
+
+        // The side part and the cards take the body's width when stacked, a share of it side by side.
+        var side = Element(p.Side);
+        side.Width = tall ? Length.Of(1) : near ? Length.Of(1 - NearSquareCardsShare, -Gap / 2) : Length.Fixed(ColumnWidth);
+        side.Height = near ? Length.Of(1) : null;
+        p.Side.GetComponent<Stack>()!.ScaleToFit = near;
+        var cards = Element(p.Cards);
+        cards.Width = near ? Length.Of(NearSquareCardsShare, -Gap / 2) : null;
+        cards.Height = near ? Length.Of(1) : null;
+        p.Cards.GetComponent<Stack>()!.ScaleToFit = near;
+
+        var head = Element(p.Head);
+        head.Width = tall ? Length.Of(1) : Length.Fixed(ColumnWidth);
+        head.Height = Length.Fixed(tall ? HeadHeight : ColumnHeadHeight);
+        Element(n.Title).At(tall ? Anchors.Centre : Anchors.Top);
+        Element(n.Stars).At(tall ? Anchors.Left : Anchors.Bottom);
+        // The switches close the title row, sit beside the star count in a narrow column, or take the corner.
+        var corner = arrangement == Arrangement.Columns;
+        if (p.Switches.Parent != (corner ? p.Canvas : p.Head))
+        {
+            p.Switches.SetParent(corner ? p.Canvas : p.Head);
+            if (corner) p.Switches.SetSiblingIndex(1);
+        }
+        var switches = Element(p.Switches).At(tall ? Anchors.Right : near ? Anchors.BottomRight : Anchors.TopRight);
+        switches.Margin = corner ? Insets.All(Margin) : default;
+
+        var levelShare = tall ? 1 : ColumnLevelShare;
+        var level = Element(p.LevelSlot);
+        level.Width = Length.Fixed(LevelCardWidth * levelShare);
+        level.Height = Length.Fixed(LevelCardHeight * levelShare);
+
+        var grid = n.Grid.GetComponent<Stack>()!;
+        var threeWide = corner || (tall && Ratio(scene) < NearSquare);
+        grid.PerLine = threeWide ? 3 : 2;
+        grid.Spacing = threeWide ? WideCardGap : CardGap;
+        grid.LineSpacing = threeWide ? WideCardRowGap : CardRowGap;
+        for (var i = 0; i < n.Grid.ChildCount; i++) Element(n.Grid.GetChild(i)).Width = Length.Fixed(threeWide ? CardWidth * WideCardShare : CardWidth);
+
+        // The small buttons close the tall column, or the side column; the rows are kept even.
+        n.SecondaryRow.SetParent(tall ? p.Body : p.Side);
+        var row = n.SecondaryRow.GetComponent<Stack>()!;
+        var count = Math.Max(1, n.SecondaryRow.ChildCount);
+        var most = tall ? count > 10 ? 6 : 5 : 4;
+        var rows = (count + most - 1) / most;
+        row.PerLine = (count + rows - 1) / rows;
+        row.Spacing = tall ? 0 : WideSlotGap;
+        row.LineSpacing = tall ? 0 : WideSlotGap;
+    }
+
+    private static LayoutElement Element(SceneNode node) => node.GetComponent<LayoutElement>() ?? node.AddComponent<LayoutElement>();
+
+    private static void Move(SceneNode node, SceneNode parent)
+    {
+        node.SetParent(parent);
+        Element(node);
+    }
 }

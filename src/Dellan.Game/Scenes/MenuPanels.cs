@@ -14,6 +14,11 @@ public static class MenuPanels
     public const float PanelWidth = 1100;
     public const float PanelHeight = 820;
 
+    /// <summary>Free border inside a card, the body's drop under the middle, and the gap between the two choices.</summary>
+    public const float Inset = 55;
+    public const float BodyDrop = 60;
+    public const float ChoiceGap = 60;
+
     public static SceneNode RateCard(Scene scene, SceneNode canvas, ButtonManagerFE sounds)
     {
         var (panel, card) = Panel(scene, canvas, "RateCard", "Enjoying Dellan?",
@@ -94,17 +99,25 @@ public static class MenuPanels
         var face = Box(card, Palette.ButtonFace, 64, raycast: true);
         face.OutlineWidth = 6;
         face.OutlineColour = Palette.Frame.WithAlpha(0.2f);
-        Text(Node(scene, "Title", card, 0, PanelHeight / 2 - 110, PanelWidth - 100, 110), title, 80, Palette.Ink);
-        Text(Node(scene, "Body", card, 0, -60, PanelWidth - 100, 160), body, 46, Palette.SoftInk);
+        var heading = Text(Node(scene, "Title", card, 0, 0, PanelWidth - 2 * Inset, 110), title, 80, Palette.Ink).Node;
+        var top = heading.AddComponent<LayoutElement>().At(Anchors.Top);
+        top.Margin = Insets.All(Inset);
+        Text(Node(scene, "Body", card, 0, 0, PanelWidth - 2 * Inset, 160), body, 46, Palette.SoftInk)
+            .Node.AddComponent<LayoutElement>().Offset = new System.Numerics.Vector2(0, -BodyDrop);
+        // The first choice sits on the right, the second on the left, along the card's foot.
+        var choices = Node(scene, "Choices", card, 0, 0);
+        var row = choices.AddComponent<Stack>();
+        row.Axis = Axis.Horizontal;
+        row.Spacing = ChoiceGap;
+        row.Reverse = true;
+        choices.AddComponent<LayoutElement>().At(Anchors.Bottom).Margin = Insets.All(Inset);
         panel.SetActive(false);
         return (panel, card);
     }
 
-    // The first choice sits on the right, the second on the left, along the card's foot.
     private static void Choice(Scene scene, SceneNode card, string name, string text, bool primary, Action onClick, Colour? accent = null)
     {
-        var x = primary ? 240f : -240f;
-        var button = Node(scene, name, card, x, -PanelHeight / 2 + 130, 420, 140);
+        var button = Node(scene, name, card.Find("Choices") ?? card, 0, 0, 420, 140);
         Box(button, primary ? accent ?? Palette.Ink : Palette.CellGround, 70, raycast: true);
         Text(Node(scene, "Label", button, 0, 0, 420, 140), text, 56, primary ? Palette.CellEmpty : Palette.Ink);
         button.AddComponent<Button>().OnClick += onClick;

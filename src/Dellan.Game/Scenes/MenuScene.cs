@@ -21,10 +21,20 @@ public static partial class MenuScene
     public const string SecondaryRowName = "SecondaryButtons";
     public const string AllBlockerFTUEName = "AllBlockerFTUE";
     public const int Sizes = 6;
+    /// <summary>Gap between the rows of the level card, and the height of the level's name.</summary>
+    public const float LevelCardGap = 20;
+    public const float LevelNameHeight = 120;
+
+    /// <summary>Gap between the rows of a size card, and the size and spacing of its chevrons.</summary>
+    public const float SizeCardGap = 28;
+    public const float ChevronSize = 56;
+    public const float ChevronStep = 62;
+
     public const string ShareText = "Dellan: calm nonogram puzzles, one board at a time. Come and solve one!";
 
     public static void Build(Scene scene)
     {
+        scene.FollowsWindow = true;
         var canvas = Node(scene, "Canvas", null, 0, 0, Transitions.CoverSide, Transitions.CoverSide);
         Box(canvas, Palette.Paper);
 
@@ -91,7 +101,8 @@ public static partial class MenuScene
         var row = scene.Root.Find(SecondaryRowName) ?? throw new InvalidOperationException("The menu has no row of small buttons");
         var slot = Node(scene, name + "Slot", row, 0, 0);
         var button = IconButton(scene, name, slot, 0, 0, MenuLayout.SmallButtonSize, sprite);
-        Text(Node(scene, "Caption", slot, 0, -MenuLayout.SmallButtonSize / 2 - 40, 240, 50), caption, 34, Palette.SoftInk);
+        var label = Text(Node(scene, "Caption", slot, 0, 0, MenuLayout.SlotWidth, 50), caption, 34, Palette.SoftInk);
+        MenuLayout.Slot(slot, button.Node, label.Node);
         scene.RunLayout();
         return button;
     }
@@ -100,8 +111,10 @@ public static partial class MenuScene
     {
         var pill = Node(scene, "StarsPill", canvas, 0, 0, 250, 100);
         Box(pill, Palette.ButtonFace, 50);
-        Glyph(Node(scene, "Star", pill, -65, 2, 64, 64), Sprites.Star, Palette.Medium);
-        return Text(Node(scene, "TotalStars", pill, 35, 0, 150, 100), "0", 52, Palette.Ink);
+        var row = pill.AddComponent<Stack>();
+        row.Axis = Axis.Horizontal;
+        Glyph(Node(scene, "Star", pill, 0, 0, 64, 64), Sprites.Star, Palette.Medium);
+        return Text(Node(scene, "TotalStars", pill, 0, 0, 150, 100), "0", 52, Palette.Ink);
     }
 
     // The controller sits on the card; its child "PlayerLevel" holds the name and the celebration.
@@ -111,18 +124,23 @@ public static partial class MenuScene
         var face = Box(card, Palette.ButtonFace, 56);
         face.OutlineWidth = 4;
         face.OutlineColour = Palette.Frame.WithAlpha(0.15f);
-        Text(Node(scene, "Caption", card, 0, 120, 800, 60), "YOUR LEVEL", 38, Palette.SoftInk);
+        // The caption, the level's name, its bar and the note under it, one under the other.
+        card.AddComponent<Stack>().Spacing = LevelCardGap;
+        Text(Node(scene, "Caption", card, 0, 0, 800, 60), "YOUR LEVEL", 38, Palette.SoftInk);
 
-        var level = Node(scene, UnlockSystem.PlayerLevelNodeName, card, 0, 35);
-        var name = Text(Node(scene, "LevelName", level, 0, 0, 900, 120), "ROOKIE", 96, Palette.Ink);
+        var level = Node(scene, UnlockSystem.PlayerLevelNodeName, card, 0, 0);
+        level.AddComponent<LayoutElement>().Height = Length.Fixed(LevelNameHeight);
+        var name = Text(Node(scene, "LevelName", level, 0, 0, 900, LevelNameHeight), "ROOKIE", 96, Palette.Ink);
         BuildCelebration(scene, level);
 
+        // The bar fills the track from its left end.
         var barWidth = MenuLayout.LevelCardWidth - 240;
-        Box(Node(scene, "BarTrack", card, 0, -75, barWidth, 36), Palette.CellGround, 18);
-        var barNode = Node(scene, "LevelBar", card, 0, -75, barWidth, 36);
+        var track = Node(scene, "BarTrack", card, 0, 0, barWidth, 36);
+        Box(track, Palette.CellGround, 18);
+        var barNode = Node(scene, "LevelBar", track, 0, 0, barWidth, 36);
         var bar = Box(barNode, Palette.Easy, 18);
         barNode.AddComponent<LeftAnchored>().Left = -barWidth / 2;
-        Text(Node(scene, "BarNote", card, 0, -140, 900, 50), "", 34, Palette.SoftInk).Node.AddComponent<LevelNote>();
+        Text(Node(scene, "BarNote", card, 0, 0, 900, 50), "", 34, Palette.SoftInk).Node.AddComponent<LevelNote>();
 
         var unlock = card.AddComponent<UnlockSystem>();
         unlock.PlayerLevelText = name;
@@ -203,15 +221,20 @@ public static partial class MenuScene
         Box(face, accent, 52, raycast: true);
         var button = face.AddComponent<Button>();
 
-        var label = Text(Node(scene, "SizeLabel", face, 0, 90, 400, 140), text + " × " + text, 112, ink);
-        var rank = Text(Node(scene, "Rank", face, 0, -40, 400, 60), "UNRANKED", 42, ink.WithAlpha(0.85f));
-        var slots = Node(scene, "ChevronSlots", face, 0, -125);
-        var chevrons = Node(scene, "Chevrons", face, 0, -125);
+        // The size, the rank and the rank's chevrons over their empty slots, one under the other.
+        face.AddComponent<Stack>().Spacing = SizeCardGap;
+        var label = Text(Node(scene, "SizeLabel", face, 0, 0, 400, 140), text + " × " + text, 112, ink);
+        var rank = Text(Node(scene, "Rank", face, 0, 0, 400, 60), "UNRANKED", 42, ink.WithAlpha(0.85f));
+        var row = Node(scene, "ChevronRow", face, 0, 0);
+        row.AddComponent<LayoutElement>().Height = Length.Fixed(ChevronSize);
+        var slots = Node(scene, "ChevronSlots", row, 0, 0);
+        // The chevrons show and hide one by one, so they keep the places of the slots, which always stand.
+        var chevrons = Node(scene, "Chevrons", row, 0, 0);
         for (var k = 0; k < UnlockSystem.Chevrons; k++)
         {
-            var x = (k - 2) * 62f;
-            Glyph(Node(scene, "Slot" + k, slots, x, 0, 56, 56), Sprites.Chevron, ink.WithAlpha(0.22f));
-            var chevron = Node(scene, "Chevron" + k, chevrons, x, 0, 56, 56);
+            var x = (k - (UnlockSystem.Chevrons - 1) / 2f) * ChevronStep;
+            Glyph(Node(scene, "Slot" + k, slots, x, 0, ChevronSize, ChevronSize), Sprites.Chevron, ink.WithAlpha(0.22f));
+            var chevron = Node(scene, "Chevron" + k, chevrons, x, 0, ChevronSize, ChevronSize);
             Glyph(chevron, Sprites.Chevron, ink);
             AddChevronAnimator(chevron);
         }

@@ -14,14 +14,33 @@ namespace Dellan.Game.Scenes;
 /// <summary>
 /// A tutorial scene: a title, the instruction card (the step panels), the board with its clues and
 /// the end cards. Portrait stacks title, card and board; landscape puts the board on the left and
-/// the title and card on the right. The layout step moves these groups only, so a resize keeps the
-/// board and the step as they are.
+/// the title and card on the right. The board keeps its shape in a fit box and the title with the
+/// card shrinks to its share; the layout step only turns the stack and sets the shares, so a resize
+/// keeps the board and the step as they are.
 /// </summary>
 public static class TutorialSceneKit
 {
     public const float BoardSide = 1000;
     /// <summary>The node of the tutorial's title, which stays to the end.</summary>
     public const string TitleName = "TutorialTitle";
+
+    public const float TitleWidth = 1200;
+    public const float TitleHeight = 150;
+
+    /// <summary>Free border of the canvas, the gap between the board and the rest, and under the title (its line of text hangs there).</summary>
+    public const float Margin = 40;
+    public const float Gap = 30;
+    public const float TitleGap = 90;
+    public const float HomeMargin = 55;
+
+    /// <summary>Share of the body the board takes: tall, near-square tall, wide and near-square wide.</summary>
+    public const float TallBoardShare = 0.7f;
+    public const float NearSquareBoardShare = 0.76f;
+    public const float WideBoardShare = 0.5f;
+    public const float NearSquareWideBoardShare = 0.6f;
+
+    /// <summary>Long side over short side below which a window counts as near-square.</summary>
+    public const float NearSquare = 1.45f;
 
     public const float CardWidth = 1120;
     public const float CardHeight = 380;
@@ -35,6 +54,9 @@ public static class TutorialSceneKit
     public sealed class Parts
     {
         public required SceneNode Canvas { get; init; }
+        public required SceneNode Body { get; init; }
+        public required SceneNode Head { get; init; }
+        public required SceneNode BoardBox { get; init; }
         public required SceneNode Title { get; init; }
         public required SceneNode Grid { get; init; }
         public required SceneNode Background { get; init; }
@@ -49,12 +71,27 @@ public static class TutorialSceneKit
     /// <summary>Builds the common content; the caller adds the board, the steps and the endings.</summary>
     public static Parts Build(Scene scene, string title)
     {
+        scene.FollowsWindow = true;
         var canvas = Node(scene, "Canvas", null, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
         Box(canvas, Palette.Paper);
-        var titleNode = Node(scene, TitleName, canvas, 0, 0, 1200, 150);
+        canvas.AddComponent<LayoutElement>().Fill();
+        var body = Node(scene, "Body", canvas, 0, 0);
+        body.AddComponent<LayoutElement>().Fill(Margin);
+        body.AddComponent<Stack>().Spacing = Gap;
+        var head = Node(scene, "Head", body, 0, 0);
+        head.AddComponent<LayoutElement>();
+        var column = head.AddComponent<Stack>();
+        column.Spacing = TitleGap;
+        column.ScaleToFit = true;
+        var boardBox = Node(scene, "BoardBox", body, 0, 0);
+        boardBox.AddComponent<LayoutElement>();
+        boardBox.AddComponent<AspectFit>().MaxScale = 1;
+        boardBox.AddComponent<BlockShape>();
+
+        var titleNode = Node(scene, TitleName, head, 0, 0, TitleWidth, TitleHeight);
         Text(titleNode, title, 104, Palette.Ink);
 
-        var grid = Node(scene, "Grid", canvas, 0, 0);
+        var grid = Node(scene, "Grid", boardBox, 0, 0);
         Box(Node(scene, "Frame", grid, 0, 0, BoardSide + 28, BoardSide + 28), Palette.Frame, 22);
         var background = Node(scene, "Background", grid, 0, 0, BoardSide, BoardSide);
         Box(background, Palette.CellGround);
@@ -62,7 +99,10 @@ public static class TutorialSceneKit
         var top = Node(scene, "TopTextParent", grid, 0, BoardSide / 2 + 60 + 4 * MainScene.ColumnClueStep);
         var left = Node(scene, "LeftTextParent", grid, -BoardSide / 2 - 260, 0);
 
-        var slot = Node(scene, "CardSlot", canvas, 0, 0);
+        var slot = Node(scene, "CardSlot", head, 0, 0);
+        var slotSize = slot.AddComponent<LayoutElement>();
+        slotSize.Width = Length.Fixed(CardWidth);
+        slotSize.Height = Length.Fixed(CardHeight);
 
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);
         Glyph(fx, Sprites.Sparkle, Colour.White);
@@ -74,6 +114,9 @@ public static class TutorialSceneKit
         var parts = new Parts
         {
             Canvas = canvas,
+            Body = body,
+            Head = head,
+            BoardBox = boardBox,
             Title = titleNode,
             Grid = grid,
             Background = background,
@@ -146,11 +189,7 @@ public static class TutorialSceneKit
         var home = IconButton(scene, "QuitButton", parts.Canvas, 0, 0, 130, Sprites.Home);
         home.OnClick += () => ToMenu(scene);
         home.Node.AddComponent<EscapePresses>().Target = home;
-        scene.AddLayoutStep(s =>
-        {
-            var size = s.CanvasSize;
-            home.Node.LocalPosition = new Vector3(-size.X / 2 + 120, size.Y / 2 - 120, 0);
-        });
+        home.Node.AddComponent<LayoutElement>().At(Anchors.TopLeft).Margin = Insets.All(HomeMargin);
         return home;
     }
 
@@ -162,28 +201,68 @@ public static class TutorialSceneKit
     /// <summary>Leaves for the menu.</summary>
     public static void ToMenu(Scene scene) => Load(scene, SceneNames.Menu);
 
-    // Portrait: title, card, then the board with its clue band, centred as a block.
-    // Landscape: the board and its clues on the left half, title and card centred on the right half.
+    // Portrait: the title and card over the board. Landscape: the board on the left, title and card
+    // beside it. A near-square window gives the board a larger share, the title and card shrinking to the rest.
     private static void Place(Scene scene, Parts parts)
     {
         var size = scene.CanvasSize;
-        if (parts.Canvas.GetComponent<RectLayout>() is { } rect)
+        var landscape = scene.Shape == CanvasShape.Landscape;
+        var near = MathF.Max(size.X, size.Y) < NearSquare * MathF.Min(size.X, size.Y);
+        var share = landscape ? near ? NearSquareWideBoardShare : WideBoardShare : near ? NearSquareBoardShare : TallBoardShare;
+        var body = parts.Body.GetComponent<Stack>()!;
+        body.Axis = landscape ? Axis.Horizontal : Axis.Vertical;
+        body.Reverse = landscape;
+        Share(parts.Head, 1 - share, landscape);
+        Share(parts.BoardBox, share, landscape);
+    }
+
+    // A share of the body along its axis, all of it across.
+    private static void Share(SceneNode node, float share, bool landscape)
+    {
+        var element = node.GetComponent<LayoutElement>()!;
+        var along = Length.Of(share, -Gap / 2);
+        element.Width = landscape ? along : Length.Of(1);
+        element.Height = landscape ? Length.Of(1) : along;
+    }
+
+}
+
+/// <summary>
+/// Gives the fit box the shape of the board with its clues once the board has written them (at
+/// start): the union of what is drawn under the box's child, in the child's units.
+/// </summary>
+public sealed class BlockShape : Component
+{
+    public override void OnStart()
+    {
+        if (Node.GetComponent<AspectFit>() is not { } fit || Node.ChildCount == 0) return;
+        var bounds = new Bounds();
+        var grid = Node.GetChild(0);
+        for (var i = 0; i < grid.ChildCount; i++) bounds.Add(grid.GetChild(i), Vector2.Zero, Vector2.One);
+        if (bounds.Empty) return;
+        fit.Content = bounds.Max - bounds.Min;
+        fit.ContentCentre = (bounds.Max + bounds.Min) / 2;
+        Scene.RequestLayout();
+    }
+
+    private sealed class Bounds
+    {
+        public Vector2 Min = new(float.MaxValue);
+        public Vector2 Max = new(float.MinValue);
+        public bool Empty => Min.X > Max.X;
+
+        public void Add(SceneNode node, Vector2 origin, Vector2 scale)
         {
-            rect.Width = size.X;
-            rect.Height = size.Y;
-        }
-        // The row clues take about 180 units left of the board, so the board sits that much right of centre.
-        if (scene.Shape == CanvasShape.Landscape)
-        {
-            parts.Title.LocalPosition = new Vector3(size.X / 4, 300, 0);
-            parts.CardSlot.LocalPosition = new Vector3(size.X / 4, -60, 0);
-            parts.Grid.LocalPosition = new Vector3(-size.X / 4 + 90, -100, 0);
-        }
-        else
-        {
-            parts.Title.LocalPosition = new Vector3(0, 1010, 0);
-            parts.CardSlot.LocalPosition = new Vector3(0, 650, 0);
-            parts.Grid.LocalPosition = new Vector3(90, -400, 0);
+            if (!node.ActiveSelf) return;
+            var at = origin + new Vector2(node.LocalPosition.X, node.LocalPosition.Y) * scale;
+            var own = scale * new Vector2(node.LocalScale.X, node.LocalScale.Y);
+            if (node.GetComponent<RectLayout>() is { } rect && (node.GetComponent<Image>() is not null || node.GetComponent<Label>() is not null))
+            {
+                var half = new Vector2(MathF.Abs(rect.Width * own.X), MathF.Abs(rect.Height * own.Y)) / 2;
+                Min = Vector2.Min(Min, at - half);
+                Max = Vector2.Max(Max, at + half);
+            }
+            for (var i = 0; i < node.ChildCount; i++) Add(node.GetChild(i), at, own);
         }
     }
 }

@@ -128,7 +128,7 @@ public sealed class SceneManager
         pendingLoad = null;
         ScenesLoaded++;
         var old = ActiveScene;
-        var scene = new Scene(name, Services, this);
+        var scene = new Scene(name, Services, this) { LayoutPass = UI.LayoutPass.Resolve };
         kept.RemoveAll(static n => n.IsDestroyed);
         if (old is not null)
         {
@@ -146,7 +146,10 @@ public sealed class SceneManager
         {
             scene.EndBuild();
         }
+        // Laid out before the starts (a controller may read a size there) and again after them.
+        scene.ResolveLayout();
         scene.RunPendingStarts();
+        scene.ResolveLayout();
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -160,9 +163,11 @@ public sealed class SceneManager
         if (pendingShape is { } shape) ApplyShape(shape);
         else if (pendingWindow is { } window) ApplyWindow(window.Width, window.Height);
         Services.Time.Advance(delta);
+        ActiveScene?.ResolveRequestedLayout();
         ActiveScene?.RunFrame();
         Services.Advertising.Pump(ActiveScene);
         Services.Social.Pump();
+        ActiveScene?.ResolveRequestedLayout();
         EndOfFrame();
     }
 

@@ -67,12 +67,38 @@ public sealed class Scene
     {
         layoutSteps.Add(step);
         step(this);
+        ResolveLayout();
     }
 
-    /// <summary>Runs every layout step again, in the order they were added.</summary>
+    /// <summary>Runs every layout step again, in the order they were added, then the layout pass.</summary>
     public void RunLayout()
     {
         for (var i = 0; i < layoutSteps.Count; i++) layoutSteps[i](this);
+        ResolveLayout();
+    }
+
+    /// <summary>
+    /// The pass that turns the nodes' layout wishes into positions and sizes; the scene manager
+    /// gives it (the kit lives above this namespace). Without one only the layout steps run.
+    /// </summary>
+    public Action<Scene>? LayoutPass { get; set; }
+
+    private bool layoutRequested;
+
+    /// <summary>Runs the layout pass now.</summary>
+    public void ResolveLayout()
+    {
+        layoutRequested = false;
+        LayoutPass?.Invoke(this);
+    }
+
+    /// <summary>A node's layout wishes changed: the pass runs again before the next frame is drawn.</summary>
+    public void RequestLayout() => layoutRequested = true;
+
+    /// <summary>Runs the layout pass when a node asked for it since the last one.</summary>
+    public void ResolveRequestedLayout()
+    {
+        if (layoutRequested) ResolveLayout();
     }
 
     /// <summary>Creates a node under <paramref name="parent"/> (the root when null).</summary>

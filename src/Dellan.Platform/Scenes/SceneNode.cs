@@ -100,6 +100,14 @@ public sealed class SceneNode
     /// <summary>Index of this node among its parent's children.</summary>
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this node to <paramref name="index"/> among its siblings (clamped), shifting the later ones on.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
     /// <summary>Moves this node to be drawn last among its siblings.</summary>
     public void SetAsLastSibling()
     {

@@ -14,6 +14,13 @@ public class TutorialLayoutTests
     [InlineData(DellanScenes.FTUE, 5, 2560, 1440)]
     [InlineData(DellanScenes.FTUEMid, 5, 2560, 1440)]
     [InlineData(DellanScenes.FTUEMid, 5, 1440, 2560)]
+    [InlineData(DellanScenes.FTUEShorten, 4, 1280, 1024)]
+    [InlineData(DellanScenes.FTUEShorten, 5, 800, 800)]
+    [InlineData(DellanScenes.FTUE, 3, 1280, 1024)]
+    [InlineData(DellanScenes.FTUE, 5, 800, 800)]
+    [InlineData(DellanScenes.FTUEMid, 5, 1280, 1024)]
+    [InlineData(DellanScenes.FTUEMid, 5, 800, 800)]
+    [InlineData(DellanScenes.FTUEMid, 5, 1024, 1280)]
     public void Title_card_board_and_clues_lie_on_the_canvas_without_overlapping(string scene, int size, int width, int height)
     {
         var t = TestTutorial.Start(scene, size, ftueComplete: 1);
@@ -39,6 +46,40 @@ public class TutorialLayoutTests
             Assert.False(Overlap(under, card));
             Assert.False(Overlap(under, clues));
         }
+    }
+
+    [Theory]
+    [InlineData(DellanScenes.FTUEShorten, 3, 1280, 1024)]
+    [InlineData(DellanScenes.FTUE, 4, 800, 800)]
+    [InlineData(DellanScenes.FTUE, 5, 1280, 1024)]
+    [InlineData(DellanScenes.FTUEMid, 5, 800, 800)]
+    [InlineData(DellanScenes.FTUEMid, 5, 1024, 1280)]
+    public void In_a_near_square_window_the_board_fills_the_window_and_most_of_its_shorter_side(string scene, int size, int width, int height)
+    {
+        var t = TestTutorial.Start(scene, size, ftueComplete: 1);
+        t.Host.Resize(width, height);
+        t.Host.Step();
+
+        // No bars: the canvas takes the window's shape.
+        var canvas = t.Scene.CanvasSize;
+        Assert.Equal(CanvasShapes.FittedSize(width, height), canvas);
+        var board = Union(LayoutBounds.Of(t.Scene.Find("Frame")!), TopOf(t), LeftOf(t));
+        var across = canvas.X < canvas.Y ? board.Right - board.Left : board.Top - board.Bottom;
+        Assert.True(across >= 0.7f * MathF.Min(canvas.X, canvas.Y), "the board and its clues span " + across + " of " + canvas);
+    }
+
+    [Fact]
+    public void A_cell_of_a_near_square_board_takes_the_press_that_lands_on_it()
+    {
+        var t = TestTutorial.Start(DellanScenes.FTUEShorten, 3, ftueComplete: 1);
+        t.Host.Resize(800, 800);
+        t.Host.Step();
+
+        t.Tap("2,1");
+
+        Assert.True(t.Tile("2,1").Selected);
+        Assert.False(t.Tile("2,0").Selected);
+        Assert.False(t.Tile("2,2").Selected);
     }
 
     [Theory]
@@ -85,17 +126,10 @@ public class TutorialLayoutTests
         return Union(shown.ToArray());
     }
 
-    private static (float Left, float Right, float Top, float Bottom) Union(params (float Left, float Right, float Top, float Bottom)[] boxes) =>
-        (boxes.Min(b => b.Left), boxes.Max(b => b.Right), boxes.Max(b => b.Top), boxes.Min(b => b.Bottom));
+    private static (float Left, float Right, float Top, float Bottom) Union(params (float Left, float Right, float Top, float Bottom)[] boxes) => LayoutBounds.Union(boxes);
 
-    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) =>
-        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) => LayoutBounds.Overlap(a, b);
 
-    private static void Inside((float Left, float Right, float Top, float Bottom) box, float halfWidth, float halfHeight)
-    {
-        Assert.InRange(box.Left, -halfWidth, halfWidth);
-        Assert.InRange(box.Right, -halfWidth, halfWidth);
-        Assert.InRange(box.Top, -halfHeight, halfHeight);
-        Assert.InRange(box.Bottom, -halfHeight, halfHeight);
-    }
+    private static void Inside((float Left, float Right, float Top, float Bottom) box, float halfWidth, float halfHeight) =>
+        LayoutBounds.Inside(box, new System.Numerics.Vector2(2 * halfWidth, 2 * halfHeight));
 }

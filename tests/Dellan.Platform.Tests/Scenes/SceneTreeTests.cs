@@ -46,6 +46,23 @@ public sealed class SceneTreeTests
         Assert.Null(scene.FindByType<Marker>());
     }
 
+    [Fact]
+    public void SetSiblingIndexMovesANodeAmongItsSiblingsAndClampsTheIndex()
+    {
+        SceneNode? parent = null;
+        Build(s =>
+        {
+            parent = s.CreateNode("P");
+            foreach (var name in new[] { "A", "B", "C" }) s.CreateNode(name, parent);
+        });
+        string Order() => string.Concat(Enumerable.Range(0, parent!.ChildCount).Select(i => parent.GetChild(i).Name));
+
+        parent!.GetChild(2).SetSiblingIndex(0);
+        Assert.Equal("CAB", Order());
+        parent.GetChild(0).SetSiblingIndex(99);
+        Assert.Equal("ABC", Order());
+    }
+
     private sealed class Marker : Component
     {
         public int Value;
