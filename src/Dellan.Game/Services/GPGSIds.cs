@@ -1,6 +1,9 @@
 // GPGSIds: the achievement and leaderboard ids this game registers with the game service.
+using System.Diagnostics.CodeAnalysis;
+
 namespace Dellan.Game.Services;
 
+[SuppressMessage("Style", "IDE1006", Justification = "The ids are the game service's own names, letter for letter.")]
 public static class GPGSIds
 {
     public const string achievement_5x5 = "achievement_5x5";
