@@ -107,9 +107,24 @@ public sealed class XServer : IDisposable
 
     public void Dispose()
     {
+        var pid = server.Id;
         if (!server.HasExited) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
+        // A killed Xvfb leaves its lock and socket in /tmp: remove them while the lock still names it.
+        var n = Display[1..];
+        var lockFile = "/tmp/.X" + n + "-lock";
+        try
+        {
+            if (File.Exists(lockFile) && File.ReadAllText(lockFile).Trim() == pid.ToString())
+            {
+                File.Delete(lockFile);
+                File.Delete("/tmp/.X11-unix/X" + n);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }
 
