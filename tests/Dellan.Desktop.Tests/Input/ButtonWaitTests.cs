@@ -12,10 +12,18 @@ public sealed class ButtonWaitTests(XServer x)
 {
     private static readonly ScreenRect WholeScreen = new(0, 0, XServer.ScreenWidth, XServer.ScreenHeight);
 
+    // Xvfb resets when its last client leaves (the start's probe, a game that quit) and refuses
+    // connections for that moment, so a connection is tried again for a few seconds.
     private X11ButtonEvents Open()
     {
         var log = new MemoryLog();
-        return X11ButtonEvents.TryOpen(log, x.Display) ?? throw new InvalidOperationException(string.Join("; ", log.Lines));
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (true)
+        {
+            if (X11ButtonEvents.TryOpen(log, x.Display) is { } events) return events;
+            if (DateTime.UtcNow >= deadline) throw new InvalidOperationException(string.Join("; ", log.Lines));
+            Thread.Sleep(100);
+        }
     }
 
     [WindowFact]
