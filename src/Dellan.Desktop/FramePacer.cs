@@ -3,13 +3,15 @@ namespace Dellan.Desktop;
 
 /// <summary>
 /// The loop steps the game every <see cref="Period"/> and draws only when the picture changed.
-/// Between steps it sleeps in slices of <see cref="PollInterval"/>, reading input after each; a
-/// press or release steps and draws early instead of waiting for the next step, as soon as
-/// <see cref="UntilInputStep"/> allows, so it shows in the frame that reads it. A picture that
-/// keeps changing (an animation) is drawn at most once a period, and an unchanged one is drawn
-/// again every <see cref="RefreshInterval"/>, in case the window system lost it (a window
-/// uncovered with no compositor keeping its pixels).
-/// Times are seconds on any steady clock.
+/// Between steps the window sleeps in one wait on the X server's button events until the next
+/// step is due (<see cref="Input.X11ButtonEvents.Await"/>); a press or release wakes it, and it
+/// steps and draws early instead of waiting for the next step, as soon as
+/// <see cref="UntilInputStep"/> allows, so the press shows in the frame that reads it. Only where
+/// those events cannot be read does it sleep in slices of <see cref="PollInterval"/>, reading
+/// input after each. A picture that keeps changing (an animation) is drawn at most once a period,
+/// and an unchanged one is drawn again every <see cref="RefreshInterval"/>, in case the window
+/// system lost it (a window uncovered with no compositor keeping its pixels). Times are seconds
+/// on any steady clock.
 /// </summary>
 public sealed class FramePacer
 {

@@ -104,13 +104,13 @@ public sealed class BoardKeptWindowTests : IDisposable
     public void A_game_killed_right_after_continue_lets_the_next_start_deal_the_size_card_chosen()
     {
         // A player past the tutorials with a 5 x 5 board kept, one cell filled.
-        const string cross = "0010000100111110010000100";
+        const string Cross = "0010000100111110010000100";
         var prefsPath = Path.Combine(dataDir, DesktopGame.PrefsFile);
         using (var prefs = JsonFilePreferences.Open(prefsPath, new MemoryLog(), new SystemClock()))
         {
             prefs.SetInt(ChangeScene.FtueCompleteKey, 2);
             prefs.SetInt("TotalWins", 4);
-            prefs.SetString(BoardKeeper.SavedBoardKey, "1|5|" + cross + "|1" + new string('0', 24) + "|20|3");
+            prefs.SetString(BoardKeeper.SavedBoardKey, "1|5|" + Cross + "|1" + new string('0', 24) + "|20|3");
             prefs.Flush();
         }
 
@@ -119,7 +119,7 @@ public sealed class BoardKeptWindowTests : IDisposable
         var menu = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = new MemoryPreferences(), Seed = 1, AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height) });
         menu.Prefs.SetInt(ChangeScene.FtueCompleteKey, 2);
         menu.Prefs.SetInt("TotalWins", 4);
-        menu.Prefs.SetString(BoardKeeper.SavedBoardKey, "1|5|" + cross + "|1" + new string('0', 24) + "|20|3");
+        menu.Prefs.SetString(BoardKeeper.SavedBoardKey, "1|5|" + Cross + "|1" + new string('0', 24) + "|20|3");
         var menuScene = menu.LoadScene(SceneNames.Menu);
         var continueAt = viewport.ToWindow(Scene.CanvasPosition(menuScene.Find(MenuContinue.ButtonName)!));
         var cardAt = viewport.ToWindow(Scene.CanvasPosition(menuScene.Find("GridButton8")!));

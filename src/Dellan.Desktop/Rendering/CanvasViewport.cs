@@ -55,9 +55,6 @@ public readonly struct CanvasViewport
     public (int X, int Y, int Width, int Height) CanvasPixels =>
         ((int)MathF.Floor(OffsetX), (int)MathF.Floor(OffsetY), (int)MathF.Ceiling(CanvasWidth * Scale), (int)MathF.Ceiling(CanvasHeight * Scale));
 
-    /// <summary>Width over height of the window.</summary>
-    public float WindowAspect => WindowWidth / (float)WindowHeight;
-
     /// <summary>
     /// Width over height of what the game is shown on: the canvas, which keeps its own shape
     /// whatever the window's (the rest of the window is bars).

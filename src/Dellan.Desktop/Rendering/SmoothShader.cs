@@ -68,9 +68,6 @@ public sealed class SmoothShader : IDisposable
         this.loaded = loaded;
     }
 
-    /// <summary>Whether the shader compiled; without it shapes fall back to raylib's plain (hard-edged) ones.</summary>
-    public bool IsLoaded => loaded;
-
     /// <summary>Compiles the shader (the window must be open); logs one line and falls back when the driver refuses it.</summary>
     public static SmoothShader Load(ILog log)
     {

@@ -5,7 +5,9 @@ using Dellan.Platform.Scenes;
 
 namespace Dellan.Game.Board;
 
+#pragma warning disable IDE1006 // The game's rules name its board controller gameLogic; its members keep the rules.
 public partial class gameLogic
+#pragma warning restore IDE1006
 {
     /// <summary>Prefix of the stored rank points of a board size.</summary>
     public const string RankPointsPrefix = "Number3StarsGrid";

@@ -8,7 +8,9 @@ using Dellan.Platform.UI;
 
 namespace Dellan.Game.Board;
 
+#pragma warning disable IDE1006 // The game's rules name its board controller gameLogic; its members keep the rules.
 public partial class gameLogic
+#pragma warning restore IDE1006
 {
     /// <summary>The stock a finished video refills, after giving one hint at once.</summary>
     public const int HintStock = 5;

@@ -4,7 +4,9 @@ using Dellan.Platform.Storage;
 
 namespace Dellan.Game.Board;
 
+#pragma warning disable IDE1006 // The game's rules name its board controller gameLogic; its members keep the rules.
 public partial class gameLogic
+#pragma warning restore IDE1006
 {
     /// <summary>Stored setting: 1 draws only boards the clues alone solve; absent or 0 keeps every draw.</summary>
     public const string LogicOnlyKey = "LogicOnly";

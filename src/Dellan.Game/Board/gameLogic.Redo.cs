@@ -4,7 +4,9 @@ using Dellan.Game.Tiles;
 
 namespace Dellan.Game.Board;
 
+#pragma warning disable IDE1006 // The game's rules name its board controller gameLogic; its members keep the rules.
 public partial class gameLogic
+#pragma warning restore IDE1006
 {
     // Kept like the undo records: the cell's node name and the mark it had before the undo.
     // Undo can consume at most every undo record, so the same capacity always suffices.

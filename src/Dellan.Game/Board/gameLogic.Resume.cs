@@ -3,7 +3,9 @@ using Dellan.Game.Tiles;
 
 namespace Dellan.Game.Board;
 
+#pragma warning disable IDE1006 // The game's rules name its board controller gameLogic; its members keep the rules.
 public partial class gameLogic
+#pragma warning restore IDE1006
 {
     /// <summary>The kept board this scene continues, or null for a newly drawn board.</summary>
     public BoardSave? Resumed { get; private set; }

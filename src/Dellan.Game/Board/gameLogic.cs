@@ -1,4 +1,5 @@
 // gameLogic: the puzzle scene's controller. This file holds its fields and builds the board at wake.
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
@@ -7,7 +8,9 @@ using Dellan.Platform.UI;
 
 namespace Dellan.Game.Board;
 
+#pragma warning disable IDE1006 // The game's rules name its board controller gameLogic; its members keep the rules.
 public partial class gameLogic : BoardController
+#pragma warning restore IDE1006
 {
     public const int ClueCapacity = 51;
 
@@ -23,6 +26,7 @@ public partial class gameLogic : BoardController
     public Label? EndGameTimerText;
     public Label? EndGameCongratsText;
     public SceneNode? ResultsNumberOfStars;
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field gameTimer.")]
     public GameTimer? gameTimer;
     public Colour CurrentColour;
     public Colour SelectedEasyColour = new(0.31f, 0.67f, 0.73f, 1);
@@ -30,6 +34,7 @@ public partial class gameLogic : BoardController
     public Colour SelectedHardColour = new(0.97f, 0.31f, 0.25f, 1);
     public bool WatchingAd;
     public AchievementProgress? AchProg;
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field t.")]
     public float t;
     public float SemiProNum = 10;
     public float ProNum = 30;

@@ -1,4 +1,5 @@
 // UnlockSystem: the menu's progress display: player level and its bar, grid ranks with chevrons, and what changed.
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Dellan.Game.Board;
@@ -44,6 +45,7 @@ public sealed class UnlockSystem : Component
     public Image? PlayerLevelBar;
     public bool RateGameNow;
     public float WaitToRate = 4.0f;
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field a.")]
     public float a;
     public int SemiProNum = 10;
     public int ProNum = 30;

@@ -57,17 +57,12 @@ public sealed class MainSceneLayout : Component
 
     private SceneNode? music;
     private SceneNode? sfx;
-    private bool prepared;
 
     public override void OnStart()
     {
         music = Scene.Find(ButtonManagerFE.MusicButtonName);
         sfx = Scene.Find(ButtonManagerFE.SFXButtonName);
-        if (Scene.FindByType<gameLogic>() is { } board && Block is not null)
-        {
-            Block.Prepare(board);
-            prepared = true;
-        }
+        if (Scene.FindByType<gameLogic>() is { } board && Block is not null) Block.Prepare(board);
         Scene.AddLayoutStep(Place);
     }
 
@@ -300,7 +295,4 @@ public sealed class MainSceneLayout : Component
         At(node, x, y);
         node.LocalScale = new Vector3(scale, scale, 1);
     }
-
-    /// <summary>Whether the block has been sized by the board's clues.</summary>
-    public bool Prepared => prepared;
 }

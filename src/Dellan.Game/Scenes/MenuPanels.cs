@@ -76,14 +76,14 @@ public static class MenuPanels
     {
         string[] rows = [".##.##.", "#######", "#######", ".#####.", "..###..", "...#..."];
         var picture = Node(scene, "PexilPicture", card, 0, 150);
-        const float step = 30;
+        const float Step = 30;
         for (var r = 0; r < rows.Length; r++)
         {
             for (var c = 0; c < rows[r].Length; c++)
             {
                 var on = rows[r][c] == '#';
                 var colour = on ? (r < 2 ? Palette.Hard : r < 4 ? Palette.Medium : Palette.Easy) : Palette.CellGround;
-                Box(Node(scene, "Px", picture, (c - 3) * step, (2.5f - r) * step, step - 4, step - 4), colour, 5);
+                Box(Node(scene, "Px", picture, (c - 3) * Step, (2.5f - r) * Step, Step - 4, Step - 4), colour, 5);
             }
         }
     }

@@ -1,6 +1,9 @@
 // GPGSIds: the achievement and leaderboard ids this game registers with the game service.
+using System.Diagnostics.CodeAnalysis;
+
 namespace Dellan.Game.Services;
 
+[SuppressMessage("Style", "IDE1006", Justification = "The ids are the game service's own names, letter for letter.")]
 public static class GPGSIds
 {
     public const string achievement_5x5 = "achievement_5x5";
@@ -41,9 +44,6 @@ public static class GPGSIds
     {
         leaderboard_5x5, leaderboard_6x6, leaderboard_7x7, leaderboard_8x8, leaderboard_9x9, leaderboard_10x10,
     };
-
-    /// <summary>The speed achievements, quick first.</summary>
-    public static readonly string[] SpeedAchievements = { achievement_quick, achievement_quicker, achievement_quickest };
 
     /// <summary>The player-level achievements, lowest level first (paired with the level thresholds).</summary>
     public static readonly string[] LevelAchievements =

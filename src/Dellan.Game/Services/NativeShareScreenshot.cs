@@ -1,5 +1,6 @@
 // NativeShareScreenshot: captures the screen to a file and, once the file is there, shares it with a text.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Game.Services;
@@ -33,6 +34,7 @@ public class NativeShareScreenshot : Component
     }
 
     /// <summary>Waits for the capture at <paramref name="screenShotPath"/>, then shares it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this routine delayedShare.")]
     public IEnumerator delayedShare(string screenShotPath, string text)
     {
         while (!File.Exists(screenShotPath)) yield return new WaitSeconds(PollSeconds);

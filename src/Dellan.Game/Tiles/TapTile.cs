@@ -1,4 +1,5 @@
 // TapTile: one cell of the puzzle board; turns taps, double taps and drags into fills, crosses and clears.
+using System.Diagnostics.CodeAnalysis;
 using Dellan.Game.Board;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
@@ -12,6 +13,7 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
     public const string WarpNodeName = "TapWarp(Clone)";
 
     public Colour CurrentColour;
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field logic.")]
     public gameLogic? logic;
 
     private Button? undoButton;

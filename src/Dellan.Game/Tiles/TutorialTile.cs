@@ -1,4 +1,5 @@
 // TutorialTile: a cell of a tutorial board: marks as the puzzle's cells do, but only while unlocked, and reports each mark to the step script.
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Dellan.Game.Board;
 using Dellan.Game.Tutorial;
@@ -178,6 +179,7 @@ public abstract class TutorialTile<TBoard, TSteps> : TutorialTile
     where TBoard : TutorialBoard
     where TSteps : StepScript
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field logic.")]
     public TBoard? logic;
 
     private TSteps? steps;

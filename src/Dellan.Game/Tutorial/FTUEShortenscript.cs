@@ -1,4 +1,5 @@
 // FTUEShortenscript: the short tutorial's board, 3 × 3, 4 × 4 or 5 × 5, its ending and the pop-up after it.
+using System.Diagnostics.CodeAnalysis;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
@@ -14,6 +15,7 @@ public sealed class FTUEShortenscript : TutorialBoard
     public Animator? EndFTUEAnim2;
     public Animator? EndFTUEAnim3;
     public SceneNode? AdvancedFTUEpop;
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field a.")]
     public float a;
 
     protected override int DefaultGridSize => 3;

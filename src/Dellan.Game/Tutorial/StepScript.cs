@@ -1,4 +1,5 @@
 // StepScript: what the three tutorial step scripts share: the step number, the shown panel and locking, unlocking and highlighting cells.
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
@@ -198,6 +199,7 @@ public abstract class StepScript : Component
 /// <summary>A step script bound to its board type, found by type at the start step.</summary>
 public abstract class StepScript<TBoard> : StepScript where TBoard : TutorialBoard
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field logic.")]
     public TBoard? logic;
 
     protected override TutorialBoard? BoardLogic => logic;

@@ -31,9 +31,10 @@ public sealed class GameHostOptions
 /// <summary>
 /// Runs the game without a window: a scene manager over given services, a fixed-step
 /// <see cref="Step"/> and a <see cref="Pointer"/> that presses, moves and releases over named
-/// nodes through the same <see cref="PointerRouter"/> the window uses.
+/// nodes through the same <see cref="PointerRouter"/> the window uses. Given no data folder it
+/// keeps its files in a temporary one of its own, removed on <see cref="Dispose"/>.
 /// </summary>
-public sealed class GameHost
+public sealed class GameHost : IDisposable
 {
     public const float DefaultFrame = 1f / 60f;
 
@@ -46,6 +47,7 @@ public sealed class GameHost
             options.Random ?? new SeededRandom(options.Seed),
             options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0)),
             options.AppInfo ?? new FixedAppInfo());
+        ownFolder = Services.DataPath;
         if (options.Advertising is { } ads) Services.Advertising = ads;
         if (options.Analytics is { } analytics) Services.Analytics = analytics;
         if (options.Social is { } social) Services.Social = social;
@@ -67,6 +69,10 @@ public sealed class GameHost
         }
         registerScenes(Scenes);
     }
+
+    // The temporary folder the services chose before any data folder was given: the only one the
+    // host may remove (a folder set later, such as the player's, is never its own).
+    private readonly string ownFolder;
 
     public PlatformServices Services { get; }
     public SceneManager Scenes { get; }
@@ -153,6 +159,19 @@ public sealed class GameHost
         if (Prefs is IFlushable f) f.Flush();
         if (Services.Social is IFlushable social) social.Flush();
         if (Services.Analytics is IFlushable analytics) analytics.Flush();
+    }
+
+    /// <summary>Removes the temporary data folder the host made for itself, if anything was written there.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(ownFolder)) Directory.Delete(ownFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Host: the temporary data folder could not be removed: " + e.Message);
+        }
     }
 }
 

@@ -81,9 +81,6 @@ public sealed class Button : Component, IPointerDown, IPointerUp
     /// <summary>Interactable here and in every enclosing panel group.</summary>
     public bool IsInteractable => Interactable && Enabled && PanelGroup.InteractableAt(Node);
 
-    /// <summary>The tint the renderer applies now.</summary>
-    public Colour CurrentTint => TintWhen(PanelGroup.InteractableAt(Node));
-
     /// <summary>
     /// The tint when the enclosing panel groups are, or are not, interactable: the renderer
     /// already knows that from its walk down the tree and need not walk back up for each button.

@@ -12,15 +12,16 @@ public sealed class ButtonWaitTests(XServer x)
 {
     private static readonly ScreenRect WholeScreen = new(0, 0, XServer.ScreenWidth, XServer.ScreenHeight);
 
-    // On a loaded machine the test X server now and then refuses a connection ("cannot open the
-    // X display", a few milliseconds into the test); a moment later it takes it.
+    // Xvfb resets when its last client leaves (the start's probe, a game that quit) and refuses
+    // connections for that moment, so a connection is tried again for a few seconds.
     private X11ButtonEvents Open()
     {
         var log = new MemoryLog();
-        for (var tries = 1; ; tries++)
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (true)
         {
             if (X11ButtonEvents.TryOpen(log, x.Display) is { } events) return events;
-            if (tries == 20) throw new InvalidOperationException(string.Join("; ", log.Lines));
+            if (DateTime.UtcNow >= deadline) throw new InvalidOperationException(string.Join("; ", log.Lines));
             Thread.Sleep(100);
         }
     }

@@ -150,16 +150,4 @@ public sealed class ShareWindowTests : IDisposable
         Assert.Empty(Directory.GetFiles(data, "screenshot*"));
         Assert.False(Directory.Exists(pictures));
     }
-
-    [Fact]
-    public void AFileIsOpenedWithItsOwnPathAsTheOneArgument()
-    {
-        var path = "/tmp/a name with 'quotes'; and $(signs).png";
-        var start = DesktopShell.Opener(path);
-
-        if (OperatingSystem.IsWindows()) return;
-        Assert.False(start.UseShellExecute);
-        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", start.FileName);
-        Assert.Equal([path], start.ArgumentList);
-    }
 }

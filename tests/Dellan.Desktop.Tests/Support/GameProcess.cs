@@ -52,6 +52,9 @@ public static class GameProcess
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["MESA_SHADER_CACHE_DISABLE"] = "true";
         info.Environment["LP_NUM_THREADS"] = "1";
+        // The runtime's debugger pipes and diagnostic socket stay in the temp folder when a test
+        // kills the game: the games the tests start open none.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (environment is not null)
         {
             foreach (var (k, v) in environment)

@@ -37,8 +37,7 @@ public sealed class XServer : IDisposable
                 Display = ":" + n;
                 return;
             }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            Stop(p, n);
         }
         throw new InvalidOperationException("Xvfb is installed but no display could be started");
     }
@@ -105,11 +104,27 @@ public sealed class XServer : IDisposable
     public string WaitForWindow(string title, TimeSpan timeout) =>
         XDoTool(timeout, "search", "--sync", "--onlyvisible", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
-    public void Dispose()
+    public void Dispose() => Stop(server, int.Parse(Display[1..]));
+
+    // A killed Xvfb leaves its lock and socket in /tmp: they are removed while the lock still names it.
+    private static void Stop(Process p, int display)
     {
-        if (!server.HasExited) server.Kill();
-        server.WaitForExit(5000);
-        server.Dispose();
+        var pid = p.Id;
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit(5000);
+        p.Dispose();
+        var lockFile = "/tmp/.X" + display + "-lock";
+        try
+        {
+            if (File.Exists(lockFile) && File.ReadAllText(lockFile).Trim() == pid.ToString())
+            {
+                File.Delete(lockFile);
+                File.Delete("/tmp/.X11-unix/X" + display);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }
 

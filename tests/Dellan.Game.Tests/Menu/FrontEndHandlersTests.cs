@@ -88,7 +88,7 @@ public class FrontEndHandlersTests
     [Fact]
     public void Share_and_the_makers_page_from_the_menu()
     {
-        var game = MenuGame.Start();
+        using var game = MenuGame.Start();
         game.Click("ShareButton");
         game.Click("MakerButton");
 

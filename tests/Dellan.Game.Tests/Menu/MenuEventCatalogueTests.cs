@@ -31,7 +31,7 @@ public class MenuEventCatalogueTests
     public void Each_event_is_sent_once_with_its_payload_in_order(
         string name, string[]? keys, string scene, Action<MemoryPreferences> store, Action<MenuGame> play)
     {
-        var game = MenuGame.Start(scene, p =>
+        using var game = MenuGame.Start(scene, p =>
         {
             p.SetInt("FTUEcomplete", 2);
             p.SetString("PlayerID", Id);
@@ -52,7 +52,7 @@ public class MenuEventCatalogueTests
     [Fact]
     public void Before_the_player_has_an_id_the_menus_events_carry_the_text_null()
     {
-        var game = MenuGame.Start(store: p => p.SetInt("FTUEcomplete", 1));
+        using var game = MenuGame.Start(store: p => p.SetInt("FTUEcomplete", 1));
         game.Click("ShareButton");
         game.Click("LeaderboardsButton");
 

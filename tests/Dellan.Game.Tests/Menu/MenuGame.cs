@@ -7,7 +7,7 @@ using Dellan.Platform.Storage;
 
 namespace Dellan.Game.Tests.Menu;
 
-public sealed class MenuGame
+public sealed class MenuGame : IDisposable
 {
     private MenuGame(GameHost host, MemoryPreferences prefs, MemoryLog log)
     {
@@ -40,6 +40,9 @@ public sealed class MenuGame
         host.LoadScene(scene);
         return new MenuGame(host, prefs, log);
     }
+
+    /// <summary>Removes the host's temporary data folder (a share writes its capture there).</summary>
+    public void Dispose() => Host.Dispose();
 
     /// <summary>A player's click on a node, then a frame.</summary>
     public void Click(string node)

@@ -10,8 +10,6 @@ namespace Dellan.Game.Tests.Menu;
 
 public class SocialScreenTests
 {
-    private static readonly DateTime Day = new(2026, 1, 1, 12, 0, 0);
-
     private static string TextOf(SceneNode row, int child) => row.GetChild(child).GetComponent<Label>()!.Text;
 
     private static SceneNode List(MenuGame game) => game.Host.Scene.Find(SocialScreen.NodeName)!.Find(SocialScreen.ListName)!;
