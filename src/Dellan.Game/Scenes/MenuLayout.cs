@@ -183,8 +183,21 @@ public static class MenuLayout
         cards.Height = near ? Length.Of(1) : null;
         p.Cards.GetComponent<Stack>()!.ScaleToFit = near;
 
+        // The small buttons close the tall column, or the side column; the rows are kept even.
+        n.SecondaryRow.SetParent(tall ? p.Body : p.Side);
+        var row = n.SecondaryRow.GetComponent<Stack>()!;
+        var count = Math.Max(1, n.SecondaryRow.ChildCount);
+        var most = tall ? count > 10 ? 6 : 5 : 4;
+        var rows = (count + most - 1) / most;
+        row.PerLine = (count + rows - 1) / rows;
+        row.Spacing = tall ? 0 : WideSlotGap;
+        row.LineSpacing = tall ? 0 : WideSlotGap;
+        // The narrow column of a near-square window is scaled to fit its widest part: its head and
+        // level card are made no wider than the rows of small buttons, so that their captions stay legible.
+        var rowWidth = row.PerLine * SlotWidth + (row.PerLine - 1) * WideSlotGap;
+
         var head = Element(p.Head);
-        head.Width = tall ? Length.Of(1) : Length.Fixed(ColumnWidth);
+        head.Width = tall ? Length.Of(1) : Length.Fixed(near ? rowWidth : ColumnWidth);
         head.Height = Length.Fixed(tall ? HeadHeight : ColumnHeadHeight);
         Element(n.Title).At(tall ? Anchors.Centre : Anchors.Top);
         Element(n.Stars).At(tall ? Anchors.Left : Anchors.Bottom);
@@ -198,7 +211,7 @@ public static class MenuLayout
         var switches = Element(p.Switches).At(tall ? Anchors.Right : near ? Anchors.BottomRight : Anchors.TopRight);
         switches.Margin = corner ? Insets.All(Margin) : default;
 
-        var levelShare = tall ? 1 : ColumnLevelShare;
+        var levelShare = tall ? 1 : near ? rowWidth / LevelCardWidth : ColumnLevelShare;
         var level = Element(p.LevelSlot);
         level.Width = Length.Fixed(LevelCardWidth * levelShare);
         level.Height = Length.Fixed(LevelCardHeight * levelShare);
@@ -210,15 +223,6 @@ public static class MenuLayout
         grid.LineSpacing = threeWide ? WideCardRowGap : CardRowGap;
         for (var i = 0; i < n.Grid.ChildCount; i++) Element(n.Grid.GetChild(i)).Width = Length.Fixed(threeWide ? CardWidth * WideCardShare : CardWidth);
 
-        // The small buttons close the tall column, or the side column; the rows are kept even.
-        n.SecondaryRow.SetParent(tall ? p.Body : p.Side);
-        var row = n.SecondaryRow.GetComponent<Stack>()!;
-        var count = Math.Max(1, n.SecondaryRow.ChildCount);
-        var most = tall ? count > 10 ? 6 : 5 : 4;
-        var rows = (count + most - 1) / most;
-        row.PerLine = (count + rows - 1) / rows;
-        row.Spacing = tall ? 0 : WideSlotGap;
-        row.LineSpacing = tall ? 0 : WideSlotGap;
     }
 
     private static LayoutElement Element(SceneNode node) => node.GetComponent<LayoutElement>() ?? node.AddComponent<LayoutElement>();
