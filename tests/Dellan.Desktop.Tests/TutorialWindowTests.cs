@@ -2,8 +2,9 @@
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Look;
 using Dellan.Game.Scenes;
-using Dellan.Game.Tiles;
+using Dellan.Game.Tutorial;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;

@@ -1,4 +1,5 @@
 // PlatformServices: everything a scene reaches outside itself, handed in by the host.
+using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;
 
