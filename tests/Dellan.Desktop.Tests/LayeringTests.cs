@@ -31,9 +31,6 @@ public sealed class LayeringTests
         ("Audio", "Hosting"),
         // SocialScreen lays itself out again when the SceneManager reports a change of canvas.
         ("Outside", "Hosting"),
-        // PointerRouter finds the node under the pointer with the UI's Raycaster, which reads widget
-        // rectangles, while the widgets implement the pointer handlers of Input.
-        ("Input", "UI"),
         // The controller and gameLogic hold and drive the board's cells, and each cell reports its marks
         // back to the controller.
         ("Board", "Tiles"),

@@ -6,7 +6,6 @@ using Dellan.Game.Look;
 using Dellan.Game.Scenes;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Hosting;
-using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
 

@@ -5,6 +5,7 @@ using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
+using Dellan.Platform.UI;
 
 namespace Dellan.Platform.Hosting;
 
