@@ -1,5 +1,6 @@
 // BenchGame: the 10 × 10 puzzle with its own data folder, log and host, as every bench child sets it up.
 using Dellan.Desktop;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
 

@@ -1,8 +1,8 @@
 // DragScript: a player's drag across the board, row after row, one pointer step a frame.
 using System.Numerics;
 using Dellan.Game.Board;
-using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
 
 namespace Dellan.Bench;
 

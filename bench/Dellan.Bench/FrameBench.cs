@@ -4,6 +4,7 @@ using Dellan.Desktop;
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Board;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
 

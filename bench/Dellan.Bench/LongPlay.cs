@@ -5,7 +5,7 @@ using Dellan.Desktop;
 using Dellan.Game.Board;
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
-using Dellan.Game.Tiles;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;

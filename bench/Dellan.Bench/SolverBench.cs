@@ -1,7 +1,7 @@
 // SolverBench: how fast the line solver decides boards against the old one, whether they agree, and what logic-only boards cost at every size.
 using System.Diagnostics;
 using Dellan.Game.Board;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Bench;
 

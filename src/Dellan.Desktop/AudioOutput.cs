@@ -2,7 +2,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Dellan.Platform.Audio;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,6 +1,6 @@
 // DesktopAppInfo: the app's version and the window's current aspect ratio.
 using System.Reflection;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Desktop;
 

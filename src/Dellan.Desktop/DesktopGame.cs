@@ -1,6 +1,7 @@
 // DesktopGame: puts the real services, the game host and the window together and runs them.
 using Dellan.Game.Board;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;

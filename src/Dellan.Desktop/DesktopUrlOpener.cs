@@ -1,6 +1,6 @@
 // DesktopUrlOpener: hands web addresses to the desktop's own opener, never through a shell.
 using System.Diagnostics;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
 
 namespace Dellan.Desktop;

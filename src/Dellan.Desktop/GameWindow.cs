@@ -1,6 +1,8 @@
 // GameWindow: the native window and its frame loop around the game host.
 using Dellan.Desktop.Input;
 using Dellan.Desktop.Rendering;
+using Dellan.Desktop.Window;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using TextAlign = Dellan.Platform.UI.TextAlign;
 using Dellan.Platform.Scenes;

@@ -1,7 +1,7 @@
 // RaylibLog: raylib's own trace lines, routed into the game's log file.
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -2,6 +2,7 @@
 using System.Runtime.CompilerServices;
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 
 namespace Dellan.Desktop;

@@ -1,5 +1,6 @@
 // WindowStart: the native window opened, hidden, before the game it will show is ready.
 using Dellan.Desktop.Rendering;
+using Dellan.Desktop.Window;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

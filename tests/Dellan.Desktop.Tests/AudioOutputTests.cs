@@ -1,7 +1,7 @@
 // The sound device: with none the game carries on silently; with one it opens and closes cleanly.
 using Dellan.Desktop;
 using Dellan.Platform.Audio;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Desktop.Tests;
 

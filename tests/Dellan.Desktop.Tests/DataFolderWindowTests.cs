@@ -3,7 +3,6 @@ using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Scenes;
-using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
 using Dellan.Platform.Tests.Storage;

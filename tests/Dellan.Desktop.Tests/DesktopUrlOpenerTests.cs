@@ -1,5 +1,5 @@
 // DesktopUrlOpenerTests: only web addresses reach the desktop's opener, verbatim as one argument, and a failing opener is logged once.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Desktop.Tests;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;

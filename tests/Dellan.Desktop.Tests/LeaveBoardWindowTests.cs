@@ -3,6 +3,7 @@ using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Board;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;

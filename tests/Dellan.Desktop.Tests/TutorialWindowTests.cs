@@ -2,10 +2,10 @@
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
+using Dellan.Game.Look;
 using Dellan.Game.Scenes;
-using Dellan.Game.Tiles;
+using Dellan.Game.Tutorial;
 using Dellan.Platform.Hosting;
-using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
 

@@ -1,6 +1,8 @@
 // The window lays the game out for its real shape: the first frame, a resize to a wide window, the canvas's shape the game sees.
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
+using Dellan.Desktop.Window;
+using Dellan.Game.Look;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;

@@ -1,4 +1,6 @@
 // The window's first size: portrait, fitted to the monitor.
+using Dellan.Desktop.Window;
+
 namespace Dellan.Desktop.Tests;
 
 public sealed class WindowSizingTests

@@ -1,6 +1,7 @@
 // PrefsFile: a real preferences file in a folder of its own, written as a player's file would stand, and compared after a run.
 using System.Text.Json;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
 

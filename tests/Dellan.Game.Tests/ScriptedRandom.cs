@@ -1,5 +1,5 @@
 // ScriptedRandom: a random source that hands out whole numbers from a script, for boards and hints drawn on purpose.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Game.Tests;
 

@@ -2,6 +2,7 @@
 using Dellan.Game.Board;
 using Dellan.Game.Scenes;
 using Dellan.Game.Tiles;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Outside;

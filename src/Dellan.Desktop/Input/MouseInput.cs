@@ -2,6 +2,7 @@
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Platform.Input;
+using Dellan.Platform.UI;
 
 namespace Dellan.Desktop.Input;
 

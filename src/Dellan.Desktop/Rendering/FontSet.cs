@@ -46,7 +46,7 @@ public sealed class FontSet : IDisposable
     /// Loads the TTF at <paramref name="path"/>, falling back to raylib's built-in font when it
     /// cannot, and the heavy face at <paramref name="heavyPath"/> (the regular one stands in for it when missing).
     /// </summary>
-    public static FontSet Load(string path, Dellan.Platform.Hosting.ILog log, string? heavyPath = null, FontGlyphs? prepared = null)
+    public static FontSet Load(string path, Dellan.Platform.Core.ILog log, string? heavyPath = null, FontGlyphs? prepared = null)
     {
         if (!File.Exists(path))
         {

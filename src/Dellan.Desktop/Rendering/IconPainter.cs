@@ -1,5 +1,5 @@
 // IconPainter: turns a sprite path into the vector icon that draws it.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

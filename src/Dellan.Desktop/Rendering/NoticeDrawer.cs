@@ -1,5 +1,5 @@
 // NoticeDrawer: the platform's notices as calm cards in their own band at the foot of the window, over any scene.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.UI;
 using Raylib_cs;
 

@@ -1,6 +1,6 @@
 // NoticeLayout: the band the notices take at the foot of the window, and their cards in it.
 using System.Text;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Scenes;
 using Raylib_cs;
 

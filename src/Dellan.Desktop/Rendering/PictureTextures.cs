@@ -1,5 +1,5 @@
 // PictureTextures: draws picture files named by sprites (the share card's capture) as textures.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -1,5 +1,5 @@
 // SmoothShader: the one shader every frame is drawn with; it gives shapes anti-aliased edges.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,4 +1,5 @@
 // DesktopSharing: puts the window's capture, the share card and the desktop's clipboard and opener into a host.
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;

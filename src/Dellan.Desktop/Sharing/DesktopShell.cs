@@ -1,6 +1,6 @@
 // DesktopShell: the clipboard and the desktop's own program for a file, for the share card.
 using System.Diagnostics;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
 using static Raylib_cs.Raylib;
 

@@ -1,6 +1,6 @@
 // WindowCapture: writes the next drawn frame's canvas into the data folder when the game asks for a capture.
 using Dellan.Desktop.Rendering;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;
 using Raylib_cs;

@@ -1,5 +1,5 @@
 // WindowComforts: fullscreen on F11 or Alt+Enter, the window placed where it was last time, and Dellan's own icon.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

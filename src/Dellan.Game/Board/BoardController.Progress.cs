@@ -44,6 +44,7 @@ public abstract partial class BoardController
     }
 
     /// <summary>The whole progress check: rows, columns, then completion.</summary>
+    // Rows, then columns, then completion: the order the game's rules give, kept as it is.
     public void CheckProgress()
     {
         CheckRowComplete();

@@ -1,5 +1,5 @@
 // BoardKeeper: keeps the board in play in the store, so that closing the window never loses it.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
 

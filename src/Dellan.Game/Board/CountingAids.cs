@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
-using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 

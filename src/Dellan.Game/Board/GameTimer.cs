@@ -1,6 +1,7 @@
 // GameTimer: the clock of one game; shows the time, shrinks the timer bar and grades the win in stars.
 using System.Globalization;
 using System.Numerics;
+using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 

@@ -1,5 +1,5 @@
 // LogicalDraw: draws board targets again until the line solver completes the board, within a bound.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Game.Board;
 

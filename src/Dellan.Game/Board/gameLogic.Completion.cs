@@ -9,7 +9,7 @@ namespace Dellan.Game.Board;
 public partial class gameLogic
 #pragma warning restore IDE1006
 {
-    /// <summary>Prefix of the stored rank points of a board size.</summary>
+    /// <summary>Prefix of the stored rank points of a board size; a stored key, so it keeps its name.</summary>
     public const string RankPointsPrefix = "Number3StarsGrid";
 
     /// <summary>Score units per whole second of the winning time.</summary>
@@ -37,6 +37,7 @@ public partial class gameLogic
         CrossUnfilledCells();
 
         ResultsPop?.SetActive(true);
+        // Found by child index as the game's results card is laid out: one child per board size from 5 × 5.
         ShowChild(ChildAt(ResultsPop, 1, 0, 0), GridSize - 5);
         FXcomplete?.SetActive(true);
         UpdateNumStars();

@@ -1,8 +1,8 @@
 // CardKit: the shape every pop-up card shares: a dim layer over the whole canvas and a centred card.
-using Dellan.Game.Scenes;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Cards;
 

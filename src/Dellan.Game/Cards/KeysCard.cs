@@ -1,8 +1,8 @@
 // KeysCard: the menu's list of every key the game answers to.
-using Dellan.Game.Scenes;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Cards;
 

@@ -1,10 +1,10 @@
 // LeaveBoard: leaving an unfinished board asks first, because giving up costs rank points.
 using Dellan.Game.Board;
-using Dellan.Game.Scenes;
+using Dellan.Game.Look;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Cards;
 

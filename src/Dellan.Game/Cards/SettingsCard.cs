@@ -1,10 +1,10 @@
 // SettingsCard: the menu's switches for the counting aids, straight drags and logic-only boards.
 using Dellan.Game.Board;
-using Dellan.Game.Scenes;
+using Dellan.Game.Look;
 using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Cards;
 

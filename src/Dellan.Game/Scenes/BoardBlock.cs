@@ -1,9 +1,10 @@
 // BoardBlock: the board with its clues on dark bands, sized by the cell and fitted into a rectangle of the canvas.
 using System.Numerics;
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -1,9 +1,8 @@
 // FTUEMidScene: the mid tutorial, one 5 × 5 board that teaches crossing the cells that must stay empty, with fading cards.
-using Dellan.Game.Tiles;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 using static Dellan.Game.Scenes.TutorialSceneKit;
 
 namespace Dellan.Game.Scenes;

@@ -1,8 +1,8 @@
 // FTUEScene: the first tutorial, the menu's "How to play": fill on 3 × 3, crossing and clue reading on 4 × 4 and 5 × 5.
-using Dellan.Game.Tiles;
+using Dellan.Game.Look;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Scenes;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 using static Dellan.Game.Scenes.TutorialSceneKit;
 
 namespace Dellan.Game.Scenes;

@@ -1,9 +1,8 @@
 // FTUEShortenScene: the short tutorial a new player meets first: three boards, 3 × 3 to 5 × 5, one per visit.
-using Dellan.Game.Tiles;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 using static Dellan.Game.Scenes.TutorialSceneKit;
 
 namespace Dellan.Game.Scenes;

@@ -1,8 +1,9 @@
 // HintCoolDown: shows the hint button's pause after each use as a small bar filling up on its face.
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

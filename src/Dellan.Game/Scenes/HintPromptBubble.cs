@@ -1,9 +1,10 @@
 // HintPromptBubble: the idle prompt beside the hint button, a speech bubble that pops in, breathes and fades.
 using System.Numerics;
+using Dellan.Game.Look;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -1,4 +1,5 @@
 // HintTips: the tips around the hint button take turns, so no tip is ever drawn over another.
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Game.Scenes;

@@ -1,10 +1,11 @@
 // HintUnavailableTip: says why the hint button gives nothing when the stock is empty and no video is ready.
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -1,11 +1,12 @@
 // LoadingScene: the first scene of a start, a calm title card while the sounds get ready.
 using System.Numerics;
+using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

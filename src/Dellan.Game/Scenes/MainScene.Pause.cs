@@ -1,8 +1,9 @@
 // MainScene pause: the cover that hides the board while it is paused.
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -2,11 +2,12 @@
 using System.Numerics;
 using Dellan.Game.Board;
 using Dellan.Game.Cards;
+using Dellan.Game.Look;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

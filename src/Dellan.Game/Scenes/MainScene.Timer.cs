@@ -1,8 +1,9 @@
 // MainScene timer: the clock, the shrinking timer bar with its three-star zone, and the three stars.
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

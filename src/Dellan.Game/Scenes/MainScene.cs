@@ -1,10 +1,11 @@
 // MainScene: the puzzle scene's content: canvas, board, clue templates, title and buttons.
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

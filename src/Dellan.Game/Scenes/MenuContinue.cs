@@ -1,12 +1,13 @@
 // MenuContinue: the menu's "Continue" button, shown while a board closed with the window is kept.
 using System.Globalization;
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

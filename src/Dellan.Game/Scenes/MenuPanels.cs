@@ -1,10 +1,11 @@
 // MenuPanels: the menu's small cards over a dimmed menu: rate, erase everything, and the other game.
 using System.Numerics;
+using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

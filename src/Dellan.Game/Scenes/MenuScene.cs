@@ -1,12 +1,13 @@
 // MenuScene: the menu's content: the level card, six board-size cards, the switches and the small buttons.
 using System.Globalization;
 using System.Numerics;
+using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -1,4 +1,5 @@
 // TileMarkerAnim: the tutorial tile marker's animations: a soft pulse on cells to fill, a grey breath on cells to cross.
+using Dellan.Game.Look;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;

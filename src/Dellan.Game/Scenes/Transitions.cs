@@ -1,8 +1,9 @@
 // Transitions: the calm covering fade that ends a scene, and its end's scene load.
+using Dellan.Game.Look;
 using Dellan.Platform.Animation;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

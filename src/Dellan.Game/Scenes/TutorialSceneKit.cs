@@ -1,13 +1,14 @@
 // TutorialSceneKit: what the three tutorial scenes are built from: the board with its clues, the step panels, the end cards and their layout.
 using System.Numerics;
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Scenes.SceneKit;
+using static Dellan.Game.Look.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

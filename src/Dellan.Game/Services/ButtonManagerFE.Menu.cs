@@ -81,7 +81,7 @@ public partial class ButtonManagerFE
         if (wins < WhenToShowCrossPromo) return;
         CrossPromoObj?.SetActive(true);
         // Saturating: a threshold stored near the limit must not wrap round and show the panel at every start.
-        WhenToShowCrossPromo = Board.StoredTotals.Add(WhenToShowCrossPromo, CrossPromoEvery);
+        WhenToShowCrossPromo = StoredTotals.Add(WhenToShowCrossPromo, CrossPromoEvery);
         Scene.Prefs.SetInt(WhenToCrossPromoKey, WhenToShowCrossPromo);
     }
 }

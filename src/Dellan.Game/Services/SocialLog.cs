@@ -1,7 +1,7 @@
 // SocialLog: the log lines the game writes for the answers of the game service.
 using System.Globalization;
 using System.Text;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
 
 namespace Dellan.Game.Services;

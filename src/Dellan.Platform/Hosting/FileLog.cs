@@ -1,5 +1,6 @@
 // FileLog: the log file, one levelled and timed entry a line, rotated so it never grows without bound.
 using System.Text;
+using Dellan.Platform.Core;
 
 namespace Dellan.Platform.Hosting;
 

@@ -1,9 +1,11 @@
 // GameHost: the frame loop and services without a window; tests and the desktop both drive it.
 using System.Numerics;
+using Dellan.Platform.Core;
 using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
+using Dellan.Platform.UI;
 
 namespace Dellan.Platform.Hosting;
 

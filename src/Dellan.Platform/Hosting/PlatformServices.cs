@@ -1,6 +1,8 @@
 // PlatformServices: everything a scene reaches outside itself, handed in by the host.
+using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;
+using Dellan.Platform.UI;
 
 namespace Dellan.Platform.Hosting;
 
@@ -44,7 +46,7 @@ public sealed class PlatformServices
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 
     /// <summary>The pointer router of the host; the game's keyboard cursor drives it as the mouse does.</summary>
-    public Input.PointerRouter? Router { get; internal set; }
+    public PointerRouter? Router { get; internal set; }
 
     /// <summary>Messages to the player that the window shows over any scene (saving trouble, damaged files).</summary>
     public Notices Notices { get; set; } = new();

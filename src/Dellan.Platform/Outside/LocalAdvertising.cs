@@ -1,5 +1,5 @@
 // LocalAdvertising: the desktop's stand-in for a rewarded-video network, a short skippable video over the scene.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Platform.Outside;

@@ -1,5 +1,5 @@
 // LocalSocial: the desktop's game-services stand-in, a local player with achievements and best scores on disk.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Storage;
 
 namespace Dellan.Platform.Outside;

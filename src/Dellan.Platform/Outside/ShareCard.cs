@@ -1,6 +1,5 @@
 // ShareCard: the desktop's share sheet, a card over the game with the picture, its text and what to do with them.
 using System.Numerics;
-using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 

@@ -1,6 +1,7 @@
 // Scene: one loaded scene's node tree, its components' lifecycle and its services.
 using System.Collections;
 using System.Numerics;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 
 namespace Dellan.Platform.Scenes;

@@ -1,7 +1,7 @@
 // JsonFilePreferences: the preferences store kept in memory and saved as one JSON file.
 using System.Buffers;
 using System.Text.Json;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Platform.Storage;
 

@@ -2,7 +2,7 @@
 using System.Diagnostics;
 using Dellan.Desktop.Input;
 using Dellan.Desktop.Tests.Support;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Input;
 
 namespace Dellan.Desktop.Tests.Input;

@@ -4,6 +4,7 @@ using Dellan.Desktop.Input;
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Scenes;
 using Dellan.Game.Tiles;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;

@@ -1,6 +1,6 @@
 // The icon painter draws every sprite path the game names.
 using Dellan.Desktop.Rendering;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.UI;
 
 namespace Dellan.Desktop.Tests.Rendering;

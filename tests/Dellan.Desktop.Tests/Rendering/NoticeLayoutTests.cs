@@ -2,6 +2,7 @@
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;

@@ -1,6 +1,7 @@
 // The renderer tells a changed picture from an unchanged one, so the window draws only when something visible changed.
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
 using Dellan.Platform.UI;

@@ -5,6 +5,7 @@ using Dellan.Desktop.Sharing;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;

@@ -1,6 +1,7 @@
 // SavingNotice: a scene laid out headless as the window lays it out while the lasting saving notice shows.
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;

@@ -2,7 +2,7 @@
 using System.Diagnostics;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Desktop.Window;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Storage;
 
 namespace Dellan.Desktop.Tests.Window;

@@ -1,6 +1,5 @@
 // BoardSetupTests: building the board at wake: its size, difficulty band, targets, cell names, colours, hint count and screen shape.
 using System.Numerics;
-using Dellan.Game.Board;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 

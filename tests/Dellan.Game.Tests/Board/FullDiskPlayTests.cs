@@ -1,6 +1,7 @@
 // FullDiskPlayTests: a whole game played and won with the data folder on a full disk.
 using Dellan.Game.Board;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
 using Dellan.Platform.Tests.Storage;

@@ -1,5 +1,4 @@
 // HintTests: the hint stock and button, the cell a hint corrects, the rewarded video and the idle prompt.
-using Dellan.Game.Tiles;
 using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;

@@ -2,7 +2,7 @@
 using Dellan.Game.Board;
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Game.Tests.Board;
 

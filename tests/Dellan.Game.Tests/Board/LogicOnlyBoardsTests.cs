@@ -1,6 +1,6 @@
 // LogicOnlyBoardsTests: the "LogicOnly" setting redraws boards that need a guess, within its bound, and leaves the draw alone when off.
 using Dellan.Game.Board;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Game.Tests.Board;
 

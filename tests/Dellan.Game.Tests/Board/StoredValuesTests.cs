@@ -3,6 +3,7 @@ using System.Text.Json;
 using Dellan.Game.Board;
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Dellan.Game.Board;
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
 

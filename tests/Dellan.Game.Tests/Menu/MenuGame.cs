@@ -1,6 +1,7 @@
 // MenuGame: the game's scenes on the headless host, started in the loading scene or the menu over a given store.
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;

@@ -1,8 +1,7 @@
 // MainSceneShapeTests: a resize switches the puzzle scene's canvas at the next frame and keeps the game; clues read against their bands.
 using System.Numerics;
 using Dellan.Game.Board;
-using Dellan.Game.Scenes;
-using Dellan.Game.Tiles;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 

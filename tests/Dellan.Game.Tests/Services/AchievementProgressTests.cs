@@ -1,5 +1,6 @@
 // AchievementProgressTests: sign-in and achievement reports, and the log lines of the game service's answers.
 using Dellan.Game.Services;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 

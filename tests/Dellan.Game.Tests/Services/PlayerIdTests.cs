@@ -1,6 +1,7 @@
 // The player id made from the local date and time.
 using Dellan.Game.Scenes;
 using Dellan.Game.Services;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 
 namespace Dellan.Game.Tests.Services;

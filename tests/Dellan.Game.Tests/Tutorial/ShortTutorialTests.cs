@@ -1,7 +1,7 @@
 // The short tutorial: the player id on a first start, its step events, the unlocked targets and the way from board to board.
 using Dellan.Game.Scenes;
 using Dellan.Game.Tutorial;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Game.Tests.Tutorial;
 

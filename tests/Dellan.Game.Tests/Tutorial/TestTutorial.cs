@@ -1,9 +1,9 @@
 // TestTutorial: a tutorial scene on the headless host, with its board, step script and the player's clicks and drags.
 using Dellan.Game.Scenes;
 using Dellan.Game.Services;
-using Dellan.Game.Tiles;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Audio;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Outside;

@@ -1,7 +1,7 @@
 // TutorialStoredSizeTests: a tutorial plays its own boards whatever board size the preferences file holds, and records nothing unplayed.
 using Dellan.Game.Scenes;
 using Dellan.Game.Tutorial;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Game.Tests.Tutorial;
 

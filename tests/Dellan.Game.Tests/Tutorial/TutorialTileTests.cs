@@ -1,7 +1,7 @@
 // The tutorial tiles: the lock, the marker carried by the tap effect, removal at release, and what they tell the step script.
 using System.Numerics;
 using Dellan.Game.Scenes;
-using Dellan.Game.Tiles;
+using Dellan.Game.Tutorial;
 using Dellan.Platform.Input;
 using Dellan.Platform.UI;
 

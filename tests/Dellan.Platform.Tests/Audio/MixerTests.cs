@@ -1,5 +1,6 @@
 // Mixer and AudioSource: what a listener hears, rendered frame by frame with no device.
 using Dellan.Platform.Audio;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;

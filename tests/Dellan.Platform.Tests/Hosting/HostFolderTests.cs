@@ -1,4 +1,5 @@
 // The headless host's data folder: a temporary one of its own goes with the host, a given one stays.
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 
 namespace Dellan.Platform.Tests.Hosting;

@@ -1,4 +1,5 @@
 // Notices: what the player is told over any scene, keyed, timed, and counted for redraws.
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 
 namespace Dellan.Platform.Tests.Hosting;

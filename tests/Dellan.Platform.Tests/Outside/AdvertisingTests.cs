@@ -1,5 +1,6 @@
 // The rewarded-video stand-ins: readiness, the local video over the scene and the results delivered.
 using System.Numerics;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;

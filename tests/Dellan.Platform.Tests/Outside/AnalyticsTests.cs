@@ -1,6 +1,6 @@
 // Analytics: events kept in memory and the local event log on disk.
 using System.Text.Json;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
 
 namespace Dellan.Platform.Tests.Outside;

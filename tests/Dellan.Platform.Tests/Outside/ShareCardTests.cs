@@ -1,6 +1,6 @@
 // The desktop share card: the picture and text shown over the scene, saving, copying, opening and closing it.
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
-using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;

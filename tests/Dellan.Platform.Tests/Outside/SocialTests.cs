@@ -1,4 +1,5 @@
 // The local social service: sign-in, achievements, scores and its file.
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 

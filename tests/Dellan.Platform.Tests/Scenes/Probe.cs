@@ -1,4 +1,5 @@
 // Probe: a component that writes each step it gets into the scene's log, and runs optional actions.
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 

@@ -1,4 +1,5 @@
 // FullDiskTests: the data folder on a real, tiny, full file system (a tmpfs mounted for the test).
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Storage;

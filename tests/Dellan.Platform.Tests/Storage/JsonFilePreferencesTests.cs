@@ -1,6 +1,7 @@
 // The preferences file: round trips, flushing, damaged files and failing disks.
 using System.Text;
 using System.Text.Json;
+using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;

@@ -1,6 +1,6 @@
 // The preferences store fed random bytes and broken files: it never throws and leaves a sound file.
 using System.Text;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Storage;
 
 namespace Dellan.Platform.Tests.Storage;

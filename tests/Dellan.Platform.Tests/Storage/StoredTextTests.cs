@@ -1,5 +1,5 @@
 // Text stored from a span: it reads back as a string would, changes the store only when it differs, and saves without allocating.
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 using Dellan.Platform.Storage;
 
 namespace Dellan.Platform.Tests.Storage;

@@ -1,5 +1,5 @@
 // The small platform services every scene sees: log, chance, clock, frame time, app info.
-namespace Dellan.Platform.Hosting;
+namespace Dellan.Platform.Core;
 
 /// <summary>Diagnostic log; lines go to the log file, never on screen.</summary>
 public interface ILog

@@ -1,7 +1,7 @@
 // Palette: the game's colours, a warm paper ground with dark ink and the three board accents.
 using Dellan.Platform.Scenes;
 
-namespace Dellan.Game.Scenes;
+namespace Dellan.Game.Look;
 
 public static class Palette
 {

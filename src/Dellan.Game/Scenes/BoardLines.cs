@@ -1,8 +1,9 @@
 // BoardLines: the grid drawn over the cells, with heavier counting guides after every fifth cell on boards of six and more.
-using Dellan.Game.Scenes;
+using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 
-namespace Dellan.Game.Board;
+namespace Dellan.Game.Scenes;
 
 public sealed class BoardLines : Component
 {

@@ -1,5 +1,5 @@
 // Notices: short messages to the player that the platform raises (saving, damaged files), shown over any scene.
-namespace Dellan.Platform.Hosting;
+namespace Dellan.Platform.Core;
 
 /// <summary>One message on screen: its key, its text (lines split at '\n') and how long it stays.</summary>
 public readonly record struct Notice(string Key, string Text, float SecondsLeft)

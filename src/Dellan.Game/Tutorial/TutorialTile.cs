@@ -2,12 +2,12 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Dellan.Game.Board;
-using Dellan.Game.Tutorial;
+using Dellan.Game.Tiles;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
-namespace Dellan.Game.Tiles;
+namespace Dellan.Game.Tutorial;
 
 /// <summary>
 /// The behaviour of the three tutorial tile classes, which differ only in the board and step

@@ -3,7 +3,7 @@ using System.Numerics;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
-namespace Dellan.Game.Scenes;
+namespace Dellan.Game.Look;
 
 public static class SceneKit
 {

@@ -1,5 +1,5 @@
 // StoredTotals: arithmetic on the totals kept in the store, held inside the 32-bit range.
-namespace Dellan.Game.Board;
+namespace Dellan.Game.Services;
 
 /// <summary>
 /// The stored totals (wins, stars, rank points) are 32-bit integers that a player, an old

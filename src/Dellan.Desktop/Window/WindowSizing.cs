@@ -1,5 +1,5 @@
 // WindowSizing: the window's first size, portrait and fitting the monitor.
-namespace Dellan.Desktop;
+namespace Dellan.Desktop.Window;
 
 public static class WindowSizing
 {

@@ -1,9 +1,9 @@
 // PointerRouter: turns pointer positions with down, move and up into handler calls.
 using System.Numerics;
+using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
-using Dellan.Platform.UI;
 
-namespace Dellan.Platform.Input;
+namespace Dellan.Platform.UI;
 
 /// <summary>
 /// Routes one pointer (the mouse) into a scene. The topmost raycast target under the pointer
