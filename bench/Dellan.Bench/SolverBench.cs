@@ -24,6 +24,8 @@ public static class SolverBench
         Console.WriteLine();
         MarkSearches();
         Console.WriteLine();
+        Grades();
+        Console.WriteLine();
         Console.WriteLine($"line solver: {BoardsPerCase} boards drawn per case, seed 1");
         Console.WriteLine();
         Console.WriteLine("size  stars  band      solved plain  boards/s (solver)  logic-only: solved  draws mean  max   ms mean  ms max");
@@ -103,6 +105,59 @@ public static class SolverBench
             + $"  {oldLines / (double)BoardsPerSize,9:F1}  {1e9 * BoardsPerSize / oldBest / oldLines,8:F1}  {1e9 * BoardsPerSize / newBest / newLines,8:F1}");
         return differ;
     }
+
+    // Grading the mixed drawn boards of each size (as the game would grade every draw): boards a
+    // second against plain solving, bytes allocated, mean passes, how many boards fall in each
+    // level, and the slowest grade.
+    private static void Grades()
+    {
+        const int Boards = 2000;
+        Console.WriteLine($"grades of {Boards} mixed boards a size (every star band in turn), best of {Rounds} rounds");
+        Console.WriteLine("size   graded/s   solved/s   bytes/board  passes mean  max us   levels 1 2 3 4 5 (0: no answer)");
+        foreach (var sizes in new[] { new[] { 5, 6, 7, 8, 9, 10 }, [5], [10], [20], [30] })
+        {
+            var random = new SeededRandom(5);
+            var boards = new bool[Boards][];
+            for (var b = 0; b < Boards; b++)
+            {
+                var size = sizes[b % sizes.Length];
+                var (min, max) = gameLogic.DifficultyBand(Math.Min(size, 10), StarTotals[b / sizes.Length % StarTotals.Length]);
+                var scale = size * size / (float)(Math.Min(size, 10) * Math.Min(size, 10));
+                boards[b] = new bool[size * size];
+                LogicalDraw.Draw(random, boards[b], MathF.Round(random.Range(min, max) * scale));
+            }
+            var solver = new LineSolver(sizes[^1]);
+            var levels = new int[6];
+            long passes = 0;
+            double slowest = 0;
+            foreach (var board in boards)
+            {
+                var watch = Stopwatch.StartNew();
+                var grade = solver.GradeTargets(board, SideOf(board));
+                slowest = Math.Max(slowest, watch.Elapsed.TotalMicroseconds);
+                levels[grade.Level]++;
+                passes += grade.Passes;
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var board in boards) solver.GradeTargets(board, SideOf(board));
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            double graded = 0, solved = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                var watch = Stopwatch.StartNew();
+                foreach (var board in boards) solver.GradeTargets(board, SideOf(board));
+                graded = Math.Max(graded, Boards / watch.Elapsed.TotalSeconds);
+                watch.Restart();
+                foreach (var board in boards) solver.SolveTargets(board, SideOf(board));
+                solved = Math.Max(solved, Boards / watch.Elapsed.TotalSeconds);
+            }
+            var name = sizes.Length > 1 ? "5-10" : sizes[0].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Console.WriteLine($"{name,-5}  {graded,9:F0}  {solved,9:F0}  {allocated / (double)Boards,11:F1}  {passes / (double)Boards,11:F2}  {slowest,7:F0}"
+                + $"   {levels[1],5} {levels[2],5} {levels[3],5} {levels[4],5} {levels[5],5} ({levels[0]})");
+        }
+    }
+
+    private static int SideOf(bool[] board) => (int)Math.Round(Math.Sqrt(board.Length));
 
     // One line solve alone, through the public call that reads and writes a line of cells: random
     // clues with random known cells (contradictory ones too), the same lines solved over and over,

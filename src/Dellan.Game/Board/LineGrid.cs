@@ -45,6 +45,12 @@ internal abstract class LineGrid
     /// <summary>Line solves since the board began.</summary>
     public int LineSolves { get; protected set; }
 
+    /// <summary>Sweeps over every line, since the board began, in which some line learnt a cell.</summary>
+    public int Passes { get; protected set; }
+
+    /// <summary>While grading, the hardest kind of step a line solve has taken so far.</summary>
+    public StepKind Hardest { get; protected set; }
+
     /// <summary>Lines whose crossing lines learnt something since they were last solved.</summary>
     protected bool[] Dirty { get; }
 
@@ -54,6 +60,8 @@ internal abstract class LineGrid
         if (size < 1 || size > Capacity) throw new ArgumentOutOfRangeException(nameof(size));
         Size = size;
         LineSolves = 0;
+        Passes = 0;
+        Hardest = StepKind.None;
         Clear();
     }
 
@@ -97,6 +105,13 @@ internal abstract class LineGrid
     /// </summary>
     public abstract SearchResult Search(long guesses);
 
+    /// <summary>
+    /// Settles the board as <see cref="Settle"/> does, noting the kind of each line's step; where
+    /// lines stop, tries each open cell both ways and keeps the value whose other one breaks the
+    /// board, then settles again, until the board is solved or no single cell can be decided so.
+    /// </summary>
+    public abstract LineSolver.Outcome Grade();
+
     /// <summary>Brings back the board as it was when the last search began.</summary>
     public abstract void RestoreStart();
 
@@ -112,6 +127,12 @@ internal sealed class LineGrid<T> : LineGrid
     private readonly T[] scratch;
     private readonly T[] picture;
 
+    // While grading: the cells each line's clue fills and empties on the empty line.
+    private readonly T[] plainFilled;
+    private readonly T[] plainEmpty;
+    private readonly bool[] inPass;
+    private bool grading;
+
     // The search's levels: the board before each guess (filled then empty words of every line),
     // the guessed cell, and whether its second value is being tried. Grown on the first deep search.
     private T[] saved = [];
@@ -125,6 +146,9 @@ internal sealed class LineGrid<T> : LineGrid
         empty = new T[2 * capacity];
         scratch = new T[LineLogic<T>.ScratchFor(MaxRuns)];
         picture = new T[2 * capacity];
+        plainFilled = new T[2 * capacity];
+        plainEmpty = new T[2 * capacity];
+        inPass = new bool[2 * capacity];
     }
 
     private T Full => (T.One << Size) - T.One;
@@ -209,6 +233,36 @@ internal sealed class LineGrid<T> : LineGrid
         }
     }
 
+    public override LineSolver.Outcome Grade()
+    {
+        var full = Full;
+        for (var line = 0; line < 2 * Size; line++)
+        {
+            if (!LineLogic<T>.Solve(T.Zero, T.Zero, Size, ClueOf(line), scratch, out var canFill, out var canEmpty)) return LineSolver.Outcome.NoAnswer;
+            plainFilled[line] = full & ~canEmpty;
+            plainEmpty[line] = full & ~canFill;
+        }
+        grading = true;
+        var outcome = Settle();
+        while (outcome == LineSolver.Outcome.NeedsGuess)
+        {
+            grading = false;
+            var decided = DecideByTrial();
+            grading = true;
+            if (decided < 0)
+            {
+                // Both values of a cell break the board: the clues have no answer.
+                if (decided == -2) outcome = LineSolver.Outcome.NoAnswer;
+                break;
+            }
+            Hardest = StepKind.SeveralLines;
+            outcome = Guess(decided >> 1, (decided & 1) == 0 ? LineSolver.Filled : LineSolver.Empty);
+        }
+        grading = false;
+        if (outcome == LineSolver.Outcome.NeedsGuess) Hardest = StepKind.Guess;
+        return outcome;
+    }
+
     public override void RestoreStart() => Load(0, 4 * Size);
 
     protected override void Clear()
@@ -226,6 +280,27 @@ internal sealed class LineGrid<T> : LineGrid
         Dirty[row] = true;
         Dirty[Size + column] = true;
         return SettleDirty();
+    }
+
+    // The first open cell one of whose values breaks the board, as cell × 2 + 0 when it must be
+    // filled or + 1 when it must be empty; −1 when no cell is decided so, −2 when a cell breaks
+    // the board either way. The board is left as it was.
+    private int DecideByTrial()
+    {
+        var words = 4 * Size;
+        Save(0, words);
+        for (var cell = 0; cell < Size * Size; cell++)
+        {
+            if (CellAt(cell / Size, cell % Size) != LineSolver.Unknown) continue;
+            var filledBreaks = Guess(cell, LineSolver.Filled) == LineSolver.Outcome.NoAnswer;
+            Load(0, words);
+            var emptyBreaks = Guess(cell, LineSolver.Empty) == LineSolver.Outcome.NoAnswer;
+            Load(0, words);
+            if (filledBreaks && emptyBreaks) return -2;
+            if (filledBreaks) return 2 * cell + 1;
+            if (emptyBreaks) return 2 * cell;
+        }
+        return -1;
     }
 
     private int FirstOpen()
@@ -267,10 +342,19 @@ internal sealed class LineGrid<T> : LineGrid
         while (changed)
         {
             changed = false;
+            // Grading goes in passes as a player does: a pass looks once, in order, at the lines
+            // that learnt something before it began, each seeing what the ones before it found.
+            // Solving takes a line again within the pass, which is quicker.
+            if (grading)
+            {
+                Array.Copy(Dirty, inPass, lines);
+                Array.Clear(Dirty, 0, lines);
+            }
+            var take = grading ? inPass : Dirty;
             for (var line = 0; line < lines; line++)
             {
-                if (!Dirty[line]) continue;
-                Dirty[line] = false;
+                if (!take[line]) continue;
+                take[line] = false;
                 switch (SolveLine(line))
                 {
                     case LineResult.Contradiction:
@@ -280,6 +364,7 @@ internal sealed class LineGrid<T> : LineGrid
                         break;
                 }
             }
+            if (changed && grading) Passes++;
         }
         var full = Full;
         for (var row = 0; row < Size; row++)
@@ -307,6 +392,7 @@ internal sealed class LineGrid<T> : LineGrid
         var newFilled = open & ~canEmpty;
         var newEmpty = open & ~canFill;
         if ((newFilled | newEmpty) == T.Zero) return LineResult.Same;
+        if (grading) NoteStep(line, f, newFilled, newEmpty);
         filled[line] = f | newFilled;
         empty[line] = e | newEmpty;
         // The crossing lines learn the new cells; this line already knows them.
@@ -315,6 +401,18 @@ internal sealed class LineGrid<T> : LineGrid
         Tell(filled, newFilled, crossing, bit);
         Tell(empty, newEmpty, crossing, bit);
         return LineResult.Changed;
+    }
+
+    // A step the empty line already gives, or crossing the rest of a line whose blocks are all
+    // filled, is an overlap; any other step used the cells known in the line.
+    private void NoteStep(int line, T known, T newFilled, T newEmpty)
+    {
+        var sum = 0;
+        foreach (var length in ClueOf(line)) sum += length;
+        var plain = (newFilled & ~plainFilled[line]) == T.Zero && (newEmpty & ~plainEmpty[line]) == T.Zero;
+        var finished = newFilled == T.Zero && int.CreateTruncating(T.PopCount(known)) == sum;
+        var kind = plain || finished ? StepKind.Overlap : StepKind.EdgeAndGap;
+        if (kind > Hardest) Hardest = kind;
     }
 
     private void Tell(T[] into, T cells, int crossing, T bit)

@@ -83,25 +83,32 @@ public sealed class LineSolver
     /// <exception cref="ArgumentException">Not as many column clues as row clues, or a negative number in a clue.</exception>
     public Outcome SolveClues(int[][] rowClues, int[][] columnClues)
     {
-        ArgumentNullException.ThrowIfNull(rowClues);
-        ArgumentNullException.ThrowIfNull(columnClues);
-        var size = rowClues.Length;
-        if (columnClues.Length != size) throw new ArgumentException("a square board has as many column clues as row clues", nameof(columnClues));
-        grid.Begin(size);
-        var fits = true;
-        for (var i = 0; i < size; i++)
-        {
-            fits &= SetClue(i, rowClues[i], nameof(rowClues));
-            fits &= SetClue(size + i, columnClues[i], nameof(columnClues));
-        }
-        var (rows, columns) = grid.Totals();
-        // Rows and columns count the same filled cells; lines alone cannot see totals that differ.
-        if (!fits || rows != columns) return Outcome.NoAnswer;
+        if (!BeginClues(rowClues, columnClues)) return Outcome.NoAnswer;
         var outcome = grid.Settle();
         if (outcome != Outcome.NeedsGuess) return outcome;
         var found = grid.Search(ClueSearchGuesses);
         grid.RestoreStart();
         return found == SearchResult.None ? Outcome.NoAnswer : Outcome.NeedsGuess;
+    }
+
+    /// <summary>
+    /// Grades the board of the given row and column clues (taken as <see cref="SolveClues"/> takes
+    /// them): the passes of line logic, the hardest kind of step, and its level. Boards that lines
+    /// leave open are tried cell by cell; no search by guesses is made, so a board the trials
+    /// cannot finish grades as needing a guess (its outcome <see cref="Outcome.NeedsGuess"/>).
+    /// </summary>
+    /// <exception cref="ArgumentException">Not as many column clues as row clues, or a negative number in a clue.</exception>
+    public BoardGrade GradeClues(int[][] rowClues, int[][] columnClues)
+    {
+        if (!BeginClues(rowClues, columnClues)) return BoardGrade.Of(Outcome.NoAnswer, 0, StepKind.None);
+        return GradeBegun();
+    }
+
+    /// <summary>Grades the board whose answer cells are <paramref name="targets"/> (row-major) by its clues, as <see cref="GradeClues"/>.</summary>
+    public BoardGrade GradeTargets(ReadOnlySpan<bool> targets, int size)
+    {
+        BeginTargets(targets, size);
+        return GradeBegun();
     }
 
     /// <summary>
@@ -163,6 +170,31 @@ public sealed class LineSolver
             line[k] = ((newFilled >> k) & T.One) != T.Zero ? Filled : Empty;
         }
         return true;
+    }
+
+    private BoardGrade GradeBegun()
+    {
+        var outcome = grid.Grade();
+        return BoardGrade.Of(outcome, grid.Passes, grid.Hardest);
+    }
+
+    // Takes the clues; false when they cannot have an answer: a clue longer than any line can
+    // hold, or row totals that differ from the column totals (which lines alone cannot see).
+    private bool BeginClues(int[][] rowClues, int[][] columnClues)
+    {
+        ArgumentNullException.ThrowIfNull(rowClues);
+        ArgumentNullException.ThrowIfNull(columnClues);
+        var size = rowClues.Length;
+        if (columnClues.Length != size) throw new ArgumentException("a square board has as many column clues as row clues", nameof(columnClues));
+        grid.Begin(size);
+        var fits = true;
+        for (var i = 0; i < size; i++)
+        {
+            fits &= SetClue(i, rowClues[i], nameof(rowClues));
+            fits &= SetClue(size + i, columnClues[i], nameof(columnClues));
+        }
+        var (rows, columns) = grid.Totals();
+        return fits && rows == columns;
     }
 
     private void BeginTargets(ReadOnlySpan<bool> targets, int size)

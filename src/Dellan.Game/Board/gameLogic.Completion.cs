@@ -170,7 +170,13 @@ public partial class gameLogic
         var texts = stars switch { 3 => Text3StarWin, 2 => Text2StarWin, 1 => Text1StarWin, _ => [] };
         if (texts.Length > 0 && EndGameCongratsText is not null)
         {
-            EndGameCongratsText.Text = texts[Scene.Random.Range(0, texts.Length)];
+            var pick = Scene.Random.Range(0, texts.Length);
+            // After a hint, praise of a board won alone gives way to the next text that fits.
+            for (var tried = 0; HintsUsed > 0 && tried < texts.Length && Array.IndexOf(TextsWithoutHelp, texts[pick]) >= 0; tried++)
+            {
+                pick = (pick + 1) % texts.Length;
+            }
+            EndGameCongratsText.Text = texts[pick];
         }
         if (stars == 3) Unlock(GPGSIds.achievement_3_stars, 100);
     }

@@ -84,6 +84,7 @@ public partial class gameLogic
                 hinted = tap;
             }
         }
+        HintsUsed++;
         // A hint is a new mark too: the undone changes it may contradict are no longer redone.
         ForgetRedo();
         // And the player's own move: the idle prompt has had its answer and waits afresh.

@@ -47,6 +47,12 @@ public partial class gameLogic : BoardController
     public string[] Text3StarWin = [];
     public string[] Text2StarWin = [];
     public string[] Text1StarWin = [];
+
+    /// <summary>Congratulations that praise a board won without help: not shown after a hint.</summary>
+    public string[] TextsWithoutHelp = [];
+
+    /// <summary>Hints that marked a cell on this board.</summary>
+    public int HintsUsed;
     public SceneNode? HintPrompt;
     public float ShowHintText;
     public float TimeToHintPop = 15;

@@ -36,6 +36,9 @@ public static partial class MainScene
         "That was a masterclass.",
     ];
 
+    // The texts that only fit a board won without a hint.
+    private static readonly string[] WithoutHelpTexts = ["Flawless. Pure instinct!", "You read the board perfectly."];
+
     private static readonly string[] TwoStarTexts =
     [
         "Nicely done!",
@@ -165,6 +168,7 @@ public static partial class MainScene
         logic.Text3StarWin = ThreeStarTexts;
         logic.Text2StarWin = TwoStarTexts;
         logic.Text1StarWin = OneStarTexts;
+        logic.TextsWithoutHelp = WithoutHelpTexts;
         var pop = logic.ResultsPop!;
         logic.EndGameTimerText = pop.Find("EndGameTimerText")?.GetComponent<Label>();
         logic.EndGameCongratsText = pop.Find("EndGameCongratsText")?.GetComponent<Label>();

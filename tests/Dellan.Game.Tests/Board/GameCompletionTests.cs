@@ -87,6 +87,30 @@ public class GameCompletionTests
         Assert.Equal(1, game.Analytics.Count(AnalyticsEvents.GameOver));
     }
 
+    [Theory]
+    // The congratulation's draw comes after the scripted ones run out or is scripted last.
+    [InlineData(false, new int[0], "Flawless. Pure instinct!")]
+    [InlineData(true, new int[0], "Lightning fast. Bravo!")]
+    [InlineData(false, new[] { 3 }, "You read the board perfectly.")]
+    [InlineData(true, new[] { 3 }, "Sharp mind, quick hands!")]
+    [InlineData(true, new[] { 2 }, "Three stars, well earned!")]
+    public void Praise_of_a_board_won_alone_never_follows_a_hint(bool hint, int[] congratulation, string expected)
+    {
+        // The diagonal's cells, then (with a hint) the hint's draw of the last cell.
+        int[] draws = [0, 6, 12, 18, 24, .. hint ? new[] { 24 } : [], .. congratulation];
+        var game = TestGame.Start(board: Diagonal, random: new ScriptedRandom(5, draws));
+        foreach (var cell in new[] { "0,0", "1,1", "2,2", "3,3" }) game.Tap(cell);
+        game.Host.Run(0.6f);
+
+        if (hint) game.Host.Pointer.Click("HintButton");
+        else game.Tap("4,4");
+
+        Assert.True(game.Logic.GameOver);
+        Assert.Equal(3, game.Logic.Stars);
+        Assert.Equal(hint ? 1 : 0, game.Logic.HintsUsed);
+        Assert.Equal(expected, game.Logic.EndGameCongratsText!.Text);
+    }
+
     [Fact]
     public void After_the_win_the_dimmed_pop_up_takes_every_press_and_the_clock_stands_still()
     {
