@@ -1,6 +1,6 @@
 // BoardGradeTests: grading boards of known difficulty, and the grade against the plain solver on drawn boards.
 using Dellan.Game.Board;
-using Dellan.Platform.Hosting;
+using Dellan.Platform.Core;
 
 namespace Dellan.Game.Tests.Board;
 
