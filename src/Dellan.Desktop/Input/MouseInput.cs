@@ -93,7 +93,10 @@ public sealed class MouseInput : IDisposable
             {
                 if (held is not null || !e.OverWindow) continue;
                 var where = e.At is { } pixel ? viewport.ToCanvas(pixel) : i == 0 && e.MovedAfter ? from : at;
-                Press(where, at, e.Button);
+                // Released in this read with no motion between: a click on the spot, so the
+                // pointer is not taken on to where it went after the release.
+                var clickedHere = !e.MovedBeforeNext && i + 1 < count && frameEdges[i + 1] is { Down: false } next && next.Button == e.Button;
+                Press(where, clickedHere ? where : at, e.Button);
             }
             else if (held == e.Button)
             {

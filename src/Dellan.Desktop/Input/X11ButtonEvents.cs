@@ -16,6 +16,13 @@ public readonly record struct ButtonEdge(PointerButton Button, bool Down, bool O
 {
     /// <summary>Where a press went down, in window pixels, when the X server's events tell.</summary>
     public Vector2? At { get; init; }
+
+    /// <summary>
+    /// Whether the pointer moved between this edge and the next one of the same read (when that
+    /// cannot be told it counts as moved): a press and its release with no motion between them
+    /// are a click on the spot, however far the pointer went after it.
+    /// </summary>
+    public bool MovedBeforeNext { get; init; } = true;
 }
 
 /// <summary>The presses and releases that came in since the last read, oldest first.</summary>
@@ -178,6 +185,13 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
         }
     }
 
+    // Motion marks the edges before it as moved after, and the newest of them as moved before the next.
+    private void Moved()
+    {
+        movedBefore = queuedCount;
+        if (queuedCount > 0) queued[queuedCount - 1] = queued[queuedCount - 1] with { MovedBeforeNext = true };
+    }
+
     // Takes every waiting X event off the connection: button edges are queued in order, motion
     // only marks the edges before it as moved after. Motion alone (also over other windows)
     // is swallowed here, so it never counts as a click waiting.
@@ -193,14 +207,14 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
                 {
                     FollowMotion(buffer);
                     // Seen only while no button is held, so it always comes after a release.
-                    movedBefore = queuedCount;
+                    Moved();
                     continue;
                 }
                 var cookie = (XGenericEventCookie*)buffer;
                 if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
                 if (XGetEventData(display, cookie) == 0) continue;
                 var type = cookie->EvType;
-                if (type == XIRawMotion) movedBefore = queuedCount;
+                if (type == XIRawMotion) Moved();
                 else if (type is XIRawButtonPress or XIRawButtonRelease)
                 {
                     var detail = ((XIRawEvent*)cookie->Data)->Detail;
@@ -208,7 +222,7 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
                     {
                         var button = detail == LeftButton ? PointerButton.Left : PointerButton.Right;
                         var down = type == XIRawButtonPress;
-                        queued[queuedCount++] = new ButtonEdge(button, down) { At = down ? lastMotion : null };
+                        queued[queuedCount++] = new ButtonEdge(button, down) { At = down ? lastMotion : null, MovedBeforeNext = false };
                         // While held, the pointer belongs to the window's toolkit: motion goes unseen here.
                         if (down) lastMotion = null;
                     }

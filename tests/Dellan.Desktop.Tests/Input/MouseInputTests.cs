@@ -131,6 +131,23 @@ public sealed class MouseInputTests
     }
 
     [Fact]
+    public void ClicksOnThreeCellsWithinOneFrameMarkEachOnItsOwn()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        Frame(mouse, Pixel("1,0"), Pixel("1,0"), Up);
+
+        // Clicked on 1,1, 1,2 and 1,3 in turn, the pointer moving on after each release, all
+        // read in one frame that ends with the pointer on 1,3.
+        ButtonEdge Press(string cell) => Down() with { At = Pixel(cell), MovedBeforeNext = false };
+        queue.Frames.Enqueue([Press("1,1"), Release(), Press("1,2"), Release(), Press("1,3"), Release() with { MovedAfter = false }]);
+        queue.Pointer = Pixel("1,3");
+        Frame(mouse, Pixel("1,0"), Pixel("1,3"), Up);
+
+        Assert.Equal(".FFF.", Marks("1,0", "1,1", "1,2", "1,3", "1,4"));
+    }
+
+    [Fact]
     public void AClickTheWindowsSampleHasNotCaughtUpWithStaysOnItsCell()
     {
         var queue = new QueuedEdges();
