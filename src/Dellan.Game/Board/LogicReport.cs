@@ -10,7 +10,8 @@ public static class LogicReport
 
     /// <summary>
     /// The report of a board of <paramref name="grade"/> won with <paramref name="hints"/> hints:
-    /// "Line logic only, 6 passes · 1 hint", "Several lines at once, 9 passes · no hints".
+    /// "Line logic only, 6 passes · 1 hint", "Several lines at once, 9 passes · no hints". A board
+    /// on which no pass learns a cell needs a guess from the start: its report names no passes.
     /// </summary>
     public static string Of(BoardGrade grade, int hints)
     {
@@ -20,8 +21,8 @@ public static class LogicReport
             StepKind.Guess => "Needs a guess",
             _ => "Line logic only",
         };
-        return logic + ", " + Count(grade.Passes, "pass", "passes") + " · "
-            + (hints == 0 ? "no hints" : Count(hints, "hint", "hints"));
+        var passes = grade.Passes == 0 ? "" : ", " + Count(grade.Passes, "pass", "passes");
+        return logic + passes + " · " + (hints == 0 ? "no hints" : Count(hints, "hint", "hints"));
     }
 
     private static string Count(int n, string one, string many) =>
