@@ -144,6 +144,28 @@ public class GradeAndReportTests
         Assert.Equal("Line logic only, 2 passes · 2 hints", Report(game).Text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_continued_board_owns_up_to_the_hints_used_before_the_window_closed(int hints)
+    {
+        var first = TestGame.Start(board: Corner);
+        first.Fill("0,0");
+        if (hints == 1) first.Host.Pointer.Click("HintButton");
+        first.Host.Step();
+
+        var continued = TestGame.Continue(first.Prefs);
+        continued.Host.Step();
+        foreach (var cell in new[] { "0,1", "1,0" })
+        {
+            if (!continued.Tile(cell).Selected) continued.Fill(cell);
+        }
+
+        Assert.True(continued.Logic.GameOver);
+        Assert.Equal(hints, continued.Logic.HintsUsed);
+        Assert.EndsWith(hints == 1 ? "· 1 hint" : "· no hints", Report(continued).Text);
+    }
+
     [Fact]
     public void The_report_line_sits_on_the_card_between_the_congratulation_and_the_new_board_button()
     {
