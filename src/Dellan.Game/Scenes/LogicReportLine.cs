@@ -8,7 +8,7 @@ namespace Dellan.Game.Scenes;
 
 public static class LogicReportLine
 {
-    public const float FontSize = 42;
+    public const float FontSize = 48;
 
     // Between the congratulation and the "New board" button, clear of both.
     private const float Y = -312;
