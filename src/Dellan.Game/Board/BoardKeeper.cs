@@ -18,6 +18,12 @@ public sealed class BoardKeeper : Component
     public const string SavedBoardKey = "SavedBoard";
 
     /// <summary>
+    /// Stored hints used on the kept board: a continued board still owns up to them on its results
+    /// card. Kept beside the board's text, whose form older games read as it stands.
+    /// </summary>
+    public const string SavedHintsKey = "SavedBoardHints";
+
+    /// <summary>
     /// Run value: 1 asks the next puzzle scene to continue the kept board instead of drawing one.
     /// It lives for the run only: a flag left in the store (by a game killed on its way to the
     /// board) would make a later size card deal the kept board instead of its size.
@@ -114,6 +120,7 @@ public sealed class BoardKeeper : Component
     {
         forgotten = true;
         Scene.Prefs.SetString(SavedBoardKey, "");
+        Scene.Prefs.SetInt(SavedHintsKey, 0);
     }
 
     // The text is built in buffers kept for the scene and handed to the store as a span.
@@ -131,6 +138,7 @@ public sealed class BoardKeeper : Component
             logic.gameTimer?.Timer ?? 0, logic.Stars);
         // The store compares the text with what it holds and keeps it without making a string.
         Scene.Prefs.SetString(SavedBoardKey, text.AsSpan(0, length));
+        Scene.Prefs.SetInt(SavedHintsKey, logic.HintsUsed);
     }
 
     private bool MarksChanged()

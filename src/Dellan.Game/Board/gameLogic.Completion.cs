@@ -49,6 +49,7 @@ public partial class gameLogic
         if (whole < 30) Unlock(GPGSIds.achievement_quicker, 100);
         if (whole < 10) Unlock(GPGSIds.achievement_quickest, 100);
         ShowCongratulation(stars);
+        ShowLogicReport();
 
         GameTimings(stars);
         var timerText = gameTimer?.TimerText?.Text ?? "";

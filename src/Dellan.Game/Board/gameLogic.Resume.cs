@@ -33,9 +33,11 @@ public partial class gameLogic
     }
 
     // The draw is skipped: the kept targets are the board, and its target total follows from them.
+    // The hints used on it go on counting (a board kept by an older game has none stored).
     private void PlaceSavedTargets(BoardSave save, int cells)
     {
         TotalTilesUsed = save.TargetCount;
+        HintsUsed = Math.Max(0, Scene.Prefs.GetInt(BoardKeeper.SavedHintsKey, 0));
         for (var k = 0; k < cells && k < save.Targets.Length; k++)
         {
             if (taps[k] is { } tap) tap.Target = save.Targets[k];

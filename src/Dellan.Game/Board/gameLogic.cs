@@ -108,6 +108,7 @@ public partial class gameLogic : BoardController
         {
             PlaceSavedTargets(Resumed, CreateTiles());
         }
+        GradeBoard();
         CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
         PopulateTextInfo();
         if (Resumed is not null) ShowSavedMarks(Resumed);

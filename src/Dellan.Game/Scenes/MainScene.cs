@@ -51,6 +51,7 @@ public static partial class MainScene
         Glyph(fx, Sprites.Sparkle, Colour.White);
         fx.SetActive(false);
         var solved = BuildResultsPop(scene, canvas);
+        LogicReportLine.Build(scene, solved);
 
         MainSceneAudio.Build(scene, canvas);
 
@@ -72,6 +73,7 @@ public static partial class MainScene
         undo.OnClick += logic.UndoOne;
         hint.OnClick += logic.HintOneButton;
         var band = BuildTimer(scene, canvas, logic);
+        GradeBadge.Build(scene, band);
         BuildResults(scene, canvas, logic, leave);
         BuildResultsShare(scene, logic);
         BuildPauseCover(scene, canvas);
