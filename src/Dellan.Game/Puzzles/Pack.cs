@@ -109,10 +109,9 @@ public static class Pack
             width, height, rows, columns, goal, Painting(name, picture, palette, goal, width, height), palette);
     }
 
-    /// <summary>The runs of filled cells along <paramref name="count"/> cells, the cell at k being <paramref name="filled"/>(k).</summary>
-    public static int[] RunsOf(int count, Func<int, bool> filled)
+    // The runs of filled cells along count cells, the cell at k being filled(k).
+    private static int[] RunsOf(int count, Func<int, bool> filled)
     {
-        ArgumentNullException.ThrowIfNull(filled);
         var runs = new List<int>();
         var run = 0;
         for (var k = 0; k <= count; k++)
