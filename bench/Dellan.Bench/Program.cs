@@ -14,6 +14,8 @@ public static class Program
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
           audio | solver                              the sound work; the line solver
+          pack [--dir DIR]                            the line solver's verdict on each picture of the pack
+          pack-png --out DIR [--dir DIR] NAME...      pictures of the pack, solved and in colour, as PNGs
           store-shots [--out DIR] [--windows WxH,...]  store-page pictures (needs a 1920 x 1920 screen)
           long-play [--minutes M] [--boards N] [--pace S]   new boards played by real clicks; memory after each
         """;
@@ -24,6 +26,8 @@ public static class Program
         var rest = args.Length > 0 ? args[1..] : [];
         if (command is "audio") return AudioBench.Run();
         if (command is "solver") return SolverBench.Run();
+        if (command is "pack") return PackBench.Verdicts(rest);
+        if (command is "pack-png") return PackBench.Pictures(rest);
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine("bench: " + problem + " (run it under xvfb-run)");
