@@ -56,9 +56,10 @@ public static class LayoutPass
         }
     }
 
-    // What the node covers in its parent: its size at its own scale, but a stack that scales itself to fit keeps its box.
+    // What the node covers in its parent: its size at its own scale, but a stack that scales itself to fit keeps its box
+    // (and one that did until now is about to be set back to its own size).
     private static Vector2 Footprint(SceneNode node, Vector2 size) =>
-        node.GetComponent<Stack>() is { ScaleToFit: true } ? size : size * new Vector2(MathF.Abs(node.LocalScale.X), MathF.Abs(node.LocalScale.Y));
+        node.GetComponent<Stack>() is { ScaleToFit: true } or { OwnsScale: true } ? size : size * new Vector2(MathF.Abs(node.LocalScale.X), MathF.Abs(node.LocalScale.Y));
 
     private static Vector2 Known(Vector2 size, Vector2 box) =>
         new(float.IsNaN(size.X) ? box.X : size.X, float.IsNaN(size.Y) ? box.Y : size.Y);

@@ -191,16 +191,21 @@ public sealed class LayoutPassTests
         {
             var row = Box(s, "Row", null, 300, 100);
             StackOn(row, Axis.Horizontal).ScaleToFit = true;
+            // At the canvas's right edge: where it lands depends on the width it covers.
+            Element(row).At(Anchors.Right);
             Box(s, "A", row, 600, 100);
         });
         var scene = host.Load();
         var row = scene.Root.Find("Row")!;
         Assert.Equal(0.5f, row.LocalScale.X);
+        Assert.Equal(720 - 150, row.WorldPosition.X);
 
         row.GetComponent<Stack>()!.ScaleToFit = false;
         scene.ResolveLayout();
 
+        // One pass places it by its own size again, not by the scale it had.
         Assert.Equal(Vector3.One, row.LocalScale);
+        Assert.Equal(720 - 150, row.WorldPosition.X);
     }
 
     [Fact]
