@@ -13,8 +13,9 @@ namespace Dellan.Game.Scenes;
 /// <see cref="Side"/> units wide whatever its size, so a cell is Side / size. The clue parents
 /// are scaled so that the board controller's offsets (in row and column clue units) grow with
 /// the cell: the same clue layout reads as well on 5 × 5 as on 10 × 10. Once the clues exist,
-/// <see cref="Prepare"/> sizes the numbers and the bands; <see cref="Fit"/> then scales and
-/// places the whole block into any rectangle, which is all a change of shape needs.
+/// <see cref="Prepare"/> sizes the numbers and the bands; an aspect-fit box then scales and
+/// places the whole block (its <see cref="Extent"/> about its <see cref="Centre"/>) into any
+/// rectangle, which is all a change of shape needs.
 /// </summary>
 public sealed class BoardBlock
 {
@@ -75,9 +76,6 @@ public sealed class BoardBlock
 
     public SceneNode TopParent { get; }
     public SceneNode LeftParent { get; }
-
-    /// <summary>Uniform scale from board units to canvas units, set by <see cref="Fit"/>.</summary>
-    public float Scale => grid.LocalScale.X;
 
     /// <summary>Builds the block under <paramref name="parent"/>: bands and frame, the board, its lines and the two clue parents.</summary>
     public static BoardBlock Build(Scene scene, SceneNode parent)
@@ -224,21 +222,8 @@ public sealed class BoardBlock
     /// <summary>Width and height of the block (board, frame and bands) in board units.</summary>
     public Vector2 Extent => new(Side + FrameWidth + rowBandWidth, Side + FrameWidth + columnBandHeight);
 
-    // Centre of the block relative to the board's centre, in board units.
-    private Vector2 Centre => new((FrameWidth - rowBandWidth) / 2, (columnBandHeight - FrameWidth) / 2);
-
-    /// <summary>
-    /// Scales the block to fit a rectangle of <paramref name="size"/> centred on <paramref name="at"/>
-    /// (canvas units in the block's parent) and centres it there. Returns the scale.
-    /// </summary>
-    public float Fit(Vector2 at, Vector2 size)
-    {
-        var scale = ScaleFor(size);
-        grid.LocalScale = new Vector3(scale, scale, 1);
-        var centre = Centre * scale;
-        grid.LocalPosition = new Vector3(at.X - centre.X, at.Y - centre.Y, 0);
-        return scale;
-    }
+    /// <summary>Centre of the block relative to the board's centre, in board units.</summary>
+    public Vector2 Centre => new((FrameWidth - rowBandWidth) / 2, (columnBandHeight - FrameWidth) / 2);
 
     /// <summary>The largest scale at which the block fits a rectangle of <paramref name="size"/>.</summary>
     public float ScaleFor(Vector2 size)
@@ -247,13 +232,13 @@ public sealed class BoardBlock
         return MathF.Max(0.01f, MathF.Min(size.X / extent.X, size.Y / extent.Y));
     }
 
-    /// <summary>The block's rectangle in its parent's units: left, right, bottom, top.</summary>
+    /// <summary>The block's rectangle on the canvas: left, right, bottom, top.</summary>
     public (float Left, float Right, float Bottom, float Top) Bounds
     {
         get
         {
-            var s = Scale;
-            var p = grid.LocalPosition;
+            var s = grid.WorldScale.X;
+            var p = grid.WorldPosition;
             var c = Centre * s;
             var e = Extent * s;
             return (p.X + c.X - e.X / 2, p.X + c.X + e.X / 2, p.Y + c.Y - e.Y / 2, p.Y + c.Y + e.Y / 2);

@@ -17,6 +17,23 @@ public static partial class MainScene
     public const float CardHeight = 1180;
     public const float CardY = 60;
 
+    /// <summary>The card's stack of lines (child 0 of the card) and its row of choices: one more line or button is one more child.</summary>
+    public const string CardLinesName = "Lines";
+    public const string CardChoicesName = "Choices";
+
+    /// <summary>Free border inside the card, the gap between its lines and between its buttons.</summary>
+    public const float CardPadding = 40;
+    public const float CardLineGap = 42;
+    public const float ChoiceGap = 45;
+    public const float ChoiceHeight = 150;
+
+    /// <summary>The board size's marker at the top of the card, and the stars: the middle one larger.</summary>
+    public const float MarkerWidth = 260;
+    public const float MarkerHeight = 100;
+    public const float StarSize = 200;
+    public const float MiddleStarSize = 250;
+    public const float StarGap = 15;
+
     /// <summary>Seconds the pop-up takes to fade and settle in.</summary>
     public const float ResultsShowSeconds = 0.3f;
 
@@ -75,31 +92,39 @@ public static partial class MainScene
         face.OutlineWidth = 6;
         face.OutlineColour = Palette.Frame.WithAlpha(0.25f);
 
+        // The card's lines, top to bottom, shrunk together should more lines be added than fit.
         // Child 0 of the card holds the size markers as its first child: the board finds them by that path.
-        var header = Node(scene, "Header", card, 0, CardHeight / 2 - 110);
-        var markers = Node(scene, "SizeMarkers", header, 0, 0);
+        var lines = Node(scene, CardLinesName, card, 0, 0);
+        lines.AddComponent<LayoutElement>().Fill(CardPadding);
+        var stack = lines.AddComponent<Stack>();
+        stack.Spacing = CardLineGap;
+        stack.ScaleToFit = true;
+        var markers = Node(scene, "SizeMarkers", lines, 0, 0);
+        Fixed(markers, MarkerWidth, MarkerHeight);
         for (var size = GameTimer.SmallestBoard; size <= GameTimer.LargestBoard; size++)
         {
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var pill = Node(scene, name + " x " + name, markers, 0, 0, 260, 100);
-            Box(pill, Palette.ForSize(size), 50);
-            Text(Node(scene, "Label", pill, 0, 0, 260, 100), name + " × " + name, 54, Palette.OnAccent(size));
+            var pill = Node(scene, name + " x " + name, markers, 0, 0, MarkerWidth, MarkerHeight);
+            Box(pill, Palette.ForSize(size), MarkerHeight / 2);
+            Text(Node(scene, "Label", pill, 0, 0, MarkerWidth, MarkerHeight), name + " × " + name, 54, Palette.OnAccent(size));
             pill.SetActive(false);
         }
 
-        Text(Node(scene, "Title", card, 0, CardHeight / 2 - 250, 900, 130), "Solved!", 116, Palette.Ink);
-        BuildResultStars(scene, card);
+        Text(Node(scene, "Title", lines, 0, 0, 900, 130), "Solved!", 116, Palette.Ink);
+        BuildResultStars(scene, lines);
 
-        var time = Node(scene, "TimeRow", card, 0, -90);
-        Glyph(Node(scene, "Clock", time, -150, 0, 80, 80), Sprites.Clock, Palette.SoftInk);
-        Text(Node(scene, "EndGameTimerText", time, 40, 0, 300, 110), "00:00", 96, Palette.Ink);
-        Text(Node(scene, "EndGameCongratsText", card, 0, -230, CardWidth - 100, 90), "", 58, Palette.SoftInk);
+        var time = Row(scene, "TimeRow", lines, 0);
+        Glyph(Node(scene, "Clock", time, 0, 0, 80, 80), Sprites.Clock, Palette.SoftInk);
+        Text(Node(scene, "EndGameTimerText", time, 0, 0, 300, 110), "00:00", 96, Palette.Ink);
+        Text(Node(scene, "EndGameCongratsText", lines, 0, 0, CardWidth - 100, 90), "", 58, Palette.SoftInk);
 
-        var again = Node(scene, "NewBoardButton", card, 0, -CardHeight / 2 + 150, 600, 150);
-        Box(again, Palette.Ink, 75, raycast: true);
+        // Home, the main choice, and (added with sharing) the share button.
+        var choices = Row(scene, CardChoicesName, lines, ChoiceGap);
+        IconButton(scene, "ResultsMenuButton", choices, 0, 0, ChoiceHeight, Sprites.Home);
+        var again = Node(scene, "NewBoardButton", choices, 0, 0, 600, ChoiceHeight);
+        Box(again, Palette.Ink, ChoiceHeight / 2, raycast: true);
         again.AddComponent<Button>();
-        Text(Node(scene, "Label", again, 0, 0, 600, 150), "New board", 66, Palette.CellEmpty);
-        IconButton(scene, "ResultsMenuButton", card, -420, -CardHeight / 2 + 150, 150, Sprites.Home);
+        Text(Node(scene, "Label", again, 0, 0, 600, ChoiceHeight), "New board", 66, Palette.CellEmpty);
 
         var animator = pop.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Show", ResultsShowSeconds, static (node, t) =>
@@ -116,23 +141,46 @@ public static partial class MainScene
         return pop;
     }
 
-    // Three displays, one per star count; display k lights the first k + 1 of its three stars.
-    private static void BuildResultStars(Scene scene, SceneNode card)
+    // Three displays, one per star count; display k lights the first k + 1 of its three stars,
+    // the middle one larger and standing higher (the row is aligned on its foot).
+    private static void BuildResultStars(Scene scene, SceneNode lines)
     {
-        var stars = Node(scene, "ResultsNumberOfStars", card, 0, 120);
+        var stars = Node(scene, "ResultsNumberOfStars", lines, 0, 0);
+        Fixed(stars, 3 * StarSize + 2 * StarGap, MiddleStarSize);
         for (var count = 1; count <= 3; count++)
         {
             var display = Node(scene, "Stars" + count, stars, 0, 0);
+            var row = display.AddComponent<Stack>();
+            row.Axis = Axis.Horizontal;
+            row.Spacing = StarGap;
+            row.Align = Align.End;
             for (var slot = 0; slot < 3; slot++)
             {
-                var middle = slot == 1;
-                var size = middle ? 250f : 200f;
-                var star = Node(scene, "Star" + (slot + 1), display, (slot - 1) * 240, middle ? 30 : 0, size, size);
+                var size = slot == 1 ? MiddleStarSize : StarSize;
+                var star = Node(scene, "Star" + (slot + 1), display, 0, 0, size, size);
                 var lit = slot < count;
                 Glyph(star, lit ? Sprites.Star : Sprites.StarOutline, lit ? Palette.Medium : Palette.GridLine);
             }
             display.SetActive(false);
         }
+    }
+
+    // A horizontal stack of the card's parts, centred in its line.
+    private static SceneNode Row(Scene scene, string name, SceneNode parent, float spacing)
+    {
+        var row = Node(scene, name, parent, 0, 0);
+        var stack = row.AddComponent<Stack>();
+        stack.Axis = Axis.Horizontal;
+        stack.Spacing = spacing;
+        return row;
+    }
+
+    // A group without a rectangle of its own that takes a line of the given size.
+    private static void Fixed(SceneNode node, float width, float height)
+    {
+        var element = node.AddComponent<LayoutElement>();
+        element.Width = Length.Fixed(width);
+        element.Height = Length.Fixed(height);
     }
 
     /// <summary>Sparks flying out of the last touched cell, fading as they go; the node hides itself at the end.</summary>

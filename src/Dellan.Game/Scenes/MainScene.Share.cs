@@ -12,12 +12,12 @@ public static partial class MainScene
 {
     public const string ResultsShareButtonName = "ResultsShareButton";
 
-    /// <summary>A share button on the results card, across from its home button.</summary>
+    /// <summary>A share button at the end of the results card's choices, across from its home button.</summary>
     private static void BuildResultsShare(Scene scene, gameLogic logic)
     {
         var sharer = Node(scene, "NativeShareScreenshot", null, 0, 0).AddComponent<NativeShareScreenshot>();
-        if (logic.ResultsPop?.Find("Card") is not { } card) return;
-        var share = IconButton(scene, ResultsShareButtonName, card, 420, -CardHeight / 2 + 150, 150, Sprites.Share);
+        if (logic.ResultsPop?.Find(CardChoicesName) is not { } choices) return;
+        var share = IconButton(scene, ResultsShareButtonName, choices, 0, 0, ChoiceHeight, Sprites.Share);
         share.OnClick += () =>
         {
             scene.FindByType<ButtonManagerFE>()?.ShareGame("Results");

@@ -10,12 +10,16 @@ using static Dellan.Game.Look.SceneKit;
 namespace Dellan.Game.Scenes;
 
 /// <summary>
-/// The scene's nodes are built once; <see cref="MainSceneLayout"/> places them for the portrait
-/// or the landscape canvas. Positions given here are only where a node starts.
+/// The scene's nodes are built once; <see cref="MainSceneLayout"/> puts them into its groups and
+/// places them for the canvas. Positions given here are only where a node starts.
 /// </summary>
 public static partial class MainScene
 {
     public const float ButtonSize = 180;
+
+    /// <summary>The board size's pill under the title.</summary>
+    public const float PillWidth = 230;
+    public const float PillHeight = 92;
 
     /// <summary>Side of the board on the tutorial boards, which keep the clue sizes below.</summary>
     public const float BoardSide = 1000;
@@ -92,6 +96,7 @@ public static partial class MainScene
         layout.Tips = [showOff.Find(HintShowOffTip)!, noVideo.Tip!];
         layout.ResultsPop = solved;
         layout.Block = block;
+        layout.Attach(scene);
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>
@@ -125,9 +130,9 @@ public static partial class MainScene
         for (var size = 5; size <= 10; size++)
         {
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var pill = Node(scene, name + " x " + name, info, 0, 0, 230, 92);
-            Box(pill, Palette.ForSize(size), 46);
-            Text(Node(scene, "Label", pill, 0, 0, 230, 92), name + " × " + name, 50, Palette.OnAccent(size));
+            var pill = Node(scene, name + " x " + name, info, 0, 0, PillWidth, PillHeight);
+            Box(pill, Palette.ForSize(size), PillHeight / 2);
+            Text(Node(scene, "Label", pill, 0, 0, PillWidth, PillHeight), name + " × " + name, 50, Palette.OnAccent(size));
             pill.SetActive(false);
         }
         return info;

@@ -1,4 +1,4 @@
-// MainSceneLayout: places the puzzle scene for the canvas it is shown on, portrait or landscape.
+// MainSceneLayout: the puzzle scene's parts as stacks, anchored boxes and fit boxes, and the choice of arrangement for the canvas.
 using System.Numerics;
 using Dellan.Game.Board;
 using Dellan.Game.Services;
@@ -8,13 +8,24 @@ using Dellan.Platform.UI;
 namespace Dellan.Game.Scenes;
 
 /// <summary>
-/// The scene's one layout step. Portrait, from the top: the title row (home, sound switches,
-/// title, board size), the clock band, the board with its clues, the undo and hint buttons.
-/// Landscape: the board with its clues on the left at the full height, and beside it a column
-/// with the title, the switches and board size, the clock band and the two buttons. Positions
-/// are taken from the canvas edges, so each node is placed, never rebuilt: the marks, the clock
-/// and any open card stay as they are. The step is added at start, once the board controller
-/// has written the clues the block is sized by.
+/// The scene's parts are put into a few groups once, at build: "Head" (the home button and the
+/// sound switches, the board size, and the title in a tall window), "BandSlot" (the clock band,
+/// fitted to its width), "Lines" (room for more lines under the clock band), "Buttons" (undo and
+/// hint, the hint's prompt beside them), "BoardSlot" (the board with its clues, fitted to its
+/// area) and the stacks "Column" and "Board" that hold them:
+/// <list type="bullet">
+/// <item>portrait: the column at the top (head, clock band, lines), and under it the board with
+/// the buttons under it, centred together in the height left above the notices' foot;</item>
+/// <item>landscape: the board at the full height on the left, and the column beside it with the
+/// title, the head, the clock band, the lines and the buttons;</item>
+/// <item>near-square: the board takes its share of the shorter side, the column the rest, scaled
+/// to fit it, with the prompt under the buttons; the clock band goes under the board when there
+/// is room (the column would make it too small to read).</item>
+/// </list>
+/// The layout step only picks one of these and sizes the board's area; the engine's layout pass
+/// places everything, so each node is placed, never rebuilt: the marks, the clock and any open
+/// card stay as they are. The step is added at start, once the board controller has written the
+/// clues the block is sized by.
 /// </summary>
 public sealed class MainSceneLayout : Component
 {
@@ -22,9 +33,11 @@ public sealed class MainSceneLayout : Component
 
     /// <summary>Portrait's side margin: the block takes the width, which sets its size there.</summary>
     public const float SideMargin = 24;
-    public const float TitleRowDrop = 150;
-    public const float BandDrop = 420;
-    public const float BandBottomDrop = 560;
+
+    /// <summary>Height of portrait's head row, at the top of the canvas; the clock band follows it.</summary>
+    public const float HeadHeight = 300;
+
+    /// <summary>Gap between the board and the button row under it, or above the board in portrait.</summary>
     public const float ButtonGap = 60;
 
     /// <summary>Portrait's foot, kept free for the window's notices (a share of the height).</summary>
@@ -35,6 +48,39 @@ public sealed class MainSceneLayout : Component
 
     /// <summary>Share of the canvas width the block may take in landscape.</summary>
     public const float LandscapeBlockShare = 0.6f;
+
+    /// <summary>Least share of the canvas's shorter side the block takes, whatever the window's aspect.</summary>
+    public const float BoardShare = 0.77f;
+
+    /// <summary>Least width of the landscape column: the switches and the buttons with the hint's prompt.</summary>
+    public const float LandscapeColumn = 900;
+
+    /// <summary>Width the narrow column's stack is drawn for; it is scaled down to the room it gets.</summary>
+    public const float StackWidth = 460;
+
+    /// <summary>The title's box in the head row and the landscape column.</summary>
+    public const float TitleWidth = 700;
+    public const float TitleHeight = 150;
+
+    /// <summary>Inset of the switches and the board size from the canvas edges in portrait.</summary>
+    public const float RowInset = 50;
+
+    /// <summary>Height of the row of the home button and the sound switches.</summary>
+    public const float SwitchRowHeight = 130;
+
+    /// <summary>Gaps: between the switches, between the undo and hint buttons (the narrow column's closer), between the column's rows.</summary>
+    public const float SwitchGap = 20;
+    public const float ButtonSpacing = 100;
+    public const float NarrowButtonSpacing = 60;
+    public const float ColumnGap = 120;
+    public const float NarrowColumnGap = 50;
+
+    /// <summary>The prompt's node beside the hint button: a little right of its edge and lower than its centre (it is never placed by a stack, so it is placed while hidden too).</summary>
+    public static readonly Vector2 PromptBeside = new(6, -20);
+
+    /// <summary>The room the prompt takes under the buttons in the narrow column, and its node's drop in that room (the bubble stands above it).</summary>
+    public const float PromptRoom = 160;
+    public const float PromptDrop = 30;
 
     public SceneNode? Canvas;
     public SceneNode? Title;
@@ -49,49 +95,310 @@ public sealed class MainSceneLayout : Component
     /// <summary>The tips centred under the hint button; each keeps within the hint button's column (see <see cref="KeepWithin"/>).</summary>
     public SceneNode[] Tips = [];
 
-    // The stretch of the width the hint button stands in: the canvas in portrait, the column beside the block otherwise.
-    private float tipsLeft;
-    private float tipsRight;
     public SceneNode? ResultsPop;
     public BoardBlock? Block;
 
-    private SceneNode? music;
-    private SceneNode? sfx;
+    /// <summary>The button row (undo, hint): one more button is one more child.</summary>
+    public SceneNode? Buttons { get; private set; }
+
+    /// <summary>The lines under the clock band, empty at first: one more line is one more child (with a rectangle).</summary>
+    public SceneNode? Lines { get; private set; }
+
+    private SceneNode? head;
+    private SceneNode? switches;
+    private SceneNode? bandSlot;
+    private SceneNode? column;
+    private SceneNode? board;
+    private SceneNode? boardSlot;
+    private SceneNode? promptSlot;
+    private SceneNode? hintSlot;
+
+    private enum Arrangement
+    {
+        Portrait,
+        Landscape,
+        Side,
+    }
+
+    /// <summary>
+    /// Puts the scene's parts into the layout's groups, before anything that opens over them:
+    /// the groups are drawn first on the canvas.
+    /// </summary>
+    public void Attach(Scene scene)
+    {
+        if (Canvas is null) return;
+        Element(Canvas).Fill();
+        column = Group(scene, "Column", Canvas, Axis.Vertical);
+        head = scene.CreateNode("Head", column);
+        Element(head);
+        switches = Group(scene, "Switches", head, Axis.Horizontal);
+        switches.GetComponent<Stack>()!.Spacing = SwitchGap;
+        Into(switches, Quit, Canvas.Find(ButtonManagerFE.MusicButtonName), Canvas.Find(ButtonManagerFE.SFXButtonName));
+        if (GridInfo is not null)
+        {
+            GridInfo.SetParent(head);
+            var pill = Element(GridInfo);
+            pill.Width = Length.Fixed(MainScene.PillWidth);
+            pill.Height = Length.Fixed(MainScene.PillHeight);
+        }
+        if (Title is not null) Element(Title).Height = Length.Fixed(TitleHeight);
+
+        bandSlot = scene.CreateNode("BandSlot", column);
+        Element(bandSlot);
+        var band = bandSlot.AddComponent<AspectFit>();
+        band.Content = new Vector2(BandLength, BandSpan);
+        band.ContentCentre = new Vector2(0, BandCentre);
+        band.MaxScale = 1;
+        band.Hug = true;
+        TimerBand?.SetParent(bandSlot);
+        Lines = Group(scene, "Lines", column, Axis.Vertical);
+
+        board = Group(scene, "Board", Canvas, Axis.Vertical);
+        boardSlot = scene.CreateNode("BoardSlot", board);
+        Element(boardSlot);
+        var fit = boardSlot.AddComponent<AspectFit>();
+        fit.Hug = true;
+        Block?.Grid.SetParent(boardSlot);
+
+        Buttons = Group(scene, "Buttons", board, Axis.Horizontal);
+        Undo?.SetParent(Buttons);
+        hintSlot = scene.CreateNode("HintSlot", Buttons);
+        var slot = Element(hintSlot);
+        slot.Width = Length.Fixed(MainScene.ButtonSize);
+        slot.Height = Length.Fixed(MainScene.ButtonSize);
+        // The halo is drawn before the button, so it sits behind it.
+        Into(hintSlot, HintShowOff, Hint);
+        promptSlot = scene.CreateNode("PromptSlot", column);
+        var room = Element(promptSlot);
+        room.Width = Length.Fixed(HintPromptBubble.Reach);
+        room.Height = Length.Fixed(PromptRoom);
+
+        if (ResultsPop is not null) Element(ResultsPop);
+        // Drawn under everything else on the canvas: the cards, the burst and the pause cover open over them.
+        board.SetSiblingIndex(0);
+        column.SetSiblingIndex(0);
+    }
 
     public override void OnStart()
     {
-        music = Scene.Find(ButtonManagerFE.MusicButtonName);
-        sfx = Scene.Find(ButtonManagerFE.SFXButtonName);
-        if (Scene.FindByType<gameLogic>() is { } board && Block is not null) Block.Prepare(board);
+        if (Scene.FindByType<gameLogic>() is { } logic && Block is not null)
+        {
+            Block.Prepare(logic);
+            if (boardSlot?.GetComponent<AspectFit>() is { } fit)
+            {
+                fit.Content = Block.Extent;
+                fit.ContentCentre = Block.Centre;
+            }
+        }
         Scene.AddLayoutStep(Place);
     }
 
-    /// <summary>Places every part for <paramref name="scene"/>'s shape.</summary>
+    /// <summary>Chooses the arrangement for <paramref name="scene"/>'s shape and lays the scene out for it.</summary>
     public void Place(Scene scene)
     {
+        if (column is null || board is null || Buttons is null || Lines is null) return;
         var size = scene.CanvasSize;
-        if (Canvas?.GetComponent<RectLayout>() is { } paper)
+        var arrangement = Choose(scene, size);
+        Lines.SetActive(HasActiveChild(Lines));
+        switch (arrangement)
         {
-            paper.Width = size.X;
-            paper.Height = size.Y;
+            case Arrangement.Portrait:
+                Portrait(size);
+                break;
+            case Arrangement.Landscape:
+                Landscape(size);
+                break;
+            default:
+                Side(size);
+                break;
         }
-        // Only the narrow column shrinks its parts; every pass starts them at their own size, so
-        // what a pass gives them follows from this canvas alone, never from the one before.
-        ResetScale(Title, Quit, music, sfx, GridInfo, Undo, Hint, HintShowOff, HintPrompt);
-        // Near-square windows leave the stacked or side-by-side layout too little room for the
-        // board, so they get the board at the full height and a narrow column beside it.
+        // The button row is centred under the board, or in the column, but moves left where
+        // the prompt beside the hint would leave the canvas; the tips keep to the hint's column.
+        Element(Buttons).Offset = Vector2.Zero;
+        LayoutPass.Resolve(scene);
+        if (arrangement != Arrangement.Side)
+        {
+            var row = Buttons.WorldPosition.X;
+            var target = arrangement == Arrangement.Portrait && Block is not null ? Block.Grid.WorldPosition.X : row;
+            var roomRight = size.X / 2 - Margin - HintPromptBubble.Reach - Element(Buttons).Size.X / 2;
+            Element(Buttons).Offset = new Vector2(MathF.Min(target, roomRight) - row, 0);
+            LayoutPass.Resolve(scene);
+        }
+        var (left, right) = arrangement == Arrangement.Portrait
+            ? (-size.X / 2 + Margin, size.X / 2 - Margin)
+            : (column.WorldPosition.X - Element(column).Size.X / 2, column.WorldPosition.X + Element(column).Size.X / 2);
+        foreach (var tip in Tips) KeepWithin(tip, left, right);
+    }
+
+    // Near-square windows leave the stacked or side-by-side layout too little room for the
+    // board, so they get the board at the full height and a narrow column beside it.
+    private Arrangement Choose(Scene scene, Vector2 size)
+    {
         var shortSide = MathF.Min(size.X, size.Y);
         if (scene.Shape == CanvasShape.Landscape)
         {
             var block = BlockIn(LandscapeArea(size));
             var fits = block.Y >= BoardShare * shortSide && size.X - 3 * Margin - block.X >= LandscapeColumn;
-            if (size.X >= CanvasShapes.LongSide || fits) PlaceLandscape(size);
-            else PlaceSide(size);
+            return size.X >= CanvasShapes.LongSide || fits ? Arrangement.Landscape : Arrangement.Side;
         }
-        else if (size.Y >= CanvasShapes.LongSide || BlockIn(PortraitArea(size)).X >= BoardShare * shortSide) PlacePortrait(size);
-        else PlaceSide(size);
-        FitCards(size);
-        foreach (var tip in Tips) KeepWithin(tip, tipsLeft, tipsRight);
+        return size.Y >= CanvasShapes.LongSide || BlockIn(PortraitArea(size)).X >= BoardShare * shortSide ? Arrangement.Portrait : Arrangement.Side;
+    }
+
+    // The board's area in portrait: the width, and the height under the column less the buttons and the foot.
+    private Vector2 PortraitArea(Vector2 size) =>
+        new(size.X - 2 * SideMargin, size.Y - TopHeight(size) - ButtonGap - FootShare * size.Y - MainScene.ButtonSize - ButtonGap);
+
+    private static Vector2 LandscapeArea(Vector2 size) => new(size.X * LandscapeBlockShare - Margin, size.Y - 2 * Margin);
+
+    // The extent of the block fitted into an area, or the area when the board has no clues yet.
+    private Vector2 BlockIn(Vector2 area) => Block is null ? area : Block.Extent * Block.ScaleFor(area);
+
+    // Height of the portrait column: the head row, the clock band at the width it is fitted to, and the lines.
+    private float TopHeight(Vector2 size)
+    {
+        var band = BandSpan * MathF.Min(1, (size.X - 2 * Margin) / BandLength);
+        var lines = Lines is { ActiveSelf: true } ? LayoutPass.Measure(Lines, size).Y : 0;
+        return HeadHeight + band + lines;
+    }
+
+    private void Portrait(Vector2 size)
+    {
+        var c = Element(column!).At(Anchors.Top);
+        c.Width = Length.Of(1);
+        c.Height = null;
+        c.Margin = default;
+        var stack = column!.GetComponent<Stack>()!;
+        stack.Spacing = 0;
+        stack.ScaleToFit = false;
+        promptSlot!.SetActive(false);
+        Into(column, head, bandSlot, Lines);
+        Into(head!, Title);
+        var h = Element(head!);
+        h.Width = Length.Of(1);
+        h.Height = Length.Fixed(HeadHeight);
+        Element(switches!).At(Anchors.Left, RowInset);
+        Element(GridInfo!).At(Anchors.Right, -RowInset);
+        Element(Title!).At(Anchors.Centre).Width = Length.Fixed(TitleWidth);
+        Band(Length.Of(1, -2 * Margin));
+
+        var top = TopHeight(size) + ButtonGap;
+        var b = Element(board!);
+        b.Anchor = Anchors.Top;
+        b.Pivot = Anchors.Top;
+        b.Offset = new Vector2(0, -top);
+        b.Margin = default;
+        b.Width = Length.Of(1, -2 * SideMargin);
+        b.Height = Length.Of(1 - FootShare, -top);
+        board!.GetComponent<Stack>()!.Spacing = ButtonGap;
+        BoardArea(PortraitArea(size));
+        Into(board, boardSlot, Buttons);
+        ButtonRow(ButtonSpacing, beside: true);
+        Element(ResultsPop!).At(Anchors.Centre, 0, MainScene.CardY).Width = null;
+        Element(ResultsPop!).Margin = default;
+    }
+
+    private void Landscape(Vector2 size)
+    {
+        var block = BlockIn(LandscapeArea(size));
+        BoardAtLeft(LandscapeArea(size));
+        Into(board!, boardSlot);
+        // The column beside the block: what is left of the width, less a gap and the margin.
+        Column(Length.Fixed(size.X - 4 * Margin - block.X), ColumnGap, narrow: false);
+        Into(column!, Title, head, bandSlot, Lines, Buttons);
+        Element(Title!).At(Anchors.Centre).Width = Length.Fixed(TitleWidth);
+        var h = Element(head!);
+        h.Width = Length.Of(1);
+        h.Height = Length.Fixed(SwitchRowHeight);
+        Element(switches!).At(Anchors.Left);
+        Element(GridInfo!).At(Anchors.Right);
+        Band(Length.Of(1));
+        ButtonRow(ButtonSpacing, beside: true);
+        // The card stands over the column, so the solved board stays in view beside it.
+        var card = Element(ResultsPop!).At(Anchors.Right);
+        card.Pivot = Anchors.Right;
+        card.Width = Length.Fixed(MainScene.CardWidth);
+        card.Margin = Insets.All(Margin);
+    }
+
+    // The block at the full height on the left and, beside it, the title, switches, size and
+    // buttons stacked in a column scaled to the width left over; the clock band goes under the
+    // block where it leaves room, else into the column.
+    private void Side(Vector2 size)
+    {
+        var height = size.Y - 2 * Margin;
+        var room = size.X - 3 * Margin;
+        // The block keeps just its share of the shorter side (less when the full height allows no
+        // more) and the column takes the rest of the width.
+        var natural = BlockIn(new Vector2(room, height)).X;
+        var area = new Vector2(MathF.Min(natural, LeastBlockWidth(size)), height);
+        var block = BlockIn(area);
+        BoardAtLeft(area);
+        board!.GetComponent<Stack>()!.Spacing = Margin;
+        var underScale = MathF.Min(1, block.X / BandLength);
+        var under = height - block.Y >= Margin + BandSpan * underScale;
+        Into(board, boardSlot, under ? bandSlot : null);
+
+        Column(Length.Fixed(room - block.X), NarrowColumnGap, narrow: true);
+        Into(column!, Title, head, under ? null : bandSlot, Lines, Buttons, promptSlot);
+        Element(Title!).At(Anchors.Centre).Width = Length.Fixed(StackWidth);
+        var h = Element(head!);
+        h.Width = Length.Fixed(StackWidth);
+        h.Height = Length.Fixed(SwitchRowHeight + NarrowColumnGap + MainScene.PillHeight);
+        Element(switches!).At(Anchors.Top);
+        Element(GridInfo!).At(Anchors.Bottom);
+        Band(Length.Fixed(under ? block.X : StackWidth));
+        ButtonRow(NarrowButtonSpacing, beside: false);
+        Element(ResultsPop!).At(Anchors.Centre).Width = null;
+        Element(ResultsPop!).Margin = default;
+    }
+
+    private void BoardAtLeft(Vector2 area)
+    {
+        var b = Element(board!).At(Anchors.Left);
+        b.Margin = Insets.All(Margin);
+        b.Width = null;
+        b.Height = null;
+        BoardArea(area);
+    }
+
+    private void BoardArea(Vector2 area)
+    {
+        var slot = Element(boardSlot!);
+        slot.Width = Length.Fixed(area.X);
+        slot.Height = Length.Fixed(area.Y);
+    }
+
+    // The column at the right; a narrow one is scaled to fit and has the prompt's room under the buttons.
+    private void Column(Length width, float gap, bool narrow)
+    {
+        var c = Element(column!).At(Anchors.Right);
+        c.Margin = Insets.All(Margin);
+        c.Width = width;
+        c.Height = Length.Of(1);
+        var stack = column!.GetComponent<Stack>()!;
+        stack.Spacing = gap;
+        stack.ScaleToFit = narrow;
+        promptSlot!.SetActive(narrow);
+    }
+
+    // The band fitted to the width, at most at its own size; the slot closes up around it.
+    private void Band(Length width)
+    {
+        var slot = Element(bandSlot!);
+        slot.Width = width;
+        slot.Height = Length.Fixed(BandSpan);
+    }
+
+    // Beside the hint the prompt grows out of the button; in the narrow column it opens in its room under the buttons.
+    private void ButtonRow(float spacing, bool beside)
+    {
+        Buttons!.GetComponent<Stack>()!.Spacing = spacing;
+        if (HintPrompt is null) return;
+        HintPrompt.SetParent(beside ? hintSlot : promptSlot);
+        var prompt = Element(HintPrompt);
+        if (beside) prompt.At(Anchors.Right, PromptBeside.X, PromptBeside.Y);
+        else prompt.At(Anchors.Left, 0, -PromptDrop);
+        prompt.Pivot = Anchors.Centre;
     }
 
     // A tip is centred under its button where there is room, else moved in just enough to stay
@@ -106,124 +413,7 @@ public sealed class MainSceneLayout : Component
         var half = rect.Width * scale * fit / 2;
         var centre = parent.WorldPosition.X;
         var x = Math.Clamp(centre, left + half, MathF.Max(left + half, right - half));
-        At(tip, (x - centre) / scale, tip.LocalPosition.Y);
-    }
-
-    /// <summary>Least share of the canvas's shorter side the block takes, whatever the window's aspect.</summary>
-    public const float BoardShare = 0.77f;
-
-    /// <summary>Least width of the landscape column: the switches and the buttons with the hint's prompt.</summary>
-    public const float LandscapeColumn = 900;
-
-    /// <summary>Width the narrow column's stack is drawn for; it is scaled down to the room it gets.</summary>
-    public const float StackWidth = 460;
-
-    private Vector2 PortraitArea(Vector2 size) =>
-        new(size.X - 2 * SideMargin, size.Y - BandBottomDrop - FootShare * size.Y - ButtonSize - ButtonGap);
-
-    private static Vector2 LandscapeArea(Vector2 size) => new(size.X * LandscapeBlockShare - Margin, size.Y - 2 * Margin);
-
-    // The extent of the block fitted into an area, or the area when the board has no clues yet.
-    private Vector2 BlockIn(Vector2 area) => Block is null ? area : Block.Extent * Block.ScaleFor(area);
-
-    private void PlacePortrait(Vector2 size)
-    {
-        var (left, right, top, bottom) = (-size.X / 2, size.X / 2, size.Y / 2, -size.Y / 2);
-        (tipsLeft, tipsRight) = (left + Margin, right - Margin);
-        var row = top - TitleRowDrop;
-        At(Quit, left + 120, row);
-        At(music, left + 265, row);
-        At(sfx, left + 410, row);
-        At(Title, 0, row);
-        At(GridInfo, right - 160, row);
-        Scaled(TimerBand, 0, top - BandDrop, MathF.Min(1, (size.X - 2 * Margin) / BandLength));
-
-        // The block and the button row below it, centred together in the space under the clock band.
-        var area = PortraitArea(size);
-        var blockTop = top - BandBottomDrop;
-        var blockHeight = Block is null ? area.Y : Block.Extent.Y * Block.ScaleFor(area);
-        var spare = area.Y - blockHeight;
-        Block?.Fit(new Vector2(0, blockTop - spare / 2 - blockHeight / 2), area);
-        var buttonsY = blockTop - spare / 2 - blockHeight - ButtonGap - ButtonSize / 2;
-        PlaceButtons(BoardX(), buttonsY, right);
-        At(ResultsPop, 0, MainScene.CardY);
-    }
-
-    private void PlaceLandscape(Vector2 size)
-    {
-        var (left, right) = (-size.X / 2, size.X / 2);
-        var area = LandscapeArea(size);
-        var blockWidth = Block is null ? area.X : Block.Extent.X * Block.ScaleFor(area);
-        Block?.Fit(new Vector2(left + Margin + blockWidth / 2, 0), area);
-
-        // The column beside the block: what is left of the width, less a gap and the margin.
-        var columnLeft = left + Margin + blockWidth + 2 * Margin;
-        var columnRight = right - Margin;
-        var centre = (columnLeft + columnRight) / 2;
-        var width = columnRight - columnLeft;
-        (tipsLeft, tipsRight) = (columnLeft, columnRight);
-        // Title, switches, clock band and buttons stacked as one group, centred in the height.
-        At(Title, centre, ColumnTitleY);
-        At(Quit, columnLeft + 65, ColumnSwitchesY);
-        At(music, columnLeft + 210, ColumnSwitchesY);
-        At(sfx, columnLeft + 355, ColumnSwitchesY);
-        At(GridInfo, columnRight - 115, ColumnSwitchesY);
-        Scaled(TimerBand, centre, ColumnBandY, MathF.Min(1, width / BandLength));
-        PlaceButtons(centre, ColumnButtonsY, right);
-        // The card stands over the column, so the solved board stays in view beside it.
-        At(ResultsPop, MathF.Min(centre, right - Margin - MainScene.CardWidth / 2), 0);
-    }
-
-    // The block at the full height on the left and, beside it, the title, switches, size, clock
-    // band and buttons stacked in a column scaled to the width left over.
-    private void PlaceSide(Vector2 size)
-    {
-        var (left, right) = (-size.X / 2, size.X / 2);
-        var shortSide = MathF.Min(size.X, size.Y);
-        var height = size.Y - 2 * Margin;
-        var room = size.X - 3 * Margin;
-        // The block keeps just its share of the shorter side (less when the full height allows no
-        // more) and the column takes the rest of the width.
-        var natural = BlockIn(new Vector2(room, height)).X;
-        var column = room - MathF.Min(natural, LeastBlockWidth(size));
-        var area = new Vector2(room - column, height);
-        var block = BlockIn(area);
-        var blockWidth = block.X;
-        var blockX = left + Margin + blockWidth / 2;
-
-        // Where the block leaves room under it, the clock band goes there at the block's width
-        // (the column would make it too small to read); the two are centred together.
-        var underScale = MathF.Min(1, blockWidth / BandLength);
-        var bandUnder = height - block.Y >= Margin + BandSpan * underScale;
-        var group = bandUnder ? block.Y + Margin + BandSpan * underScale : block.Y;
-        Block?.Fit(new Vector2(blockX, group / 2 - block.Y / 2), area);
-
-        var columnLeft = left + 2 * Margin + blockWidth;
-        var columnRight = right - Margin;
-        var centre = (columnLeft + columnRight) / 2;
-        (tipsLeft, tipsRight) = (columnLeft, columnRight);
-        var c = MathF.Min(1, (columnRight - columnLeft) / StackWidth);
-        // Without the band the column's rows close up around the centre.
-        var lift = bandUnder ? -70 * c : 0;
-        // The title's box is wider than its word: it keeps within the column.
-        var titleWidth = Title?.GetComponent<RectLayout>()?.Width ?? StackWidth;
-        Scaled(Title, centre, 520 * c + lift, MathF.Min(c, (columnRight - columnLeft) / titleWidth));
-        Scaled(Quit, centre - 145 * c, 330 * c + lift, c);
-        Scaled(music, centre, 330 * c + lift, c);
-        Scaled(sfx, centre + 145 * c, 330 * c + lift, c);
-        Scaled(GridInfo, centre, 170 * c + lift, c);
-        if (bandUnder) Scaled(TimerBand, blockX, -group / 2 + BandBelow * underScale, underScale);
-        else Scaled(TimerBand, centre, -20 * c, MathF.Min(1, (columnRight - columnLeft) / BandLength));
-        var buttonsY = bandUnder ? -100 * c : -300 * c;
-        Scaled(Undo, centre - 120 * c, buttonsY, c);
-        Scaled(Hint, centre + 120 * c, buttonsY, c);
-        Scaled(HintShowOff, centre + 120 * c, buttonsY, c);
-        // The column has no room for the prompt beside the hint: it pops up under the two buttons,
-        // as wide as the column allows (it must not reach over the board).
-        var p = MathF.Min(c, (columnRight - columnLeft) / HintPromptBubble.Reach);
-        var reach = HintPromptBubble.Reach * p;
-        Scaled(HintPrompt, MathF.Min(centre - reach / 2, columnRight - reach), buttonsY - ButtonSize * c / 2 - PromptDrop * p, p);
-        At(ResultsPop, 0, 0);
+        tip.LocalPosition = new Vector3((x - centre) / scale, tip.LocalPosition.Y, tip.LocalPosition.Z);
     }
 
     // The block's width at which its extent along the canvas's shorter side is the board's share of it.
@@ -235,64 +425,38 @@ public sealed class MainSceneLayout : Component
         return least * e.X / e.Y;
     }
 
-    // Cards drawn for the fixed canvases shrink to stay whole on a smaller one.
-    private void FitCards(Vector2 size)
+    // The clock band's height in its own units, and the middle of that span from its node.
+    private const float BandSpan = MainScene.TimerRowY + MainScene.TimerStarSize / 2 - MainScene.TimerBarY + MainScene.TimerBarHeight / 2;
+    private const float BandCentre = (MainScene.TimerRowY + MainScene.TimerStarSize / 2 + MainScene.TimerBarY - MainScene.TimerBarHeight / 2) / 2;
+
+    private static bool HasActiveChild(SceneNode node)
     {
-        if (Canvas is null) return;
-        for (var i = 0; i < Canvas.ChildCount; i++)
+        for (var i = 0; i < node.ChildCount; i++)
         {
-            var node = Canvas.GetChild(i);
-            if (node.Find("Card")?.GetComponent<RectLayout>() is not { } card) continue;
-            var s = MathF.Min(1, MathF.Min((size.X - 2 * Margin) / card.Width, (size.Y - 2 * Margin) / card.Height));
-            node.LocalScale = new Vector3(s, s, 1);
+            if (node.GetChild(i).ActiveSelf) return true;
         }
+        return false;
     }
 
-    private const float ButtonSize = MainScene.ButtonSize;
-
-    // The clock band's height in its own units, and how far its lowest edge (the bar's) lies under its node.
-    private const float BandSpan = MainScene.TimerRowY + 50 - MainScene.TimerBarY + MainScene.TimerBarHeight / 2;
-    private const float BandBelow = -MainScene.TimerBarY + MainScene.TimerBarHeight / 2;
-
-    // From the buttons' lower edge down to the prompt's node: the bubble stands above its node.
-    private const float PromptDrop = 150;
-
-    // Centres of the landscape column's rows, from the canvas centre.
-    private const float ColumnTitleY = 430;
-    private const float ColumnSwitchesY = 200;
-    private const float ColumnBandY = -85;
-    private const float ColumnButtonsY = -415;
-
-    // Undo and hint side by side about x; the hint's prompt bubble opens to its right, so the pair
-    // moves left when the bubble would leave the canvas.
-    private void PlaceButtons(float x, float y, float right)
+    private static SceneNode Group(Scene scene, string name, SceneNode parent, Axis axis)
     {
-        var hintX = MathF.Min(x + 140, right - Margin - HintPromptBubble.Reach - ButtonSize / 2);
-        At(Undo, hintX - 280, y);
-        At(Hint, hintX, y);
-        At(HintShowOff, hintX, y);
-        Scaled(HintPrompt, hintX + ButtonSize / 2 + 6, y - 20, 1);
+        var node = scene.CreateNode(name, parent);
+        Element(node);
+        node.AddComponent<Stack>().Axis = axis;
+        return node;
     }
 
-    private float BoardX() => Block?.Grid.LocalPosition.X ?? 0;
-
-    private static void At(SceneNode? node, float x, float y)
+    // Makes the given nodes the first children of parent, in this order; the others follow.
+    private static void Into(SceneNode parent, params SceneNode?[] nodes)
     {
-        if (node is not null) node.LocalPosition = new Vector3(x, y, node.LocalPosition.Z);
-    }
-
-    private static void ResetScale(params SceneNode?[] nodes)
-    {
+        var index = 0;
         foreach (var node in nodes)
         {
-            if (node is not null) node.LocalScale = Vector3.One;
+            if (node is null) continue;
+            node.SetParent(parent);
+            node.SetSiblingIndex(index++);
         }
     }
 
-    private static void Scaled(SceneNode? node, float x, float y, float scale)
-    {
-        if (node is null) return;
-        At(node, x, y);
-        node.LocalScale = new Vector3(scale, scale, 1);
-    }
+    private static LayoutElement Element(SceneNode node) => node.GetComponent<LayoutElement>() ?? node.AddComponent<LayoutElement>();
 }

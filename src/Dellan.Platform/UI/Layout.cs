@@ -148,6 +148,12 @@ public sealed class AspectFit : Component
     public Vector2 Anchor { get; set; } = Anchors.Centre;
     public float MaxScale { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// Measures the box as its <see cref="Content"/> fitted into the size it is given, instead of
+    /// that size: a stack then closes up around the fitted child (the board block under its buttons).
+    /// </summary>
+    public bool Hug { get; set; }
+
     /// <summary>The scale the last pass gave the children.</summary>
     public float Scale { get; internal set; } = 1;
 }

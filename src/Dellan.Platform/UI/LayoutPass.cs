@@ -56,9 +56,10 @@ public static class LayoutPass
         }
     }
 
-    // What the node covers in its parent: its size at its own scale, but a stack that scales itself to fit keeps its box.
+    // What the node covers in its parent: its size at its own scale, but a stack that scales itself to fit keeps its box
+    // (and one that did until now is about to be set back to its own size).
     private static Vector2 Footprint(SceneNode node, Vector2 size) =>
-        node.GetComponent<Stack>() is { ScaleToFit: true } ? size : size * new Vector2(MathF.Abs(node.LocalScale.X), MathF.Abs(node.LocalScale.Y));
+        node.GetComponent<Stack>() is { ScaleToFit: true } or { OwnsScale: true } ? size : size * new Vector2(MathF.Abs(node.LocalScale.X), MathF.Abs(node.LocalScale.Y));
 
     private static Vector2 Known(Vector2 size, Vector2 box) =>
         new(float.IsNaN(size.X) ? box.X : size.X, float.IsNaN(size.Y) ? box.Y : size.Y);
@@ -87,6 +88,11 @@ public static class LayoutPass
         {
             if (!float.IsNaN(w)) w = Math.Clamp(w, element.MinSize.X, MathF.Max(element.MinSize.X, element.MaxSize.X));
             if (!float.IsNaN(h)) h = Math.Clamp(h, element.MinSize.Y, MathF.Max(element.MinSize.Y, element.MaxSize.Y));
+        }
+        if (node.GetComponent<AspectFit>() is { Hug: true } fit && !float.IsNaN(w) && !float.IsNaN(h) && fit.Content.X > 0 && fit.Content.Y > 0)
+        {
+            var fitted = fit.Content * FitScale(fit, new Vector2(w, h), fit.Content);
+            (w, h) = (fitted.X, fitted.Y);
         }
         return new Vector2(w, h);
     }
@@ -212,6 +218,9 @@ public static class LayoutPass
         _ => -length / 2,
     };
 
+    private static float FitScale(AspectFit fit, Vector2 box, Vector2 shape) =>
+        MathF.Max(0.01f, MathF.Min(fit.MaxScale, MathF.Min(box.X / shape.X, box.Y / shape.Y)));
+
     private static void ArrangeFit(SceneNode node, AspectFit fit, Vector2 box)
     {
         for (var i = 0; i < node.ChildCount; i++)
@@ -220,8 +229,7 @@ public static class LayoutPass
             if (!Managed(child)) continue;
             var measured = Measure(child, box);
             var shape = fit.Content != Vector2.Zero ? fit.Content : ItemSize(child, box);
-            var scale = 1f;
-            if (shape.X > 0 && shape.Y > 0) scale = MathF.Max(0.01f, MathF.Min(fit.MaxScale, MathF.Min(box.X / shape.X, box.Y / shape.Y)));
+            var scale = shape.X > 0 && shape.Y > 0 ? FitScale(fit, box, shape) : 1f;
             fit.Scale = scale;
             child.LocalScale = new Vector3(scale, scale, child.LocalScale.Z);
             var at = fit.Anchor * (box - shape * scale) / 2 - fit.ContentCentre * scale;

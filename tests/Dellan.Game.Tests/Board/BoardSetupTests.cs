@@ -124,7 +124,7 @@ public class BoardSetupTests
 
         Assert.True(game.Log.Contains(line));
         Assert.Equal(1, game.Log.Count("16:9") + game.Log.Count("3:2") + game.Log.Count("4:3"));
-        Assert.Equal(titleY, game.Logic.TitleImage!.LocalPosition.Y);
+        Assert.Equal(titleY, game.Logic.TitleImage!.WorldPosition.Y);
     }
 
     [Theory]

@@ -176,7 +176,10 @@ public class MainSceneTests
         Assert.Equal(Sprites.Video, hint.Find("HintVideoImg")!.GetComponent<Image>()!.Sprite);
         Assert.Equal(Sprites.Home, game.Host.Scene.Find("QuitButton")!.Find("Icon")!.GetComponent<Image>()!.Sprite);
         Assert.Same(game.Logic.TileParent, game.Host.Scene.Find("Grid")!.Find("Background"));
-        Assert.Same(game.Host.Scene.Find("Canvas"), game.Host.Scene.Find("Grid")!.Parent);
+        // The board is drawn on the canvas, inside the layout's groups.
+        var above = game.Host.Scene.Find("Grid")!.Parent;
+        while (above is not null && above.Name != "Canvas") above = above.Parent;
+        Assert.Same(game.Host.Scene.Find("Canvas"), above);
     }
 
     // A display between 3:2 and 16:9 once moved the title below the row of buttons; it stays in its row, also on the next board.

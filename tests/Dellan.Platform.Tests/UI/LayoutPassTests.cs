@@ -151,6 +151,21 @@ public sealed class LayoutPassTests
             box.AddComponent<AspectFit>().MaxScale = 1.5f;
             Box(s, "Child", box, 100, 200);
         }, [new Expect("Child", 0, 0, 150, 300)]),
+
+        new Tree("a hugging fit box measures as its fitted content, so a stack closes up around it", s =>
+        {
+            var column = Box(s, "Column", null, 1000, 1000);
+            column.AddComponent<Stack>().Spacing = 50;
+            var slot = s.CreateNode("Slot", column);
+            var element = slot.AddComponent<LayoutElement>();
+            element.Width = Length.Of(1);
+            element.Height = Length.Of(0.8f);
+            var fit = slot.AddComponent<AspectFit>();
+            fit.Content = new Vector2(200, 100);
+            fit.Hug = true;
+            Box(s, "Child", slot, 200, 100);
+            Box(s, "Under", column, 100, 100);
+        }, [new Expect("Child", 0, 75, 1000, 500), new Expect("Under", 0, -275, 100, 100)]),
     };
 
     [Theory]
@@ -176,16 +191,21 @@ public sealed class LayoutPassTests
         {
             var row = Box(s, "Row", null, 300, 100);
             StackOn(row, Axis.Horizontal).ScaleToFit = true;
+            // At the canvas's right edge: where it lands depends on the width it covers.
+            Element(row).At(Anchors.Right);
             Box(s, "A", row, 600, 100);
         });
         var scene = host.Load();
         var row = scene.Root.Find("Row")!;
         Assert.Equal(0.5f, row.LocalScale.X);
+        Assert.Equal(720 - 150, row.WorldPosition.X);
 
         row.GetComponent<Stack>()!.ScaleToFit = false;
         scene.ResolveLayout();
 
+        // One pass places it by its own size again, not by the scale it had.
         Assert.Equal(Vector3.One, row.LocalScale);
+        Assert.Equal(720 - 150, row.WorldPosition.X);
     }
 
     [Fact]
