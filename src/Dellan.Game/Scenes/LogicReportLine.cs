@@ -10,13 +10,13 @@ public static class LogicReportLine
 {
     public const float FontSize = 48;
 
-    // Between the congratulation and the "New board" button, clear of both.
-    private const float Y = -312;
-
     /// <summary>Adds the empty report line to the results card of <paramref name="pop"/>; the board writes it at the win.</summary>
     public static void Build(Scene scene, SceneNode pop)
     {
-        if (pop.Find("Card") is not { } card) return;
-        Text(Node(scene, LogicReport.LabelName, card, 0, Y, MainScene.CardWidth - 100, 60), "", FontSize, Palette.SoftInk);
+        // A line of the card's stack, between the congratulation and the choices.
+        if (pop.Find(MainScene.CardLinesName) is not { } lines || lines.Find("EndGameCongratsText") is not { } congrats) return;
+        var report = Node(scene, LogicReport.LabelName, lines, 0, 0, MainScene.CardWidth - 100, 60);
+        Text(report, "", FontSize, Palette.SoftInk);
+        report.SetSiblingIndex(congrats.SiblingIndex + 1);
     }
 }
