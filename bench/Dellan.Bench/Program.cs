@@ -14,6 +14,7 @@ public static class Program
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
           audio | solver                              the sound work; the line solver
+          steps [--boards N]                          drawn boards (N a size, 5 x 5 to 10 x 10) played by next-step hints alone
           store-shots [--out DIR] [--windows WxH,...]  store-page pictures (needs a 1920 x 1920 screen)
           long-play [--minutes M] [--boards N] [--pace S]   new boards played by real clicks; memory after each
         """;
@@ -24,6 +25,7 @@ public static class Program
         var rest = args.Length > 0 ? args[1..] : [];
         if (command is "audio") return AudioBench.Run();
         if (command is "solver") return SolverBench.Run();
+        if (command is "steps") return StepBench.Run((int)HonestReport.Number(rest, "--boards", 1000));
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine("bench: " + problem + " (run it under xvfb-run)");
