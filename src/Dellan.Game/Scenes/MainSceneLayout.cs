@@ -9,7 +9,7 @@ namespace Dellan.Game.Scenes;
 
 /// <summary>
 /// The scene's one layout step. Portrait, from the top: the title row (home, sound switches,
-/// title, board size), the clock band, the board with its clues, the undo and hint buttons.
+/// title, board size), the clock band, the board with its clues, the undo, next-step and hint buttons.
 /// Landscape: the board with its clues on the left at the full height, and beside it a column
 /// with the title, the switches and board size, the clock band and the two buttons. Positions
 /// are taken from the canvas edges, so each node is placed, never rebuilt: the marks, the clock
@@ -43,6 +43,7 @@ public sealed class MainSceneLayout : Component
     public SceneNode? TimerBand;
     public SceneNode? Undo;
     public SceneNode? Hint;
+    public SceneNode? NextStep;
     public SceneNode? HintShowOff;
     public SceneNode? HintPrompt;
 
@@ -77,7 +78,7 @@ public sealed class MainSceneLayout : Component
         }
         // Only the narrow column shrinks its parts; every pass starts them at their own size, so
         // what a pass gives them follows from this canvas alone, never from the one before.
-        ResetScale(Title, Quit, music, sfx, GridInfo, Undo, Hint, HintShowOff, HintPrompt);
+        ResetScale(Title, Quit, music, sfx, GridInfo, Undo, NextStep, Hint, HintShowOff, HintPrompt);
         // Near-square windows leave the stacked or side-by-side layout too little room for the
         // board, so they get the board at the full height and a narrow column beside it.
         var shortSide = MathF.Min(size.X, size.Y);
@@ -215,9 +216,12 @@ public sealed class MainSceneLayout : Component
         if (bandUnder) Scaled(TimerBand, blockX, -group / 2 + BandBelow * underScale, underScale);
         else Scaled(TimerBand, centre, -20 * c, MathF.Min(1, (columnRight - columnLeft) / BandLength));
         var buttonsY = bandUnder ? -100 * c : -300 * c;
-        Scaled(Undo, centre - 120 * c, buttonsY, c);
-        Scaled(Hint, centre + 120 * c, buttonsY, c);
-        Scaled(HintShowOff, centre + 120 * c, buttonsY, c);
+        // Undo, next step and hint in a row, drawn smaller to keep within the column.
+        var b = c * StackWidth / SideRow;
+        Scaled(Undo, centre - ButtonStep * b, buttonsY, b);
+        Scaled(NextStep, centre, buttonsY, b);
+        Scaled(Hint, centre + ButtonStep * b, buttonsY, b);
+        Scaled(HintShowOff, centre + ButtonStep * b, buttonsY, b);
         // The column has no room for the prompt beside the hint: it pops up under the two buttons,
         // as wide as the column allows (it must not reach over the board).
         var p = MathF.Min(c, (columnRight - columnLeft) / HintPromptBubble.Reach);
@@ -263,12 +267,17 @@ public sealed class MainSceneLayout : Component
     private const float ColumnBandY = -85;
     private const float ColumnButtonsY = -415;
 
-    // Undo and hint side by side about x; the hint's prompt bubble opens to its right, so the pair
+    // Centre to centre of the buttons in their row, and the width of the row of three.
+    private const float ButtonStep = 210;
+    private const float SideRow = 2 * ButtonStep + ButtonSize;
+
+    // Undo, next step and hint side by side about x; the hint's prompt bubble opens to its right, so the pair
     // moves left when the bubble would leave the canvas.
     private void PlaceButtons(float x, float y, float right)
     {
         var hintX = MathF.Min(x + 140, right - Margin - HintPromptBubble.Reach - ButtonSize / 2);
-        At(Undo, hintX - 280, y);
+        At(Undo, hintX - 2 * ButtonStep, y);
+        At(NextStep, hintX - ButtonStep, y);
         At(Hint, hintX, y);
         At(HintShowOff, hintX, y);
         Scaled(HintPrompt, hintX + ButtonSize / 2 + 6, y - 20, 1);
