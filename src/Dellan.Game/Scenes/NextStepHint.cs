@@ -30,19 +30,25 @@ public sealed class NextStepHint : Component, IKeyDown
     public const string TintName = "StepTint";
     public const string FocusName = "StepFocus";
 
-    public const float FontSize = 46;
+    public const float FontSize = 54;
     public const float CardMargin = 30;
     public const float CardWidth = 1240;
+
+    /// <summary>Width of the ring around the cells a reason names, in canvas units.</summary>
+    public const float FocusRing = 7;
 
     public Button? StepButton;
     public SceneNode? Card;
     public Label? Text;
     public SceneNode? Line;
+
+    /// <summary>Holds the tints and the marked-out cells, drawn over the board and over its tap effect, which hides the cells' own children.</summary>
+    public SceneNode? Marks;
     public Colour LineColour = new(0.92f, 0.78f, 0.38f, 0.32f);
-    public Colour FocusColour = new(0.92f, 0.62f, 0.18f, 0.55f);
+    public Colour FocusColour = new(0.92f, 0.62f, 0.18f, 0.45f);
     public Colour TintColour = new(0.92f, 0.78f, 0.38f, 0.30f);
 
-    private readonly List<SceneNode> focused = [];
+    private readonly List<(SceneNode Node, TapTile Tile)> focused = [];
     private readonly List<(TapTile Tile, int Record, int Mark)> tinted = [];
     private gameLogic? logic;
     private MainSceneLayout? layout;
@@ -76,6 +82,7 @@ public sealed class NextStepHint : Component, IKeyDown
         var line = Node(scene, LineName, canvas, 0, 0, 1, 1);
         Box(line, Palette.Medium);
         line.SetActive(false);
+        var overlays = Node(scene, "StepMarks", canvas, 0, 0);
 
         var card = Node(scene, CardName, canvas, 0, 0, CardWidth, 120);
         Box(card, Palette.Ink, 36);
@@ -87,6 +94,7 @@ public sealed class NextStepHint : Component, IKeyDown
         hint.Card = card;
         hint.Text = text;
         hint.Line = line;
+        hint.Marks = overlays;
         button.OnClick += hint.Press;
         return hint;
     }
@@ -125,7 +133,7 @@ public sealed class NextStepHint : Component, IKeyDown
         {
             var (tile, record, mark) = tinted[i];
             if (logic.UndoNum >= record && tile.MarkCode == mark) continue;
-            tile.Node.Find(TintName)?.SetActive(false);
+            Overlay(tile, TintName, TintColour).SetActive(false);
             tinted.RemoveAt(i);
         }
     }
@@ -204,7 +212,7 @@ public sealed class NextStepHint : Component, IKeyDown
                 if ((cells >> k & 1) == 0 || board.TapAt(explainer!.CellIndex(line, k)) is not { } tap) continue;
                 var focus = Overlay(tap, FocusName, FocusColour);
                 focus.SetActive(true);
-                focused.Add(focus);
+                focused.Add((focus, tap));
             }
         }
         if (Text is not null) Text.Text = sentence;
@@ -226,7 +234,7 @@ public sealed class NextStepHint : Component, IKeyDown
 
     private void ClearFocus()
     {
-        foreach (var node in focused) node.SetActive(false);
+        foreach (var (node, _) in focused) node.SetActive(false);
         focused.Clear();
     }
 
@@ -236,20 +244,38 @@ public sealed class NextStepHint : Component, IKeyDown
         tinted.Add((tile, record, tile.MarkCode));
     }
 
-    // A see-through square over the cell, made on first use; the pointer goes through it to the cell.
-    private SceneNode Overlay(TapTile tile, string name, Colour colour)
+    // A see-through square over the cell ("StepTint 2,3"), made on first use; the pointer goes through it to the cell.
+    private SceneNode Overlay(TapTile tile, string kind, Colour colour)
     {
-        if (tile.Node.Find(name) is { } made) return made;
-        var side = tile.Node.GetComponent<RectLayout>()?.Width ?? 100;
-        var node = Node(Scene, name, tile.Node, 0, 0, side, side);
-        Box(node, colour).RaycastTarget = false;
+        var name = kind + " " + tile.Node.Name;
+        if (Marks?.Find(name) is { } made) return made;
+        var node = Node(Scene, name, Marks, 0, 0, 1, 1);
+        var box = Box(node, colour);
+        box.RaycastTarget = false;
+        // The cells a reason names are ringed as well, so they stand out of the lit line.
+        if (kind == FocusName)
+        {
+            box.OutlineWidth = FocusRing;
+            box.OutlineColour = Palette.Ink;
+        }
+        Cover(node, tile);
         return node;
+    }
+
+    private static void Cover(SceneNode node, TapTile tile)
+    {
+        var side = (tile.Node.GetComponent<RectLayout>()?.Width ?? 100) * tile.Node.WorldScale.X;
+        var at = Scene.CanvasPosition(tile.Node);
+        node.LocalPosition = new Vector3(at.X, at.Y, 0);
+        Size(node, side, side);
     }
 
     // The band over the line and its clue, and the card under the buttons, for the canvas as laid out now.
     private void Place()
     {
+        foreach (var (tile, _, _) in tinted) Cover(Overlay(tile, TintName, TintColour), tile);
         if (logic is null || Card is not { ActiveSelf: true } card) return;
+        foreach (var (node, tile) in focused) Cover(node, tile);
         var canvas = Scene.CanvasSize;
         var block = layout?.Block?.Bounds;
         PlaceLine(block);

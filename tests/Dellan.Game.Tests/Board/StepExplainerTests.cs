@@ -67,6 +67,34 @@ public class StepExplainerTests
     }
 
     [Fact]
+    public void A_cell_covered_by_different_blocks_in_different_placements_is_filled_by_every_placement()
+    {
+        // Row 4 is 2 2 on "??x#?x??": the block on the filled cell is either 2 and it ends on the
+        // cell after it, so that cell is filled whichever block it is, yet neither block always
+        // covers it. Column 4 is 2 2 around its filled cell and decides nothing; every other line
+        // is a lone 1 with nothing to go on.
+        int[][] ones = [[1], [1], [1], [1], [1], [1], [1], [1]];
+        var rows = (int[][])ones.Clone();
+        var columns = (int[][])ones.Clone();
+        rows[3] = [2, 2];
+        columns[3] = [2, 2];
+        var explainer = new StepExplainer(10);
+        explainer.SetClues(rows, columns);
+        var marks = new byte[64];
+        marks[3 * 8 + 2] = LineSolver.Empty;
+        marks[3 * 8 + 3] = LineSolver.Filled;
+        marks[3 * 8 + 5] = LineSolver.Empty;
+
+        var step = explainer.Explain(marks);
+
+        Assert.Equal(StepReason.EveryPlacement, step.Reason);
+        Assert.Equal(3, step.Line);
+        Assert.Equal(1UL << 4, step.Cells);
+        Assert.True(step.Fill);
+        Assert.Equal("Row 4: every way 2 2 fits the marks fills this cell", explainer.Sentence(step));
+    }
+
+    [Fact]
     public void The_first_wrong_mark_of_a_contradicted_line_is_found_against_an_answer()
     {
         var board = new[] { "####.", "#....", "#....", "#....", "....." };

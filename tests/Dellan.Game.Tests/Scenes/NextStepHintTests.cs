@@ -184,12 +184,13 @@ public class NextStepHintTests
         for (var k = 0; k < game.Logic.GridSize * game.Logic.GridSize; k++)
         {
             var tile = game.Logic.TapAt(k)!;
-            if (tile.Node.Find(NextStepHint.FocusName) is { ActiveSelf: true }) names.Add(tile.Node.Name);
+            if (game.Host.Scene.Find(NextStepHint.FocusName + " " + tile.Node.Name) is not null) names.Add(tile.Node.Name);
         }
         return names.ToArray();
     }
 
-    private static bool Tinted(TestGame game, string cell) => game.Tile(cell).Node.Find(NextStepHint.TintName) is { ActiveSelf: true };
+    // Scene.Find sees only what is shown.
+    private static bool Tinted(TestGame game, string cell) => game.Host.Scene.Find(NextStepHint.TintName + " " + cell) is not null;
 
     private static bool[] BruteForceTargets(string[] rows) => Board.BruteForce.Targets(rows);
 }
