@@ -119,7 +119,8 @@ public sealed class NextStepHint : Component, IKeyDown
     /// <summary>One press of the button: explains a step, or carries out the one explained.</summary>
     public void Press()
     {
-        if (logic is not { GameOver: false, WatchingAd: false, Paused: false } board) return;
+        // Nothing is played blind: not under the results, a video, the pause cover or the question before leaving.
+        if (logic is not { GameOver: false, WatchingAd: false, Paused: false, Asking: false } board) return;
         ReadMarks(board);
         if (stage == Stage.Explained && !Changed(board)) Carry(board);
         else Explain(board);

@@ -140,6 +140,21 @@ public class NextStepHintTests
         }
     }
 
+    [Fact]
+    public void Under_the_pause_cover_a_press_neither_explains_nor_marks()
+    {
+        var game = TestGame.Start(board: Corner);
+        game.Host.TapKey(Key.N);
+        game.Host.TapKey(Key.P);
+        Assert.True(game.Logic.Paused);
+
+        game.Host.TapKey(Key.N);
+        game.Host.Pointer.Click(NextStepHint.ButtonName);
+
+        Assert.Equal(0, Marked(game));
+        Assert.Equal(gameLogic.HintStock, game.Logic.NumberOfHints);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]
