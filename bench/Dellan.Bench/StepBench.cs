@@ -16,7 +16,7 @@ public static class StepBench
     {
         Console.WriteLine($"next steps alone from an empty board: {boards} drawn boards a size (every star band in turn), seed 11");
         Console.WriteLine();
-        Console.WriteLine("size   walk solved  logic solves  stopped  missed  steps   reasons checked  false  overlap  out of reach  every placement  ms");
+        Console.WriteLine("size   walk solved  logic solves  stopped  missed  steps   reasons checked  false  overlap  out of reach  every placement  ms    bytes/explain  us/explain");
         var explainer = new StepExplainer(10);
         var solver = new LineSolver(10);
         var faults = 0;
@@ -25,7 +25,8 @@ public static class StepBench
         {
             var random = new SeededRandom(11);
             int solved = 0, logic = 0, stopped = 0, missed = 0, bad = 0;
-            long steps = 0, reasons = 0, overlap = 0, reach = 0, every = 0;
+            long steps = 0, reasons = 0, overlap = 0, reach = 0, every = 0, bytes = 0, explained = 0;
+            var explaining = new Stopwatch();
             var watch = Stopwatch.StartNew();
             for (var b = 0; b < boards; b++)
             {
@@ -34,6 +35,16 @@ public static class StepBench
                 LogicalDraw.Draw(random, targets, MathF.Round(random.Range(min, max)));
                 var walk = StepWalk.Walk(explainer, targets, size);
                 var byLogic = solver.SolveTargets(targets, size) == LineSolver.Outcome.Solved;
+                // What one explanation costs, on the board where the walk ended and on the empty board.
+                var empty = new byte[size * size];
+                explainer.SetTargets(targets, size);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                explaining.Start();
+                explainer.Explain(walk.Marks);
+                explainer.Explain(empty);
+                explaining.Stop();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                explained += 2;
                 if (walk.Fault is not null)
                 {
                     bad++;
@@ -51,7 +62,7 @@ public static class StepBench
             }
             faults += bad;
             missedAll += missed;
-            Console.WriteLine($"{size,2} x {size,-2}  {solved,11}  {logic,12}  {stopped,7}  {missed,6}  {steps,6}  {reasons,15}  {bad,5}  {overlap,7}  {reach,12}  {every,15}  {watch.ElapsedMilliseconds,4}");
+            Console.WriteLine($"{size,2} x {size,-2}  {solved,11}  {logic,12}  {stopped,7}  {missed,6}  {steps,6}  {reasons,15}  {bad,5}  {overlap,7}  {reach,12}  {every,15}  {watch.ElapsedMilliseconds,4}  {bytes / (double)explained,13:0.0}  {explaining.Elapsed.TotalMicroseconds / explained,10:0.00}");
         }
         Console.WriteLine();
         Console.WriteLine(faults == 0 && missedAll == 0
