@@ -45,8 +45,8 @@ public static partial class MainScene
         var hint = BuildHintButton(scene, canvas);
         var noVideo = HintUnavailableTip.Build(scene, hint);
         var hintPrompt = HintPromptBubble.Build(scene, canvas, 0, 0, ButtonSize);
-        HintTips.Build(scene, showOff.Find(HintShowOffTip), hintPrompt, noVideo.Tip!);
         var nextStep = NextStepHint.Build(scene, canvas);
+        HintTips.Build(scene, showOff.Find(HintShowOffTip), hintPrompt, noVideo.Tip!, nextStep.Card!);
 
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);
         Glyph(fx, Sprites.Sparkle, Colour.White);

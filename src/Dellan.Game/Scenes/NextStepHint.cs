@@ -217,8 +217,10 @@ public sealed class NextStepHint : Component, IKeyDown
             }
         }
         if (Text is not null) Text.Text = sentence;
+        // The card takes its turn with the tips around the hint button (see HintTips), and asking
+        // for a step answers the idle prompt as a hint does.
         Card?.SetActive(true);
-        board.HintPrompt?.SetActive(false);
+        board.ShowHintText = 0;
         stampUndo = board.UndoNum;
         stampHints = board.HintsUsed;
         Place();

@@ -141,6 +141,20 @@ public class NextStepHintTests
     }
 
     [Fact]
+    public void The_card_takes_its_turn_with_the_idle_prompt()
+    {
+        var game = TestGame.Start(board: Corner);
+        var step = Step(game);
+        game.Host.Run(gameLogic.HintPromptStep + 6);
+        Assert.True(game.Logic.HintPrompt!.ActiveSelf);
+
+        game.Host.TapKey(Key.N);
+
+        Assert.NotNull(step.Shown);
+        Assert.False(game.Logic.HintPrompt.ActiveSelf);
+    }
+
+    [Fact]
     public void Under_the_pause_cover_a_press_neither_explains_nor_marks()
     {
         var game = TestGame.Start(board: Corner);
