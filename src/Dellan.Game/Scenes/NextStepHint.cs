@@ -75,7 +75,7 @@ public sealed class NextStepHint : Component, IKeyDown
     public static NextStepHint Build(Scene scene, SceneNode canvas)
     {
         var button = IconButton(scene, ButtonName, canvas, 0, 0, MainScene.ButtonSize, Sprites.Hint);
-        // The bulb with a small step count under it: a hint of the thinking kind.
+        // The hint's bulb raised over a "why?": a hint that gives its reason.
         if (button.Node.Find("Icon") is { } icon) icon.LocalPosition = new Vector3(0, 22, 0);
         SceneKit.Text(Node(scene, "Label", button.Node, 0, -50, MainScene.ButtonSize, 50), "why?", 38, Palette.Ink);
 
