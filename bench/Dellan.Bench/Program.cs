@@ -16,6 +16,7 @@ public static class Program
           audio | solver                              the sound work; the line solver
           pack [--dir DIR]                            the line solver's verdict on each picture of the pack
           pack-png --out DIR [--dir DIR] NAME...      pictures of the pack, solved and in colour, as PNGs
+          steps [--boards N]                          drawn boards (N a size, 5 x 5 to 10 x 10) played by next-step hints alone
           store-shots [--out DIR] [--windows WxH,...]  store-page pictures (needs a 1920 x 1920 screen)
           long-play [--minutes M] [--boards N] [--pace S]   new boards played by real clicks; memory after each
         """;
@@ -28,6 +29,7 @@ public static class Program
         if (command is "solver") return SolverBench.Run();
         if (command is "pack") return PackBench.Verdicts(rest);
         if (command is "pack-png") return PackBench.Pictures(rest);
+        if (command is "steps") return StepBench.Run((int)HonestReport.Number(rest, "--boards", 1000));
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine("bench: " + problem + " (run it under xvfb-run)");

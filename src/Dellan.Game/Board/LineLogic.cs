@@ -20,6 +20,12 @@ internal static class LineLogic<T>
     public static int ScratchFor(int runs) => 3 * runs + 1;
 
     /// <summary>
+    /// After a <see cref="Solve"/> that returned true, the starts of run <paramref name="run"/> (of
+    /// <paramref name="runs"/>) that some placement of the whole clue uses, from its scratch.
+    /// </summary>
+    public static T PlacedStarts(ReadOnlySpan<T> scratch, int runs, int run) => scratch[runs + 1 + run];
+
+    /// <summary>
     /// Sets <paramref name="canFill"/> to the cells some placement consistent with the known cells
     /// fills and <paramref name="canEmpty"/> to those it leaves empty (known cells included). False
     /// when no placement fits. Run lengths are at least 1.
@@ -65,7 +71,10 @@ internal static class LineLogic<T>
             // The cell after a run that is not the last is empty, and the next run starts beyond it.
             var after = j == k - 1 ? a : (a >> 1) & open;
             var right = fits[j] & (after >> length);
-            canFill |= Spread(starts[j] & right, length);
+            // Kept for the caller: the starts of run j that belong to a placement of the whole clue.
+            var placed = starts[j] & right;
+            starts[j] = placed;
+            canFill |= Spread(placed, length);
             a = SmearDown(right, open, n);
             canEmpty |= reach[j] & (a >> 1);
         }

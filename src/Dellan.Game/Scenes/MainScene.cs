@@ -49,7 +49,8 @@ public static partial class MainScene
         var hint = BuildHintButton(scene, canvas);
         var noVideo = HintUnavailableTip.Build(scene, hint);
         var hintPrompt = HintPromptBubble.Build(scene, canvas, 0, 0, ButtonSize);
-        HintTips.Build(scene, showOff.Find(HintShowOffTip), hintPrompt, noVideo.Tip!);
+        var nextStep = NextStepHint.Build(scene, canvas);
+        HintTips.Build(scene, showOff.Find(HintShowOffTip), hintPrompt, noVideo.Tip!, nextStep.Card!);
 
         var fx = Node(scene, "FXcomplete", canvas, 0, 0, 220, 220);
         Glyph(fx, Sprites.Sparkle, Colour.White);
@@ -91,6 +92,7 @@ public static partial class MainScene
         layout.TimerBand = band;
         layout.Undo = undo.Node;
         layout.Hint = hint.Node;
+        layout.NextStep = nextStep.StepButton!.Node;
         layout.HintShowOff = showOff;
         layout.HintPrompt = hintPrompt;
         layout.Tips = [showOff.Find(HintShowOffTip)!, noVideo.Tip!];

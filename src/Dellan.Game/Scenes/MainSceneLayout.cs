@@ -10,8 +10,8 @@ namespace Dellan.Game.Scenes;
 /// <summary>
 /// The scene's parts are put into a few groups once, at build: "Head" (the home button and the
 /// sound switches, the board size, and the title in a tall window), "BandSlot" (the clock band,
-/// fitted to its width), "Lines" (room for more lines under the clock band), "Buttons" (undo and
-/// hint, the hint's prompt beside them), "BoardSlot" (the board with its clues, fitted to its
+/// fitted to its width), "Lines" (room for more lines under the clock band), "Buttons" (undo,
+/// next step and hint, the hint's prompt beside them), "BoardSlot" (the board with its clues, fitted to its
 /// area) and the stacks "Column" and "Board" that hold them:
 /// <list type="bullet">
 /// <item>portrait: the column at the top (head, clock band, lines), and under it the board with
@@ -89,6 +89,7 @@ public sealed class MainSceneLayout : Component
     public SceneNode? TimerBand;
     public SceneNode? Undo;
     public SceneNode? Hint;
+    public SceneNode? NextStep;
     public SceneNode? HintShowOff;
     public SceneNode? HintPrompt;
 
@@ -162,6 +163,7 @@ public sealed class MainSceneLayout : Component
 
         Buttons = Group(scene, "Buttons", board, Axis.Horizontal);
         Undo?.SetParent(Buttons);
+        NextStep?.SetParent(Buttons);
         hintSlot = scene.CreateNode("HintSlot", Buttons);
         var slot = Element(hintSlot);
         slot.Width = Length.Fixed(MainScene.ButtonSize);

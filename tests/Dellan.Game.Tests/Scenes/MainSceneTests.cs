@@ -39,6 +39,7 @@ public class MainSceneTests
             ("size", Bounds(game.Logic.GridInfo!.GetChild(size - 5))),
             ("clock band", BandBounds(scene.Find("TimerBand")!)),
             ("undo", Bounds(scene.Find("UndoButton")!)),
+            ("next step", Bounds(scene.Find(NextStepHint.ButtonName)!)),
             ("hint", Bounds(scene.Find("HintButton")!)),
         };
         foreach (var (name, b) in parts)
