@@ -17,7 +17,7 @@ public sealed class LayeringTests
     public static TheoryData<string, string[]> Layers => new()
     {
         { "Dellan.Platform", ["Core", "Storage", "Scenes", "Animation", "Audio", "Input", "UI", "Outside", "Hosting"] },
-        { "Dellan.Game", ["Services", "Board", "Tiles", "Tutorial", "Menu", "Look", "Cards", "Scenes"] },
+        { "Dellan.Game", ["Services", "Board", "Puzzles", "Tiles", "Tutorial", "Menu", "Look", "Cards", "Scenes"] },
         { "Dellan.Desktop", ["Rendering", "Input", "Sharing", "Window", ""] },
     };
 
