@@ -106,7 +106,7 @@ internal static class NonReader
             if (i + 1 >= lines.Length) return $"the text ends after {k} of the {count} {kind} clues";
             var line = lines[i + 1].Trim();
             // A word is the next key, not a clue: the block is short.
-            if (line.Length > 0 && char.IsAsciiLetter(line[0])) return $"only {k} {kind} clues where there should be {count}";
+            if (line.Length > 0 && char.IsAsciiLetter(line[0])) return $"only {k} of the {count} {kind} clues before \"{ClueText.Shorten(line)}\"";
             i++;
             if (!ClueText.TryRead(line, ',', zeroIsEmpty: true, $"{kind} {k + 1}", out clues[k], out var colour, out var error)) return error;
             coloured |= colour;
