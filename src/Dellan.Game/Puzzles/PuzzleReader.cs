@@ -23,7 +23,7 @@ public static class PuzzleReader
     /// </summary>
     public static PuzzleRead Read(ReadOnlySpan<byte> bytes, string? fileName = null)
     {
-        if (bytes.Length > MaxBytes) return PuzzleRead.Fail(TooLarge(bytes.Length));
+        if (SizeError(bytes.Length) is { } tooLarge) return PuzzleRead.Fail(tooLarge);
         string text;
         try
         {
@@ -40,21 +40,30 @@ public static class PuzzleReader
     public static PuzzleRead Read(string text, string? fileName = null)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (text.Length > MaxBytes) return PuzzleRead.Fail(TooLarge(Encoding.UTF8.GetByteCount(text)));
+        if (text.Length > MaxBytes) return PuzzleRead.Fail(SizeError(Encoding.UTF8.GetByteCount(text))!);
         // Text has no NUL and few control characters; those are a binary file read as text.
         if (text.Any(c => c == '\0' || (char.IsControl(c) && c is not ('\n' or '\r' or '\t'))) ) return PuzzleRead.Fail(NotText);
         var content = text.TrimStart('\uFEFF').Trim();
         if (content.Length == 0) return PuzzleRead.Fail("there is nothing to read: the text is empty");
         var extension = Path.GetExtension(fileName ?? "").ToLowerInvariant();
         if (content[0] == '<' || extension == ".xml") return WebpbnReader.Read(content);
-        if (!content.Contains('\n') && GameIdReader.LooksLikeId(content)) return GameIdReader.Read(content);
+        if (LooksLikeGameId(content)) return GameIdReader.Read(content);
         return NonReader.Read(content);
     }
 
-    private const string NotText = "this is not a puzzle file: it is not text";
+    /// <summary>Whether <paramref name="text"/> is one line that starts as a game id does (<c>15x15:</c>).</summary>
+    public static bool LooksLikeGameId(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var line = text.Trim();
+        return !line.Contains('\n') && GameIdReader.LooksLikeId(line);
+    }
 
-    private static string TooLarge(long bytes) =>
-        $"this file is {Size(bytes)}; a puzzle file is at most {Size(MaxBytes)}";
+    /// <summary>Why a file of <paramref name="bytes"/> bytes is not read, or null when it is small enough; lets a caller check before reading.</summary>
+    public static string? SizeError(long bytes) =>
+        bytes <= MaxBytes ? null : $"this file is {Size(bytes)}; a puzzle file is at most {Size(MaxBytes)}";
+
+    private const string NotText = "this is not a puzzle file: it is not text";
 
     private static string Size(long bytes) => bytes >= 1 << 20 ? $"{bytes / (1 << 20)} MB" : $"{Math.Max(1, bytes / 1024)} kB";
 }
