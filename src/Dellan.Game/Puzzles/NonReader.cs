@@ -14,6 +14,8 @@ internal static class NonReader
 {
     public const string ColourError = "this is a colour puzzle; Dellan plays black-and-white puzzles only";
 
+    public const string PackError = "this file holds several puzzles; Dellan opens one puzzle a file";
+
     public static PuzzleRead Read(string text)
     {
         var lines = text.Split('\n');
@@ -26,6 +28,8 @@ internal static class NonReader
         {
             var line = lines[i].Trim();
             if (line.Length == 0) continue;
+            // A line of four = parts the puzzles of a pack; one puzzle is opened at a time.
+            if (line == "====") return PuzzleRead.Fail(PackError);
             var space = line.IndexOfAny([' ', '\t']);
             var key = (space < 0 ? line : line[..space]).ToLowerInvariant();
             var value = space < 0 ? "" : line[(space + 1)..].Trim();

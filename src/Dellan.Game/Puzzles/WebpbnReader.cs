@@ -6,7 +6,7 @@ using System.Xml.Linq;
 namespace Dellan.Game.Puzzles;
 
 /// <summary>
-/// The first <c>&lt;puzzle&gt;</c> of a <c>&lt;puzzleset&gt;</c> (or a lone puzzle): its column and
+/// The one <c>&lt;puzzle&gt;</c> of a <c>&lt;puzzleset&gt;</c> (or a lone puzzle): its column and
 /// row clues, its goal picture when it has one, title, author and copyright. Colours other than
 /// black and white make it a colour puzzle, which is refused.
 /// </summary>
@@ -38,6 +38,7 @@ internal static class WebpbnReader
 
         var puzzle = root.Name.LocalName == "puzzle" ? root : root.Elements("puzzle").FirstOrDefault();
         if (root.Name.LocalName is not ("puzzle" or "puzzleset") || puzzle is null) return PuzzleRead.Fail("this XML holds no webpbn puzzle");
+        if (root.Elements("puzzle").Skip(1).Any()) return PuzzleRead.Fail(NonReader.PackError);
         if (Attribute(puzzle, "type") is { } type && type != "grid") return PuzzleRead.Fail($"this is a \"{type}\" puzzle; Dellan plays grid puzzles only");
 
         var chars = new Dictionary<char, bool>();

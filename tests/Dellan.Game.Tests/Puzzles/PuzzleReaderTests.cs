@@ -172,6 +172,8 @@ public class PuzzleReaderTests
         { "non clue with a 0 run", Utf8(Non(3, 1, "1,0,1", "1/0/1")), "row 1's clue \"1,0,1\" holds a run of 0" },
         { "non colour letters", Utf8(Non(2, 1, "1a,1b", "1a/1b")), "this is a colour puzzle; Dellan plays black-and-white puzzles only" },
         { "non two colours", Utf8("color a #ff0000\ncolor b #00ff00\n" + Non(1, 1, "1", "1")), "this is a colour puzzle; Dellan plays black-and-white puzzles only" },
+        { "non pack", Utf8(Non(1, 1, "1", "1") + "====\n" + Non(1, 1, "0", "0")), "this file holds several puzzles; Dellan opens one puzzle a file" },
+        { "xml set of two", Utf8(BoatXml.Replace("</puzzleset>", "<puzzle/></puzzleset>", StringComparison.Ordinal)), "this file holds several puzzles; Dellan opens one puzzle a file" },
         { "non goal of other size", Utf8(Non(2, 2, "1/1", "1/1") + "goal \"100\"\n"), "the goal picture has 3 cells but a 2 × 2 board has 4" },
         { "non goal off the clues", Utf8(Non(5, 4, "1/3/5/3", "1/3/4/3/1") + "goal \"00100011101111111110\"\n"), "the goal picture does not match the clue of row 4" },
         { "clues with no answer", Utf8("2x2:2//2/"), "the clues have no answer: no picture fits all the rows and columns at once" },
