@@ -55,6 +55,10 @@ public static class Program
         {
             scene, dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger,
         };
+        var puzzle = new Argument<string>("file-or-id") { Description = "A .non or webpbn .xml puzzle file, or a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2" };
+        var open = new Command("open", "Check a puzzle file or game id and say what it holds (the board that plays it is still to come)") { puzzle };
+        open.SetAction(result => OpenCommand.Run(result.GetValue(puzzle)!, result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        root.Subcommands.Add(open);
         root.SetAction(result => game(new DesktopOptions
         {
             Scene = result.GetValue(scene) ?? DellanScenes.First,

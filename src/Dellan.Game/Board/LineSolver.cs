@@ -78,15 +78,15 @@ public sealed class LineSolver
     /// empty line). Where lines alone leave cells open, a search decides whether any answer exists:
     /// <see cref="Outcome.NoAnswer"/> whenever none does, <see cref="Outcome.NeedsGuess"/> with the
     /// cells the lines fixed otherwise (and on a board too large to search out within
-    /// <see cref="ClueSearchGuesses"/> guesses).
+    /// <paramref name="guesses"/> guesses, by default <see cref="ClueSearchGuesses"/>).
     /// </summary>
     /// <exception cref="ArgumentException">Not as many column clues as row clues, or a negative number in a clue.</exception>
-    public Outcome SolveClues(int[][] rowClues, int[][] columnClues)
+    public Outcome SolveClues(int[][] rowClues, int[][] columnClues, long guesses = ClueSearchGuesses)
     {
         if (!BeginClues(rowClues, columnClues)) return Outcome.NoAnswer;
         var outcome = grid.Settle();
         if (outcome != Outcome.NeedsGuess) return outcome;
-        var found = grid.Search(ClueSearchGuesses);
+        var found = grid.Search(guesses);
         grid.RestoreStart();
         return found == SearchResult.None ? Outcome.NoAnswer : Outcome.NeedsGuess;
     }

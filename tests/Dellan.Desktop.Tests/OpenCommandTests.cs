@@ -1,0 +1,74 @@
+// OpenCommandTests: `dellan open` on files and game ids: a puzzle that opens is described, one that does not gets one line and exit code 1.
+using Dellan.Desktop.Tests.Support;
+
+namespace Dellan.Desktop.Tests;
+
+public sealed class OpenCommandTests : IDisposable
+{
+    private const string BoatNon = "title \"Calm\"\nby \"A. Tester\"\nwidth 5\nheight 4\nrows\n1\n3\n5\n3\ncolumns\n1\n3\n4\n3\n1\n";
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("dellan-open-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Theory]
+    [InlineData("boat.non", "5 × 4 puzzle \"Calm\" by A. Tester: Easy ●●○○○.")]
+    [InlineData("2x2:1/1/1/1", "2 × 2 puzzle: Hard ●●●●●; needs a guess or has several answers.")]
+    public void A_puzzle_that_opens_is_described_and_the_game_is_not_started(string fileOrId, string described)
+    {
+        File.WriteAllText(Path.Combine(folder.FullName, "boat.non"), BoatNon);
+        var (code, output, error, started) = Open(fileOrId.EndsWith(".non", StringComparison.Ordinal) ? Path.Combine(folder.FullName, fileOrId) : fileOrId);
+
+        Assert.Equal(0, code);
+        Assert.False(started);
+        Assert.Equal("", error);
+        Assert.StartsWith(described + " ", output);
+        Assert.Contains("free-play board", output);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        // A file name in the folder (written by the test when its content is given), or an id.
+        { "2x2:1/1/2/2", "the clues have no answer: the rows fill 4 cells but the columns 2" },
+        { "missing.non", "there is no such file, and it is not a game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2" },
+        { "", "this is a folder, not a puzzle file" },
+        { "cut.non", "the text ends after 2 of the 4 row clues" },
+        { "huge.non", "this file is 10 MB; a puzzle file is at most 1 MB" },
+        { "picture.xml", "this is not a puzzle file: it is not text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_puzzle_that_cannot_open_gets_one_line_and_exit_code_1(string name, string why)
+    {
+        File.WriteAllText(Path.Combine(folder.FullName, "cut.non"), BoatNon[..BoatNon.IndexOf("5\n3", StringComparison.Ordinal)]);
+        using (var huge = File.Create(Path.Combine(folder.FullName, "huge.non"))) huge.SetLength(10 << 20);
+        File.WriteAllBytes(Path.Combine(folder.FullName, "picture.xml"), [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0]);
+        var fileOrId = name.Contains(':', StringComparison.Ordinal) ? name : Path.Combine(folder.FullName, name);
+
+        var (code, output, error, started) = Open(fileOrId);
+
+        Assert.Equal(OpenCommand.RefusedExitCode, code);
+        Assert.False(started);
+        Assert.Equal("", output);
+        Assert.Equal($"dellan: cannot open \"{fileOrId}\": {why}", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void A_real_run_of_a_bad_id_exits_1_with_one_line()
+    {
+        var result = GameProcess.Run(["open", "3x3:1/1"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(OpenCommand.RefusedExitCode, result.ExitCode);
+        Assert.Equal("", result.Stdout);
+        Assert.Equal("dellan: cannot open \"3x3:1/1\": this game id has 2 clues but a 3x3 puzzle needs 6", Assert.Single(result.StderrLines));
+    }
+
+    private static (int Code, string Output, string Error, bool Started) Open(string fileOrId)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var started = false;
+        var code = Program.Run(["open", fileOrId], _ => { started = true; return 0; }, output, error);
+        return (code, output.ToString(), error.ToString().TrimEnd('\n'), started);
+    }
+}
