@@ -15,6 +15,7 @@ public static class Program
           press [--presses N]                         real presses (XTest) to the frame that shows them
           audio | solver                              the sound work; the line solver
           store-shots [--out DIR] [--windows WxH,...]  store-page pictures (needs a 1920 x 1920 screen)
+          card-shots [--out DIR]                      the share card, best times, video card and a notice (540 x 960, 1920 x 1080)
           long-play [--minutes M] [--boards N] [--pace S]   new boards played by real clicks; memory after each
         """;
 
@@ -46,6 +47,7 @@ public static class Program
             case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
             case "store-shots": return StoreShots.Run(rest);
             case "long-play": return LongPlay.Run(rest);
+            case "card-shots": return CardShots.Run(rest);
         }
         Console.Error.WriteLine(Usage);
         return 2;
