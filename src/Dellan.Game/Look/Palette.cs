@@ -29,6 +29,24 @@ public static class Palette
     public static readonly Colour Medium = new(0.92f, 0.78f, 0.38f, 1);
     public static readonly Colour Hard = new(0.97f, 0.31f, 0.25f, 1);
 
+    /// <summary>The dim behind the engine's cards (share, best times, the video), a blue black.</summary>
+    public static readonly Colour Shade = new(0.08f, 0.09f, 0.12f, 1);
+
+    /// <summary>The engine's look in these colours; the game sets it at start.</summary>
+    public static Theme Theme { get; } = new()
+    {
+        Ink = Ink,
+        SoftInk = SoftInk,
+        Face = ButtonFace,
+        Light = CellEmpty,
+        Sunken = CellGround,
+        Edge = Frame.WithAlpha(0.5f),
+        Shade = Shade,
+        Accent = Easy,
+        Prize = Medium,
+        Dark = ClueBand,
+    };
+
     /// <summary>The accent of a board size: 5 and 6 easy, 7 and 8 medium, 9 and 10 hard.</summary>
     public static Colour ForSize(int gridSize) => gridSize <= 6 ? Easy : gridSize <= 8 ? Medium : Hard;
 
