@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Colour Paper = new(0.93f, 0.90f, 0.85f, 1);
     public static readonly Colour Ink = new(0.24f, 0.22f, 0.21f, 1);
-    public static readonly Colour SoftInk = new(0.24f, 0.22f, 0.21f, 0.65f);
+    public static readonly Colour SoftInk = Ink.WithAlpha(0.65f);
     public static readonly Colour CellEmpty = new(0.96f, 0.95f, 0.91f, 1);
 
     /// <summary>Shows through crossed cells, which are transparent: a shade darker than an empty cell.</summary>
