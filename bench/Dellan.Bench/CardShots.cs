@@ -48,22 +48,22 @@ public static class CardShots
 
                 host.Services.ShareSheet.Share("I solved a 10 x 10 board in 02:15 in Dellan, with no hint.", Path.Combine(host.Services.AssetsPath, "ShareImage.png"), "Dellan");
                 Settle(window, 10);
-                Shoot(window, Path.Combine(outDir, "share-" + size + ".png"));
+                StoreShots.Shoot(window, Path.Combine(outDir, "share-" + size + ".png"));
                 host.Scene.Root.Find(ShareCard.NodeName)!.GetComponent<ShareCard>()!.Close();
 
                 SocialScreen.Open(host.Scene, social, host.Services.SocialCatalogue, SocialScreenKind.Leaderboards);
                 Settle(window, 10);
-                Shoot(window, Path.Combine(outDir, "besttimes-" + size + ".png"));
+                StoreShots.Shoot(window, Path.Combine(outDir, "besttimes-" + size + ".png"));
                 host.Scene.FindByType<SocialScreen>()!.Close();
 
                 ads.Show(AdPlacements.RewardedVideo, _ => { });
                 Settle(window, 40);
-                Shoot(window, Path.Combine(outDir, "video-" + size + ".png"));
+                StoreShots.Shoot(window, Path.Combine(outDir, "video-" + size + ".png"));
                 host.Scene.FindByType<VideoOverlay>()!.Skip();
 
                 host.Notices.Show("shots", "The game could not save your progress: the disk is full. Free some room and it will try again.");
                 Settle(window, 10);
-                Shoot(window, Path.Combine(outDir, "notice-" + size + ".png"));
+                StoreShots.Shoot(window, Path.Combine(outDir, "notice-" + size + ".png"));
                 host.Notices.Clear("shots");
                 Settle(window, 5);
             }
@@ -79,21 +79,5 @@ public static class CardShots
     private static void Settle(GameWindow window, int frames)
     {
         for (var i = 0; i < frames; i++) window.Frame(draw: true);
-    }
-
-    private static void Shoot(GameWindow window, string path)
-    {
-        SetMousePosition(GetScreenWidth() - 2, 2);
-        window.Frame(draw: true);
-        var shot = window.Frame(capture: true) ?? throw new InvalidOperationException("no frame captured");
-        try
-        {
-            if (!ExportImage(shot, path)) throw new IOException("could not write " + path);
-        }
-        finally
-        {
-            UnloadImage(shot);
-        }
-        Console.WriteLine(path);
     }
 }
