@@ -1,4 +1,4 @@
-// CardShots: the engine's own cards (share card, best times, video card, a notice) over the menu, saved as pictures to check their look.
+// CardShots: the engine's own cards (share card, best times, awards, video card, a notice) over the menu, saved as pictures to check their look.
 using Dellan.Desktop;
 using Dellan.Game.Board;
 using Dellan.Game.Scenes;
@@ -37,6 +37,9 @@ public static class CardShots
             var board = host.Services.SocialCatalogue.Leaderboards[0].Id;
             social.Authenticate(_ => { });
             foreach (var seconds in new[] { 95, 140, 230 }) social.ReportScore(seconds * 1000, board, _ => { });
+            var awards = host.Services.SocialCatalogue.Achievements;
+            social.ReportProgress(awards[0].Id, 100, _ => { });
+            social.ReportProgress(awards[1].Id, 40, _ => { });
             using var window = new GameWindow(host, appInfo, log);
             window.Open(Windows[0].Width, Windows[0].Height);
             foreach (var (width, height) in Windows)
@@ -54,6 +57,11 @@ public static class CardShots
                 SocialScreen.Open(host.Scene, social, host.Services.SocialCatalogue, SocialScreenKind.Leaderboards);
                 Settle(window, 10);
                 StoreShots.Shoot(window, Path.Combine(outDir, "besttimes-" + size + ".png"));
+                host.Scene.FindByType<SocialScreen>()!.Close();
+
+                SocialScreen.Open(host.Scene, social, host.Services.SocialCatalogue, SocialScreenKind.Achievements);
+                Settle(window, 10);
+                StoreShots.Shoot(window, Path.Combine(outDir, "awards-" + size + ".png"));
                 host.Scene.FindByType<SocialScreen>()!.Close();
 
                 ads.Show(AdPlacements.RewardedVideo, _ => { });

@@ -15,7 +15,7 @@ public static class Program
           press [--presses N]                         real presses (XTest) to the frame that shows them
           audio | solver                              the sound work; the line solver
           store-shots [--out DIR] [--windows WxH,...]  store-page pictures (needs a 1920 x 1920 screen)
-          card-shots [--out DIR]                      the share card, best times, video card and a notice (540 x 960, 1920 x 1080)
+          card-shots [--out DIR]                      the share card, best times, awards, video card and a notice (540 x 960, 1920 x 1080)
           long-play [--minutes M] [--boards N] [--pace S]   new boards played by real clicks; memory after each
         """;
 
