@@ -18,6 +18,7 @@ public static class Program
           pack-png --out DIR [--dir DIR] NAME...      pictures of the pack, solved and in colour, as PNGs
           steps [--boards N]                          drawn boards (N a size, 5 x 5 to 10 x 10) played by next-step hints alone
           store-shots [--out DIR] [--windows WxH,...]  store-page pictures (needs a 1920 x 1920 screen)
+          card-shots [--out DIR]                      the share card, best times, awards, video card and a notice (540 x 960, 1920 x 1080)
           long-play [--minutes M] [--boards N] [--pace S]   new boards played by real clicks; memory after each
         """;
 
@@ -52,6 +53,7 @@ public static class Program
             case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
             case "store-shots": return StoreShots.Run(rest);
             case "long-play": return LongPlay.Run(rest);
+            case "card-shots": return CardShots.Run(rest);
         }
         Console.Error.WriteLine(Usage);
         return 2;

@@ -135,7 +135,8 @@ public static class StoreShots
         host.Run(0.6f);
     }
 
-    private static void Shoot(GameWindow window, string path)
+    /// <summary>Saves what the window shows now, with the pointer resting in its top corner, as a PNG at <paramref name="path"/>.</summary>
+    internal static void Shoot(GameWindow window, string path)
     {
         // The pointer rests off the board, where it shades no row or column.
         SetMousePosition(GetScreenWidth() - 2, 2);

@@ -368,7 +368,7 @@ public sealed class GameWindow : IDisposable
         ClearBackground(BarColour);
         shader!.Begin();
         if (scene is not null) renderer!.DrawRecorded();
-        notices!.Draw(host.Notices, Viewport.WindowWidth, Viewport.WindowHeight);
+        notices!.Draw(host.Notices, host.Services.Theme, Viewport.WindowWidth, Viewport.WindowHeight);
         shader.End();
         drawnNotices = host.Notices.Version;
     }

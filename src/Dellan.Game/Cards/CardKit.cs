@@ -2,7 +2,7 @@
 using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Look.SceneKit;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Game.Cards;
 
@@ -37,19 +37,8 @@ public static class CardKit
     }
 
     /// <summary>A rounded button with a text; dark ones are the card's main choice.</summary>
-    public static Button TextButton(Scene scene, SceneNode parent, string name, float x, float y, float width, string text, bool dark)
-    {
-        var node = Node(scene, name, parent, x, y, width, ButtonHeight);
-        var face = Box(node, dark ? Palette.Ink : Palette.CellEmpty, ButtonHeight / 2, raycast: true);
-        if (!dark)
-        {
-            face.OutlineWidth = 5;
-            face.OutlineColour = Palette.Frame.WithAlpha(0.5f);
-        }
-        var button = node.AddComponent<Button>();
-        Text(Node(scene, "Label", node, 0, 0, width, ButtonHeight), text, 56, dark ? Palette.CellEmpty : Palette.Ink);
-        return button;
-    }
+    public static Button TextButton(Scene scene, SceneNode parent, string name, float x, float y, float width, string text, bool dark) =>
+        SceneKit.TextButton(scene, name, parent, x, y, width, ButtonHeight, text, dark);
 
     /// <summary>Shows a pop-up built by <see cref="PopUpCard"/> over everything else in its parent.</summary>
     public static void Open(SceneNode popUp)

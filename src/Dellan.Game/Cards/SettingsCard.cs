@@ -4,7 +4,7 @@ using Dellan.Game.Look;
 using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Look.SceneKit;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Game.Cards;
 

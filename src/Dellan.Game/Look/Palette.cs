@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Colour Paper = new(0.93f, 0.90f, 0.85f, 1);
     public static readonly Colour Ink = new(0.24f, 0.22f, 0.21f, 1);
-    public static readonly Colour SoftInk = new(0.24f, 0.22f, 0.21f, 0.65f);
+    public static readonly Colour SoftInk = Ink.WithAlpha(0.65f);
     public static readonly Colour CellEmpty = new(0.96f, 0.95f, 0.91f, 1);
 
     /// <summary>Shows through crossed cells, which are transparent: a shade darker than an empty cell.</summary>
@@ -28,6 +28,24 @@ public static class Palette
     public static readonly Colour Easy = new(0.31f, 0.67f, 0.73f, 1);
     public static readonly Colour Medium = new(0.92f, 0.78f, 0.38f, 1);
     public static readonly Colour Hard = new(0.97f, 0.31f, 0.25f, 1);
+
+    /// <summary>The dim behind the engine's cards (share, best times, the video), a blue black.</summary>
+    public static readonly Colour Shade = new(0.08f, 0.09f, 0.12f, 1);
+
+    /// <summary>The engine's look in these colours; the game sets it at start.</summary>
+    public static Theme Theme { get; } = new()
+    {
+        Ink = Ink,
+        SoftInk = SoftInk,
+        Face = ButtonFace,
+        Light = CellEmpty,
+        Sunken = CellGround,
+        Edge = Frame.WithAlpha(0.5f),
+        Shade = Shade,
+        Accent = Easy,
+        Prize = Medium,
+        Dark = ClueBand,
+    };
 
     /// <summary>The accent of a board size: 5 and 6 easy, 7 and 8 medium, 9 and 10 hard.</summary>
     public static Colour ForSize(int gridSize) => gridSize <= 6 ? Easy : gridSize <= 8 ? Medium : Hard;

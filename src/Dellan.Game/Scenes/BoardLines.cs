@@ -2,6 +2,7 @@
 using Dellan.Game.Board;
 using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
 
 namespace Dellan.Game.Scenes;
 

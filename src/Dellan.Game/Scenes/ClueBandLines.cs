@@ -1,7 +1,7 @@
 // ClueBandLines: the lines across the clue bands between the board's rows and columns, heavier after every fifth.
 using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
-using static Dellan.Game.Look.SceneKit;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -1,4 +1,5 @@
 // DellanScenes: registers every scene of the game with the scene manager.
+using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Platform.Hosting;
 
@@ -29,6 +30,8 @@ public static class DellanScenes
     public static void Register(SceneManager scenes)
     {
         Services.GameServiceCatalogue.Describe(scenes.Services.SocialCatalogue);
+        // The engine's own cards and builders wear the game's colours.
+        scenes.Services.Theme = Palette.Theme;
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.Menu, MenuScene.Build);
         scenes.Register(Main, MainScene.Build);

@@ -2,7 +2,7 @@
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Look.SceneKit;
+using static Dellan.Platform.UI.SceneKit;
 using static Dellan.Game.Scenes.TutorialSceneKit;
 
 namespace Dellan.Game.Scenes;

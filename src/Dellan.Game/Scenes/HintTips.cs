@@ -1,6 +1,7 @@
 // HintTips: the tips around the hint button take turns, so no tip is ever drawn over another.
 using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
 
 namespace Dellan.Game.Scenes;
 

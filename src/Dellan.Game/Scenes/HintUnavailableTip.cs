@@ -5,7 +5,7 @@ using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Look.SceneKit;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -8,7 +8,7 @@ using Dellan.Game.Tiles;
 using Dellan.Game.Tutorial;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
-using static Dellan.Game.Look.SceneKit;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Game.Scenes;
 

@@ -1,6 +1,7 @@
 // PlatformServices: everything a scene reaches outside itself, handed in by the host.
 using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
+using Dellan.Platform.Scenes;
 using Dellan.Platform.Storage;
 using Dellan.Platform.UI;
 
@@ -50,6 +51,9 @@ public sealed class PlatformServices
 
     /// <summary>Messages to the player that the window shows over any scene (saving trouble, damaged files).</summary>
     public Notices Notices { get; set; } = new();
+
+    /// <summary>The look of the engine's own cards and builders; the game sets its own at start.</summary>
+    public Theme Theme { get; set; } = new();
 
     /// <summary>The app's own data folder (the store, the log, the screenshot).</summary>
     public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "dellan-host-" + Environment.ProcessId + "-" + Interlocked.Increment(ref hosts));

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Platform.Outside;
 
@@ -47,12 +48,8 @@ public sealed class ShareCard : Component
     public const string TextName = "ShareText";
     public const string StatusName = "ShareStatus";
 
-    private static readonly Colour Cover = new(0.08f, 0.09f, 0.12f, 0.7f);
-    private static readonly Colour Face = new(0.99f, 0.98f, 0.96f, 1);
-    private static readonly Colour Ink = new(0.24f, 0.22f, 0.21f, 1);
-    private static readonly Colour SoftInk = new(0.24f, 0.22f, 0.21f, 0.65f);
-    private static readonly Colour Light = new(0.96f, 0.95f, 0.91f, 1);
-    private static readonly Colour Mat = new(0.88f, 0.85f, 0.79f, 1);
+    // How far the scene under the card dims.
+    private const float ShadeAlpha = 0.7f;
 
     private ShareCardSheet? sheet;
     private SceneNode? card;
@@ -85,29 +82,28 @@ public sealed class ShareCard : Component
         scene.BeginBuild();
         try
         {
+            var theme = scene.Theme;
             var root = scene.CreateNode(NodeName);
             root.AddComponent<PopUp>();
             var share = root.AddComponent<ShareCard>();
             share.sheet = sheet;
-            var dim = Box(root, "ShareDim", Cover, 0);
-            Size(dim, CanvasShapes.LongSide * 2, CanvasShapes.LongSide * 2);
-            dim.GetComponent<Image>()!.RaycastTarget = true;
-            share.card = Box(root, "ShareFace", Face, 56);
-            share.card.GetComponent<Image>()!.RaycastTarget = true;
-            share.pictureBox = Box(share.card, "SharePictureMat", Mat, 24);
-            share.picture = Box(share.card, PictureName, Colour.White, 0);
-            share.textNode = share.card.CreateChild(TextName);
-            share.textNode.AddComponent<RectLayout>();
-            share.text = Label(share.textNode, 46, Ink);
-            share.statusNode = share.card.CreateChild(StatusName);
-            share.statusNode.AddComponent<RectLayout>();
-            share.status = Label(share.statusNode, 38, SoftInk);
-            share.save = TextButton(share.card, SaveName, "Save to Pictures", dark: true, share.SaveToPictures);
-            share.copy = TextButton(share.card, CopyName, "Copy text", dark: false, share.CopyText);
-            share.open = TextButton(share.card, OpenName, "Open picture", dark: false, share.OpenPicture);
-            share.close = TextButton(share.card, CloseName, "", dark: false, share.Close);
-            var cross = Box(share.close, "Icon", Ink, 0);
-            cross.GetComponent<Image>()!.Sprite = Sprites.Close;
+            var dim = Node(scene, "ShareDim", root, 0, 0, CanvasShapes.LongSide * 2, CanvasShapes.LongSide * 2);
+            Box(dim, theme.Shade.WithAlpha(ShadeAlpha), raycast: true);
+            share.card = Node(scene, "ShareFace", root, 0, 0);
+            Box(share.card, theme.Face, theme.CardCorner, raycast: true);
+            share.pictureBox = Node(scene, "SharePictureMat", share.card, 0, 0);
+            Box(share.pictureBox, theme.Sunken, theme.InsetCorner);
+            share.picture = Node(scene, PictureName, share.card, 0, 0);
+            Box(share.picture, Colour.White);
+            share.textNode = Node(scene, TextName, share.card, 0, 0);
+            share.text = Text(share.textNode, "", theme.TextSize, theme.Ink);
+            share.statusNode = Node(scene, StatusName, share.card, 0, 0);
+            share.status = Text(share.statusNode, "", theme.SmallSize, theme.SoftInk);
+            share.save = CardButton(scene, share.card, SaveName, "Save to Pictures", dark: true, share.SaveToPictures);
+            share.copy = CardButton(scene, share.card, CopyName, "Copy text", dark: false, share.CopyText);
+            share.open = CardButton(scene, share.card, OpenName, "Open picture", dark: false, share.OpenPicture);
+            share.close = CardButton(scene, share.card, CloseName, "", dark: false, share.Close, CloseSize);
+            Glyph(Node(scene, "Icon", share.close, 0, 0), Sprites.Close, theme.Ink);
             scene.AddLayoutStep(s => share.Layout(s.Shape));
             return share;
         }
@@ -235,6 +231,8 @@ public sealed class ShareCard : Component
     }
 
     private const float EdgeGap = 30;
+    private const float ButtonHeight = 140;
+    private const float CloseSize = 110;
 
     // Tall canvas: the picture on top, text and buttons under it. Wide: the picture left, the rest right.
     private void Layout(CanvasShape shape)
@@ -255,18 +253,18 @@ public sealed class ShareCard : Component
         var top = tall ? -420f : 420f;
         Place(textNode!, new Vector2(column, top), width, 130);
         Place(statusNode!, new Vector2(column, top - 110), width, 60);
-        Place(save!, new Vector2(column, top - 250), width, 140);
+        Place(save!, new Vector2(column, top - 250), width, ButtonHeight);
         if (tall)
         {
-            Place(copy!, new Vector2(-290, top - 420), 550, 140);
-            Place(open!, new Vector2(290, top - 420), 550, 140);
+            Place(copy!, new Vector2(-290, top - 420), 550, ButtonHeight);
+            Place(open!, new Vector2(290, top - 420), 550, ButtonHeight);
         }
         else
         {
-            Place(copy!, new Vector2(column, top - 420), width, 140);
-            Place(open!, new Vector2(column, top - 590), width, 140);
+            Place(copy!, new Vector2(column, top - 420), width, ButtonHeight);
+            Place(open!, new Vector2(column, top - 590), width, ButtonHeight);
         }
-        Place(close!, new Vector2(w / 2 - 90, h / 2 - 90), 110, 110);
+        Place(close!, new Vector2(w / 2 - 90, h / 2 - 90), CloseSize, CloseSize);
         Size(close!.Find("Icon")!, 56, 56);
     }
 
@@ -293,39 +291,11 @@ public sealed class ShareCard : Component
         rect.Height = h;
     }
 
-    private static SceneNode Box(SceneNode parent, string name, Colour colour, float radius)
+    // The card's buttons take their widths from its layout, which knows the shape; their height is fixed.
+    private static SceneNode CardButton(Scene scene, SceneNode card, string name, string caption, bool dark, Action click, float height = ButtonHeight)
     {
-        var node = parent.CreateChild(name);
-        node.AddComponent<RectLayout>();
-        var image = node.AddComponent<Image>();
-        image.Colour = colour;
-        image.CornerRadius = radius;
-        image.RaycastTarget = false;
-        return node;
-    }
-
-    private static Label Label(SceneNode node, float size, Colour colour)
-    {
-        var label = node.AddComponent<Label>();
-        label.FontSize = size;
-        label.Colour = colour;
-        return label;
-    }
-
-    private static SceneNode TextButton(SceneNode parent, string name, string caption, bool dark, Action click)
-    {
-        var node = Box(parent, name, dark ? Ink : Light, 70);
-        var face = node.GetComponent<Image>()!;
-        face.RaycastTarget = true;
-        if (!dark)
-        {
-            face.OutlineWidth = 5;
-            face.OutlineColour = SoftInk;
-        }
-        node.AddComponent<Button>().OnClick += click;
-        var label = node.CreateChild("Label");
-        label.AddComponent<RectLayout>();
-        Label(label, 54, dark ? Light : Ink).Text = caption;
-        return node;
+        var button = TextButton(scene, name, card, 0, 0, height, height, caption, dark);
+        button.OnClick += click;
+        return button.Node;
     }
 }

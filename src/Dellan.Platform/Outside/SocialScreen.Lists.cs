@@ -2,6 +2,7 @@
 using System.Globalization;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Platform.Outside;
 
@@ -13,20 +14,21 @@ public sealed partial class SocialScreen
     // One row per described achievement: name, description, a progress bar and its percent or completion date.
     private void BuildAchievements()
     {
+        var theme = Scene.Theme;
         list = card!.CreateChild(ListName);
         foreach (var entry in catalogue!.Achievements)
         {
             var record = social!.Find(entry.Id);
             var percent = record?.PercentCompleted ?? 0;
             var row = list.CreateChild(entry.Id);
-            Text(row, "Name", 0, 24, 100, 56, entry.Title, 44, Ink, TextAlign.Left);
-            Text(row, "About", 0, -28, 100, 44, entry.Description, 31, SoftInk, TextAlign.Left);
-            Box(row, "Track", 0, 14, 300, 22, Track, 11);
-            var fill = Box(row, "Fill", 0, 14, 300, 22, record?.Completed == true ? Done : Accent, 11).GetComponent<Image>()!;
+            Label(row, "Name", 0, 24, 100, 56, entry.Title, theme.TextSize, theme.Ink, TextAlign.Left);
+            Label(row, "About", 0, -28, 100, 44, entry.Description, theme.FineSize, theme.SoftInk, TextAlign.Left);
+            Box(Node(Scene, "Track", row, 0, 14, 300, 22), theme.Sunken, 11);
+            var fill = Box(Node(Scene, "Fill", row, 0, 14, 300, 22), record?.Completed == true ? theme.Prize : theme.Accent, 11);
             fill.FillAmount = (float)Math.Clamp(percent / 100, 0, 1);
             var status = record is { Completed: true } ? "Done " + DateText(record.LastReportedDate)
                 : Math.Floor(percent).ToString(CultureInfo.InvariantCulture) + " %";
-            Text(row, "Status", 0, -28, 300, 44, status, 30, SoftInk, TextAlign.Right);
+            Label(row, "Status", 0, -28, 300, 44, status, theme.FineSize, theme.SoftInk, TextAlign.Right);
         }
     }
 
@@ -52,6 +54,7 @@ public sealed partial class SocialScreen
 
     private void BuildLeaderboards()
     {
+        var theme = Scene.Theme;
         tabs = card!.CreateChild("SocialTabs");
         var boards = catalogue!.Leaderboards;
         Tab = 0;
@@ -65,9 +68,9 @@ public sealed partial class SocialScreen
         }
         for (var i = 0; i < boards.Count; i++)
         {
-            var tab = Box(tabs, "Tab" + boards[i].Title, 0, 0, 200, 100, Track, 50);
-            tab.GetComponent<Image>()!.RaycastTarget = true;
-            Text(tab, "Label", 0, 0, 200, 100, boards[i].Title, 42, Ink);
+            var tab = Node(Scene, "Tab" + boards[i].Title, tabs, 0, 0, 200, 100);
+            Box(tab, theme.Sunken, 50, raycast: true);
+            Label(tab, "Label", 0, 0, 200, 100, boards[i].Title, theme.TextSize, theme.Ink);
             var index = i;
             tab.AddComponent<Button>().OnClick += () => ShowTab(index);
         }
@@ -75,11 +78,11 @@ public sealed partial class SocialScreen
         for (var r = 0; r < LocalSocial.ScoresPerBoard; r++)
         {
             var row = list.CreateChild("Row" + (r + 1).ToString(CultureInfo.InvariantCulture));
-            Text(row, "Place", 0, 0, 120, 80, (r + 1).ToString(CultureInfo.InvariantCulture), 44, SoftInk);
-            Text(row, "Time", 0, 0, 300, 80, "", 56, Ink);
-            Text(row, "Date", 0, 0, 400, 80, "", 36, SoftInk, TextAlign.Right);
+            Label(row, "Place", 0, 0, 120, 80, (r + 1).ToString(CultureInfo.InvariantCulture), theme.TextSize, theme.SoftInk);
+            Label(row, "Time", 0, 0, 300, 80, "", theme.LargeSize, theme.Ink);
+            Label(row, "Date", 0, 0, 400, 80, "", theme.SmallSize, theme.SoftInk, TextAlign.Right);
         }
-        Text(card, "SocialEmpty", 0, 0, 1100, 160, "", 44, SoftInk);
+        Label(card, "SocialEmpty", 0, 0, 1100, 160, "", theme.TextSize, theme.SoftInk);
         ShowTab(Tab);
     }
 
@@ -89,11 +92,12 @@ public sealed partial class SocialScreen
         var boards = catalogue!.Leaderboards;
         if (index < 0 || index >= boards.Count || tabs is null) return;
         Tab = index;
+        var theme = Scene.Theme;
         for (var i = 0; i < tabs.ChildCount; i++)
         {
             var on = i == index;
-            tabs.GetChild(i).GetComponent<Image>()!.Colour = on ? Accent : Track;
-            tabs.GetChild(i).GetChild(0).GetComponent<Label>()!.Colour = on ? Colour.White : Ink;
+            tabs.GetChild(i).GetComponent<Image>()!.Colour = on ? theme.Accent : theme.Sunken;
+            tabs.GetChild(i).GetChild(0).GetComponent<Label>()!.Colour = on ? Colour.White : theme.Ink;
         }
         var scores = social!.ScoresOf(boards[index].Id);
         for (var r = 0; r < list!.ChildCount; r++)

@@ -4,6 +4,7 @@ using System.Numerics;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Platform.Outside;
 
@@ -28,13 +29,8 @@ public sealed partial class SocialScreen : Component, IKeyDown
     public const string AchievementsTitle = "Awards";
     public const string LeaderboardsTitle = "Best times";
 
-    internal static readonly Colour Cover = new(0.08f, 0.09f, 0.12f, 0.6f);
-    internal static readonly Colour Card = new(0.99f, 0.98f, 0.96f, 1);
-    internal static readonly Colour Ink = new(0.16f, 0.17f, 0.21f, 1);
-    internal static readonly Colour SoftInk = new(0.45f, 0.46f, 0.50f, 1);
-    internal static readonly Colour Track = new(0.89f, 0.87f, 0.83f, 1);
-    internal static readonly Colour Accent = new(0.31f, 0.67f, 0.73f, 1);
-    internal static readonly Colour Done = new(0.92f, 0.72f, 0.25f, 1);
+    // How far the scene under the screen dims.
+    private const float ShadeAlpha = 0.6f;
 
     private LocalSocial? social;
     private SocialCatalogue? catalogue;
@@ -64,16 +60,14 @@ public sealed partial class SocialScreen : Component, IKeyDown
             screen.catalogue = catalogue;
             screen.Kind = kind;
             root.AddComponent<PanelGroup>().BlocksInput = true;
-            var cover = Box(root, "SocialCover", 0, 0, 2600, 2600, Cover, 0);
-            cover.GetComponent<Image>()!.RaycastTarget = true;
-            screen.card = Box(root, "SocialCard", 0, 0, 100, 100, Card, 56);
-            screen.card.GetComponent<Image>()!.RaycastTarget = true;
-            screen.title = Text(screen.card, "SocialTitle", 0, 0, 900, 110, kind == SocialScreenKind.Achievements ? AchievementsTitle : LeaderboardsTitle, 76, Ink);
-            screen.close = Box(screen.card, CloseName, 0, 0, 130, 130, Track, 40);
-            screen.close.GetComponent<Image>()!.RaycastTarget = true;
-            var cross = Box(screen.close, "Icon", 0, 0, 60, 60, Ink, 0);
-            cross.GetComponent<Image>()!.Sprite = Sprites.Close;
-            screen.close.AddComponent<Button>().OnClick += screen.Close;
+            var theme = scene.Theme;
+            Box(Node(scene, "SocialCover", root, 0, 0, 2600, 2600), theme.Shade.WithAlpha(ShadeAlpha), raycast: true);
+            screen.card = Node(scene, "SocialCard", root, 0, 0, 100, 100);
+            Box(screen.card, theme.Face, theme.CardCorner, raycast: true);
+            screen.title = Label(screen.card, "SocialTitle", 0, 0, 900, 110, kind == SocialScreenKind.Achievements ? AchievementsTitle : LeaderboardsTitle, theme.TitleSize, theme.Ink);
+            var close = IconButton(scene, CloseName, screen.card, 0, 0, 130, Sprites.Close, theme.Sunken);
+            close.OnClick += screen.Close;
+            screen.close = close.Node;
             if (kind == SocialScreenKind.Achievements) screen.BuildAchievements();
             else screen.BuildLeaderboards();
             screen.Place(scene.Shape);
@@ -126,21 +120,11 @@ public sealed partial class SocialScreen : Component, IKeyDown
 
     internal static void At(SceneNode node, float x, float y) => node.LocalPosition = new Vector3(x, y, 0);
 
-    internal static SceneNode Box(SceneNode parent, string name, float x, float y, float w, float h, Colour colour, float radius) =>
-        VideoOverlay.Box(parent, name, x, y, w, h, colour, radius);
-
-    internal static SceneNode Text(SceneNode parent, string name, float x, float y, float w, float h, string text, float size, Colour colour, TextAlign align = TextAlign.Centre)
+    // A label node of the given size at (x, y) in its parent.
+    private static SceneNode Label(SceneNode parent, string name, float x, float y, float w, float h, string text, float size, Colour colour, TextAlign align = TextAlign.Centre)
     {
-        var node = parent.CreateChild(name);
-        At(node, x, y);
-        var rect = node.AddComponent<RectLayout>();
-        rect.Width = w;
-        rect.Height = h;
-        var label = node.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Colour = colour;
-        label.Align = align;
+        var node = Node(parent.Scene, name, parent, x, y, w, h);
+        Text(node, text, size, colour, align);
         return node;
     }
 

@@ -1,7 +1,7 @@
 // VideoOverlay: the local video's look (cover, card, progress bar, Skip) and its frame-time clock.
-using System.Numerics;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Platform.Outside;
 
@@ -21,13 +21,8 @@ public sealed class VideoOverlay : Component
     private const float FadeSeconds = 0.2f;
     private const int MaxCountdown = 60;
 
-    private static readonly Colour Cover = new(0.08f, 0.09f, 0.12f, 0.82f);
-    private static readonly Colour Card = new(0.99f, 0.98f, 0.96f, 1);
-    private static readonly Colour Screen = new(0.16f, 0.18f, 0.24f, 1);
-    private static readonly Colour Ink = new(0.16f, 0.17f, 0.21f, 1);
-    private static readonly Colour SoftInk = new(0.45f, 0.46f, 0.50f, 1);
-    private static readonly Colour Track = new(0.88f, 0.87f, 0.84f, 1);
-    private static readonly Colour Accent = new(0.24f, 0.62f, 0.86f, 1);
+    // How far the scene under the video dims.
+    private const float ShadeAlpha = 0.82f;
 
     private static readonly string[] CountdownTexts = BuildCountdownTexts();
 
@@ -59,29 +54,26 @@ public sealed class VideoOverlay : Component
             overlay.group.BlocksInput = true;
             overlay.group.Alpha = elapsed > 0 ? 1 : 0;
 
+            var theme = scene.Theme;
             // The cover is a raycast target, so presses meant for the board land here instead.
-            var cover = Box(root, "AdCover", 0, 0, owner.CanvasWidth, owner.CanvasHeight, Cover, 0);
-            var coverImage = cover.GetComponent<Image>()!;
-            coverImage.RaycastTarget = true;
-            coverImage.CoversWindow = true;
+            var cover = Box(Node(scene, "AdCover", root, 0, 0, owner.CanvasWidth, owner.CanvasHeight), theme.Shade.WithAlpha(ShadeAlpha), raycast: true);
+            cover.CoversWindow = true;
 
-            var card = Box(root, "AdCard", 0, 0, 1160, 1040, Card, 56);
+            var card = Node(scene, "AdCard", root, 0, 0, 1160, 1040);
+            Box(card, theme.Face, theme.CardCorner);
             // It is the game's own stand-in, not an advert: the caption says what it is for.
-            Text(card, CaptionName, 0, 420, owner.Caption, 40, SoftInk);
-            Text(card, "AdTitle", 0, 330, "Your reward is on its way", 72, Ink);
-            var screen = Box(card, "AdScreen", 0, 20, 1000, 460, Screen, 32);
-            var play = Box(screen, "AdPlay", 0, 0, 180, 180, Accent.WithAlpha(0.9f), 0);
-            play.GetComponent<Image>()!.Sprite = Sprites.Play;
+            Text(Node(scene, CaptionName, card, 0, 420), owner.Caption, theme.TextSize, theme.SoftInk);
+            Text(Node(scene, "AdTitle", card, 0, 330), "Your reward is on its way", theme.TitleSize, theme.Ink);
+            var screen = Node(scene, "AdScreen", card, 0, 20, 1000, 460);
+            Box(screen, theme.Dark, theme.InsetCorner);
+            Glyph(Node(scene, "AdPlay", screen, 0, 0, 180, 180), Sprites.Play, theme.Accent.WithAlpha(0.9f));
 
-            Box(card, "AdProgressTrack", 0, -280, 1000, 28, Track, 14);
-            var fillNode = Box(card, FillName, 0, -280, 1000, 28, Accent, 14);
-            overlay.fill = fillNode.GetComponent<Image>();
-            overlay.countdown = Text(card, CountdownName, -250, -400, "", 44, SoftInk);
+            Box(Node(scene, "AdProgressTrack", card, 0, -280, 1000, 28), theme.Sunken, 14);
+            overlay.fill = Box(Node(scene, FillName, card, 0, -280, 1000, 28), theme.Accent, 14);
+            overlay.countdown = Text(Node(scene, CountdownName, card, -250, -400), "", theme.TextSize, theme.SoftInk);
 
-            var skip = Box(card, SkipName, 370, -400, 260, 110, Ink, 55);
-            skip.GetComponent<Image>()!.RaycastTarget = true;
-            Text(skip, "AdSkipText", 0, 0, "Skip", 52, Colour.White);
-            skip.AddComponent<Button>().OnClick += overlay.Skip;
+            var skip = TextButton(scene, SkipName, card, 370, -400, 260, 110, "Skip", dark: true);
+            skip.OnClick += overlay.Skip;
 
             overlay.Refresh();
             return overlay;
@@ -128,30 +120,5 @@ public sealed class VideoOverlay : Component
         texts[0] = "Reward earned";
         for (var s = 1; s <= MaxCountdown; s++) texts[s] = "Reward in " + s + " s";
         return texts;
-    }
-
-    internal static SceneNode Box(SceneNode parent, string name, float x, float y, float w, float h, Colour colour, float radius)
-    {
-        var node = parent.CreateChild(name);
-        node.LocalPosition = new Vector3(x, y, 0);
-        var rect = node.AddComponent<RectLayout>();
-        rect.Width = w;
-        rect.Height = h;
-        var image = node.AddComponent<Image>();
-        image.Colour = colour;
-        image.CornerRadius = radius;
-        image.RaycastTarget = false;
-        return node;
-    }
-
-    private static Label Text(SceneNode parent, string name, float x, float y, string text, float size, Colour colour)
-    {
-        var node = parent.CreateChild(name);
-        node.LocalPosition = new Vector3(x, y, 0);
-        var label = node.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Colour = colour;
-        return label;
     }
 }

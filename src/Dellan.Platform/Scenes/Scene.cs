@@ -45,6 +45,9 @@ public sealed class Scene
     public IClock Clock => Services.Clock;
     public FrameTime Time => Services.Time;
 
+    /// <summary>The look the engine's cards and builders draw with, as the game set it.</summary>
+    public Theme Theme => Services.Theme;
+
     private readonly List<Action<Scene>> layoutSteps = new();
 
     /// <summary>The canvas shape this scene is laid out for (portrait when it has no manager).</summary>

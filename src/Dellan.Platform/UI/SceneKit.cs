@@ -1,10 +1,13 @@
-// SceneKit: short builders for the nodes scene content is made of (boxes, glyphs, labels).
+// SceneKit: short builders for the nodes scenes and the engine's cards are made of (boxes, glyphs, labels, buttons).
 using System.Numerics;
 using Dellan.Platform.Scenes;
-using Dellan.Platform.UI;
 
-namespace Dellan.Game.Look;
+namespace Dellan.Platform.UI;
 
+/// <summary>
+/// Builders for the common nodes. Those that choose colours or sizes (the buttons) take them from
+/// the scene's <see cref="Theme"/>, so the game and the engine's own cards share one look.
+/// </summary>
 public static class SceneKit
 {
     /// <summary>A node with a rectangle of the given size at (x, y) in its parent.</summary>
@@ -49,14 +52,37 @@ public static class SceneKit
         return label;
     }
 
-    /// <summary>A rounded button face with a centred glyph; the button's own image catches the pointer.</summary>
-    public static Button IconButton(Scene scene, string name, SceneNode parent, float x, float y, float size, string sprite)
+    /// <summary>
+    /// A rounded button face (the theme's face unless <paramref name="face"/> says otherwise) with a
+    /// centred glyph, its child "Icon"; the button's own image catches the pointer.
+    /// </summary>
+    public static Button IconButton(Scene scene, string name, SceneNode parent, float x, float y, float size, string sprite, Colour? face = null)
     {
+        var theme = scene.Theme;
         var node = Node(scene, name, parent, x, y, size, size);
-        Box(node, Palette.ButtonFace, size * 0.28f, raycast: true);
+        Box(node, face ?? theme.Face, size * theme.IconCorner, raycast: true);
         var button = node.AddComponent<Button>();
         var glyph = Node(scene, "Icon", node, 0, 0, size * 0.5f, size * 0.5f);
-        Glyph(glyph, sprite, Palette.Ink);
+        Glyph(glyph, sprite, theme.Ink);
+        return button;
+    }
+
+    /// <summary>
+    /// A pill-shaped button with a caption, its child "Label": dark ones (ink, light text) are a
+    /// card's main choice, light ones have an edge.
+    /// </summary>
+    public static Button TextButton(Scene scene, string name, SceneNode parent, float x, float y, float width, float height, string caption, bool dark)
+    {
+        var theme = scene.Theme;
+        var node = Node(scene, name, parent, x, y, width, height);
+        var face = Box(node, dark ? theme.Ink : theme.Light, height / 2, raycast: true);
+        if (!dark)
+        {
+            face.OutlineWidth = 5;
+            face.OutlineColour = theme.Edge;
+        }
+        var button = node.AddComponent<Button>();
+        Text(Node(scene, "Label", node, 0, 0, width, height), caption, theme.LargeSize, dark ? theme.Light : theme.Ink);
         return button;
     }
 }
