@@ -2,7 +2,7 @@
 using Dellan.Game.Board;
 using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
-using static Dellan.Game.Look.SceneKit;
+using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Game.Scenes;
 
