@@ -24,7 +24,14 @@ internal static class LineLogic<T>
     /// fills and <paramref name="canEmpty"/> to those it leaves empty (known cells included). False
     /// when no placement fits. Run lengths are at least 1.
     /// </summary>
-    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty)
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty) =>
+        Solve(filled, empty, n, clue, scratch, out canFill, out canEmpty, Span<T>.Empty);
+
+    /// <summary>
+    /// As the other <c>Solve</c>, and, when <paramref name="placed"/> is not empty (one word per
+    /// run), sets each run's starts that belong to some placement of the whole clue.
+    /// </summary>
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty, Span<T> placed)
     {
         canFill = T.Zero;
         canEmpty = T.Zero;
@@ -65,7 +72,9 @@ internal static class LineLogic<T>
             // The cell after a run that is not the last is empty, and the next run starts beyond it.
             var after = j == k - 1 ? a : (a >> 1) & open;
             var right = fits[j] & (after >> length);
-            canFill |= Spread(starts[j] & right, length);
+            var both = starts[j] & right;
+            if (!placed.IsEmpty) placed[j] = both;
+            canFill |= Spread(both, length);
             a = SmearDown(right, open, n);
             canEmpty |= reach[j] & (a >> 1);
         }
