@@ -25,6 +25,7 @@ public static class KeysCard
         ("Ctrl+Z", "undo; hold it to undo more"),
         ("Ctrl+Y, Ctrl+Shift+Z", "redo what undo took back"),
         ("H", "use a hint"),
+        ("Hold L, middle button", "see where blocks can sit (Shift: column)"),
         ("P", "pause the board"),
         ("M", "music on or off"),
         ("Escape", "close a card, or leave the board"),
