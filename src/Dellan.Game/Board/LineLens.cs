@@ -33,8 +33,8 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
     public const string ShadeName = "LensShade";
 
     // Across the line, in cells: a lane per block, the bar inside it, and the panel's margin.
-    private const float LanePitch = 0.66f;
-    private const float BarThickness = 0.54f;
+    private const float LanePitch = 0.72f;
+    private const float BarThickness = 0.6f;
     private const float Margin = 0.12f;
 
     /// <summary>Neighbouring blocks take neighbouring colours, so that their bars tell apart.</summary>
@@ -231,7 +231,7 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
             // The number sits on the span's first cell.
             var label = numbers[j];
             label.Text = numberTexts[Math.Min(span.Length, numberTexts.Length - 1)];
-            label.FontSize = 0.46f * side;
+            label.FontSize = 0.75f * side;
             Place(label.Node, isRow, Edge(span.First), Edge(span.First + 1), across, LanePitch * side);
         }
 
