@@ -1,7 +1,6 @@
 // LineLens: while L or the middle button is held, where each block of a line's clue can still sit given the marks.
 using System.Globalization;
 using System.Numerics;
-using Dellan.Game.Look;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
@@ -48,7 +47,8 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
     ];
 
     public Colour PanelColour = new(1f, 0.99f, 0.97f, 0.96f);
-    public Colour FrameColour = Palette.Ink;
+    public Colour InkColour = new(0.24f, 0.22f, 0.21f, 1);
+    public Colour FrameColour = new(0.24f, 0.22f, 0.21f, 1);
     public Colour BrokenColour = new(0.86f, 0.22f, 0.18f, 1);
 
     private gameLogic? logic;
@@ -290,10 +290,11 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
         if (node.ActiveSelf != shown) node.SetActive(shown);
     }
 
-    // The nodes and texts, made once for the board's size on the first look.
+    // The nodes and texts, made for the board's size on the first look (and again for a board of another size).
     private void Build(int n)
     {
-        if (root is not null) return;
+        if (root is not null && marks.Length == n) return;
+        root?.Destroy();
         var blocks = (n + 1) / 2;
         clue = new int[blocks];
         marks = new byte[n];
@@ -323,12 +324,12 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
             bars[j] = Rect(BarName + j, Colour.Clear);
             cores[j] = Rect(CoreName + j, Colour.Clear);
             numbers[j] = Rect(NumberName + j, null).AddComponent<Label>();
-            numbers[j].Colour = Palette.Ink;
+            numbers[j].Colour = InkColour;
             numbers[j].Heavy = true;
         }
         caption = Rect(CaptionName, null);
         captionText = caption.AddComponent<Label>();
-        captionText.Colour = Palette.Ink;
+        captionText.Colour = InkColour;
     }
 
     // A rectangle under the lens, filled with `colour` unless it only holds text.
