@@ -31,6 +31,9 @@ public sealed class KeyboardInput
         (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Y, Key.Y),
         (KeyboardKey.P, Key.P),
+        (KeyboardKey.L, Key.L),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
     };
 
     private readonly GameHost host;

@@ -9,7 +9,8 @@ namespace Dellan.Desktop.Input;
 /// <summary>
 /// Reads the mouse once a frame (before drawing) and drives the <see cref="PointerRouter"/>:
 /// left or right press, moves while the position changes, and the release of the held button,
-/// also when it was released outside the window.
+/// also when it was released outside the window. The middle button is held beside them: it
+/// presses nothing, and only its own release ends it.
 /// </summary>
 /// <remarks>
 /// Raylib samples the buttons once a frame, so a press and release that both fall between two
@@ -35,6 +36,7 @@ public sealed class MouseInput : IDisposable
     private readonly ButtonEdge[] frameEdges = new ButtonEdge[MaxEdgesPerFrame];
     private Vector2 last = new(float.NaN, float.NaN);
     private PointerButton? held;
+    private bool middleHeld;
     private bool leftWasDown;
     private bool rightWasDown;
 
@@ -89,6 +91,11 @@ public sealed class MouseInput : IDisposable
         for (var i = 0; i < count; i++)
         {
             var e = frameEdges[i];
+            if (e.Button == PointerButton.Middle)
+            {
+                if (!e.Down || e.OverWindow) Middle(e.Down, at);
+                continue;
+            }
             if (e.Down)
             {
                 if (held is not null || !e.OverWindow) continue;
@@ -110,6 +117,10 @@ public sealed class MouseInput : IDisposable
 
     private void FollowSamples(in MouseSample sample, Vector2 from, Vector2 at)
     {
+        // A middle press and release within one frame would show nothing: only a press still down counts.
+        var middle = sample.Middle;
+        if (middle.Pressed && middle.Down) Middle(true, at);
+        else if (middle.Released || !middle.Down) Middle(false, at);
         if (held is { } button)
         {
             var b = button == PointerButton.Left ? sample.Left : sample.Right;
@@ -149,8 +160,20 @@ public sealed class MouseInput : IDisposable
         held = button;
     }
 
+    private void Middle(bool hold, Vector2 at)
+    {
+        if (hold == middleHeld) return;
+        middleHeld = hold;
+        if (hold) router.Down(at, PointerButton.Middle);
+        else router.Up(at, PointerButton.Middle);
+    }
+
     /// <summary>Forgets a held button (after a scene change the router has been reset).</summary>
-    public void Reset() => held = null;
+    public void Reset()
+    {
+        held = null;
+        middleHeld = false;
+    }
 
     public void Dispose() => (edges as IDisposable)?.Dispose();
 }

@@ -72,6 +72,7 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
     private const int XIRawButtonRelease = 16;
     private const int XIRawMotion = 17;
     private const int LeftButton = 1;
+    private const int MiddleButton = 2;
     private const int RightButton = 3;
 
     private nint display;
@@ -218,9 +219,9 @@ public sealed unsafe partial class X11ButtonEvents : IButtonEdges, IDisposable
                 else if (type is XIRawButtonPress or XIRawButtonRelease)
                 {
                     var detail = ((XIRawEvent*)cookie->Data)->Detail;
-                    if (detail is LeftButton or RightButton)
+                    if (detail is LeftButton or MiddleButton or RightButton)
                     {
-                        var button = detail == LeftButton ? PointerButton.Left : PointerButton.Right;
+                        var button = detail switch { LeftButton => PointerButton.Left, RightButton => PointerButton.Right, _ => PointerButton.Middle };
                         var down = type == XIRawButtonPress;
                         queued[queuedCount++] = new ButtonEdge(button, down) { At = down ? lastMotion : null, MovedBeforeNext = false };
                         // While held, the pointer belongs to the window's toolkit: motion goes unseen here.

@@ -111,7 +111,7 @@ public sealed class CountingAids : Component
         }
 
         var (centre, side) = CellBox(cell);
-        var (boardMin, boardMax) = BoardCorners();
+        var (boardMin, boardMax, _) = Geometry.Corners();
         Place(rowBand, new Vector2((boardMin.X + boardMax.X) / 2, centre.Y), boardMax.X - boardMin.X, side);
         Place(columnBand, new Vector2(centre.X, (boardMin.Y + boardMax.Y) / 2), side, boardMax.Y - boardMin.Y);
         // The clue part of each line runs from the board's edge out to its farthest clue number.
@@ -152,22 +152,9 @@ public sealed class CountingAids : Component
         return Math.Max(rows, columns) + 1;
     }
 
-    // Centre and side of a cell in the board node's own units.
-    private (Vector2 Centre, float Side) CellBox(TapTile cell)
-    {
-        var node = cell.Node;
-        var side = (node.GetComponent<RectLayout>()?.Width ?? logic!.TileSize) * node.WorldScale.X / board!.WorldScale.X;
-        return (ToBoard(node.WorldPosition), side);
-    }
+    private BoardGeometry Geometry => new(logic!, board!);
 
-    private (Vector2 Min, Vector2 Max) BoardCorners()
-    {
-        var size = logic!.GridSize;
-        var (first, side) = CellBox(logic.TapAt(0)!);
-        var (last, _) = CellBox(logic.TapAt(size * size - 1)!);
-        var half = side / 2;
-        return (new Vector2(first.X - half, last.Y - half), new Vector2(last.X + half, first.Y + half));
-    }
+    private (Vector2 Centre, float Side) CellBox(TapTile cell) => Geometry.CellBox(cell);
 
     // How far a clue group's shown numbers reach: the left edge of a row's, the top edge of a column's.
     private float ClueReach(Label? group, bool horizontal, float fallback)
@@ -187,12 +174,7 @@ public sealed class CountingAids : Component
         return reach;
     }
 
-    private Vector2 ToBoard(Vector3 world)
-    {
-        var origin = board!.WorldPosition;
-        var scale = board.WorldScale;
-        return new Vector2((world.X - origin.X) / scale.X, (world.Y - origin.Y) / scale.Y);
-    }
+    private Vector2 ToBoard(Vector3 world) => Geometry.ToBoard(world);
 
     private static void Place(SceneNode node, Vector2 at, float width, float height)
     {

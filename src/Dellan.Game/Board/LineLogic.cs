@@ -26,6 +26,17 @@ internal static class LineLogic<T>
     public static T PlacedStarts(ReadOnlySpan<T> scratch, int runs, int run) => scratch[runs + 1 + run];
 
     /// <summary>
+    /// As the other <c>Solve</c>, and sets each run's starts that belong to some placement of the
+    /// whole clue in <paramref name="placed"/> (one word per run).
+    /// </summary>
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty, Span<T> placed)
+    {
+        if (!Solve(filled, empty, n, clue, scratch, out canFill, out canEmpty)) return false;
+        for (var run = 0; run < clue.Length && run < placed.Length; run++) placed[run] = PlacedStarts(scratch, clue.Length, run);
+        return true;
+    }
+
+    /// <summary>
     /// Sets <paramref name="canFill"/> to the cells some placement consistent with the known cells
     /// fills and <paramref name="canEmpty"/> to those it leaves empty (known cells included). False
     /// when no placement fits. Run lengths are at least 1.

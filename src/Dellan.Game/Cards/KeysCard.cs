@@ -26,6 +26,7 @@ public static class KeysCard
         ("Ctrl+Y, Ctrl+Shift+Z", "redo what undo took back"),
         ("H", "use a hint"),
         ("N", "next step: why a cell is forced; again marks it"),
+        ("Hold L, middle button", "see where blocks can sit (Shift: column)"),
         ("P", "pause the board"),
         ("M", "music on or off"),
         ("Escape", "close a card, or leave the board"),

@@ -1,4 +1,4 @@
-// MainScene desk play: counting aids, straight drags, the cell cursor, Escape's way back, and the question before giving a board up.
+// MainScene desk play: counting aids, straight drags, the cell cursor, the line lens, Escape's way back, and the question before giving a board up.
 using Dellan.Game.Board;
 using Dellan.Game.Cards;
 using Dellan.Game.Tiles;
@@ -20,6 +20,7 @@ public static partial class MainScene
         logic.Node.AddComponent<CountingAids>();
         logic.Node.AddComponent<StraightDrag>();
         logic.Node.AddComponent<CellCursor>();
+        logic.Node.AddComponent<LineLens>();
         var leave = LeaveBoard.Build(scene, canvas);
         leave.GaveUp += logic.QuitToMenu;
         home.OnClick += leave.Ask;

@@ -199,6 +199,9 @@ public sealed class HostPointer
 
     /// <summary>Releases where the pointer is.</summary>
     public void Release() => host.Router.Up(host.Router.Position);
+
+    /// <summary>Releases <paramref name="button"/> where the pointer is (the middle button apart from the held press).</summary>
+    public void Release(PointerButton button) => host.Router.Up(host.Router.Position, button);
     public void Release(string nodeName) => host.Router.Up(PositionOf(nodeName));
 
     /// <summary>Press and release on a node, with a frame between (as a real click has).</summary>
@@ -206,7 +209,7 @@ public sealed class HostPointer
     {
         Press(nodeName, button);
         host.Step();
-        Release();
+        Release(button);
     }
 
     /// <summary>Press on the first node, move through the others in order, release on the last.</summary>

@@ -8,6 +8,9 @@ public enum PointerButton
 {
     Left,
     Right,
+
+    /// <summary>Held, not pressed: it marks nothing and clicks nothing (see <see cref="UI.PointerRouter.MiddleHeld"/>).</summary>
+    Middle,
 }
 
 /// <summary>A pointer event: canvas position, the button of the current press and the node under the pointer.</summary>
@@ -55,6 +58,10 @@ public enum Key
     D,
     X,
     Delete,
+    L,
+
+    /// <summary>Either Shift key, sent down and up on its own so that a held key can change with it.</summary>
+    Shift,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>

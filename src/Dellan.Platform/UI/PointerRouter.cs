@@ -44,8 +44,20 @@ public sealed class PointerRouter
 
     private IPointerFilter? LiveFilter => Filter is Component { IsLive: false } ? null : Filter;
 
+    /// <summary>
+    /// The middle button is down. It is no press: no handler hears of it, and a press of another
+    /// button goes on as before; components that show something while it is held read this.
+    /// </summary>
+    public bool MiddleHeld { get; private set; }
+
     public void Down(Vector2 at, PointerButton pressed = PointerButton.Left)
     {
+        if (pressed == PointerButton.Middle)
+        {
+            Move(at);
+            MiddleHeld = true;
+            return;
+        }
         // A press whose release went unseen ends where the pointer last was: the way to this
         // press is not part of its drag, and this press starts a stroke of its own.
         if (holding) Up(position);
@@ -70,6 +82,18 @@ public sealed class PointerRouter
         HoverAt(to);
     }
 
+    /// <summary>Releases <paramref name="released"/>: the middle button on its own, else the held press.</summary>
+    public void Up(Vector2 at, PointerButton released)
+    {
+        if (released != PointerButton.Middle)
+        {
+            Up(at);
+            return;
+        }
+        Move(at);
+        MiddleHeld = false;
+    }
+
     public void Up(Vector2 at)
     {
         Move(at);
@@ -86,6 +110,7 @@ public sealed class PointerRouter
         pressedNode = null;
         LastPressedNode = null;
         holding = false;
+        MiddleHeld = false;
     }
 
     private void HoverAt(Vector2 at)

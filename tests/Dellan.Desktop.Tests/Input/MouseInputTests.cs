@@ -100,6 +100,38 @@ public sealed class MouseInputTests
     }
 
     [Fact]
+    public void TheMiddleButtonIsHeldUntilItsOwnReleaseAndMarksNothing()
+    {
+        var queue = new QueuedEdges();
+        var mouse = new MouseInput(host.Router, queue);
+        var cell = Pixel("2,2");
+        Frame(mouse, cell, cell, Up);
+
+        queue.Frames.Enqueue([Down(PointerButton.Middle)]);
+        Frame(mouse, cell, cell, Up);
+        Assert.True(host.Router.MiddleHeld);
+        // A left click while it is held marks as ever; the middle button stays held.
+        queue.Frames.Enqueue([Down(), Release()]);
+        Frame(mouse, cell, cell, Up);
+        Assert.True(host.Router.MiddleHeld);
+        queue.Frames.Enqueue([Release(PointerButton.Middle)]);
+        Frame(mouse, cell, cell, Up);
+        Assert.False(host.Router.MiddleHeld);
+        Assert.Equal("F", Marks("2,2"));
+
+        // Without the X server's edges, raylib's sampled state decides, and a release unseen ends it too.
+        var sampled = new MouseInput(host.Router);
+        var at = Pixel("3,3");
+        sampled.Apply(new MouseSample(at, Vector2.Zero, Up, Up, Middle: new ButtonSample(true, false, true)), Viewport);
+        Assert.True(host.Router.MiddleHeld);
+        sampled.Apply(new MouseSample(at, Vector2.Zero, Up, Up, Middle: Held), Viewport);
+        Assert.True(host.Router.MiddleHeld);
+        sampled.Apply(new MouseSample(at, Vector2.Zero, Up, Up, Middle: Up), Viewport);
+        Assert.False(host.Router.MiddleHeld);
+        Assert.Equal(".", Marks("3,3"));
+    }
+
+    [Fact]
     public void AFastDragStartsOnTheCellWhereTheButtonWentDown()
     {
         var queue = new QueuedEdges();

@@ -228,4 +228,34 @@ public sealed class PointerRoutingTests
 
         Assert.Equal(hit ? "Cell" : null, t.Host.Router.Hovered?.Name);
     }
+
+    [Fact]
+    public void TheMiddleButtonIsHeldBesideAPressAndReachesNoHandler()
+    {
+        var clicks = 0;
+        var t = Host(s =>
+        {
+            Box(s, "Tile", 0, 0, 100).AddComponent<Recorder>();
+            Box(s, "Ok", 300, 0, 100).AddComponent<Button>().OnClick += () => clicks++;
+        });
+
+        t.Host.Pointer.Press("Tile", PointerButton.Middle);
+        Assert.True(t.Host.Router.MiddleHeld);
+        Assert.False(t.Host.Router.IsDown);
+        t.Host.Pointer.Release(PointerButton.Middle);
+        Assert.False(t.Host.Router.MiddleHeld);
+        t.Host.Pointer.Click("Ok", PointerButton.Middle);
+        Assert.Equal(0, clicks);
+
+        // A left press goes on through a middle press and its release, and its own release ends it.
+        t.Host.Pointer.Press("Tile");
+        t.Host.Pointer.Press("Tile", PointerButton.Middle);
+        t.Host.Pointer.Release(PointerButton.Middle);
+        Assert.True(t.Host.Router.IsDown);
+        t.Host.Pointer.Release();
+        Assert.False(t.Host.Router.IsDown);
+
+        var presses = t.Take().Where(line => line.StartsWith("down", StringComparison.Ordinal) || line.StartsWith("up", StringComparison.Ordinal));
+        Assert.Equal(new[] { "down Tile", "up Tile over Tile" }, presses);
+    }
 }
