@@ -106,7 +106,7 @@ public sealed class FreePlayDraw
         }
         if (best is null)
         {
-            // Nothing settled within the cap: give the last picture as many flips again. Should
+            // Nothing settled within the cap: the last picture gets as many solves again. Should
             // it still not settle, its grade says it needs a guess.
             Repair(random, targets, open, width, height, 2 * MaxSolves, ref solves);
             best = targets;
@@ -115,8 +115,8 @@ public sealed class FreePlayDraw
         return new FreePlayBoard(width, height, best, bestGrade, pictures, solves);
     }
 
-    // Flips open cells until lines alone settle the board, counting solves; false when
-    // <paramref name="limit"/> solves came first.
+    // Flips open cells until lines alone settle the board, counting solves; false when the
+    // count reached the limit first.
     private bool Repair(IRandom random, bool[] targets, int[] open, int width, int height, int limit, ref int solves)
     {
         var cells = width * height;
