@@ -15,6 +15,10 @@ internal static class BruteForce
         return targets;
     }
 
+    /// <summary>The picture of answer cells (row-major, <paramref name="width"/> a row) as rows of '#' and '.'.</summary>
+    public static string[] Rows(bool[] targets, int width) =>
+        targets.Chunk(width).Select(row => new string(row.Select(t => t ? '#' : '.').ToArray())).ToArray();
+
     public static int[][] Clues(string[] rows, bool byRow)
     {
         var count = byRow ? rows.Length : rows[0].Length;

@@ -44,7 +44,7 @@ public class FreePlayDrawTests
             for (var seed = 1; seed <= Seeds; seed++)
             {
                 var board = draw.Draw(seed, 5, 5, difficulty);
-                var rows = Enumerable.Range(0, 5).Select(r => new string(board.Targets.Skip(5 * r).Take(5).Select(t => t ? '#' : '.').ToArray())).ToArray();
+                var rows = BruteForce.Rows(board.Targets, 5);
 
                 var answers = BruteForce.Answers(BruteForce.Clues(rows, byRow: true), BruteForce.Clues(rows, byRow: false), 2);
 

@@ -96,7 +96,7 @@ public class RectangleSolverTests
             var height = random.Range(1, 6);
             var targets = new bool[width * height];
             for (var k = 0; k < targets.Length; k++) targets[k] = random.Range(0, 2) == 1;
-            var rows = Rows(targets, width, height);
+            var rows = BruteForce.Rows(targets, width);
 
             // From a picture: solved means one answer, and the picture it is; open means more
             // than one answer or one reached only by a guess. Turned a quarter, the verdict holds.
@@ -146,9 +146,6 @@ public class RectangleSolverTests
         }
         return clues;
     }
-
-    private static string[] Rows(bool[] targets, int width, int height) =>
-        Enumerable.Range(0, height).Select(r => new string(Enumerable.Range(0, width).Select(c => targets[r * width + c] ? '#' : '.').ToArray())).ToArray();
 
     private static bool[] Turned(bool[] targets, int width, int height)
     {
