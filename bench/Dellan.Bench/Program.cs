@@ -14,6 +14,7 @@ public static class Program
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
           audio | solver                              the sound work; the line solver
+          free-play [--seeds N]                       time to draw and grade free-play boards, per size and difficulty
           pack [--dir DIR]                            the line solver's verdict on each picture of the pack
           pack-png --out DIR [--dir DIR] NAME...      pictures of the pack, solved and in colour, as PNGs
           steps [--boards N]                          drawn boards (N a size, 5 x 5 to 10 x 10) played by next-step hints alone
@@ -28,6 +29,7 @@ public static class Program
         var rest = args.Length > 0 ? args[1..] : [];
         if (command is "audio") return AudioBench.Run();
         if (command is "solver") return SolverBench.Run();
+        if (command is "free-play") return FreePlayBench.Run(rest);
         if (command is "pack") return PackBench.Verdicts(rest);
         if (command is "pack-png") return PackBench.Pictures(rest);
         if (command is "steps") return StepBench.Run((int)HonestReport.Number(rest, "--boards", 1000));

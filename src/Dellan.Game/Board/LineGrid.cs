@@ -18,9 +18,9 @@ internal enum SearchResult
 }
 
 /// <summary>
-/// The clues and the state of one board. Lines 0 to size − 1 are the rows, size to 2 × size − 1
-/// the columns. The masks live in <see cref="LineGrid{T}"/>, whose word is wide enough for the
-/// largest board it was made for.
+/// The clues and the state of one board of <see cref="Rows"/> × <see cref="Columns"/> cells. Lines
+/// 0 to rows − 1 are the rows, rows to rows + columns − 1 the columns. The masks live in
+/// <see cref="LineGrid{T}"/>, whose word is wide enough for the longest side it was made for.
 /// </summary>
 internal abstract class LineGrid
 {
@@ -40,7 +40,12 @@ internal abstract class LineGrid
 
     public int MaxRuns { get; }
 
-    public int Size { get; private set; }
+    public int Rows { get; private set; }
+
+    public int Columns { get; private set; }
+
+    /// <summary>Rows and columns together: the board's lines.</summary>
+    public int Lines => Rows + Columns;
 
     /// <summary>Line solves since the board began.</summary>
     public int LineSolves { get; protected set; }
@@ -55,10 +60,12 @@ internal abstract class LineGrid
     protected bool[] Dirty { get; }
 
     /// <summary>Empties the board and takes its size; clues are set next, line by line.</summary>
-    public void Begin(int size)
+    public void Begin(int rows, int columns)
     {
-        if (size < 1 || size > Capacity) throw new ArgumentOutOfRangeException(nameof(size));
-        Size = size;
+        if (rows < 1 || rows > Capacity) throw new ArgumentOutOfRangeException(nameof(rows));
+        if (columns < 1 || columns > Capacity) throw new ArgumentOutOfRangeException(nameof(columns));
+        Rows = rows;
+        Columns = columns;
         LineSolves = 0;
         Passes = 0;
         Hardest = StepKind.None;
@@ -76,11 +83,11 @@ internal abstract class LineGrid
     public (int Rows, int Columns) Totals()
     {
         int rows = 0, columns = 0;
-        for (var line = 0; line < 2 * Size; line++)
+        for (var line = 0; line < Lines; line++)
         {
             var sum = 0;
             foreach (var length in ClueOf(line)) sum += length;
-            if (line < Size) rows += sum;
+            if (line < Rows) rows += sum;
             else columns += sum;
         }
         return (rows, columns);
@@ -151,7 +158,10 @@ internal sealed class LineGrid<T> : LineGrid
         inPass = new bool[2 * capacity];
     }
 
-    private T Full => (T.One << Size) - T.One;
+    // Every cell of a row (one bit a column), and of a column (one bit a row).
+    private T FullRow => (T.One << Columns) - T.One;
+
+    private T FullColumn => (T.One << Rows) - T.One;
 
     public override byte CellAt(int row, int column)
     {
@@ -162,22 +172,23 @@ internal sealed class LineGrid<T> : LineGrid
 
     public override void CluesOf(ReadOnlySpan<bool> targets)
     {
-        var size = Size;
-        Array.Clear(picture, 0, 2 * size);
+        var rows = Rows;
+        var columns = Columns;
+        Array.Clear(picture, 0, Lines);
         // Every line's answer cells as one word, read without a branch per cell; then the runs
         // word by word: skip the empty cells, count the filled ones.
-        for (var row = 0; row < size; row++)
+        for (var row = 0; row < rows; row++)
         {
             var word = T.Zero;
-            for (var column = 0; column < size; column++)
+            for (var column = 0; column < columns; column++)
             {
-                var bit = T.CreateTruncating(Unsafe.BitCast<bool, byte>(targets[row * size + column]));
+                var bit = T.CreateTruncating(Unsafe.BitCast<bool, byte>(targets[row * columns + column]));
                 word |= bit << column;
-                picture[size + column] |= bit << row;
+                picture[rows + column] |= bit << row;
             }
             picture[row] = word;
         }
-        for (var line = 0; line < 2 * size; line++)
+        for (var line = 0; line < Lines; line++)
         {
             var into = RunsOf(line);
             var count = 0;
@@ -197,18 +208,18 @@ internal sealed class LineGrid<T> : LineGrid
     {
         var into = value == LineSolver.Filled ? filled : empty;
         into[row] |= T.One << column;
-        into[Size + column] |= T.One << row;
+        into[Rows + column] |= T.One << row;
     }
 
     public override LineSolver.Outcome Settle()
     {
-        Array.Fill(Dirty, true, 0, 2 * Size);
+        Array.Fill(Dirty, true, 0, Lines);
         return SettleDirty();
     }
 
     public override SearchResult Search(long guesses)
     {
-        var words = 4 * Size;
+        var words = 2 * Lines;
         var depth = 0;
         Save(0, words);
         long made = 0;
@@ -235,10 +246,10 @@ internal sealed class LineGrid<T> : LineGrid
 
     public override LineSolver.Outcome Grade()
     {
-        var full = Full;
-        for (var line = 0; line < 2 * Size; line++)
+        for (var line = 0; line < Lines; line++)
         {
-            if (!LineLogic<T>.Solve(T.Zero, T.Zero, Size, ClueOf(line), scratch, out var canFill, out var canEmpty)) return LineSolver.Outcome.NoAnswer;
+            var (n, full) = line < Rows ? (Columns, FullRow) : (Rows, FullColumn);
+            if (!LineLogic<T>.Solve(T.Zero, T.Zero, n, ClueOf(line), scratch, out var canFill, out var canEmpty)) return LineSolver.Outcome.NoAnswer;
             plainFilled[line] = full & ~canEmpty;
             plainEmpty[line] = full & ~canFill;
         }
@@ -263,22 +274,22 @@ internal sealed class LineGrid<T> : LineGrid
         return outcome;
     }
 
-    public override void RestoreStart() => Load(0, 4 * Size);
+    public override void RestoreStart() => Load(0, 2 * Lines);
 
     protected override void Clear()
     {
-        Array.Clear(filled, 0, 2 * Size);
-        Array.Clear(empty, 0, 2 * Size);
+        Array.Clear(filled, 0, Lines);
+        Array.Clear(empty, 0, Lines);
     }
 
     private LineSolver.Outcome Guess(int cell, byte value)
     {
-        var row = cell / Size;
-        var column = cell % Size;
+        var row = cell / Columns;
+        var column = cell % Columns;
         Know(row, column, value);
-        Array.Clear(Dirty, 0, 2 * Size);
+        Array.Clear(Dirty, 0, Lines);
         Dirty[row] = true;
-        Dirty[Size + column] = true;
+        Dirty[Rows + column] = true;
         return SettleDirty();
     }
 
@@ -287,11 +298,11 @@ internal sealed class LineGrid<T> : LineGrid
     // the board either way. The board is left as it was.
     private int DecideByTrial()
     {
-        var words = 4 * Size;
+        var words = 2 * Lines;
         Save(0, words);
-        for (var cell = 0; cell < Size * Size; cell++)
+        for (var cell = 0; cell < Rows * Columns; cell++)
         {
-            if (CellAt(cell / Size, cell % Size) != LineSolver.Unknown) continue;
+            if (CellAt(cell / Columns, cell % Columns) != LineSolver.Unknown) continue;
             var filledBreaks = Guess(cell, LineSolver.Filled) == LineSolver.Outcome.NoAnswer;
             Load(0, words);
             var emptyBreaks = Guess(cell, LineSolver.Empty) == LineSolver.Outcome.NoAnswer;
@@ -305,11 +316,11 @@ internal sealed class LineGrid<T> : LineGrid
 
     private int FirstOpen()
     {
-        var full = Full;
-        for (var row = 0; row < Size; row++)
+        var full = FullRow;
+        for (var row = 0; row < Rows; row++)
         {
             var open = full & ~(filled[row] | empty[row]);
-            if (open != T.Zero) return row * Size + int.CreateTruncating(T.TrailingZeroCount(open));
+            if (open != T.Zero) return row * Columns + int.CreateTruncating(T.TrailingZeroCount(open));
         }
         return -1;
     }
@@ -337,7 +348,7 @@ internal sealed class LineGrid<T> : LineGrid
 
     private LineSolver.Outcome SettleDirty()
     {
-        var lines = 2 * Size;
+        var lines = Lines;
         var changed = true;
         while (changed)
         {
@@ -366,8 +377,8 @@ internal sealed class LineGrid<T> : LineGrid
             }
             if (changed && grading) Passes++;
         }
-        var full = Full;
-        for (var row = 0; row < Size; row++)
+        var full = FullRow;
+        for (var row = 0; row < Rows; row++)
         {
             if ((filled[row] | empty[row]) != full) return LineSolver.Outcome.NeedsGuess;
         }
@@ -383,12 +394,13 @@ internal sealed class LineGrid<T> : LineGrid
 
     private LineResult SolveLine(int line)
     {
-        var size = Size;
+        var rows = Rows;
+        var isRow = line < rows;
         LineSolves++;
         var f = filled[line];
         var e = empty[line];
-        if (!LineLogic<T>.Solve(f, e, size, ClueOf(line), scratch, out var canFill, out var canEmpty)) return LineResult.Contradiction;
-        var open = Full & ~(f | e);
+        if (!LineLogic<T>.Solve(f, e, isRow ? Columns : rows, ClueOf(line), scratch, out var canFill, out var canEmpty)) return LineResult.Contradiction;
+        var open = (isRow ? FullRow : FullColumn) & ~(f | e);
         var newFilled = open & ~canEmpty;
         var newEmpty = open & ~canFill;
         if ((newFilled | newEmpty) == T.Zero) return LineResult.Same;
@@ -396,8 +408,8 @@ internal sealed class LineGrid<T> : LineGrid
         filled[line] = f | newFilled;
         empty[line] = e | newEmpty;
         // The crossing lines learn the new cells; this line already knows them.
-        var crossing = line < size ? size : 0;
-        var bit = T.One << (line < size ? line : line - size);
+        var crossing = isRow ? rows : 0;
+        var bit = T.One << (isRow ? line : line - rows);
         Tell(filled, newFilled, crossing, bit);
         Tell(empty, newEmpty, crossing, bit);
         return LineResult.Changed;

@@ -2,7 +2,7 @@
 namespace Dellan.Game.Board;
 
 /// <summary>
-/// Solves a square board the way a player does without guessing: each row and column is set
+/// Solves a board (square or not) the way a player does without guessing: each row and column is set
 /// against its clue, every cell that all placements of the clue agree on is fixed, and lines
 /// crossing a fixed cell are looked at again, until nothing changes. A board it completes has
 /// exactly one answer (every step was forced); a board it leaves open needs a guess or has
@@ -16,7 +16,7 @@ public sealed class LineSolver
     public const byte Filled = 1;
     public const byte Empty = 2;
 
-    /// <summary>Widest board (and longest line) a solver takes: two 64-bit words a line.</summary>
+    /// <summary>Longest side of a board (and longest line) a solver takes: two 64-bit words a line.</summary>
     public const int MaxSide = 127;
 
     /// <summary>
@@ -43,6 +43,7 @@ public sealed class LineSolver
 
     private readonly LineGrid grid;
 
+    /// <summary>A solver for boards of up to <paramref name="maxSize"/> cells each side, square or not.</summary>
     public LineSolver(int maxSize)
     {
         if (maxSize < 1 || maxSize > MaxSide) throw new ArgumentOutOfRangeException(nameof(maxSize));
@@ -53,8 +54,14 @@ public sealed class LineSolver
     /// <summary>Most runs a line of the largest size can have.</summary>
     public int MaxRuns => grid.MaxRuns;
 
-    /// <summary>Side of the board last solved.</summary>
-    public int Size => grid.Size;
+    /// <summary>Side of the square board last solved; on a rectangle, its width.</summary>
+    public int Size => grid.Columns;
+
+    /// <summary>Columns of the board last solved.</summary>
+    public int Width => grid.Columns;
+
+    /// <summary>Rows of the board last solved.</summary>
+    public int Height => grid.Rows;
 
     /// <summary>Lines the last solve set against their clues, counting every time a line was looked at again.</summary>
     public int LineSolves => grid.LineSolves;
@@ -67,9 +74,12 @@ public sealed class LineSolver
     /// <paramref name="size"/> × <paramref name="size"/>): its clues are taken from them, then
     /// solved from those clues alone.
     /// </summary>
-    public Outcome SolveTargets(ReadOnlySpan<bool> targets, int size)
+    public Outcome SolveTargets(ReadOnlySpan<bool> targets, int size) => SolveTargets(targets, size, size);
+
+    /// <summary>Solves the board of <paramref name="width"/> × <paramref name="height"/> answer cells (row-major) from its clues, as the square one.</summary>
+    public Outcome SolveTargets(ReadOnlySpan<bool> targets, int width, int height)
     {
-        BeginTargets(targets, size);
+        BeginTargets(targets, width, height);
         return grid.Settle();
     }
 
@@ -80,7 +90,9 @@ public sealed class LineSolver
     /// cells the lines fixed otherwise (and on a board too large to search out within
     /// <paramref name="guesses"/> guesses, by default <see cref="ClueSearchGuesses"/>).
     /// </summary>
-    /// <exception cref="ArgumentException">Not as many column clues as row clues, or a negative number in a clue.</exception>
+    /// <remarks>The board has as many rows as row clues and as many columns as column clues.</remarks>
+    /// <exception cref="ArgumentException">A negative number in a clue.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">No rows or no columns, or more than the solver takes.</exception>
     public Outcome SolveClues(int[][] rowClues, int[][] columnClues, long guesses = ClueSearchGuesses)
     {
         if (!BeginClues(rowClues, columnClues)) return Outcome.NoAnswer;
@@ -97,7 +109,8 @@ public sealed class LineSolver
     /// leave open are tried cell by cell; no search by guesses is made, so a board the trials
     /// cannot finish grades as needing a guess (its outcome <see cref="Outcome.NeedsGuess"/>).
     /// </summary>
-    /// <exception cref="ArgumentException">Not as many column clues as row clues, or a negative number in a clue.</exception>
+    /// <exception cref="ArgumentException">A negative number in a clue.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">No rows or no columns, or more than the solver takes.</exception>
     public BoardGrade GradeClues(int[][] rowClues, int[][] columnClues)
     {
         if (!BeginClues(rowClues, columnClues)) return BoardGrade.Of(Outcome.NoAnswer, 0, StepKind.None);
@@ -105,9 +118,12 @@ public sealed class LineSolver
     }
 
     /// <summary>Grades the board whose answer cells are <paramref name="targets"/> (row-major) by its clues, as <see cref="GradeClues"/>.</summary>
-    public BoardGrade GradeTargets(ReadOnlySpan<bool> targets, int size)
+    public BoardGrade GradeTargets(ReadOnlySpan<bool> targets, int size) => GradeTargets(targets, size, size);
+
+    /// <summary>Grades the board of <paramref name="width"/> × <paramref name="height"/> answer cells (row-major) by its clues.</summary>
+    public BoardGrade GradeTargets(ReadOnlySpan<bool> targets, int width, int height)
     {
-        BeginTargets(targets, size);
+        BeginTargets(targets, width, height);
         return GradeBegun();
     }
 
@@ -118,17 +134,22 @@ public sealed class LineSolver
     /// On success <paramref name="answer"/> holds it and the result is true; false when no answer
     /// fits the marks, or none was found within <see cref="MarkSearchGuesses"/> guesses.
     /// </summary>
-    public bool FindAnswer(ReadOnlySpan<bool> targets, ReadOnlySpan<byte> marks, int size, Span<bool> answer)
+    public bool FindAnswer(ReadOnlySpan<bool> targets, ReadOnlySpan<byte> marks, int size, Span<bool> answer) =>
+        FindAnswer(targets, marks, size, size, answer);
+
+    /// <summary>As the square <see cref="FindAnswer(ReadOnlySpan{bool}, ReadOnlySpan{byte}, int, Span{bool})"/>, on a board of <paramref name="width"/> × <paramref name="height"/> cells.</summary>
+    public bool FindAnswer(ReadOnlySpan<bool> targets, ReadOnlySpan<byte> marks, int width, int height, Span<bool> answer)
     {
-        BeginTargets(targets, size);
-        for (var k = 0; k < size * size; k++)
+        BeginTargets(targets, width, height);
+        var cells = width * height;
+        for (var k = 0; k < cells; k++)
         {
-            if (marks[k] is Filled or Empty) grid.Know(k / size, k % size, marks[k]);
+            if (marks[k] is Filled or Empty) grid.Know(k / width, k % width, marks[k]);
         }
         var outcome = grid.Settle();
         if (outcome == Outcome.NoAnswer) return false;
         if (outcome == Outcome.NeedsGuess && grid.Search(MarkSearchGuesses) != SearchResult.Found) return false;
-        for (var k = 0; k < size * size; k++) answer[k] = grid.CellAt(k / size, k % size) == Filled;
+        for (var k = 0; k < cells; k++) answer[k] = grid.CellAt(k / width, k % width) == Filled;
         return true;
     }
 
@@ -184,23 +205,19 @@ public sealed class LineSolver
     {
         ArgumentNullException.ThrowIfNull(rowClues);
         ArgumentNullException.ThrowIfNull(columnClues);
-        var size = rowClues.Length;
-        if (columnClues.Length != size) throw new ArgumentException("a square board has as many column clues as row clues", nameof(columnClues));
-        grid.Begin(size);
+        var rows = rowClues.Length;
+        grid.Begin(rows, columnClues.Length);
         var fits = true;
-        for (var i = 0; i < size; i++)
-        {
-            fits &= SetClue(i, rowClues[i], nameof(rowClues));
-            fits &= SetClue(size + i, columnClues[i], nameof(columnClues));
-        }
-        var (rows, columns) = grid.Totals();
-        return fits && rows == columns;
+        for (var i = 0; i < rows; i++) fits &= SetClue(i, rowClues[i], nameof(rowClues));
+        for (var i = 0; i < columnClues.Length; i++) fits &= SetClue(rows + i, columnClues[i], nameof(columnClues));
+        var totals = grid.Totals();
+        return fits && totals.Rows == totals.Columns;
     }
 
-    private void BeginTargets(ReadOnlySpan<bool> targets, int size)
+    private void BeginTargets(ReadOnlySpan<bool> targets, int width, int height)
     {
-        grid.Begin(size);
-        grid.CluesOf(targets[..(size * size)]);
+        grid.Begin(height, width);
+        grid.CluesOf(targets[..(width * height)]);
     }
 
     // False when the clue has more runs than any line of the solver holds: it cannot be placed.

@@ -3,25 +3,31 @@ namespace Dellan.Game.Tests.Board;
 
 internal static class BruteForce
 {
+    /// <summary>The answer cells of a picture drawn as rows of '#' (filled) and any other character, row-major; square or not.</summary>
     public static bool[] Targets(string[] rows)
     {
-        var size = rows.Length;
-        var targets = new bool[size * size];
-        for (var r = 0; r < size; r++)
+        var width = rows[0].Length;
+        var targets = new bool[rows.Length * width];
+        for (var r = 0; r < rows.Length; r++)
         {
-            for (var c = 0; c < size; c++) targets[r * size + c] = rows[r][c] == '#';
+            for (var c = 0; c < width; c++) targets[r * width + c] = rows[r][c] == '#';
         }
         return targets;
     }
 
+    /// <summary>The picture of answer cells (row-major, <paramref name="width"/> a row) as rows of '#' and '.'.</summary>
+    public static string[] Rows(bool[] targets, int width) =>
+        targets.Chunk(width).Select(row => new string(row.Select(t => t ? '#' : '.').ToArray())).ToArray();
+
     public static int[][] Clues(string[] rows, bool byRow)
     {
-        var size = rows.Length;
-        var clues = new int[size][];
-        for (var i = 0; i < size; i++)
+        var count = byRow ? rows.Length : rows[0].Length;
+        var length = byRow ? rows[0].Length : rows.Length;
+        var clues = new int[count][];
+        for (var i = 0; i < count; i++)
         {
-            var line = new bool[size];
-            for (var k = 0; k < size; k++) line[k] = (byRow ? rows[i][k] : rows[k][i]) == '#';
+            var line = new bool[length];
+            for (var k = 0; k < length; k++) line[k] = (byRow ? rows[i][k] : rows[k][i]) == '#';
             clues[i] = RunsOf(line);
         }
         return clues;
@@ -60,10 +66,11 @@ internal static class BruteForce
     /// <summary>The answers to the clues, row by row over the fillings of each row, at most <paramref name="most"/> of them.</summary>
     public static List<bool[]> Answers(int[][] rowClues, int[][] columnClues, int most)
     {
-        var size = rowClues.Length;
-        var fillings = new List<int>[size];
-        for (var r = 0; r < size; r++) fillings[r] = Fillings(rowClues[r], size);
-        var chosen = new int[size];
+        var rows = rowClues.Length;
+        var columns = columnClues.Length;
+        var fillings = new List<int>[rows];
+        for (var r = 0; r < rows; r++) fillings[r] = Fillings(rowClues[r], columns);
+        var chosen = new int[rows];
         var answers = new List<bool[]>();
         Search(0);
         return answers;
@@ -71,16 +78,16 @@ internal static class BruteForce
         void Search(int row)
         {
             if (answers.Count >= most) return;
-            if (row == size)
+            if (row == rows)
             {
-                for (var c = 0; c < size; c++)
+                for (var c = 0; c < columns; c++)
                 {
-                    var column = new bool[size];
-                    for (var r = 0; r < size; r++) column[r] = (chosen[r] >> c & 1) == 1;
+                    var column = new bool[rows];
+                    for (var r = 0; r < rows; r++) column[r] = (chosen[r] >> c & 1) == 1;
                     if (!RunsOf(column).SequenceEqual(columnClues[c].Where(length => length != 0))) return;
                 }
-                var answer = new bool[size * size];
-                for (var k = 0; k < size * size; k++) answer[k] = (chosen[k / size] >> (k % size) & 1) == 1;
+                var answer = new bool[rows * columns];
+                for (var k = 0; k < rows * columns; k++) answer[k] = (chosen[k / columns] >> (k % columns) & 1) == 1;
                 answers.Add(answer);
                 return;
             }

@@ -255,13 +255,14 @@ public class LineSolverTests
     }
 
     [Fact]
-    public void A_call_with_fewer_column_clues_than_row_clues_or_a_negative_run_is_refused_not_answered()
+    public void A_negative_run_a_board_without_rows_or_columns_or_one_too_long_is_refused_not_answered()
     {
         var solver = new LineSolver(5);
 
-        Assert.Throws<ArgumentException>(() => solver.SolveClues([[1], [1], [0]], [[1], [1]]));
         Assert.Throws<ArgumentException>(() => solver.SolveClues([[1], [-1], [0]], [[1], [0], [0]]));
         Assert.Throws<ArgumentOutOfRangeException>(() => solver.SolveClues([], []));
+        Assert.Throws<ArgumentOutOfRangeException>(() => solver.SolveClues([[1]], []));
+        Assert.Throws<ArgumentOutOfRangeException>(() => solver.GradeClues([[0], [0], [0], [0], [0], [0]], [[0]]));
     }
 
     [Fact]
