@@ -7,6 +7,12 @@ namespace Dellan.Desktop;
 /// <summary>App facts for the game: the assembly's version and the window's aspect, kept current on resize.</summary>
 public sealed class DesktopAppInfo : IAppInfo
 {
+    /// <summary>
+    /// The desktop's name for Dellan: its desktop entry, icon, metainfo and MIME files under
+    /// packaging/linux are named after it, and tools/install-desktop.sh installs them under it.
+    /// </summary>
+    public const string AppId = "org.example.dellan.Dellan";
+
     public DesktopAppInfo(float screenAspect)
     {
         Version = AssemblyVersion();

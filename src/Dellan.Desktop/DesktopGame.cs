@@ -14,12 +14,17 @@ public static class DesktopGame
     public const string LogFile = "dellan.log";
     public const string PrefsFile = "prefs.json";
 
+    /// <summary>The window's remembered size, place and fullscreen state, in the state folder.</summary>
+    public const string WindowFile = "window.json";
+
     public static int Run(DesktopOptions options)
     {
         // Checked before anything is created: raylib crashes instead of failing without a display.
         if (DisplayProbe.Problem() is { } problem) return Refuse(problem);
 
         string dataDir;
+        string stateDir;
+        string? stateTrouble = null;
         InstanceLock? instance;
         try
         {
@@ -35,26 +40,40 @@ public static class DesktopGame
         }
         try
         {
+            stateDir = StateFolder.Resolve(options.DataDir, dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log and the window's place are no reason not to play: they stay with the data.
+            stateDir = dataDir;
+            stateTrouble = "State folder: " + e.Message + "; the log and the window's place are kept in " + dataDir;
+        }
+        // Read before the new log exists, so an earlier version's log carries on where it was.
+        var logTakeOver = StateFolder.TakeOver(dataDir, stateDir, LogFile);
+        try
+        {
             instance = InstanceLock.TryAcquire(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The folder exists, so its log can say why the game did not start; never echoed,
             // so that stderr keeps its one line.
-            using (var log = new FileLog(Path.Combine(dataDir, LogFile))) log.Error("Not started: " + CannotUse(options, e));
+            using (var log = new FileLog(Path.Combine(stateDir, LogFile))) log.Error("Not started: " + CannotUse(options, e));
             return Refuse(CannotUse(options, e));
         }
         if (instance is null) return Refuse("another copy of Dellan is already running with the data folder " + dataDir);
 
         using (instance)
-        using (var log = new FileLog(Path.Combine(dataDir, LogFile), echo: options.Verbose))
+        using (var log = new FileLog(Path.Combine(stateDir, LogFile), echo: options.Verbose))
         {
+            if (stateTrouble is not null) log.Error(stateTrouble);
+            if (logTakeOver is not null) log.Info(logTakeOver);
             if (instance.Problem is { } trouble) log.Error("Data folder " + dataDir + ": " + trouble + "; progress will not be saved");
-            return RunWithLog(options, dataDir, log);
+            return RunWithLog(options, dataDir, stateDir, log);
         }
     }
 
-    private static int RunWithLog(DesktopOptions options, string dataDir, FileLog log)
+    private static int RunWithLog(DesktopOptions options, string dataDir, string stateDir, FileLog log)
     {
         var appInfo = new DesktopAppInfo(9f / 16f);
         log.Info("Dellan " + appInfo.Version + " starting, data folder " + dataDir);
@@ -69,7 +88,7 @@ public static class DesktopGame
         {
             // The stored files are read and the game is put together on a worker while this
             // thread opens the window, which takes longer and needs none of it.
-            var gettingReady = Task.Run(() => Parts.Make(options, dataDir, log, appInfo));
+            var gettingReady = Task.Run(() => Parts.Make(options, dataDir, stateDir, log, appInfo));
             using var start = WindowStart.Open(options.Width, options.Height);
             using var parts = gettingReady.GetAwaiter().GetResult();
             var host = parts.Host;
@@ -96,29 +115,35 @@ public static class DesktopGame
 
     // What the window shows and keeps: the stores, the host with its services and the window's
     // remembered placement. Nothing here touches the window.
-    private sealed class Parts(JsonFilePreferences prefs, LocalAnalytics analytics, GameHost host, Window.WindowComforts comforts) : IDisposable
+    private sealed class Parts(JsonFilePreferences prefs, JsonFilePreferences windowStore, LocalAnalytics analytics, GameHost host,
+        Window.WindowComforts comforts) : IDisposable
     {
         public GameHost Host => host;
         public Window.WindowComforts Comforts => comforts;
 
-        public static Parts Make(DesktopOptions options, string dataDir, FileLog log, DesktopAppInfo appInfo)
+        public static Parts Make(DesktopOptions options, string dataDir, string stateDir, FileLog log, DesktopAppInfo appInfo)
         {
             var clock = new SystemClock();
             var notices = new Notices();
             var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock, notices);
             LocalAnalytics? analytics = null;
+            JsonFilePreferences? windowStore = null;
             try
             {
+                // No notices: a window place that cannot be saved is no reason to worry the player.
+                windowStore = JsonFilePreferences.Open(Path.Combine(stateDir, WindowFile), log, clock);
+                if (Window.WindowPlacement.TakeOver(prefs, windowStore)) log.Info("Window: carried the remembered placement over from " + prefs.Path);
                 analytics = LocalAnalytics.InFolder(dataDir, log);
                 var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
                     new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
                 host.Services.UrlOpener = new DesktopUrlOpener(log);
                 Sharing.DesktopSharing.Attach(host, dataDir, log);
-                return new Parts(prefs, analytics, host, new Window.WindowComforts(prefs, log));
+                return new Parts(prefs, windowStore, analytics, host, new Window.WindowComforts(windowStore, log));
             }
             catch
             {
                 analytics?.Dispose();
+                windowStore?.Dispose();
                 prefs.Dispose();
                 throw;
             }
@@ -127,6 +152,7 @@ public static class DesktopGame
         public void Dispose()
         {
             analytics.Dispose();
+            windowStore.Dispose();
             prefs.Dispose();
         }
     }

@@ -41,6 +41,8 @@ public sealed class GameWindow : IDisposable
     private NoticeDrawer? notices;
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
+    private GamePadInput? pad;
+    private double padPolledAt;
     private AudioOutput? audio;
     private readonly FramePacer pacer = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
@@ -125,6 +127,7 @@ public sealed class GameWindow : IDisposable
         notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
+        pad = new GamePadInput(host, new RaylibPad());
         host.Scenes.SceneLoaded += _ =>
         {
             mouse.Reset();
@@ -253,6 +256,8 @@ public sealed class GameWindow : IDisposable
         mouse!.Poll(Viewport);
         keyboard!.Poll();
         var now = clock.Elapsed.TotalSeconds;
+        pad!.Poll((float)(now - padPolledAt));
+        padPolledAt = now;
         host.Step((float)pacer.Step(now));
         FitNotices();
 

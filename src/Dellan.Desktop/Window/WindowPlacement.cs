@@ -36,6 +36,18 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement(prefs.GetInt(XKey, 0), prefs.GetInt(YKey, 0), w, h, prefs.GetInt(FullscreenKey, 0) == 1);
     }
 
+    /// <summary>
+    /// Copies the placement earlier versions kept in the preferences (<paramref name="old"/>) into
+    /// <paramref name="store"/> when that holds none yet: read from the old place once, as the
+    /// store holds one from the first close on. The old keys are left as they are. True when one was copied.
+    /// </summary>
+    public static bool TakeOver(IPreferences old, IPreferences store)
+    {
+        if (store.HasKey(WidthKey) || Load(old) is not { } placement) return false;
+        placement.Save(store);
+        return true;
+    }
+
     public void Save(IPreferences prefs)
     {
         prefs.SetInt(XKey, X);

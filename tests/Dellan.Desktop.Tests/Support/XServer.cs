@@ -153,7 +153,7 @@ public sealed class WindowFactAttribute : FactAttribute
         return null;
     }
 
-    private static bool OnPath(string tool)
+    internal static bool OnPath(string tool)
     {
         var path = System.Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var dir in path.Split(':', StringSplitOptions.RemoveEmptyEntries))

@@ -19,14 +19,14 @@ public sealed class WindowComfortsWindowTests : IDisposable
 
     private void Store(WindowPlacement placement)
     {
-        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, DesktopGame.PrefsFile), new MemoryLog(), new SystemClock());
+        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, DesktopGame.WindowFile), new MemoryLog(), new SystemClock());
         placement.Save(prefs);
         prefs.Flush();
     }
 
     private WindowPlacement? Stored()
     {
-        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, DesktopGame.PrefsFile), new MemoryLog(), new SystemClock());
+        using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, DesktopGame.WindowFile), new MemoryLog(), new SystemClock());
         return WindowPlacement.Load(prefs);
     }
 

@@ -85,6 +85,45 @@ public class WindowPlacementTests
         Assert.Null(WindowPlacement.Load(prefs));
     }
 
+    // Earlier versions kept the placement in the preferences; the window's own store takes it over once.
+    [Theory]
+    [InlineData(true, false, "old")]
+    [InlineData(false, true, "new")]
+    [InlineData(true, true, "new")]
+    [InlineData(false, false, null)]
+    public void The_window_store_takes_the_placement_over_from_the_preferences_when_it_has_none(bool inOld, bool inNew, string? kept)
+    {
+        var (oldOne, newOne) = (new WindowPlacement(10, 20, 600, 900, true), new WindowPlacement(30, 40, 700, 1000, false));
+        var (prefs, store) = (new MemoryPreferences(), new MemoryPreferences());
+        if (inOld) oldOne.Save(prefs);
+        if (inNew) newOne.Save(store);
+
+        Assert.Equal(kept == "old", WindowPlacement.TakeOver(prefs, store));
+        Assert.Equal(kept switch { "old" => oldOne, "new" => newOne, _ => null }, WindowPlacement.Load(store));
+        Assert.Equal(inOld ? oldOne : null, WindowPlacement.Load(prefs));
+    }
+
+    [Fact]
+    public void Damaged_preferences_give_the_window_store_nothing_and_are_set_aside_as_ever()
+    {
+        var folder = Directory.CreateTempSubdirectory("dellan-placement-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, DesktopGame.PrefsFile), "{\"WindowWidth\": 600, \"WindowHeight\": ");
+            var log = new Dellan.Platform.Core.MemoryLog();
+            using var prefs = JsonFilePreferences.Open(Path.Combine(folder, DesktopGame.PrefsFile), log, new Dellan.Platform.Core.SystemClock());
+            using var store = JsonFilePreferences.Open(Path.Combine(folder, DesktopGame.WindowFile), log, new Dellan.Platform.Core.SystemClock());
+
+            Assert.False(WindowPlacement.TakeOver(prefs, store));
+            Assert.Null(WindowPlacement.Load(store));
+            Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith(DesktopGame.PrefsFile + ".damaged", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The queue of keys pressed in one frame, as raylib hands it over: which of them toggle fullscreen.
     [Theory]
     [InlineData(false, new[] { KeyboardKey.F11 }, new[] { true })]
