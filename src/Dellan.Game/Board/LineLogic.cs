@@ -16,6 +16,19 @@ namespace Dellan.Game.Board;
 internal static class LineLogic<T>
     where T : unmanaged, IBinaryInteger<T>
 {
+    /// <summary>The filled and the empty cells of a line of <see cref="LineSolver"/> cell values.</summary>
+    public static (T Filled, T Empty) Read(ReadOnlySpan<byte> line)
+    {
+        // Cell values 1 (filled) and 2 (empty) are one bit each: read without a branch per cell.
+        T filled = T.Zero, empty = T.Zero;
+        for (var k = 0; k < line.Length; k++)
+        {
+            filled |= T.CreateTruncating(line[k] & LineSolver.Filled) << k;
+            empty |= T.CreateTruncating((line[k] & LineSolver.Empty) >> 1) << k;
+        }
+        return (filled, empty);
+    }
+
     /// <summary>Words of scratch a clue of <paramref name="runs"/> runs needs.</summary>
     public static int ScratchFor(int runs) => 3 * runs + 1;
 
@@ -24,7 +37,15 @@ internal static class LineLogic<T>
     /// fills and <paramref name="canEmpty"/> to those it leaves empty (known cells included). False
     /// when no placement fits. Run lengths are at least 1.
     /// </summary>
-    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty)
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty) =>
+        Solve(filled, empty, n, clue, scratch, [], out canFill, out canEmpty);
+
+    /// <summary>
+    /// As <see cref="Solve(T, T, int, ReadOnlySpan{int}, Span{T}, out T, out T)"/>, and also sets
+    /// <paramref name="placed"/>[j] (when given, one word per run) to the starts run j takes in
+    /// some placement of the whole clue.
+    /// </summary>
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, Span<T> placed, out T canFill, out T canEmpty)
     {
         canFill = T.Zero;
         canEmpty = T.Zero;
@@ -65,7 +86,9 @@ internal static class LineLogic<T>
             // The cell after a run that is not the last is empty, and the next run starts beyond it.
             var after = j == k - 1 ? a : (a >> 1) & open;
             var right = fits[j] & (after >> length);
-            canFill |= Spread(starts[j] & right, length);
+            var both = starts[j] & right;
+            if (!placed.IsEmpty) placed[j] = both;
+            canFill |= Spread(both, length);
             a = SmearDown(right, open, n);
             canEmpty |= reach[j] & (a >> 1);
         }
