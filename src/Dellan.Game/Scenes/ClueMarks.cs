@@ -212,16 +212,18 @@ public sealed class ClueMarks : Component
             if (gameLogic.NumberLabel(group, k) is not { } number) continue;
             var crossed = strike && !over && !solved[at] && !broken[at] && k < clueCount[at] && struck[at * Numbers + k];
             if (!solved[at] && !over) number.Colour = red ? ErrorInk : crossed ? Dim(logic!.TextOrigColor) : logic!.TextOrigColor;
-            ShowStrike(number, at * Numbers + k, crossed);
+            ShowStrike(number, at * Numbers + k, crossed ? Mark.Strike : red && number.Node.ActiveSelf ? Mark.Underline : Mark.None);
         }
     }
 
     private static Colour Dim(Colour ink) => ink with { A = ink.A * StruckAlpha };
 
-    // A thin line through the number's digits, in the number's own dimmed ink.
-    private void ShowStrike(Label number, int at, bool shown)
+    // A thin line through a crossed-off number's digits in its dimmed ink, or under a red
+    // number's: on the boards whose solved colour is a red, a red clue still looks unlike a solved one.
+    private void ShowStrike(Label number, int at, Mark mark)
     {
         var node = strikes[at];
+        var shown = mark != Mark.None;
         if (node is null)
         {
             if (!shown) return;
@@ -231,6 +233,7 @@ public sealed class ClueMarks : Component
         }
         if (node.ActiveSelf != shown) node.SetActive(shown);
         if (!shown) return;
+        if (node.GetComponent<Image>() is { } image) image.Colour = mark == Mark.Strike ? Dim(logic!.TextOrigColor) : ErrorInk;
         // A label's font follows its node's height; the row clues' parent stretches only the width.
         var scale = number.Node.WorldScale;
         var stretch = scale.X == 0 ? 1 : MathF.Abs(scale.Y / scale.X);
@@ -238,7 +241,8 @@ public sealed class ClueMarks : Component
         var width = digits * 1.3f * stretch;
         var box = number.Node.GetComponent<RectLayout>()?.Width ?? 0;
         var x = number.Align == TextAlign.Right ? box / 2 - digits * stretch / 2 : 0;
-        node.LocalPosition = new Vector3(x, 0, 0);
+        var y = mark == Mark.Strike ? 0 : -number.FontSize * ClueMetrics.DigitHeight * 0.65f;
+        node.LocalPosition = new Vector3(x, y, 0);
         if (node.GetComponent<RectLayout>() is { } rect)
         {
             rect.Width = width;
@@ -283,6 +287,13 @@ public sealed class ClueMarks : Component
             red = alongRow == alongColumn ? row || column : alongRow ? row : column;
         }
         badge.Colour = red ? WrongFrame : badgeColour;
+    }
+
+    private enum Mark
+    {
+        None,
+        Strike,
+        Underline,
     }
 
     private static TapTile? Cell(SceneNode? node) => node?.GetComponent<TapTile>() is { MyRow: >= 0 } tile ? tile : null;

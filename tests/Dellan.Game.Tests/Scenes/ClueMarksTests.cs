@@ -26,7 +26,7 @@ public class ClueMarksTests
     private static Label Number(TestGame game, bool row, int index, int k) =>
         gameLogic.NumberLabel(row ? game.Logic.LeftText[index] : game.Logic.TopText[index], k)!;
 
-    private static bool StrikeShown(Label number) => number.Node.Find(ClueMarks.StrikeName) is { ActiveSelf: true };
+    private static bool LineShown(Label number) => number.Node.Find(ClueMarks.StrikeName) is { ActiveSelf: true };
 
     private static ClueMarks Marks(TestGame game) => game.Logic.Node.GetComponent<ClueMarks>()!;
 
@@ -46,16 +46,16 @@ public class ClueMarksTests
         Cross(game, "0,2");
 
         var first = Number(game, row: true, 0, 0);
-        Assert.True(StrikeShown(first));
+        Assert.True(LineShown(first));
         Assert.Equal(ink with { A = ink.A * ClueMarks.StruckAlpha }, first.Colour);
-        Assert.False(StrikeShown(Number(game, row: true, 0, 1)));
+        Assert.False(LineShown(Number(game, row: true, 0, 1)));
         Assert.Equal(ink, Number(game, row: true, 0, 1).Colour);
 
         // The last number too, from the far end: then the line is solved and shows it the usual way.
         game.Fill("0,3");
         Cross(game, "0,4");
         Assert.True(game.RowSolved(0));
-        Assert.False(StrikeShown(first));
+        Assert.False(LineShown(first));
         Assert.Equal(game.Logic.CurrentColour, first.Colour);
 
         // Without the last cross the runs still match; without the last fill the 2 is struck again.
@@ -64,8 +64,8 @@ public class ClueMarksTests
         Assert.True(game.RowSolved(0));
         game.Host.Pointer.Click("UndoButton");
         game.Host.Step();
-        Assert.True(StrikeShown(first));
-        Assert.False(StrikeShown(Number(game, row: true, 0, 1)));
+        Assert.True(LineShown(first));
+        Assert.False(LineShown(Number(game, row: true, 0, 1)));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class ClueMarksTests
         game.Fill("0,0", "0,1");
         Cross(game, "0,2");
 
-        Assert.False(StrikeShown(Number(game, row: true, 0, 0)));
+        Assert.False(LineShown(Number(game, row: true, 0, 0)));
         Assert.Equal(game.Logic.TextOrigColor, Number(game, row: true, 0, 0).Colour);
     }
 
@@ -90,6 +90,8 @@ public class ClueMarksTests
         game.Fill("1,2");
 
         Assert.Equal(red, Number(game, row: true, 1, 0).Colour == Marks(game).ErrorInk);
+        // Underlined too, unlike a solved clue on a board whose solved colour is a red.
+        Assert.Equal(red, LineShown(Number(game, row: true, 1, 0)));
         // Column 2 (1 1) can still take it.
         Assert.Equal(game.Logic.TextOrigColor, Number(game, row: false, 2, 0).Colour);
         Assert.True(game.Tile("1,2").Selected);
@@ -164,7 +166,7 @@ public class ClueMarksTests
         Cross(game, "0,2");
 
         Assert.Equal(game.Logic.TextOrigColor, Number(game, row: true, 1, 0).Colour);
-        Assert.False(StrikeShown(Number(game, row: true, 0, 0)));
+        Assert.False(LineShown(Number(game, row: true, 0, 0)));
         Assert.Single(game.Log.Lines, line => line.StartsWith("Setting " + key, StringComparison.Ordinal));
     }
 }
