@@ -109,7 +109,7 @@ public sealed class MenuWindowTests : IDisposable
         Thread.Sleep(3000);
         string[] At(System.Numerics.Vector2 p) => ["mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString()];
         // The card opened, then a switch 0.3 to 0.8 s later, each click with no pause in it; "Done" closes the card again.
-        string[] delays = ["0.3", "0.45", "0.6", "0.8"];
+        string[] delays = ["0.3", "0.45", "0.6", "0.8", "0.35", "0.5"];
         var steps = new List<string>();
         for (var i = 0; i < rows.Length; i++)
         {

@@ -49,7 +49,7 @@ public static class BlockSpans
         }
         Span<T> scratch = stackalloc T[LineLogic<T>.ScratchFor(clue.Length)];
         Span<T> placed = stackalloc T[Math.Max(1, clue.Length)];
-        if (!LineLogic<T>.Solve(filled, empty, marks.Length, clue, scratch, out _, out _, placed[..clue.Length])) return false;
+        if (!LineLogic<T>.Solve(filled, empty, marks.Length, clue, scratch, placed[..clue.Length], out _, out _)) return false;
         for (var j = 0; j < clue.Length; j++)
         {
             var length = clue[j];

@@ -16,6 +16,19 @@ namespace Dellan.Game.Board;
 internal static class LineLogic<T>
     where T : unmanaged, IBinaryInteger<T>
 {
+    /// <summary>The filled and the empty cells of a line of <see cref="LineSolver"/> cell values.</summary>
+    public static (T Filled, T Empty) Read(ReadOnlySpan<byte> line)
+    {
+        // Cell values 1 (filled) and 2 (empty) are one bit each: read without a branch per cell.
+        T filled = T.Zero, empty = T.Zero;
+        for (var k = 0; k < line.Length; k++)
+        {
+            filled |= T.CreateTruncating(line[k] & LineSolver.Filled) << k;
+            empty |= T.CreateTruncating((line[k] & LineSolver.Empty) >> 1) << k;
+        }
+        return (filled, empty);
+    }
+
     /// <summary>Words of scratch a clue of <paramref name="runs"/> runs needs.</summary>
     public static int ScratchFor(int runs) => 3 * runs + 1;
 
@@ -26,22 +39,19 @@ internal static class LineLogic<T>
     public static T PlacedStarts(ReadOnlySpan<T> scratch, int runs, int run) => scratch[runs + 1 + run];
 
     /// <summary>
-    /// As the other <c>Solve</c>, and sets each run's starts that belong to some placement of the
-    /// whole clue in <paramref name="placed"/> (one word per run).
-    /// </summary>
-    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty, Span<T> placed)
-    {
-        if (!Solve(filled, empty, n, clue, scratch, out canFill, out canEmpty)) return false;
-        for (var run = 0; run < clue.Length && run < placed.Length; run++) placed[run] = PlacedStarts(scratch, clue.Length, run);
-        return true;
-    }
-
-    /// <summary>
     /// Sets <paramref name="canFill"/> to the cells some placement consistent with the known cells
     /// fills and <paramref name="canEmpty"/> to those it leaves empty (known cells included). False
     /// when no placement fits. Run lengths are at least 1.
     /// </summary>
-    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty)
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty) =>
+        Solve(filled, empty, n, clue, scratch, [], out canFill, out canEmpty);
+
+    /// <summary>
+    /// As <see cref="Solve(T, T, int, ReadOnlySpan{int}, Span{T}, out T, out T)"/>, and also sets
+    /// <paramref name="placed"/>[j] (when given, one word per run) to the starts run j takes in
+    /// some placement of the whole clue.
+    /// </summary>
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, Span<T> placed, out T canFill, out T canEmpty)
     {
         canFill = T.Zero;
         canEmpty = T.Zero;
@@ -82,10 +92,11 @@ internal static class LineLogic<T>
             // The cell after a run that is not the last is empty, and the next run starts beyond it.
             var after = j == k - 1 ? a : (a >> 1) & open;
             var right = fits[j] & (after >> length);
-            // Kept for the caller: the starts of run j that belong to a placement of the whole clue.
-            var placed = starts[j] & right;
-            starts[j] = placed;
-            canFill |= Spread(placed, length);
+            // Kept for the caller (in the scratch and in placed): the starts of run j that belong to a placement of the whole clue.
+            var both = starts[j] & right;
+            starts[j] = both;
+            if (!placed.IsEmpty) placed[j] = both;
+            canFill |= Spread(both, length);
             a = SmearDown(right, open, n);
             canEmpty |= reach[j] & (a >> 1);
         }

@@ -172,13 +172,7 @@ public sealed class LineSolver
     private static bool SolveLineOn<T>(ReadOnlySpan<int> clue, Span<byte> line)
         where T : unmanaged, System.Numerics.IBinaryInteger<T>
     {
-        // Cell values 1 (filled) and 2 (empty) are one bit each: read without a branch per cell.
-        T filled = T.Zero, empty = T.Zero;
-        for (var k = 0; k < line.Length; k++)
-        {
-            filled |= T.CreateTruncating(line[k] & Filled) << k;
-            empty |= T.CreateTruncating((line[k] & Empty) >> 1) << k;
-        }
+        var (filled, empty) = LineLogic<T>.Read(line);
         Span<T> scratch = stackalloc T[LineLogic<T>.ScratchFor(clue.Length)];
         if (!LineLogic<T>.Solve(filled, empty, line.Length, clue, scratch, out var canFill, out var canEmpty)) return false;
         var open = ((T.One << line.Length) - T.One) & ~(filled | empty);

@@ -1,4 +1,4 @@
-// SettingsCard: the menu's switches for the counting aids, straight drags and logic-only boards.
+// SettingsCard: the menu's switches for the counting aids, straight drags, logic-only boards, crossed-off clues and the error check.
 using Dellan.Game.Board;
 using Dellan.Game.Look;
 using Dellan.Game.Services;
@@ -23,8 +23,17 @@ public sealed class SettingsCard : Component
     public const float LineInset = 22;
     public const float SwitchInset = 35;
 
-    /// <summary>A stored switch: its key, its value when never set, and what the row says.</summary>
-    public readonly record struct Setting(string Key, int Default, string Title, string Note);
+    /// <summary>
+    /// A stored switch: its key, its value when never set, and what the row says. A switch of
+    /// more than two positions (stored 0, 1, 2, ...) has a note per position, and its row steps
+    /// through them in turn.
+    /// </summary>
+    public readonly record struct Setting(string Key, int Default, string Title, string Note, string[]? Positions = null)
+    {
+        public int Count => Positions?.Length ?? 2;
+
+        public string NoteAt(int value) => Positions is null ? Note : Positions[value];
+    }
 
     public static readonly Setting[] Settings =
     [
@@ -32,15 +41,29 @@ public sealed class SettingsCard : Component
         new(PlayerSettings.DragCountKey, 1, "Count a drag's cells", "a badge beside the pointer"),
         new(PlayerSettings.StraightDragsKey, 0, "Keep drags straight", "a drag stays on the row or column it starts along"),
         new(gameLogic.LogicOnlyKey, 0, "Logic-only boards", "every new board can be solved without a guess"),
+        new(MarkSettings.StrikeCluesKey, 0, "Cross off settled clue numbers", "once the marks show which block a number is"),
+        new(MarkSettings.ErrorCheckKey, 0, "Check for errors", "", ["off", "on: a clue turns red when no placement fits", "strict: a wrong fill is marked at once, too"]),
     ];
+
+    /// <summary>How far the knob moves from the middle of a two-way switch, and between positions of a wider one.</summary>
+    public const float KnobTravel = 35;
+
 
     private static readonly Colour Off = new(0.78f, 0.74f, 0.68f, 1);
 
     private Image[] tracks = [];
     private SceneNode[] knobs = [];
+    private Label[] notes = [];
     private SceneNode? popUp;
 
-    public bool IsOn(int row) => Scene.Prefs.GetInt(Settings[row].Key, Settings[row].Default) == 1;
+    public bool IsOn(int row) => Value(row) != 0;
+
+    /// <summary>The stored position of a row's switch; its default when what is stored is not one.</summary>
+    public int Value(int row)
+    {
+        var value = Scene.Prefs.GetInt(Settings[row].Key, Settings[row].Default);
+        return value >= 0 && value < Settings[row].Count ? value : Settings[row].Default;
+    }
 
     public void Open()
     {
@@ -51,16 +74,21 @@ public sealed class SettingsCard : Component
     public void Flip(int row)
     {
         var setting = Settings[row];
-        Scene.Prefs.SetInt(setting.Key, IsOn(row) ? 0 : 1);
-        Scene.Log.Info("Setting " + setting.Key + ": " + (IsOn(row) ? "on" : "off"));
+        Scene.Prefs.SetInt(setting.Key, (Value(row) + 1) % setting.Count);
+        var said = setting.Positions is null ? (IsOn(row) ? "on" : "off") : setting.Positions[Value(row)].Split(':')[0];
+        Scene.Log.Info("Setting " + setting.Key + ": " + said);
         ShowSwitch(row);
     }
 
     private void ShowSwitch(int row)
     {
-        var on = IsOn(row);
-        tracks[row].Colour = on ? Palette.Easy : Off;
-        knobs[row].LocalPosition = new System.Numerics.Vector3(on ? 35 : -35, 0, 0);
+        var value = Value(row);
+        var count = Settings[row].Count;
+        tracks[row].Colour = value != 0 ? Palette.Easy : Off;
+        // Two positions sit at ±travel; three at −2, 0 and +2 travels.
+        var step = count == 2 ? 2 * KnobTravel : 4 * KnobTravel / (count - 1);
+        knobs[row].LocalPosition = new System.Numerics.Vector3(-(count - 1) * step / 2 + value * step, 0, 0);
+        notes[row].Text = Settings[row].NoteAt(value);
     }
 
     /// <summary>Builds the card (hidden) under <paramref name="canvas"/>; its controller stays live beside it.</summary>
@@ -76,6 +104,7 @@ public sealed class SettingsCard : Component
         controller.popUp = pop;
         controller.tracks = new Image[Settings.Length];
         controller.knobs = new SceneNode[Settings.Length];
+        controller.notes = new Label[Settings.Length];
         for (var i = 0; i < Settings.Length; i++)
         {
             var row = Node(scene, Settings[i].Key + "Row", card, 0, 0, 1120, RowHeight - Gap);
@@ -85,12 +114,12 @@ public sealed class SettingsCard : Component
             // The title over its note on the left, the switch on the right.
             Text(Node(scene, "Title", row, 0, 0, 880, 70), Settings[i].Title, 50, Palette.Ink, TextAlign.Left)
                 .Node.AddComponent<LayoutElement>().At(Anchors.TopLeft).Margin = new Insets(TextInset, 0, LineInset, 0);
-            Text(Node(scene, "Note", row, 0, 0, 880, 50), Settings[i].Note, 34, Palette.SoftInk, TextAlign.Left)
-                .Node.AddComponent<LayoutElement>().At(Anchors.BottomLeft).Margin = new Insets(TextInset, 0, 0, LineInset);
-            var track = Node(scene, "Switch", row, 0, 0, 150, 80);
+            controller.notes[i] = Text(Node(scene, "Note", row, 0, 0, 880, 50), Settings[i].Note, 34, Palette.SoftInk, TextAlign.Left);
+            controller.notes[i].Node.AddComponent<LayoutElement>().At(Anchors.BottomLeft).Margin = new Insets(TextInset, 0, 0, LineInset);
+            var track = Node(scene, "Switch", row, 0, 0, Settings[i].Count == 2 ? 150 : 150 + 2 * KnobTravel, 80);
             track.AddComponent<LayoutElement>().At(Anchors.Right).Margin = new Insets(0, SwitchInset, 0, 0);
             controller.tracks[i] = Box(track, Off, 40);
-            controller.knobs[i] = Node(scene, "Knob", track, -35, 0, 64, 64);
+            controller.knobs[i] = Node(scene, "Knob", track, -KnobTravel, 0, 64, 64);
             Glyph(controller.knobs[i], Sprites.Circle, Colour.White);
         }
         CardKit.TextButton(scene, card, "SettingsDone", 0, 0, 420, "Done", dark: true).OnClick +=

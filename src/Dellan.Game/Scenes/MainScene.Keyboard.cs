@@ -19,6 +19,7 @@ public static partial class MainScene
         // The aids start first, so the cursor they draw under is made after their bands.
         logic.Node.AddComponent<CountingAids>();
         logic.Node.AddComponent<StraightDrag>();
+        logic.Node.AddComponent<ClueMarks>();
         logic.Node.AddComponent<CellCursor>();
         logic.Node.AddComponent<LineLens>();
         var leave = LeaveBoard.Build(scene, canvas);

@@ -18,6 +18,7 @@ public class MenuCardsTests
     [InlineData(1, PlayerSettings.DragCountKey, 1)]
     [InlineData(2, PlayerSettings.StraightDragsKey, 0)]
     [InlineData(3, Dellan.Game.Board.gameLogic.LogicOnlyKey, 0)]
+    [InlineData(4, MarkSettings.StrikeCluesKey, 0)]
     public void A_settings_row_flips_and_stores_its_switch(int row, string key, int fallback)
     {
         var menu = MenuGame.Start();
@@ -36,6 +37,27 @@ public class MenuCardsTests
         for (var other = 0; other < SettingsCard.Settings.Length; other++)
         {
             if (other != row) Assert.False(menu.Prefs.HasKey(SettingsCard.Settings[other].Key));
+        }
+    }
+
+    // The error check steps off, on, strict and back to off; its knob and its note follow.
+    [Fact]
+    public void The_error_check_row_steps_through_its_three_positions()
+    {
+        var menu = MenuGame.Start();
+        menu.Click("SettingsButton");
+        var row = menu.Host.Scene.Find(MarkSettings.ErrorCheckKey + "Row")!;
+        var knob = row.Find("Knob")!;
+        var note = row.Find("Note")!.GetComponent<Dellan.Platform.UI.Label>()!;
+        Assert.StartsWith("off", note.Text, StringComparison.Ordinal);
+
+        (int Stored, float Knob, string Note)[] steps = [(1, 0, "on"), (2, 2 * SettingsCard.KnobTravel, "strict"), (0, -2 * SettingsCard.KnobTravel, "off")];
+        foreach (var (stored, at, said) in steps)
+        {
+            menu.Click(MarkSettings.ErrorCheckKey + "Row");
+            Assert.Equal(stored, menu.Prefs.GetInt(MarkSettings.ErrorCheckKey, -1));
+            Assert.Equal(at, knob.LocalPosition.X);
+            Assert.StartsWith(said, note.Text, StringComparison.Ordinal);
         }
     }
 
