@@ -31,6 +31,9 @@ public sealed class KeyboardInput
         (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Y, Key.Y),
         (KeyboardKey.P, Key.P),
+        (KeyboardKey.T, Key.T),
+        (KeyboardKey.K, Key.K),
+        (KeyboardKey.Backspace, Key.Backspace),
     };
 
     private readonly GameHost host;

@@ -25,6 +25,8 @@ public static class KeysCard
         ("Ctrl+Z", "undo; hold it to undo more"),
         ("Ctrl+Y, Ctrl+Shift+Z", "redo what undo took back"),
         ("H", "use a hint"),
+        ("T", "maybe-marks on or off"),
+        ("K or Backspace", "keep or drop the maybe-marks"),
         ("P", "pause the board"),
         ("M", "music on or off"),
         ("Escape", "close a card, or leave the board"),

@@ -1,4 +1,4 @@
-// SettingsCard: the menu's switches for the counting aids, straight drags and logic-only boards.
+// SettingsCard: the menu's switches for the counting aids, straight drags, logic-only boards and undoing strokes.
 using Dellan.Game.Board;
 using Dellan.Game.Look;
 using Dellan.Game.Services;
@@ -32,6 +32,7 @@ public sealed class SettingsCard : Component
         new(PlayerSettings.DragCountKey, 1, "Count a drag's cells", "a badge beside the pointer"),
         new(PlayerSettings.StraightDragsKey, 0, "Keep drags straight", "a drag stays on the row or column it starts along"),
         new(gameLogic.LogicOnlyKey, 0, "Logic-only boards", "every new board can be solved without a guess"),
+        new(gameLogic.UndoStrokesKey, 0, "Undo whole strokes", "undo and redo take back a whole drag at once"),
     ];
 
     private static readonly Colour Off = new(0.78f, 0.74f, 0.68f, 1);

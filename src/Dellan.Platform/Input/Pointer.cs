@@ -55,6 +55,9 @@ public enum Key
     D,
     X,
     Delete,
+    T,
+    K,
+    Backspace,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>
