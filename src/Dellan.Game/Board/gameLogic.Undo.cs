@@ -88,12 +88,15 @@ public partial class gameLogic
     }
 
     // The effect may not exist yet (or any more): looked up now, at the click, never per frame.
+    // The dots standing in for tentative marks go with their sprites.
     private void HideTapWarp()
     {
         if (Scene.Find("TapWarp(Clone)") is not { } warp) return;
         for (var i = 0; i < warp.ChildCount; i++)
         {
-            if (warp.GetChild(i).GetComponent<SpriteRenderer>() is { } sprite) sprite.Visible = false;
+            var child = warp.GetChild(i);
+            if (child.GetComponent<SpriteRenderer>() is { } sprite) sprite.Visible = false;
+            if (child.ChildCount > 0 && child.GetChild(0).GetComponent<SpriteRenderer>() is { } dot) dot.Visible = false;
         }
     }
 

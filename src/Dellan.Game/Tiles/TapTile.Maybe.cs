@@ -13,6 +13,9 @@ public partial class TapTile
     /// <summary>How far a tentative mark's colour goes towards the empty cell's: lighter, still its own colour.</summary>
     public const float MaybeLightening = 0.55f;
 
+    /// <summary>Share of the cell's side the dot takes.</summary>
+    public const float MaybeDotShare = 0.22f;
+
     /// <summary>The flag of a packed maybe state; the low two bits hold the real mark.</summary>
     public const int MaybeFlag = 4;
 
@@ -89,16 +92,26 @@ public partial class TapTile
         if (crossGlyph is not null) crossGlyph.Colour = tentative ? crossInk.WithAlpha(crossInk.A * (1 - MaybeLightening)) : crossInk;
     }
 
+    // The effect's sprites stand over the cells around a press: the sprite over a tentative mark
+    // shows the dot's stand-in, or the dot would be hidden under it.
+    protected override void CoverCell(TapWarpBlock block, int k, BoardCell? cell)
+    {
+        if (block.MarkerSprite(k) is not { } marker) return;
+        var dot = block.Sprite(k) is { Visible: true } && cell is TapTile { Tentative: true, maybeDot: { } d } ? d.GetComponent<Image>() : null;
+        marker.Visible = dot is not null;
+        if (dot is not null) marker.Colour = dot.Colour;
+    }
+
     private void FindMaybeParts()
     {
         maybeDot = Node.Find(MaybeDotName);
         crossGlyph = Node.Find(CrossMarkName)?.GetComponent<Image>();
         if (crossGlyph is not null) crossInk = crossGlyph.Colour;
-        // The dot takes a fifth of the cell, whatever size the board gave the tile.
+        // The dot keeps its share of the cell, whatever size the board gave the tile.
         if (maybeDot?.GetComponent<RectLayout>() is { } dot && Node.GetComponent<RectLayout>() is { } cell)
         {
-            dot.Width = cell.Width * 0.22f;
-            dot.Height = cell.Height * 0.22f;
+            dot.Width = cell.Width * MaybeDotShare;
+            dot.Height = cell.Height * MaybeDotShare;
         }
     }
 }

@@ -39,6 +39,10 @@ public class MaybeMarksTests
         return text;
     }
 
+    // The stand-in dot of effect sprite k (5 × block row + block column, the press at the centre).
+    private static Dellan.Platform.UI.SpriteRenderer WarpDot(TestGame game, int k) =>
+        game.Warp!.GetChild(k).GetChild(0).GetComponent<Dellan.Platform.UI.SpriteRenderer>()!;
+
     private static bool Dot(TestGame game, string cell) => game.Tile(cell).Node.Find(TapTile.MaybeDotName)!.ActiveSelf;
 
     [Fact]
@@ -59,8 +63,11 @@ public class MaybeMarksTests
         Assert.InRange(shown.R + shown.G + shown.B, tile.CurrentColour.R + tile.CurrentColour.G + tile.CurrentColour.B + 0.1f,
             tile.EmptyColour.R + tile.EmptyColour.G + tile.EmptyColour.B - 0.1f);
         Assert.False(game.RowSolved(0));
+        // The effect around the last press (0,1) stands over 0,0: its sprite there carries the dot.
+        Assert.True(WarpDot(game, 11).Visible);
 
         Keep(game);
+        Assert.False(WarpDot(game, 11).Visible);
         Assert.Equal("#x...", Row(game, 0));
         Assert.Equal(tile.CurrentColour, tile.TileImage!.Colour);
         Assert.False(Dot(game, "0,0"));
