@@ -10,17 +10,16 @@ public partial class gameLogic
     /// <summary>Marks made now are tentative.</summary>
     public bool MaybeMode { get; private set; }
 
-    /// <summary>How many cells show a tentative mark.</summary>
-    public int TentativeCount
+    /// <summary>Some cell was marked in maybe mode and is not kept or dropped yet.</summary>
+    public bool HasMaybeMarks
     {
         get
         {
-            var count = 0;
             for (var k = 0; k < GridSize * GridSize; k++)
             {
-                if (TapAt(k) is { Tentative: true }) count++;
+                if (TapAt(k) is { Maybe: true }) return true;
             }
-            return count;
+            return false;
         }
     }
 

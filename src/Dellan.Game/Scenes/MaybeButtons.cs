@@ -49,18 +49,9 @@ public sealed class MaybeButtons : Component
     private void Show()
     {
         if (logic is null || switchNode is null || pairNode is null) return;
-        var pending = !logic.GameOver && (logic.MaybeMode || AnyMaybe(logic));
+        var pending = !logic.GameOver && (logic.MaybeMode || logic.HasMaybeMarks);
         if (switchNode.ActiveSelf == pending) switchNode.SetActive(!pending);
         if (pairNode.ActiveSelf != pending) pairNode.SetActive(pending);
-    }
-
-    private static bool AnyMaybe(gameLogic logic)
-    {
-        for (var k = 0; k < logic.GridSize * logic.GridSize; k++)
-        {
-            if (logic.TapAt(k) is { Maybe: true }) return true;
-        }
-        return false;
     }
 
     // A face like the undo button's, as wide, with a word instead of a glyph.
