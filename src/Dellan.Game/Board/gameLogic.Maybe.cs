@@ -28,7 +28,8 @@ public partial class gameLogic
     {
         if (GameOver) return;
         MaybeMode = !MaybeMode;
-        Scene.Log.Info("Maybe-marks " + (MaybeMode ? "on" : "off"));    }
+        Scene.Log.Info("Maybe-marks " + (MaybeMode ? "on" : "off"));
+    }
 
     /// <summary>Bound to the keep button: every tentative mark becomes real, as one undo step, and the mode ends.</summary>
     public void KeepMaybe() => EndMaybe(keep: true);
