@@ -113,7 +113,7 @@ public sealed class MenuWindowTests : IDisposable
         var steps = new List<string>();
         for (var i = 0; i < rows.Length; i++)
         {
-            steps.AddRange([.. At(opener), "click", "1", "sleep", delays[i], .. At(rows[i]), "click", "1", "sleep", "0.3", .. At(done), "click", "1", "sleep", "0.4"]);
+            steps.AddRange([.. At(opener), "click", "1", "sleep", delays[i % delays.Length], .. At(rows[i]), "click", "1", "sleep", "0.3", .. At(done), "click", "1", "sleep", "0.4"]);
         }
         x.XDoTool(TimeSpan.FromSeconds(30), steps.ToArray());
         Thread.Sleep(500);

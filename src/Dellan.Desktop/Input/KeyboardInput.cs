@@ -34,6 +34,9 @@ public sealed class KeyboardInput
         (KeyboardKey.L, Key.L),
         (KeyboardKey.LeftShift, Key.Shift),
         (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.T, Key.T),
+        (KeyboardKey.K, Key.K),
+        (KeyboardKey.Backspace, Key.Backspace),
     };
 
     private readonly GameHost host;

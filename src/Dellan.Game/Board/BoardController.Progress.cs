@@ -74,7 +74,7 @@ public abstract partial class BoardController
         var run = 0;
         for (var j = 0; j < GridSize; j++)
         {
-            if (CellAt(first + j * step)?.Selected ?? false)
+            if (CellAt(first + j * step)?.CountsFilled ?? false)
             {
                 run++;
                 if (j == GridSize - 1) runText.Append(run);

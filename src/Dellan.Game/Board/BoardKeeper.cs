@@ -10,7 +10,9 @@ namespace Dellan.Game.Board;
 /// drag that changed them is over), when the window goes away and when the game quits; the
 /// store reaches the disk at the end of that frame. A new board replaces the kept one at its
 /// start; a won board and one given up with the home button are forgotten. Closing the window
-/// is neither: the next start can continue the board as it was.
+/// is neither: the next start can continue the board as it was. Only real marks are kept: a cell
+/// with a tentative maybe-mark is written with the mark a drop would give it back, so the text keeps
+/// the form older games read.
 /// </summary>
 public sealed class BoardKeeper : Component
 {
@@ -132,7 +134,7 @@ public sealed class BoardKeeper : Component
         {
             var tap = logic.TapAt(k);
             targets[k] = tap?.Target ?? false;
-            written[k] = (byte)(tap?.MarkCode ?? 0);
+            written[k] = (byte)(tap?.RealMarkCode ?? 0);
         }
         var length = BoardSave.Write(text, logic.GridSize, targets.AsSpan(0, cells), written.AsSpan(0, cells),
             logic.gameTimer?.Timer ?? 0, logic.Stars);
@@ -146,7 +148,7 @@ public sealed class BoardKeeper : Component
         var cells = logic!.GridSize * logic.GridSize;
         for (var k = 0; k < cells && k < written.Length; k++)
         {
-            if (logic.TapAt(k) is { } tap && tap.MarkCode != written[k]) return true;
+            if (logic.TapAt(k) is { } tap && tap.RealMarkCode != written[k]) return true;
         }
         return false;
     }

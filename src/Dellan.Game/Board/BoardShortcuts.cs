@@ -1,4 +1,4 @@
-// BoardShortcuts: keyboard play on the board: Ctrl+Z undoes, Ctrl+Y redoes, H asks for a hint.
+// BoardShortcuts: keyboard play on the board: Ctrl+Z undoes, Ctrl+Y redoes, H asks for a hint, T K Backspace work maybe-marks.
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -38,6 +38,15 @@ public sealed class BoardShortcuts : Component, IKeyDown
                 break;
             case Key.H when !control:
                 HintButton?.Click();
+                break;
+            case Key.T when !control:
+                logic.MaybeButton();
+                break;
+            case Key.K when !control:
+                logic.KeepMaybe();
+                break;
+            case Key.Backspace when !control:
+                logic.DropMaybe();
                 break;
         }
     }

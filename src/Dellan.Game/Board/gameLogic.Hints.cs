@@ -84,6 +84,8 @@ public partial class gameLogic
                 hinted = tap;
             }
         }
+        // The hint's mark is a real one, in maybe mode too.
+        hinted.MakeReal();
         HintsUsed++;
         // A hint is a new mark too: the undone changes it may contradict are no longer redone.
         ForgetRedo();

@@ -10,7 +10,7 @@ public partial class gameLogic
     /// <summary>The kept board this scene continues, or null for a newly drawn board.</summary>
     public BoardSave? Resumed { get; private set; }
 
-    /// <summary>The board as it stands: targets, every cell's marks, the clock and the stars.</summary>
+    /// <summary>The board as it stands: targets, every cell's real marks (maybe-marks are not kept), the clock and the stars.</summary>
     public BoardSave Capture()
     {
         var cells = GridSize * GridSize;
@@ -20,7 +20,7 @@ public partial class gameLogic
         {
             if (TapAt(k) is not { } tap) continue;
             targets[k] = tap.Target;
-            marks[k] = (byte)tap.MarkCode;
+            marks[k] = (byte)tap.RealMarkCode;
         }
         return new BoardSave(GridSize, targets, marks, gameTimer?.Timer ?? 0, Stars);
     }

@@ -16,35 +16,52 @@ public partial class gameLogic
     public override void RecordUndo(string tileName, int markCode)
     {
         ForgetRedo();
-        AppendUndo(tileName, markCode);
+        AppendStep(tileName, markCode, 0, NewStep());
     }
 
-    /// <summary>Bound to the undo button: restores the marks of the newest record and consumes it.</summary>
+    /// <summary>
+    /// Bound to the undo button: restores the marks of the newest step and consumes its records,
+    /// newest first. A step is one record, unless it is a whole stroke or a keep or drop of maybe-marks.
+    /// </summary>
     public void UndoOne()
     {
         if (UndoNum < 0 || UndoNum >= UndoObject.Length) return;
-        var tile = TileNamed(UndoObject[UndoNum]);
-        if (tile is not null)
+        var step = undoStep[UndoNum];
+        TapTile? sounding = null;
+        do
         {
-            KeepForRedo(tile);
-            RestoreMark(tile, UndoState[UndoNum]);
+            sounding = UndoRecord() ?? sounding;
         }
+        while (UndoNum >= 0 && undoStep[UndoNum] == step);
 
-        var wasLast = UndoNum == 0;
-        UndoNum--;
-        if (wasLast)
+        if (UndoNum < 0)
         {
             undoButton ??= Scene.Find("UndoButton")?.GetComponent<Button>();
             if (undoButton is not null) undoButton.Interactable = false;
         }
         HideTapWarp();
         TapAt(0)?.AllTilesOn();
-        if (tile is not null)
+        // One sound a step: the cell that sounded first in it, played backwards.
+        if (sounding is not null)
         {
             undoSounds ??= Scene.FindByType<ButtonManagerFE>();
-            undoSounds?.PlayUndoTileSound(tile.MyColumn, tile.MyRow);
+            undoSounds?.PlayUndoTileSound(sounding.MyColumn, sounding.MyRow);
         }
         CheckProgress();
+    }
+
+    // Restores the newest record's marks and consumes it; returns its tile, when there is one.
+    private TapTile? UndoRecord()
+    {
+        var tile = TileNamed(UndoObject[UndoNum]);
+        if (tile is not null)
+        {
+            KeepForRedo(tile, undoStep[UndoNum]);
+            tile.SetMaybeState(undoMaybe[UndoNum]);
+            RestoreMark(tile, UndoState[UndoNum]);
+        }
+        UndoNum--;
+        return tile;
     }
 
     // Any other code leaves the tile as it is.
@@ -71,12 +88,15 @@ public partial class gameLogic
     }
 
     // The effect may not exist yet (or any more): looked up now, at the click, never per frame.
+    // The dots standing in for tentative marks go with their sprites.
     private void HideTapWarp()
     {
         if (Scene.Find("TapWarp(Clone)") is not { } warp) return;
         for (var i = 0; i < warp.ChildCount; i++)
         {
-            if (warp.GetChild(i).GetComponent<SpriteRenderer>() is { } sprite) sprite.Visible = false;
+            var child = warp.GetChild(i);
+            if (child.GetComponent<SpriteRenderer>() is { } sprite) sprite.Visible = false;
+            if (child.ChildCount > 0 && child.GetChild(0).GetComponent<SpriteRenderer>() is { } dot) dot.Visible = false;
         }
     }
 

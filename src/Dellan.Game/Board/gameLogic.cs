@@ -161,7 +161,11 @@ public partial class gameLogic : BoardController
         if (LogicOnlyOn(Scene.Prefs)) RedrawUntilLogical(cellCount);
     }
 
-    protected override void BoardSolved() => GameComplete();
+    protected override void BoardSolved()
+    {
+        ForgetMaybe();
+        GameComplete();
+    }
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every
     // set of TotalTilesUsed cells equally likely.

@@ -27,6 +27,8 @@ public static class KeysCard
         ("H", "use a hint"),
         ("N", "next step: why a cell is forced; again marks it"),
         ("Hold L, middle button", "see where blocks can sit (Shift: column)"),
+        ("T", "maybe-marks on or off"),
+        ("K or Backspace", "keep or drop the maybe-marks"),
         ("P", "pause the board"),
         ("M", "music on or off"),
         ("Escape", "close a card, or leave the board"),

@@ -1,4 +1,4 @@
-// SettingsCard: the menu's switches for the counting aids, straight drags, logic-only boards, crossed-off clues and the error check.
+// SettingsCard: the menu's switches for the counting aids, straight drags, logic-only boards, crossed-off clues, the error check and undoing strokes.
 using Dellan.Game.Board;
 using Dellan.Game.Look;
 using Dellan.Game.Services;
@@ -43,6 +43,7 @@ public sealed class SettingsCard : Component
         new(gameLogic.LogicOnlyKey, 0, "Logic-only boards", "every new board can be solved without a guess"),
         new(MarkSettings.StrikeCluesKey, 0, "Cross off settled clue numbers", "once the marks show which block a number is"),
         new(MarkSettings.ErrorCheckKey, 0, "Check for errors", "", ["off", "on: a clue turns red when no placement fits", "strict: a wrong fill is marked at once, too"]),
+        new(gameLogic.UndoStrokesKey, 0, "Undo whole strokes", "undo and redo take back a whole drag at once"),
     ];
 
     /// <summary>How far the knob moves from the middle of a two-way switch, and between positions of a wider one.</summary>

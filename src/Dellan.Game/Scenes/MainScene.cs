@@ -99,6 +99,7 @@ public static partial class MainScene
         layout.ResultsPop = solved;
         layout.Block = block;
         layout.Attach(scene);
+        if (layout.Buttons is { } row) MaybeButtons.Build(scene, row, logic);
     }
 
     private static NodeTemplate TileTemplate(NodeTemplate warp) => new("TileButton", node =>
@@ -109,6 +110,9 @@ public static partial class MainScene
         var cross = Node(scene, TapTile.CrossMarkName, node, 0, 0, 1, 1);
         Glyph(cross, Sprites.Cross, Palette.SoftInk);
         cross.SetActive(false);
+        var dot = Node(scene, TapTile.MaybeDotName, node, 0, 0, 1, 1);
+        Glyph(dot, Sprites.Circle, Palette.Ink);
+        dot.SetActive(false);
         node.AddComponent<TapTile>().WarpTap = warp;
     });
 

@@ -222,8 +222,13 @@ public sealed class MainSceneLayout : Component
         {
             var row = Buttons.WorldPosition.X;
             var target = arrangement == Arrangement.Portrait && Block is not null ? Block.Grid.WorldPosition.X : row;
-            var roomRight = size.X / 2 - Margin - HintPromptBubble.Reach - Element(Buttons).Size.X / 2;
-            Element(Buttons).Offset = new Vector2(MathF.Min(target, roomRight) - row, 0);
+            var half = Element(Buttons).Size.X / 2;
+            var roomRight = size.X / 2 - Margin - HintPromptBubble.Reach - half;
+            // Never further left than the column (or the canvas) begins: the row stays off the board.
+            var least = arrangement == Arrangement.Landscape
+                ? column.WorldPosition.X - Element(column).Size.X / 2 + half
+                : -size.X / 2 + Margin + half;
+            Element(Buttons).Offset = new Vector2(MathF.Max(least, MathF.Min(target, roomRight)) - row, 0);
             LayoutPass.Resolve(scene);
         }
         var (left, right) = arrangement == Arrangement.Portrait
@@ -315,6 +320,9 @@ public sealed class MainSceneLayout : Component
         Element(GridInfo!).At(Anchors.Right);
         Band(Length.Of(1));
         ButtonRow(ButtonSpacing, beside: true);
+        // A row of more buttons than the column holds beside the hint's prompt is drawn smaller.
+        Element(Buttons!).MaxSize = new Vector2(size.X - 4 * Margin - block.X - HintPromptBubble.Reach, float.PositiveInfinity);
+        Buttons!.GetComponent<Stack>()!.ScaleToFit = true;
         // The card stands over the column, so the solved board stays in view beside it.
         var card = Element(ResultsPop!).At(Anchors.Right);
         card.Pivot = Anchors.Right;
@@ -394,7 +402,13 @@ public sealed class MainSceneLayout : Component
     // Beside the hint the prompt grows out of the button; in the narrow column it opens in its room under the buttons.
     private void ButtonRow(float spacing, bool beside)
     {
-        Buttons!.GetComponent<Stack>()!.Spacing = spacing;
+        var row = Buttons!.GetComponent<Stack>()!;
+        row.Spacing = spacing;
+        row.ScaleToFit = false;
+        // The narrow column takes the buttons two to a line, so they keep the size of its other parts.
+        row.PerLine = beside ? 0 : 2;
+        row.LineSpacing = spacing;
+        Element(Buttons!).MaxSize = new Vector2(float.PositiveInfinity, float.PositiveInfinity);
         if (HintPrompt is null) return;
         HintPrompt.SetParent(beside ? hintSlot : promptSlot);
         var prompt = Element(HintPrompt);

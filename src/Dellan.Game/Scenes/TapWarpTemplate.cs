@@ -21,13 +21,18 @@ public static class TapWarpTemplate
     /// <summary>Name of the tutorials' template, whose sprites each carry a stand-in for a covered tile marker.</summary>
     public const string TutorialName = "TapWarpFTUE";
 
-    /// <summary>A fresh template; every tile of a board shares one.</summary>
-    public static NodeTemplate Create() => new(Name, node => Build(node, false));
+    /// <summary>
+    /// A fresh template; every tile of a board shares one. Child 0 of every sprite is a hidden dot
+    /// that stands in for the dot of a covered tentative mark.
+    /// </summary>
+    public static NodeTemplate Create() => new(Name, node => Build(node, TapTile.MaybeDotShare, 0.5f));
 
     /// <summary>A fresh tutorial template: child 0 of every sprite is a hidden rounded sprite for a tile marker.</summary>
-    public static NodeTemplate CreateTutorial() => new(TutorialName, node => Build(node, true));
+    public static NodeTemplate CreateTutorial() =>
+        new(TutorialName, node => Build(node, TutorialSceneKit.MarkerShare, TutorialSceneKit.MarkerCornerShare));
 
-    private static void Build(SceneNode node, bool markers)
+    // A marker takes markerShare of a sprite's side, its corners rounded by cornerShare of its own side.
+    private static void Build(SceneNode node, float markerShare, float cornerShare)
     {
         var rect = node.AddComponent<RectLayout>();
         rect.Width = Width;
@@ -50,19 +55,19 @@ public static class TapWarpTemplate
             animator.AddClip(TapWarpRipple.ForRing(TapWarpRipple.RingOf(row, column)));
             animator.DefineFloat(TapWarpBlock.DirectionParameter, TapWarpBlock.Forwards);
             animator.SpeedParameter = TapWarpBlock.DirectionParameter;
-            if (markers) AddMarker(child);
+            AddMarker(child, markerShare, cornerShare);
         }
         node.AddComponent<TapWarpBlock>();
     }
 
-    private static void AddMarker(SceneNode sprite)
+    private static void AddMarker(SceneNode sprite, float share, float cornerShare)
     {
         var marker = sprite.Scene.CreateNode("Marker", sprite);
         var rect = marker.AddComponent<RectLayout>();
-        rect.Width = SpriteSide * TutorialSceneKit.MarkerShare;
-        rect.Height = SpriteSide * TutorialSceneKit.MarkerShare;
+        rect.Width = SpriteSide * share;
+        rect.Height = SpriteSide * share;
         var look = marker.AddComponent<SpriteRenderer>();
         look.Visible = false;
-        look.CornerRadius = SpriteSide * TutorialSceneKit.MarkerShare * TutorialSceneKit.MarkerCornerShare;
+        look.CornerRadius = SpriteSide * share * cornerShare;
     }
 }

@@ -77,8 +77,19 @@ public abstract partial class BoardCell : Component
     /// flags, so the glyph follows the marks here rather than by checking every tile every frame.</remarks>
     public void Paint(Colour colour)
     {
-        if (tileImage is not null) tileImage.Colour = colour;
+        if (tileImage is not null) tileImage.Colour = Shown(colour);
         ShowMarks();
+    }
+
+    /// <summary>Whether the cell counts as filled when its line is checked against its clue.</summary>
+    public virtual bool CountsFilled => Selected;
+
+    /// <summary>The colour the image takes for the colour of the cell's marks; a tile may set its marks apart.</summary>
+    protected virtual Colour Shown(Colour colour) => colour;
+
+    /// <summary>Called after every paint, once the cross glyph follows the marks.</summary>
+    protected virtual void MarksShown()
+    {
     }
 
     /// <summary>Crosses the cell without a record, a sound or a progress check; the drag mode becomes "Cross".</summary>
@@ -161,7 +172,8 @@ public abstract partial class BoardCell : Component
         }
     }
 
-    protected void Record(BoardController board) => board.RecordUndo(Node.Name, MarkCode);
+    /// <summary>Records the cell's marks for undo, just before they change.</summary>
+    protected virtual void Record(BoardController board) => board.RecordUndo(Node.Name, MarkCode);
 
     protected void SetFilled()
     {
@@ -194,9 +206,12 @@ public abstract partial class BoardCell : Component
 
     private void ShowMarks()
     {
-        if (crossMark is null) return;
-        var crossed = Crossed && !Selected;
-        if (crossMark.ActiveSelf != crossed) crossMark.SetActive(crossed);
+        if (crossMark is not null)
+        {
+            var crossed = Crossed && !Selected;
+            if (crossMark.ActiveSelf != crossed) crossMark.SetActive(crossed);
+        }
+        MarksShown();
     }
 
     // The glyph takes half of the cell, whatever size the board gave the tile.

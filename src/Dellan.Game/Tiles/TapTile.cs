@@ -32,6 +32,7 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
         logic = Scene.FindByType<gameLogic>();
         if (logic is not null) CurrentColour = logic.CurrentColour;
         undoButton = Scene.Find("UndoButton")?.GetComponent<Button>();
+        FindMaybeParts();
         base.OnStart();
     }
 
@@ -40,6 +41,7 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
         if (logic is not { GameOver: false } board) return;
         ButtonSounds?.PlayTileSound(MyColumn, MyRow);
         board.Dragging = true;
+        board.BeginStroke();
         board.DragFocus = e.Button == PointerButton.Right ? RightTap(board) : LeftPress(board);
         OpenDoubleTapWindow();
         if (undoButton is not null) undoButton.Interactable = true;

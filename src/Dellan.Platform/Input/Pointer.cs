@@ -62,6 +62,9 @@ public enum Key
 
     /// <summary>Either Shift key, sent down and up on its own so that a held key can change with it.</summary>
     Shift,
+    T,
+    K,
+    Backspace,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>

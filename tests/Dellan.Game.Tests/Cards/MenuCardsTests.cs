@@ -19,6 +19,7 @@ public class MenuCardsTests
     [InlineData(2, PlayerSettings.StraightDragsKey, 0)]
     [InlineData(3, Dellan.Game.Board.gameLogic.LogicOnlyKey, 0)]
     [InlineData(4, MarkSettings.StrikeCluesKey, 0)]
+    [InlineData(6, Dellan.Game.Board.gameLogic.UndoStrokesKey, 0)]
     public void A_settings_row_flips_and_stores_its_switch(int row, string key, int fallback)
     {
         var menu = MenuGame.Start();
