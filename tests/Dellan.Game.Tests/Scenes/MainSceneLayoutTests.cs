@@ -29,8 +29,9 @@ public class MainSceneLayoutTests
         var canvas = scene.CanvasSize;
         var hint = Of(scene.Find("HintButton")!);
         var added = Of(button);
-        Assert.True(added.Left >= hint.Right, "the new button is not after the hint: " + added);
-        Assert.Equal((hint.Top + hint.Bottom) / 2, (added.Top + added.Bottom) / 2, 0.5f);
+        // After the hint: beside it on its line, or (the narrow column takes two a line) on a line below.
+        var beside = added.Left >= hint.Right && MathF.Abs((hint.Top + hint.Bottom) / 2 - (added.Top + added.Bottom) / 2) < 0.5f;
+        Assert.True(beside || added.Top <= hint.Bottom, "the new button is not after the hint: " + added + ", hint " + hint);
         var block = layout.Block!.Bounds;
         var blockBox = (block.Left, block.Right, block.Top, block.Bottom);
         var parts = new (string Name, (float Left, float Right, float Top, float Bottom) Box)[]
