@@ -12,7 +12,7 @@ namespace Dellan.Bench;
 
 /// <summary>
 /// Opens the game window on the menu and shows each of the engine's cards in turn, in a
-/// 540 × 960 and a 1920 × 1080 window, saving one picture of each into <c>--out DIR</c>
+/// 540 × 960 and a 1920 × 1080 window (or the <c>--windows</c> given), saving one picture of each into <c>--out DIR</c>
 /// (default <c>card-shots</c>). The X screen must hold 1920 × 1080.
 /// </summary>
 public static class CardShots
@@ -23,6 +23,15 @@ public static class CardShots
     {
         var at = Array.IndexOf(args, "--out");
         var outDir = Path.GetFullPath(at >= 0 && at + 1 < args.Length ? args[at + 1] : "card-shots");
+        var listed = Array.IndexOf(args, "--windows");
+        var windows = listed >= 0 && listed + 1 < args.Length
+            ? StoreShots.ParseWindows(args[listed + 1]).Select(w => (w.Width, w.Height)).ToArray()
+            : Windows;
+        if (windows.Length == 0)
+        {
+            Console.Error.WriteLine("--windows wants sizes such as 540x960,800x800");
+            return 2;
+        }
         Directory.CreateDirectory(outDir);
         var dataDir = Directory.CreateTempSubdirectory("dellan-cards-").FullName;
         try
@@ -41,8 +50,8 @@ public static class CardShots
             social.ReportProgress(awards[0].Id, 100, _ => { });
             social.ReportProgress(awards[1].Id, 40, _ => { });
             using var window = new GameWindow(host, appInfo, log);
-            window.Open(Windows[0].Width, Windows[0].Height);
-            foreach (var (width, height) in Windows)
+            window.Open(windows[0].Width, windows[0].Height);
+            foreach (var (width, height) in windows)
             {
                 if (GetScreenWidth() != width || GetScreenHeight() != height) SetWindowSize(width, height);
                 host.LoadScene(DellanScenes.Menu);

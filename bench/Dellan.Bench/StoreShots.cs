@@ -74,7 +74,7 @@ public static class StoreShots
     }
 
     // "540x960,800x800": each a window named by its size; a size that does not read is skipped.
-    private static (string Name, int Width, int Height)[] ParseWindows(string list)
+    internal static (string Name, int Width, int Height)[] ParseWindows(string list)
     {
         var windows = new List<(string, int, int)>();
         foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
