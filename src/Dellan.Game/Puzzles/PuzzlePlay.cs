@@ -141,9 +141,10 @@ public static class PuzzlePlay
         if (puzzle.RowClues.Length != side || puzzle.ColumnClues.Length != side) return "the puzzle does not have a clue for every row and column";
         if (puzzle.Goal is { } goal)
         {
-            var (rows, columns) = PuzzleFile.CluesOf(goal.Length == side * side ? goal : new bool[side * side], side, side);
-            var drawn = puzzle with { RowClues = rows, ColumnClues = columns };
-            if (goal.Length != side * side || !drawn.SameClues(puzzle)) return "the goal picture does not match the clues";
+            var mismatch = "the goal picture does not match the clues";
+            if (goal.Length != side * side) return mismatch;
+            var (rows, columns) = PuzzleFile.CluesOf(goal, side, side);
+            if (!(puzzle with { RowClues = rows, ColumnClues = columns }).SameClues(puzzle)) return mismatch;
             targets = (bool[])goal.Clone();
             return null;
         }

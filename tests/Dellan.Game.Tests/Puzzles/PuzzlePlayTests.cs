@@ -120,6 +120,20 @@ public sealed class PuzzlePlayTests
     }
 
     [Fact]
+    public void A_puzzle_whose_goal_or_clues_cannot_be_played_is_not_handed()
+    {
+        var boat = FromPicture(Boat);
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = ReturningPlayer(), Log = new MemoryLog() });
+        var shifted = Cells(Boat).Skip(1).Append(false).ToArray();
+
+        Assert.Equal("the goal picture does not match the clues", PuzzlePlay.Hand(host.Scenes, boat with { Goal = shifted }));
+        Assert.Equal("the goal picture does not match the clues", PuzzlePlay.Hand(host.Scenes, boat with { Goal = new bool[24] }));
+        Assert.Equal("the clues have no answer: no picture fits all the rows and columns at once",
+            PuzzlePlay.Hand(host.Scenes, boat with { RowClues = [[5], [5], [], [], []] }));
+        Assert.False(host.Scenes.Handoff.Holds<PuzzleFile>());
+    }
+
+    [Fact]
     public void The_pack_names_its_puzzles_and_says_when_one_is_missing()
     {
         Assert.Equal("the pack has no puzzle named \"10-dragon\"; its names are such as 05-arrow", PuzzlePlay.OpenPack("pack:10-dragon").Error);
