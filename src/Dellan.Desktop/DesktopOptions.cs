@@ -26,4 +26,7 @@ public sealed class DesktopOptions
 
     /// <summary>Save <see cref="Screenshot"/> and quit as soon as this file exists.</summary>
     public string? ScreenshotTrigger { get; init; }
+
+    /// <summary>The puzzle to play (from <c>dellan open</c>), handed to the puzzle scene the game starts in.</summary>
+    public Dellan.Game.Puzzles.PuzzleFile? Puzzle { get; init; }
 }

@@ -1,11 +1,12 @@
-// OpenCommand: `dellan open FILE-or-ID` reads a puzzle file or a Pattern game id and reports what it holds, or the one line saying why it cannot be played.
+// OpenCommand: `dellan open FILE-or-ID` reads a puzzle file, a Pattern game id or a pack name and starts the game on it, or says in one line why it cannot be played.
 using Dellan.Game.Puzzles;
 
 namespace Dellan.Desktop;
 
 /// <summary>
-/// Opens a puzzle from the command line. The board that plays puzzles from outside is not in the
-/// game yet, so for now the puzzle is checked and described, and the game is not started.
+/// Opens a puzzle from the command line and starts the game on it: a file, a game id or a
+/// picture of the game's pack (<c>pack:10-cat</c>). A puzzle that cannot be opened, or that the
+/// board cannot show yet, is answered with one line and the game is not started.
 /// </summary>
 public static class OpenCommand
 {
@@ -13,23 +14,25 @@ public static class OpenCommand
     public const int RefusedExitCode = 1;
 
     /// <summary>
-    /// Reads <paramref name="fileOrId"/> (a file path, or a game id when no such file exists) and
-    /// writes one line about it: to <paramref name="output"/> with exit code 0 when it opens, to
-    /// <paramref name="error"/> with <see cref="RefusedExitCode"/> when it does not.
+    /// Reads <paramref name="fileOrId"/> (a file path; else <c>pack:NAME</c> or a game id). When it
+    /// opens and the board can play it, one line describing it goes to <paramref name="output"/> and
+    /// <paramref name="play"/> runs the game on it, whose exit code is returned; otherwise one line
+    /// goes to <paramref name="error"/> and the result is <see cref="RefusedExitCode"/>.
     /// </summary>
-    public static int Run(string fileOrId, TextWriter output, TextWriter error)
+    public static int Run(string fileOrId, Func<PuzzleFile, int> play, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(fileOrId);
+        ArgumentNullException.ThrowIfNull(play);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var read = Read(fileOrId);
-        if (!read.Opened)
+        if ((read.Error ?? PuzzlePlay.Refusal(read.Puzzle!)) is { } why)
         {
-            error.WriteLine($"dellan: cannot open \"{OneLine(fileOrId)}\": {read.Error}");
+            error.WriteLine($"dellan: cannot open \"{OneLine(fileOrId)}\": {why}");
             return RefusedExitCode;
         }
-        output.WriteLine(Describe(read) + " Playing opened puzzles comes with the free-play board; this build only checks them.");
-        return 0;
+        output.WriteLine(Describe(read));
+        return play(read.Puzzle!);
     }
 
     /// <summary>The puzzle in one line: size, title and author, grade, and the badge when logic cannot finish it.</summary>
@@ -48,8 +51,9 @@ public static class OpenCommand
         if (Directory.Exists(fileOrId)) return PuzzleRead.Fail("this is a folder, not a puzzle file");
         if (!File.Exists(fileOrId))
         {
+            if (fileOrId.StartsWith(PuzzlePlay.PackPrefix, StringComparison.Ordinal)) return PuzzlePlay.OpenPack(fileOrId);
             return PuzzleReader.LooksLikeGameId(fileOrId) ? PuzzleReader.Read(fileOrId)
-                : PuzzleRead.Fail("there is no such file, and it is not a game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2");
+                : PuzzleRead.Fail("there is no such file, and it is not a game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2 or a pack name such as pack:10-cat");
         }
         try
         {

@@ -51,17 +51,16 @@ public static class Program
         ads.DefaultValueFactory = _ => "ready";
         var trigger = values.Text("--screenshot-trigger", "Save --screenshot and quit as soon as this file exists", "a file path", NotBlank);
 
-        var root = new RootCommand("Dellan: a calm nonogram puzzle game")
+        var root = new RootCommand("Dellan: a calm nonogram puzzle game") { scene };
+        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger])
         {
-            scene, dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger,
-        };
-        var puzzle = new Argument<string>("file-or-id") { Description = "A .non or webpbn .xml puzzle file, or a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2" };
-        var open = new Command("open", "Check a puzzle file or game id and say what it holds (the board that plays it is still to come)") { puzzle };
-        open.SetAction(result => OpenCommand.Run(result.GetValue(puzzle)!, result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
-        root.Subcommands.Add(open);
-        root.SetAction(result => game(new DesktopOptions
+            // The window's options also serve `dellan open`, which always starts on the puzzle's board.
+            option.Recursive = true;
+            root.Options.Add(option);
+        }
+        DesktopOptions Read(ParseResult result, string? startIn = null, Dellan.Game.Puzzles.PuzzleFile? puzzle = null) => new()
         {
-            Scene = result.GetValue(scene) ?? DellanScenes.First,
+            Scene = startIn ?? result.GetValue(scene) ?? DellanScenes.First,
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Verbose = result.GetValue(verbose),
@@ -71,7 +70,14 @@ public static class Program
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             ScreenshotTrigger = result.GetValue(trigger),
-        }));
+            Puzzle = puzzle,
+        };
+        var puzzle = new Argument<string>("file-or-id") { Description = "A .non or webpbn .xml puzzle file, a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2, or a picture of the pack such as pack:10-cat" };
+        var open = new Command("open", "Play a puzzle file, a game id or a picture of the pack (square, 5 x 5 to 10 x 10 for now)") { puzzle };
+        open.SetAction(result => OpenCommand.Run(result.GetValue(puzzle)!, p => game(Read(result, DellanScenes.Main, p)),
+            result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        root.Subcommands.Add(open);
+        root.SetAction(result => game(Read(result)));
         return root;
     }
 

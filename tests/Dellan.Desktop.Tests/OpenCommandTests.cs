@@ -1,4 +1,4 @@
-// OpenCommandTests: `dellan open` on files and game ids: a puzzle that opens is described, one that does not gets one line and exit code 1.
+// OpenCommandTests: `dellan open` on files, game ids and pack names: a puzzle the board plays is described and started, one it cannot gets one line and exit code 1.
 using Dellan.Desktop.Tests.Support;
 
 namespace Dellan.Desktop.Tests;
@@ -11,36 +11,50 @@ public sealed class OpenCommandTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
-    [Theory]
-    [InlineData("boat.non", "5 × 4 puzzle \"Calm\" by A. Tester: Easy ●●○○○.")]
-    [InlineData("2x2:1/1/1/1", "2 × 2 puzzle: Hard ●●●●●; needs a guess or has several answers.")]
-    public void A_puzzle_that_opens_is_described_and_the_game_is_not_started(string fileOrId, string described)
-    {
-        File.WriteAllText(Path.Combine(folder.FullName, "boat.non"), BoatNon);
-        var (code, output, error, started) = Open(fileOrId.EndsWith(".non", StringComparison.Ordinal) ? Path.Combine(folder.FullName, fileOrId) : fileOrId);
+    private const string HouseNon = "title \"Home\"\nby \"A. Tester\"\nwidth 5\nheight 5\nrows\n1\n3\n5\n3\n3\ncolumns\n1\n4\n5\n4\n1\n";
 
-        Assert.Equal(0, code);
-        Assert.False(started);
-        Assert.Equal("", error);
-        Assert.StartsWith(described + " ", output);
-        Assert.Contains("free-play board", output);
+    [Theory]
+    [InlineData("house.non", 5, "5 × 5 puzzle \"Home\" by A. Tester: Easy ●●○○○.")]
+    [InlineData("5x5:2/3.1/2/3/2/2/2/3/3/1.2", 5, "5 × 5 puzzle: Easy ●●○○○.")]
+    [InlineData("pack:10-cat", 10, "10 × 10 puzzle \"Night prowler\" by Dellan: Easy ●●○○○.")]
+    public void A_puzzle_that_opens_is_described_and_the_game_starts_on_its_board(string fileOrId, int side, string described)
+    {
+        File.WriteAllText(Path.Combine(folder.FullName, "house.non"), HouseNon);
+        var path = fileOrId.EndsWith(".non", StringComparison.Ordinal) ? Path.Combine(folder.FullName, fileOrId) : fileOrId;
+        var (output, error) = (new StringWriter(), new StringWriter());
+        DesktopOptions? started = null;
+
+        var code = Program.Run(["open", path, "--data-dir", folder.FullName, "--seed", "4"], o => { started = o; return 7; }, output, error);
+
+        Assert.Equal(7, code);
+        Assert.Equal("", error.ToString());
+        Assert.Equal(described, output.ToString().TrimEnd('\n'));
+        Assert.NotNull(started);
+        Assert.Equal(Dellan.Game.Scenes.DellanScenes.Main, started!.Scene);
+        Assert.Equal(folder.FullName, started.DataDir);
+        Assert.Equal(4, started.Seed);
+        Assert.Equal((side, side), (started.Puzzle!.Width, started.Puzzle.Height));
     }
 
     public static TheoryData<string, string> Refused => new()
     {
         // A file name in the folder (written by the test when its content is given), or an id.
         { "2x2:1/1/2/2", "the clues have no answer: the rows fill 4 cells but the columns 2" },
-        { "missing.non", "there is no such file, and it is not a game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2" },
+        { "missing.non", "there is no such file, and it is not a game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2 or a pack name such as pack:10-cat" },
         { "", "this is a folder, not a puzzle file" },
         { "cut.non", "the text ends after 2 of the 4 row clues" },
         { "huge.non", "this file is 10 MB; a puzzle file is at most 1 MB" },
         { "picture.xml", "this is not a puzzle file: it is not text" },
+        { "boat.non", "the board plays square puzzles of 5 × 5 to 10 × 10 for now; this one is 5 × 4" },
+        { "pack:15-owl", "the board plays square puzzles of 5 × 5 to 10 × 10 for now; this one is 15 × 15" },
+        { "pack:10-dragon", "the pack has no puzzle named \"10-dragon\"; its names are such as 05-arrow" },
     };
 
     [Theory]
     [MemberData(nameof(Refused))]
     public void A_puzzle_that_cannot_open_gets_one_line_and_exit_code_1(string name, string why)
     {
+        File.WriteAllText(Path.Combine(folder.FullName, "boat.non"), BoatNon);
         File.WriteAllText(Path.Combine(folder.FullName, "cut.non"), BoatNon[..BoatNon.IndexOf("5\n3", StringComparison.Ordinal)]);
         using (var huge = File.Create(Path.Combine(folder.FullName, "huge.non"))) huge.SetLength(10 << 20);
         File.WriteAllBytes(Path.Combine(folder.FullName, "picture.xml"), [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0]);

@@ -79,6 +79,8 @@ public sealed class BoardKeeper : Component
     public override void OnStart()
     {
         logic = Scene.FindByType<gameLogic>();
+        // A given puzzle is not the kept board: keeping it would overwrite the ranked board kept for "Continue".
+        if (logic is { Puzzle: not null }) logic = null;
         if (logic is null) return;
         if (logic.Resumed is { } save && logic.gameTimer is { } timer)
         {

@@ -154,6 +154,24 @@ public sealed class LineSolver
     }
 
     /// <summary>
+    /// Looks for an answer of the given row and column clues (taken as <see cref="SolveClues"/>
+    /// takes them), by lines and, where they stop, by guesses. On success <paramref name="answer"/>
+    /// (row-major, side × side) holds it and the result is true; false when the clues have no
+    /// answer, or none was found within <paramref name="guesses"/> guesses.
+    /// </summary>
+    /// <exception cref="ArgumentException">Not as many column clues as row clues, or a negative number in a clue.</exception>
+    public bool FindAnswer(int[][] rowClues, int[][] columnClues, Span<bool> answer, long guesses = MarkSearchGuesses)
+    {
+        if (!BeginClues(rowClues, columnClues)) return false;
+        var size = rowClues.Length;
+        var outcome = grid.Settle();
+        if (outcome == Outcome.NoAnswer) return false;
+        if (outcome == Outcome.NeedsGuess && grid.Search(guesses) != SearchResult.Found) return false;
+        for (var k = 0; k < size * size; k++) answer[k] = grid.CellAt(k / size, k % size) == Filled;
+        return true;
+    }
+
+    /// <summary>
     /// Sets one line against its clue (run lengths, each at least 1): every <see cref="Unknown"/>
     /// cell of <paramref name="line"/> that all placements of the clue fitting the known cells fill
     /// becomes <see cref="Filled"/>, every one they all leave empty <see cref="Empty"/>. False, with

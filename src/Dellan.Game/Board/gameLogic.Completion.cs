@@ -33,14 +33,7 @@ public partial class gameLogic
         Scene.FindByType<ButtonManagerFE>()?.PlayCheerSounds(stars);
         IncreaseTotalWins();
         ShiftPlayHistory(stars);
-        GameOver = true;
-        CrossUnfilledCells();
-
-        ResultsPop?.SetActive(true);
-        // Found by child index as the game's results card is laid out: one child per board size from 5 × 5.
-        ShowChild(ChildAt(ResultsPop, 1, 0, 0), GridSize - 5);
-        FXcomplete?.SetActive(true);
-        UpdateNumStars();
+        EndBoard();
 
         var whole = (int)MathF.Floor(gameTimer?.Timer ?? 0);
         ReportScore(whole);
@@ -49,11 +42,11 @@ public partial class gameLogic
         if (whole < 30) Unlock(GPGSIds.achievement_quicker, 100);
         if (whole < 10) Unlock(GPGSIds.achievement_quickest, 100);
         ShowCongratulation(stars);
+        if (stars == 3) Unlock(GPGSIds.achievement_3_stars, 100);
         ShowLogicReport();
 
         GameTimings(stars);
-        var timerText = gameTimer?.TimerText?.Text ?? "";
-        if (EndGameTimerText is not null) EndGameTimerText.Text = timerText;
+        var timerText = ShowEndTime();
         Scene.Services.Analytics.Send(
             AnalyticsEvents.GameOver,
             AnalyticsEvents.GameOverPayload(stars, timerText, GridSize, Scene.Prefs));
@@ -110,6 +103,8 @@ public partial class gameLogic
     /// <summary>The penalty for abandoning a game: ten rank points of the board size, but never below two (nothing stays nothing).</summary>
     public void QuitToMenu()
     {
+        // A given puzzle has no rank points to lose, and its board is not the kept one.
+        if (Puzzle is not null) return;
         var prefs = Scene.Prefs;
         var key = RankPointsKey(GridSize);
         var v = prefs.GetInt(key, 0);
@@ -179,7 +174,26 @@ public partial class gameLogic
             }
             EndGameCongratsText.Text = texts[pick];
         }
-        if (stars == 3) Unlock(GPGSIds.achievement_3_stars, 100);
+    }
+
+    // Input stops, the unfilled cells are crossed and the results pop-up shows the size and the stars.
+    private void EndBoard()
+    {
+        GameOver = true;
+        CrossUnfilledCells();
+        ResultsPop?.SetActive(true);
+        // Found by child index as the game's results card is laid out: one child per board size from 5 × 5.
+        ShowChild(ChildAt(ResultsPop, 1, 0, 0), GridSize - 5);
+        FXcomplete?.SetActive(true);
+        UpdateNumStars();
+    }
+
+    // The card's time is the clock's text as it stopped.
+    private string ShowEndTime()
+    {
+        var timerText = gameTimer?.TimerText?.Text ?? "";
+        if (EndGameTimerText is not null) EndGameTimerText.Text = timerText;
+        return timerText;
     }
 
     private void Unlock(string? achievement, double progress)

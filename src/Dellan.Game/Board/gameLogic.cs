@@ -73,7 +73,13 @@ public partial class gameLogic : BoardController
     {
         var prefs = Scene.Prefs;
         Resumed = TakeBoardToContinue();
-        if (Resumed is not null)
+        if (TakeGivenPuzzle() is { } given)
+        {
+            // A given puzzle has its own size; the stored size stays the menu's, for the next ranked board.
+            Resumed = null;
+            GridSize = given.GridSize;
+        }
+        else if (Resumed is not null)
         {
             // The continued board keeps its own size; the next new board is drawn at it too.
             GridSize = Resumed.GridSize;
@@ -99,7 +105,11 @@ public partial class gameLogic : BoardController
         SetDifficultyBand();
         CreateRedoStore();
 
-        if (Resumed is null)
+        if (Puzzle is not null)
+        {
+            PlaceGivenTargets(Puzzle, CreateTiles());
+        }
+        else if (Resumed is null)
         {
             GameSetup();
             InitialTileCreation();
@@ -164,7 +174,8 @@ public partial class gameLogic : BoardController
     protected override void BoardSolved()
     {
         ForgetMaybe();
-        GameComplete();
+        if (Puzzle is null) GameComplete();
+        else CompletePuzzle();
     }
 
     // A draw that hits a target already chosen is simply drawn again, which keeps every

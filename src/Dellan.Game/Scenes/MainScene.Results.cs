@@ -237,6 +237,7 @@ public static partial class MainScene
         // "New board" deals another of the same size.
         leave.Left += () => scene.Manager?.LoadScene(Menu.SceneNames.Menu);
         if (pop.Find("ResultsMenuButton")?.GetComponent<Button>() is { } home) home.OnClick += () => scene.Manager?.LoadScene(Menu.SceneNames.Menu);
-        if (pop.Find("NewBoardButton")?.GetComponent<Button>() is { } again) again.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
+        // A given puzzle has its own way on (MainScene.Puzzle).
+        if (logic.Puzzle is null && pop.Find("NewBoardButton")?.GetComponent<Button>() is { } again) again.OnClick += () => scene.Manager?.LoadScene(DellanScenes.Main);
     }
 }

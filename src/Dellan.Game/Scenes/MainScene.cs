@@ -73,6 +73,7 @@ public static partial class MainScene
         logic.TitleImage = title;
         logic.FXcomplete = fx;
         logic.HintPrompt = hintPrompt;
+        var given = TakeGivenPuzzle(scene, logic);
 
         var leave = BuildKeyboardPlay(scene, canvas, logic, quit);
         undo.OnClick += logic.UndoOne;
@@ -80,6 +81,7 @@ public static partial class MainScene
         var band = BuildTimer(scene, canvas, logic);
         GradeBadge.Build(scene, band);
         BuildResults(scene, canvas, logic, leave);
+        if (given is not null) BuildGivenPuzzle(scene, logic, leave, given);
         BuildResultsShare(scene, logic);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();

@@ -31,6 +31,9 @@ public sealed class SceneManager
     /// </summary>
     public IPreferences RunValues { get; } = new MemoryPreferences();
 
+    /// <summary>Objects one scene hands a later one for this run only (see <see cref="RunValues"/>), one slot per type.</summary>
+    public RunHandoff Handoff { get; } = new();
+
     /// <summary>The canvas scenes are laid out for; new scenes are built for it.</summary>
     public CanvasShape Shape { get; private set; } = CanvasShape.Portrait;
 
