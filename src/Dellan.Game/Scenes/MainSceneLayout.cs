@@ -415,7 +415,10 @@ public sealed class MainSceneLayout : Component
         var half = rect.Width * scale * fit / 2;
         var centre = parent.WorldPosition.X;
         var x = Math.Clamp(centre, left + half, MathF.Max(left + half, right - half));
-        tip.LocalPosition = new Vector3((x - centre) / scale, tip.LocalPosition.Y, tip.LocalPosition.Z);
+        var shift = (x - centre) / scale;
+        // A tip the pass places keeps the shift in its offset, so that the next pass leaves it there.
+        if (tip.GetComponent<LayoutElement>() is { } element) element.Offset = new Vector2(shift, element.Offset.Y);
+        tip.LocalPosition = new Vector3(shift, tip.LocalPosition.Y, tip.LocalPosition.Z);
     }
 
     // The block's width at which its extent along the canvas's shorter side is the board's share of it.
