@@ -97,6 +97,7 @@ public static partial class MainScene
         layout.HintPrompt = hintPrompt;
         layout.Tips = [showOff.Find(HintShowOffTip)!, noVideo.Tip!];
         layout.ResultsPop = solved;
+        layout.StepCard = nextStep.Card;
         layout.Block = block;
         layout.Attach(scene);
     }
