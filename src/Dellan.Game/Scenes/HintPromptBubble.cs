@@ -32,13 +32,21 @@ public static class HintPromptBubble
     /// <summary>Four whole breaths between the pop and the fade, so both joins are smooth.</summary>
     public const float PulseSeconds = (Duration - PopSeconds - FadeSeconds) / 4;
 
+    // The bubble's drawing, from the node (where it grows out of the button): a dot, a larger dot
+    // and the bubble itself, rising to the right; the bubble's corner radius and type size.
+    private static readonly Vector4 Dot = new(12, -6, 20, 20);
+    private static readonly Vector4 Tail = new(38, 6, 32, 32);
+    private static readonly Vector4 Bubble = new(180, 30, 280, 160);
+    private const float BubbleCorner = 44;
+    private const float TextSize = 42;
+
     /// <summary>
-    /// Builds the bubble to the right of a button of side <paramref name="buttonSize"/> at (x, y).
-    /// The node sits at the button's right edge so that the bubble grows out of the button.
+    /// Builds the bubble, hidden. The layout sets the node beside the hint button's right edge (or
+    /// in its room under the buttons) so that the bubble grows out of the button.
     /// </summary>
-    public static SceneNode Build(Scene scene, SceneNode canvas, float x, float y, float buttonSize)
+    public static SceneNode Build(Scene scene, SceneNode canvas)
     {
-        var prompt = Node(scene, Name, canvas, x + buttonSize / 2 + 6, y - 20);
+        var prompt = Node(scene, Name, canvas, 0, 0);
         // The fade reads the panel group as the node's first component.
         var fade = prompt.AddComponent<PanelGroup>();
         fade.BlocksInput = false;
@@ -46,17 +54,19 @@ public static class HintPromptBubble
         fade.Alpha = 0;
 
         var pop = Node(scene, PopName, prompt, 0, 0);
-        Glyph(Node(scene, "Dot", pop, 12, -6, 20, 20), Sprites.Circle, Palette.Ink);
-        Glyph(Node(scene, "Tail", pop, 38, 6, 32, 32), Sprites.Circle, Palette.Ink);
-        // 280 wide, ending 24 units inside the canvas edge beside a board-side hint button.
-        var bubble = Node(scene, "Bubble", pop, 180, 30, 280, 160);
-        Box(bubble, Palette.Ink, 44);
-        SceneKit.Text(Node(scene, "Label", bubble, 0, 0, 280, 160), Text, 42, Palette.CellEmpty);
+        Glyph(Part(scene, "Dot", pop, Dot), Sprites.Circle, Palette.Ink);
+        Glyph(Part(scene, "Tail", pop, Tail), Sprites.Circle, Palette.Ink);
+        var bubble = Part(scene, "Bubble", pop, Bubble);
+        Box(bubble, Palette.Ink, BubbleCorner);
+        SceneKit.Text(Node(scene, "Label", bubble, 0, 0, Bubble.Z, Bubble.W), Text, TextSize, Palette.CellEmpty);
 
         prompt.AddComponent<Animator>().AddClip(Clip);
         prompt.SetActive(false);
         return prompt;
     }
+
+    // A part of the drawing: (x, y) from the node, width and height.
+    private static SceneNode Part(Scene scene, string name, SceneNode pop, Vector4 part) => Node(scene, name, pop, part.X, part.Y, part.Z, part.W);
 
     private static readonly AnimationClip Clip = new("Prompt", Duration, static (node, t) => Sample(node, t), onEnd: static node => node.SetActive(false));
 

@@ -23,6 +23,12 @@ public sealed class HintUnavailableTip : Component, IPointerDown, IKeyDown
     public const float ShowSeconds = 2.5f;
     public const float FadeSeconds = 0.4f;
 
+    /// <summary>The label's pill, its type size, and its gap under the button.</summary>
+    public const float TipWidth = 520;
+    public const float TipHeight = 96;
+    public const float TipTextSize = 44;
+    public const float TipGap = 22;
+
     public SceneNode? Tip;
     public SceneNode? Badge;
     public Label? Count;
@@ -37,13 +43,14 @@ public sealed class HintUnavailableTip : Component, IPointerDown, IKeyDown
     {
         var node = hintButton.Node;
         // Below the button, where nothing else lives; above it the board's edge is too near.
-        var below = (node.GetComponent<RectLayout>()?.Height ?? 180) / 2 + 70;
-        var tip = Node(scene, Name, node, 0, -below, 520, 96);
+        var tip = Node(scene, Name, node, 0, 0, TipWidth, TipHeight);
+        var under = tip.AddComponent<LayoutElement>().At(Anchors.Bottom, 0, -TipGap);
+        under.Pivot = Anchors.Top;
         var group = tip.AddComponent<PanelGroup>();
         group.BlocksInput = false;
         group.Interactable = false;
-        Box(tip, Palette.Ink, 48);
-        SceneKit.Text(tip, Text, 44, Palette.CellEmpty);
+        Box(tip, Palette.Ink, TipHeight / 2);
+        SceneKit.Text(tip, Text, TipTextSize, Palette.CellEmpty);
         tip.SetActive(false);
 
         var component = node.AddComponent<HintUnavailableTip>();

@@ -48,7 +48,7 @@ public static partial class MainScene
         undo.Interactable = false;
         var hint = BuildHintButton(scene, canvas);
         var noVideo = HintUnavailableTip.Build(scene, hint);
-        var hintPrompt = HintPromptBubble.Build(scene, canvas, 0, 0, ButtonSize);
+        var hintPrompt = HintPromptBubble.Build(scene, canvas);
         var nextStep = NextStepHint.Build(scene, canvas);
         HintTips.Build(scene, showOff.Find(HintShowOffTip), hintPrompt, noVideo.Tip!, nextStep.Card!);
 
@@ -99,6 +99,7 @@ public static partial class MainScene
         layout.HintPrompt = hintPrompt;
         layout.Tips = [showOff.Find(HintShowOffTip)!, noVideo.Tip!];
         layout.ResultsPop = solved;
+        layout.StepCard = nextStep.Card;
         layout.Block = block;
         layout.Attach(scene);
         if (layout.Buttons is { } row) MaybeButtons.Build(scene, row, logic);
@@ -163,13 +164,24 @@ public static partial class MainScene
 
     private const string HintShowOffTip = "Tip";
 
+    // How much wider than the button its halo is; the line under the halo: its box, type size and gap.
+    private const float HaloRim = 70;
+    private const float ShowOffTipWidth = 600;
+    private const float ShowOffTipHeight = 70;
+    private const float ShowOffTipSize = 46;
+    private const float ShowOffTipGap = 10;
+
     // Drawn before the hint button, so its halo sits behind it.
     private static SceneNode BuildHintShowOff(Scene scene, SceneNode canvas)
     {
         var showOff = Node(scene, "HintShowOff", canvas, 0, 0);
-        var halo = Node(scene, "Halo", showOff, 0, 0, ButtonSize + 70, ButtonSize + 70);
+        var halo = Node(scene, "Halo", showOff, 0, 0, ButtonSize + HaloRim, ButtonSize + HaloRim);
         Glyph(halo, Sprites.Circle, Palette.Medium.WithAlpha(0.45f));
-        Text(Node(scene, HintShowOffTip, halo, 0, -ButtonSize / 2 - 80, 600, 70), "New: a hint fills or fixes a cell", 46, Palette.Ink);
+        // The line just under the halo.
+        var tip = Node(scene, HintShowOffTip, halo, 0, 0, ShowOffTipWidth, ShowOffTipHeight);
+        Text(tip, "New: a hint fills or fixes a cell", ShowOffTipSize, Palette.Ink);
+        var under = tip.AddComponent<LayoutElement>().At(Anchors.Bottom, 0, -ShowOffTipGap);
+        under.Pivot = Anchors.Top;
         halo.SetActive(false);
         return showOff;
     }

@@ -99,6 +99,15 @@ public sealed class MainSceneLayout : Component
     public SceneNode? ResultsPop;
     public BoardBlock? Block;
 
+    /// <summary>The next step's card: it hangs under the button row, in a slot of its own.</summary>
+    public SceneNode? StepCard;
+
+    /// <summary>The left and right edges, in canvas units, of the room the button row stands in (the canvas, or the column beside the board).</summary>
+    public (float Left, float Right) ButtonRoom { get; private set; }
+
+    /// <summary>Raised after every arrangement, once the pass has placed everything.</summary>
+    public event Action? Placed;
+
     /// <summary>The button row (undo, hint): one more button is one more child.</summary>
     public SceneNode? Buttons { get; private set; }
 
@@ -170,6 +179,18 @@ public sealed class MainSceneLayout : Component
         slot.Height = Length.Fixed(MainScene.ButtonSize);
         // The halo is drawn before the button, so it sits behind it.
         Into(hintSlot, HintShowOff, Hint);
+        // The step's card hangs from a point under the row's middle; the row's stack leaves the point alone.
+        var stepSlot = scene.CreateNode(StepSlotName, Buttons);
+        var point = Element(stepSlot).At(Anchors.Bottom, 0, -NextStepHint.CardMargin);
+        point.Pivot = Anchors.Top;
+        point.Width = Length.Fixed(0);
+        point.Height = Length.Fixed(0);
+        point.IgnoredByContainer = true;
+        if (StepCard is not null)
+        {
+            StepCard.SetParent(stepSlot);
+            Element(StepCard).At(Anchors.Top);
+        }
         promptSlot = scene.CreateNode("PromptSlot", column);
         var room = Element(promptSlot);
         room.Width = Length.Fixed(HintPromptBubble.Reach);
@@ -235,7 +256,12 @@ public sealed class MainSceneLayout : Component
             ? (-size.X / 2 + Margin, size.X / 2 - Margin)
             : (column.WorldPosition.X - Element(column).Size.X / 2, column.WorldPosition.X + Element(column).Size.X / 2);
         foreach (var tip in Tips) KeepWithin(tip, left, right);
+        ButtonRoom = (left, right);
+        Placed?.Invoke();
     }
+
+    /// <summary>The point under the button row the step's card hangs from.</summary>
+    public const string StepSlotName = "StepSlot";
 
     // Near-square windows leave the stacked or side-by-side layout too little room for the
     // board, so they get the board at the full height and a narrow column beside it.
@@ -429,7 +455,10 @@ public sealed class MainSceneLayout : Component
         var half = rect.Width * scale * fit / 2;
         var centre = parent.WorldPosition.X;
         var x = Math.Clamp(centre, left + half, MathF.Max(left + half, right - half));
-        tip.LocalPosition = new Vector3((x - centre) / scale, tip.LocalPosition.Y, tip.LocalPosition.Z);
+        var shift = (x - centre) / scale;
+        // A tip the pass places keeps the shift in its offset, so that the next pass leaves it there.
+        if (tip.GetComponent<LayoutElement>() is { } element) element.Offset = new Vector2(shift, element.Offset.Y);
+        tip.LocalPosition = new Vector3(shift, tip.LocalPosition.Y, tip.LocalPosition.Z);
     }
 
     // The block's width at which its extent along the canvas's shorter side is the board's share of it.

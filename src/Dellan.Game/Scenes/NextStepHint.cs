@@ -33,6 +33,12 @@ public sealed class NextStepHint : Component, IKeyDown
     public const float FontSize = 54;
     public const float CardMargin = 30;
     public const float CardWidth = 1240;
+    public const float CardHeight = 120;
+    public const float CardCorner = 36;
+
+    /// <summary>Line height of the card's text, in font sizes; the least scale the card is drawn at to fit its room.</summary>
+    public const float LineHeight = 1.3f;
+    public const float LeastScale = 0.4f;
 
     /// <summary>Width of the ring around the cells a reason names, in canvas units.</summary>
     public const float FocusRing = 7;
@@ -84,9 +90,11 @@ public sealed class NextStepHint : Component, IKeyDown
         line.SetActive(false);
         var overlays = Node(scene, "StepMarks", canvas, 0, 0);
 
-        var card = Node(scene, CardName, canvas, 0, 0, CardWidth, 120);
-        Box(card, Palette.Ink, 36);
-        var text = SceneKit.Text(Node(scene, "Text", card, 0, 0, CardWidth - 2 * CardMargin, 100), "", FontSize, Palette.CellEmpty);
+        // The layout hangs the card under the buttons; its size follows the sentence.
+        var card = Node(scene, CardName, canvas, 0, 0, CardWidth, CardHeight);
+        Box(card, Palette.Ink, CardCorner);
+        var text = SceneKit.Text(Node(scene, "Text", card, 0, 0, CardWidth, CardHeight), "", FontSize, Palette.CellEmpty);
+        text.Node.AddComponent<LayoutElement>().Fill(CardMargin);
         card.SetActive(false);
 
         var hint = Node(scene, "NextStepHint", null, 0, 0).AddComponent<NextStepHint>();
@@ -108,7 +116,9 @@ public sealed class NextStepHint : Component, IKeyDown
             band.Colour = LineColour;
             band.RaycastTarget = false;
         }
-        Scene.AddLayoutStep(_ => Place());
+        // The card follows the layout's arrangement; without the layout only the overlays follow the canvas.
+        if (layout is not null) layout.Placed += Place;
+        else Scene.AddLayoutStep(_ => Place());
     }
 
     public void OnKeyDown(Key key, bool control)
@@ -273,39 +283,39 @@ public sealed class NextStepHint : Component, IKeyDown
         Size(node, side, side);
     }
 
-    // The band over the line and its clue, and the card under the buttons, for the canvas as laid out now.
+    // The band over the line and its clue, and the card's size for the room under the buttons, for the canvas as laid out now.
     private void Place()
     {
         foreach (var (tile, _, _) in tinted) Cover(Overlay(tile, TintName, TintColour), tile);
         if (logic is null || Card is not { ActiveSelf: true } card) return;
         foreach (var (node, tile) in focused) Cover(node, tile);
-        var canvas = Scene.CanvasSize;
         var block = layout?.Block?.Bounds;
         PlaceLine(block);
-        // Beside the board's buttons: the column right of the block in landscape, the width under the block in portrait.
-        var left = -canvas.X / 2 + CardMargin;
-        if (block is { } b && StepButton is not null && Scene.CanvasPosition(StepButton.Node).X > b.Right) left = b.Right + CardMargin;
-        var right = canvas.X / 2 - CardMargin;
+        if (card.Parent is not { } slot || card.GetComponent<LayoutElement>() is not { } element) return;
+        // The room: the width of the buttons' column, and the height from the card's point under the buttons to the canvas's foot.
+        var canvas = Scene.CanvasSize;
+        var (left, right) = layout?.ButtonRoom ?? (-canvas.X / 2 + CardMargin, canvas.X / 2 - CardMargin);
         var width = MathF.Min(CardWidth, right - left);
-        var top = ButtonsBottom() - CardMargin;
+        var top = Scene.CanvasPosition(slot).Y;
         var room = top - (-canvas.Y / 2 + CardMargin);
-        // A narrow column gets the card drawn smaller, so that its lines stay long enough to fit the room under the buttons.
+        // A narrow room gets the card drawn smaller, so that its lines stay long enough to fit the room's height.
         var scale = 1f;
-        var inner = width - 2 * CardMargin;
         var height = 0f;
-        for (; scale > 0.4f; scale -= 0.1f)
+        for (; scale > LeastScale; scale -= 0.1f)
         {
-            inner = width / scale - 2 * CardMargin;
-            height = Wrap(Text?.Text ?? "", inner) * FontSize * 1.3f + 2 * CardMargin;
+            height = Wrap(Text?.Text ?? "", width / scale - 2 * CardMargin) * FontSize * LineHeight + 2 * CardMargin;
             if (height * scale <= room) break;
         }
-        var centre = StepButton is null ? 0 : Scene.CanvasPosition(StepButton.Node).X;
-        var x = Math.Clamp(centre, left + width / 2, right - width / 2);
-        var y = MathF.Max(top - height * scale / 2, -canvas.Y / 2 + CardMargin + height * scale / 2);
-        card.LocalPosition = new Vector3(x, y, card.LocalPosition.Z);
-        card.LocalScale = new Vector3(scale, scale, 1);
-        Size(card, inner + 2 * CardMargin, height);
-        if (Text is not null) Size(Text.Node, inner, height - 2 * CardMargin);
+        // The slot may stand in a column scaled to fit: the card keeps its own scale in the canvas.
+        var parentScale = slot.WorldScale.X > 0 ? slot.WorldScale.X : 1;
+        card.LocalScale = new Vector3(scale / parentScale, scale / parentScale, 1);
+        element.Width = Length.Fixed(width / scale);
+        element.Height = Length.Fixed(height);
+        // Under the buttons' middle, moved in just enough to stay in their column.
+        var centre = Scene.CanvasPosition(slot).X;
+        var x = Math.Clamp(centre, left + width / 2, MathF.Max(left + width / 2, right - width / 2));
+        element.Offset = new Vector2((x - centre) / parentScale, 0);
+        Scene.ResolveLayout();
     }
 
     private void PlaceLine((float Left, float Right, float Bottom, float Top)? block)
@@ -340,17 +350,6 @@ public sealed class NextStepHint : Component, IKeyDown
             Size(Line, side, to - from);
         }
         Line.SetActive(true);
-    }
-
-    private float ButtonsBottom()
-    {
-        var bottom = float.MaxValue;
-        foreach (var node in new[] { StepButton?.Node, logic?.HintButton?.Node })
-        {
-            if (node?.GetComponent<RectLayout>() is not { } rect) continue;
-            bottom = MathF.Min(bottom, Scene.CanvasPosition(node).Y - rect.Height * node.WorldScale.Y / 2);
-        }
-        return bottom == float.MaxValue ? 0 : bottom;
     }
 
     // Breaks the card's text into lines at spaces for its width and returns how many there are.

@@ -54,6 +54,8 @@ public sealed class ShareCard : Component
     private ShareCardSheet? sheet;
     private SceneNode? card;
     private SceneNode? pictureBox;
+    private SceneNode? column;
+    private SceneNode? choices;
     private SceneNode? picture;
     private SceneNode? textNode;
     private SceneNode? statusNode;
@@ -87,23 +89,45 @@ public sealed class ShareCard : Component
             root.AddComponent<PopUp>();
             var share = root.AddComponent<ShareCard>();
             share.sheet = sheet;
+            // The card keeps its shape and shrinks, never grows, to stay whole on a canvas that follows the window.
+            root.AddComponent<LayoutElement>().Fill(EdgeGap);
+            root.AddComponent<AspectFit>().MaxScale = 1;
             var dim = Node(scene, "ShareDim", root, 0, 0, CanvasShapes.LongSide * 2, CanvasShapes.LongSide * 2);
+            dim.AddComponent<LayoutElement>().IgnoredByContainer = true;
             Box(dim, theme.Shade.WithAlpha(ShadeAlpha), raycast: true);
-            share.card = Node(scene, "ShareFace", root, 0, 0);
+            // The picture's mat, then a column of the text, the status line and the buttons: one under
+            // the other on a tall canvas, side by side on a wide one.
+            share.card = Node(scene, "ShareFace", root, 0, 0, TallCard.X, TallCard.Y);
+            share.card.AddComponent<LayoutElement>();
             Box(share.card, theme.Face, theme.CardCorner, raycast: true);
-            share.pictureBox = Node(scene, "SharePictureMat", share.card, 0, 0);
+            share.card.AddComponent<Stack>();
+            share.pictureBox = Node(scene, "SharePictureMat", share.card, 0, 0, TallMat.X, TallMat.Y);
+            share.pictureBox.AddComponent<LayoutElement>();
             Box(share.pictureBox, theme.Sunken, theme.InsetCorner);
-            share.picture = Node(scene, PictureName, share.card, 0, 0);
+            // The picture keeps its own shape inside the mat.
+            var frame = Node(scene, "SharePictureFrame", share.pictureBox, 0, 0);
+            frame.AddComponent<LayoutElement>().Fill(PictureInset);
+            frame.AddComponent<AspectFit>();
+            share.picture = Node(scene, PictureName, frame, 0, 0, 9, 16);
             Box(share.picture, Colour.White);
-            share.textNode = Node(scene, TextName, share.card, 0, 0);
+            share.column = Node(scene, "ShareColumn", share.card, 0, 0);
+            share.column.AddComponent<LayoutElement>();
+            share.column.AddComponent<Stack>().Spacing = Gap;
+            share.textNode = Line(scene, TextName, share.column, TextHeight);
             share.text = Text(share.textNode, "", theme.TextSize, theme.Ink);
-            share.statusNode = Node(scene, StatusName, share.card, 0, 0);
+            share.statusNode = Line(scene, StatusName, share.column, StatusHeight);
             share.status = Text(share.statusNode, "", theme.SmallSize, theme.SoftInk);
-            share.save = CardButton(scene, share.card, SaveName, "Save to Pictures", dark: true, share.SaveToPictures);
-            share.copy = CardButton(scene, share.card, CopyName, "Copy text", dark: false, share.CopyText);
-            share.open = CardButton(scene, share.card, OpenName, "Open picture", dark: false, share.OpenPicture);
+            share.save = CardButton(scene, share.column, SaveName, "Save to Pictures", dark: true, share.SaveToPictures);
+            Element(share.save).Width = Length.Of(1);
+            share.choices = Node(scene, "ShareChoices", share.column, 0, 0);
+            share.choices.AddComponent<LayoutElement>().Width = Length.Of(1);
+            share.choices.AddComponent<Stack>().Spacing = Gap;
+            share.copy = CardButton(scene, share.choices, CopyName, "Copy text", dark: false, share.CopyText);
+            share.open = CardButton(scene, share.choices, OpenName, "Open picture", dark: false, share.OpenPicture);
             share.close = CardButton(scene, share.card, CloseName, "", dark: false, share.Close, CloseSize);
-            Glyph(Node(scene, "Icon", share.close, 0, 0), Sprites.Close, theme.Ink);
+            var corner = Element(share.close).At(Anchors.TopRight, -CloseInset, -CloseInset);
+            corner.IgnoredByContainer = true;
+            Glyph(Node(scene, "Icon", share.close, 0, 0, CloseIconSize, CloseIconSize), Sprites.Close, theme.Ink);
             scene.AddLayoutStep(s => share.Layout(s.Shape));
             return share;
         }
@@ -125,9 +149,14 @@ public sealed class ShareCard : Component
         if (Broken) Scene.Log.Error("Share: the capture is not a whole picture: " + imagePath);
         version++;
         if (picture?.GetComponent<Image>() is { } image) image.Sprite = Broken ? null : Sprites.File(imagePath, version);
+        if (picture?.GetComponent<RectLayout>() is { } rect)
+        {
+            // A picture that cannot be read takes a tall capture's shape.
+            (rect.Width, rect.Height) = Png.Size(imagePath) is { } size ? (size.Width, size.Height) : (9, 16);
+        }
         Node.SetAsLastSibling();
         Node.SetActive(true);
-        Layout(Scene.Shape);
+        Scene.ResolveLayout();
     }
 
     public override void OnFrame()
@@ -230,72 +259,66 @@ public sealed class ShareCard : Component
         if (status is not null) status.Text = line;
     }
 
+    // The card's design: its size in each shape, the mat's, the column's width, the gaps, the lines' and buttons' heights.
+    private static readonly Vector2 TallCard = new(1300, 2150);
+    private static readonly Vector2 WideCard = new(2300, 1250);
+    private static readonly Vector2 TallMat = new(1140, 1300);
+    private static readonly Vector2 WideMat = new(1060, 1080);
+    private const float WideColumn = 1000;
     private const float EdgeGap = 30;
+    private const float Gap = 30;
+    private const float WideGap = 100;
+    private const float PictureInset = 20;
+    private const float TextHeight = 130;
+    private const float StatusHeight = 60;
     private const float ButtonHeight = 140;
     private const float CloseSize = 110;
+    private const float CloseIconSize = 56;
+    private const float CloseInset = 35;
 
-    // Tall canvas: the picture on top, text and buttons under it. Wide: the picture left, the rest right.
+    // Tall canvas: the picture on top, the column under it with Copy and Open side by side.
+    // Wide: the picture left, the column right with its buttons one under the other, from the top.
     private void Layout(CanvasShape shape)
     {
-        if (card is null) return;
+        if (card is null || pictureBox is null || column is null || choices is null) return;
         var tall = shape == CanvasShape.Portrait;
-        var (w, h) = tall ? (1300f, 2150f) : (2300f, 1250f);
-        Size(card, w, h);
-        // A canvas that follows the window can be shorter than the shape's own: the card shrinks to stay whole.
-        var room = Scene.CanvasSize;
-        var fit = MathF.Min(1, MathF.Min((room.X - 2 * EdgeGap) / w, (room.Y - 2 * EdgeGap) / h));
-        Node.LocalScale = new Vector3(fit, fit, 1);
-        var (boxAt, boxW, boxH) = tall ? (new Vector2(0, 330), 1140f, 1300f) : (new Vector2(-540, 0), 1060f, 1080f);
-        Place(pictureBox!, boxAt, boxW, boxH);
-        FitPicture(boxAt, boxW - 40, boxH - 40);
-        var column = tall ? 0f : 590f;
-        var width = tall ? 1140f : 1000f;
-        var top = tall ? -420f : 420f;
-        Place(textNode!, new Vector2(column, top), width, 130);
-        Place(statusNode!, new Vector2(column, top - 110), width, 60);
-        Place(save!, new Vector2(column, top - 250), width, ButtonHeight);
-        if (tall)
-        {
-            Place(copy!, new Vector2(-290, top - 420), 550, ButtonHeight);
-            Place(open!, new Vector2(290, top - 420), 550, ButtonHeight);
-        }
-        else
-        {
-            Place(copy!, new Vector2(column, top - 420), width, ButtonHeight);
-            Place(open!, new Vector2(column, top - 590), width, ButtonHeight);
-        }
-        Place(close!, new Vector2(w / 2 - 90, h / 2 - 90), CloseSize, CloseSize);
-        Size(close!.Find("Icon")!, 56, 56);
+        var face = tall ? TallCard : WideCard;
+        var element = Element(card);
+        element.Width = Length.Fixed(face.X);
+        element.Height = Length.Fixed(face.Y);
+        var stack = card.GetComponent<Stack>()!;
+        stack.Axis = tall ? Axis.Vertical : Axis.Horizontal;
+        stack.Spacing = tall ? Gap : WideGap;
+        var mat = tall ? TallMat : WideMat;
+        Element(pictureBox).Width = Length.Fixed(mat.X);
+        Element(pictureBox).Height = Length.Fixed(mat.Y);
+        var lines = Element(column);
+        lines.Width = Length.Fixed(tall ? mat.X : WideColumn);
+        lines.Height = tall ? null : Length.Fixed(mat.Y);
+        column.GetComponent<Stack>()!.Justify = tall ? Align.Centre : Align.Start;
+        choices.GetComponent<Stack>()!.Axis = tall ? Axis.Horizontal : Axis.Vertical;
+        // Side by side the two take half the row each, less half the gap.
+        var share = tall ? Length.Of(0.5f, -Gap / 2) : Length.Of(1);
+        Element(copy!).Width = share;
+        Element(open!).Width = share;
     }
 
-    // The picture keeps its own shape inside the mat.
-    private void FitPicture(Vector2 at, float maxW, float maxH)
+    // A line of the column, as wide as it.
+    private static SceneNode Line(Scene scene, string name, SceneNode column, float height)
     {
-        var (pw, ph) = Png.Size(ImagePath) is { } size ? (size.Width, size.Height) : (9, 16);
-        var scale = MathF.Min(maxW / pw, maxH / ph);
-        Place(picture!, at, pw * scale, ph * scale);
+        var node = Node(scene, name, column, 0, 0, 0, height);
+        node.AddComponent<LayoutElement>().Width = Length.Of(1);
+        return node;
     }
 
-    private static void Place(SceneNode node, Vector2 at, float w, float h)
-    {
-        node.LocalPosition = new Vector3(at, 0);
-        Size(node, w, h);
-        // A button's caption takes the button's size.
-        if (node.Find("Label") is { } label) Size(label, w, h);
-    }
+    private static LayoutElement Element(SceneNode node) => node.GetComponent<LayoutElement>() ?? node.AddComponent<LayoutElement>();
 
-    private static void Size(SceneNode node, float w, float h)
+    // The card's buttons take their widths from its layout, which knows the shape; their height is fixed. The caption takes the button's size.
+    private static SceneNode CardButton(Scene scene, SceneNode parent, string name, string caption, bool dark, Action click, float height = ButtonHeight)
     {
-        var rect = node.GetComponent<RectLayout>() ?? node.AddComponent<RectLayout>();
-        rect.Width = w;
-        rect.Height = h;
-    }
-
-    // The card's buttons take their widths from its layout, which knows the shape; their height is fixed.
-    private static SceneNode CardButton(Scene scene, SceneNode card, string name, string caption, bool dark, Action click, float height = ButtonHeight)
-    {
-        var button = TextButton(scene, name, card, 0, 0, height, height, caption, dark);
+        var button = TextButton(scene, name, parent, 0, 0, height, height, caption, dark);
         button.OnClick += click;
+        button.Node.Find("Label")?.AddComponent<LayoutElement>().Fill();
         return button.Node;
     }
 }

@@ -11,51 +11,86 @@ public sealed partial class SocialScreen
     public const string ListName = "SocialList";
     public const float RowHeight = 118;
 
+    // The lists' design: the awards list's inset from the card's top and sides, the gap between its
+    // columns, the room at a row's right for the bar and status, the rows' inner inset; the tabs'
+    // and the times' insets from the top, the tabs' size and gap, a time row's width and where its
+    // time starts, the gap under the rows of each shape.
+    private const float AwardsTop = 190;
+    private const float ListInset = 60;
+    private const float ColumnGap = 80;
+    private const float BarRoom = 360;
+    private const float BarWidth = 300;
+    private const float BarHeight = 22;
+    private const float BarRise = 14;
+    private const float RowInset = 8;
+    private const float TabsTop = 210;
+    private const float TabWidth = 200;
+    private const float TabHeight = 100;
+    private const float TabGap = 40;
+    private const float TimesTop = 370;
+    private const float TimesInset = 80;
+    private const float TimeRowWidth = 1100;
+    private const float TimeRowHeight = 80;
+    private const float TimeColumn = 190;
+    private const float TallTimesGap = 70;
+    private const float WideTimesGap = 6;
+    private const float EmptyTop = 480;
+
     // One row per described achievement: name, description, a progress bar and its percent or completion date.
     private void BuildAchievements()
     {
         var theme = Scene.Theme;
         list = card!.CreateChild(ListName);
+        var column = Anchor(list, Anchors.Top, 0, -AwardsTop);
+        column.Width = Length.Of(1, -2 * ListInset);
+        var stack = list.AddComponent<Stack>();
+        stack.Justify = Align.Start;
+        stack.LineSpacing = ColumnGap;
         foreach (var entry in catalogue!.Achievements)
         {
             var record = social!.Find(entry.Id);
             var percent = record?.PercentCompleted ?? 0;
             var row = list.CreateChild(entry.Id);
-            Label(row, "Name", 0, 24, 100, 56, entry.Title, theme.TextSize, theme.Ink, TextAlign.Left);
-            Label(row, "About", 0, -28, 100, 44, entry.Description, theme.FineSize, theme.SoftInk, TextAlign.Left);
-            Box(Node(Scene, "Track", row, 0, 14, 300, 22), theme.Sunken, 11);
-            var fill = Box(Node(Scene, "Fill", row, 0, 14, 300, 22), record?.Completed == true ? theme.Prize : theme.Accent, 11);
+            row.AddComponent<LayoutElement>().Height = Length.Fixed(RowHeight);
+            // The name over its description at the left, the bar over the status at the right.
+            var name = Label(row, "Name", 0, 0, 100, 56, entry.Title, theme.TextSize, theme.Ink, TextAlign.Left);
+            Anchor(name, Anchors.TopLeft, 0, -RowInset).Width = Length.Of(1, -BarRoom);
+            var about = Label(row, "About", 0, 0, 100, 44, entry.Description, theme.FineSize, theme.SoftInk, TextAlign.Left);
+            Anchor(about, Anchors.BottomLeft, 0, RowInset).Width = Length.Of(1, -BarRoom);
+            var track = Node(Scene, "Track", row, 0, 0, BarWidth, BarHeight);
+            Box(track, theme.Sunken, BarHeight / 2);
+            Anchor(track, Anchors.Right, 0, BarRise);
+            var bar = Node(Scene, "Fill", row, 0, 0, BarWidth, BarHeight);
+            var fill = Box(bar, record?.Completed == true ? theme.Prize : theme.Accent, BarHeight / 2);
+            Anchor(bar, Anchors.Right, 0, BarRise);
             fill.FillAmount = (float)Math.Clamp(percent / 100, 0, 1);
             var status = record is { Completed: true } ? "Done " + DateText(record.LastReportedDate)
                 : Math.Floor(percent).ToString(CultureInfo.InvariantCulture) + " %";
-            Label(row, "Status", 0, -28, 300, 44, status, theme.FineSize, theme.SoftInk, TextAlign.Right);
+            Anchor(Label(row, "Status", 0, 0, BarWidth, 44, status, theme.FineSize, theme.SoftInk, TextAlign.Right), Anchors.BottomRight, 0, RowInset);
         }
     }
 
-    // Tall canvas: one column of rows; wide canvas: two columns side by side.
-    private void PlaceAchievements(CanvasShape shape, float w, float h)
+    // Tall canvas: one column of rows; wide canvas: two columns side by side, as many rows in each.
+    private void PlaceAchievements(CanvasShape shape)
     {
         var columns = shape == CanvasShape.Landscape ? 2 : 1;
-        var perColumn = (list!.ChildCount + columns - 1) / columns;
-        var rowWidth = (w - 120 - (columns - 1) * 80) / columns;
-        var top = h / 2 - 250;
-        for (var i = 0; i < list.ChildCount; i++)
-        {
-            var column = i / perColumn;
-            var x = -w / 2 + 60 + rowWidth / 2 + column * (rowWidth + 80);
-            var row = list.GetChild(i);
-            At(row, x, top - (i % perColumn) * RowHeight);
-            var textWidth = rowWidth - 360;
-            Stretch(row.GetChild(0), -rowWidth / 2 + textWidth / 2, textWidth);
-            Stretch(row.GetChild(1), -rowWidth / 2 + textWidth / 2, textWidth);
-            for (var k = 2; k < 5; k++) At(row.GetChild(k), rowWidth / 2 - 150, row.GetChild(k).LocalPosition.Y);
-        }
+        list!.GetComponent<Stack>()!.PerLine = columns == 1 ? 0 : (list.ChildCount + columns - 1) / columns;
+        var width = columns == 1 ? Length.Of(1) : Length.Of(1f / columns, -ColumnGap * (columns - 1) / columns);
+        for (var i = 0; i < list.ChildCount; i++) list.GetChild(i).GetComponent<LayoutElement>()!.Width = width;
     }
 
     private void BuildLeaderboards()
     {
         var theme = Scene.Theme;
         tabs = card!.CreateChild("SocialTabs");
+        // The tabs in a row under the title, shrunk together when the card is too narrow for them.
+        var strip = Anchor(tabs, Anchors.Top, 0, -TabsTop);
+        strip.Width = Length.Of(1, -2 * TimesInset);
+        strip.Height = Length.Fixed(TabHeight);
+        var row = tabs.AddComponent<Stack>();
+        row.Axis = Axis.Horizontal;
+        row.Spacing = TabGap;
+        row.ScaleToFit = true;
         var boards = catalogue!.Leaderboards;
         Tab = 0;
         for (var i = 0; i < boards.Count; i++)
@@ -68,21 +103,29 @@ public sealed partial class SocialScreen
         }
         for (var i = 0; i < boards.Count; i++)
         {
-            var tab = Node(Scene, "Tab" + boards[i].Title, tabs, 0, 0, 200, 100);
-            Box(tab, theme.Sunken, 50, raycast: true);
-            Label(tab, "Label", 0, 0, 200, 100, boards[i].Title, theme.TextSize, theme.Ink);
+            var tab = Node(Scene, "Tab" + boards[i].Title, tabs, 0, 0, TabWidth, TabHeight);
+            Box(tab, theme.Sunken, TabHeight / 2, raycast: true);
+            Label(tab, "Label", 0, 0, TabWidth, TabHeight, boards[i].Title, theme.TextSize, theme.Ink);
             var index = i;
             tab.AddComponent<Button>().OnClick += () => ShowTab(index);
         }
+        // The times one under the other: the place at the left, the time after it, the date at the right.
         list = card.CreateChild(ListName);
+        var times = Anchor(list, Anchors.Top, 0, -TimesTop);
+        times.Width = Length.Of(1, -2 * TimesInset);
+        times.MaxSize = new System.Numerics.Vector2(TimeRowWidth, float.PositiveInfinity);
+        list.AddComponent<Stack>();
         for (var r = 0; r < LocalSocial.ScoresPerBoard; r++)
         {
-            var row = list.CreateChild("Row" + (r + 1).ToString(CultureInfo.InvariantCulture));
-            Label(row, "Place", 0, 0, 120, 80, (r + 1).ToString(CultureInfo.InvariantCulture), theme.TextSize, theme.SoftInk);
-            Label(row, "Time", 0, 0, 300, 80, "", theme.LargeSize, theme.Ink);
-            Label(row, "Date", 0, 0, 400, 80, "", theme.SmallSize, theme.SoftInk, TextAlign.Right);
+            var line = list.CreateChild("Row" + (r + 1).ToString(CultureInfo.InvariantCulture));
+            var element = line.AddComponent<LayoutElement>();
+            element.Width = Length.Of(1);
+            element.Height = Length.Fixed(TimeRowHeight);
+            Anchor(Label(line, "Place", 0, 0, 120, TimeRowHeight, (r + 1).ToString(CultureInfo.InvariantCulture), theme.TextSize, theme.SoftInk), Anchors.Left);
+            Anchor(Label(line, "Time", 0, 0, 300, TimeRowHeight, "", theme.LargeSize, theme.Ink), Anchors.Left, TimeColumn);
+            Anchor(Label(line, "Date", 0, 0, 400, TimeRowHeight, "", theme.SmallSize, theme.SoftInk, TextAlign.Right), Anchors.Right);
         }
-        Label(card, "SocialEmpty", 0, 0, 1100, 160, "", theme.TextSize, theme.SoftInk);
+        Anchor(Label(card, "SocialEmpty", 0, 0, 1100, 160, "", theme.TextSize, theme.SoftInk), Anchors.Top, 0, -EmptyTop);
         ShowTab(Tab);
     }
 
@@ -112,27 +155,7 @@ public sealed partial class SocialScreen
         empty.GetComponent<Label>()!.Text = scores.Length == 0 ? "No times yet: win a " + boards[index].Title + " board to set one." : "";
     }
 
-    private void PlaceLeaderboards(CanvasShape shape, float w, float h)
-    {
-        var top = h / 2 - 260;
-        var step = Math.Min(240, (w - 160) / Math.Max(1, tabs!.ChildCount));
-        for (var i = 0; i < tabs.ChildCount; i++) At(tabs.GetChild(i), (i - (tabs.ChildCount - 1) / 2f) * step, top);
-        var rowHeight = shape == CanvasShape.Landscape ? 86f : 150f;
-        var rowWidth = Math.Min(1100, w - 160);
-        for (var r = 0; r < list!.ChildCount; r++)
-        {
-            var row = list.GetChild(r);
-            At(row, 0, top - 150 - r * rowHeight);
-            At(row.GetChild(0), -rowWidth / 2 + 60, 0);
-            At(row.GetChild(1), -rowWidth / 2 + 340, 0);
-            At(row.GetChild(2), rowWidth / 2 - 200, 0);
-        }
-        At(card!.Find("SocialEmpty")!, 0, top - 300);
-    }
-
-    private static void Stretch(SceneNode node, float x, float width)
-    {
-        At(node, x, node.LocalPosition.Y);
-        node.GetComponent<RectLayout>()!.Width = width;
-    }
+    // The wide canvas has less height for the ten rows: they close up.
+    private void PlaceLeaderboards(CanvasShape shape) =>
+        list!.GetComponent<Stack>()!.Spacing = shape == CanvasShape.Landscape ? WideTimesGap : TallTimesGap;
 }

@@ -1,6 +1,5 @@
 // SocialScreen: the local game service's achievements and leaderboards screens, drawn over the active scene.
 using System.Globalization;
-using System.Numerics;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -62,12 +61,16 @@ public sealed partial class SocialScreen : Component, IKeyDown
             root.AddComponent<PanelGroup>().BlocksInput = true;
             var theme = scene.Theme;
             Box(Node(scene, "SocialCover", root, 0, 0, 2600, 2600), theme.Shade.WithAlpha(ShadeAlpha), raycast: true);
+            // The card fills the canvas less a margin; the title at its top, the close button in its corner.
             screen.card = Node(scene, "SocialCard", root, 0, 0, 100, 100);
+            screen.card.AddComponent<LayoutElement>().Fill(CardMargin);
             Box(screen.card, theme.Face, theme.CardCorner, raycast: true);
-            screen.title = Label(screen.card, "SocialTitle", 0, 0, 900, 110, kind == SocialScreenKind.Achievements ? AchievementsTitle : LeaderboardsTitle, theme.TitleSize, theme.Ink);
-            var close = IconButton(scene, CloseName, screen.card, 0, 0, 130, Sprites.Close, theme.Sunken);
+            screen.title = Label(screen.card, "SocialTitle", 0, 0, TitleWidth, TitleHeight, kind == SocialScreenKind.Achievements ? AchievementsTitle : LeaderboardsTitle, theme.TitleSize, theme.Ink);
+            Anchor(screen.title, Anchors.Top, 0, -TitleInset);
+            var close = IconButton(scene, CloseName, screen.card, 0, 0, CloseSize, Sprites.Close, theme.Sunken);
             close.OnClick += screen.Close;
             screen.close = close.Node;
+            Anchor(screen.close, Anchors.TopRight, -CloseInset, -CloseInset);
             if (kind == SocialScreenKind.Achievements) screen.BuildAchievements();
             else screen.BuildLeaderboards();
             screen.Place(scene.Shape);
@@ -104,21 +107,26 @@ public sealed partial class SocialScreen : Component, IKeyDown
     /// <summary>Ends the screen, as its close button does.</summary>
     public void Close() => Node.Destroy();
 
+    // The card's design: its margin in the canvas, the title's box and its inset from the top, the close button's size and inset.
+    private const float CardMargin = 50;
+    private const float TitleWidth = 900;
+    private const float TitleHeight = 110;
+    private const float TitleInset = 55;
+    private const float CloseSize = 130;
+    private const float CloseInset = 45;
+
+    // Chooses the arrangement for the shape; the layout pass places it.
     private void Place(CanvasShape shape)
     {
         if (card is null) return;
-        var size = shape.Size();
-        var (w, h) = (size.X - 100, size.Y - 100);
-        var rect = card.GetComponent<RectLayout>()!;
-        rect.Width = w;
-        rect.Height = h;
-        At(title!, 0, h / 2 - 110);
-        At(close!, w / 2 - 110, h / 2 - 110);
-        if (Kind == SocialScreenKind.Achievements) PlaceAchievements(shape, w, h);
-        else PlaceLeaderboards(shape, w, h);
+        if (Kind == SocialScreenKind.Achievements) PlaceAchievements(shape);
+        else PlaceLeaderboards(shape);
+        Scene.ResolveLayout();
     }
 
-    internal static void At(SceneNode node, float x, float y) => node.LocalPosition = new Vector3(x, y, 0);
+    // Places the node at the anchor point of its parent's box, moved by (x, y).
+    private static LayoutElement Anchor(SceneNode node, System.Numerics.Vector2 anchor, float x = 0, float y = 0) =>
+        (node.GetComponent<LayoutElement>() ?? node.AddComponent<LayoutElement>()).At(anchor, x, y);
 
     // A label node of the given size at (x, y) in its parent.
     private static SceneNode Label(SceneNode parent, string name, float x, float y, float w, float h, string text, float size, Colour colour, TextAlign align = TextAlign.Centre)

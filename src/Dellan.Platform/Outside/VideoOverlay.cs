@@ -24,6 +24,19 @@ public sealed class VideoOverlay : Component
     // How far the scene under the video dims.
     private const float ShadeAlpha = 0.82f;
 
+    // The card and its parts; the screen's width is the width of every line.
+    private const float CardWidth = 1160;
+    private const float CardHeight = 1040;
+    private const float Gap = 40;
+    private const float CaptionHeight = 60;
+    private const float TitleHeight = 100;
+    private const float ScreenWidth = 1000;
+    private const float ScreenHeight = 460;
+    private const float PlaySize = 180;
+    private const float BarHeight = 28;
+    private const float SkipWidth = 260;
+    private const float SkipHeight = 110;
+
     private static readonly string[] CountdownTexts = BuildCountdownTexts();
 
     private LocalAdvertising? owner;
@@ -59,23 +72,36 @@ public sealed class VideoOverlay : Component
             var cover = Box(Node(scene, "AdCover", root, 0, 0, owner.CanvasWidth, owner.CanvasHeight), theme.Shade.WithAlpha(ShadeAlpha), raycast: true);
             cover.CoversWindow = true;
 
-            var card = Node(scene, "AdCard", root, 0, 0, 1160, 1040);
+            // The card's parts, one under the other: caption, title, the screen, the progress bar, and the countdown beside Skip.
+            var card = Node(scene, "AdCard", root, 0, 0, CardWidth, CardHeight);
             Box(card, theme.Face, theme.CardCorner);
+            var lines = card.AddComponent<Stack>();
+            lines.Spacing = Gap;
             // It is the game's own stand-in, not an advert: the caption says what it is for.
-            Text(Node(scene, CaptionName, card, 0, 420), owner.Caption, theme.TextSize, theme.SoftInk);
-            Text(Node(scene, "AdTitle", card, 0, 330), "Your reward is on its way", theme.TitleSize, theme.Ink);
-            var screen = Node(scene, "AdScreen", card, 0, 20, 1000, 460);
+            Text(Node(scene, CaptionName, card, 0, 0, ScreenWidth, CaptionHeight), owner.Caption, theme.TextSize, theme.SoftInk);
+            Text(Node(scene, "AdTitle", card, 0, 0, ScreenWidth, TitleHeight), "Your reward is on its way", theme.TitleSize, theme.Ink);
+            var screen = Node(scene, "AdScreen", card, 0, 0, ScreenWidth, ScreenHeight);
             Box(screen, theme.Dark, theme.InsetCorner);
-            Glyph(Node(scene, "AdPlay", screen, 0, 0, 180, 180), Sprites.Play, theme.Accent.WithAlpha(0.9f));
+            Glyph(Node(scene, "AdPlay", screen, 0, 0, PlaySize, PlaySize), Sprites.Play, theme.Accent.WithAlpha(0.9f));
 
-            Box(Node(scene, "AdProgressTrack", card, 0, -280, 1000, 28), theme.Sunken, 14);
-            overlay.fill = Box(Node(scene, FillName, card, 0, -280, 1000, 28), theme.Accent, 14);
-            overlay.countdown = Text(Node(scene, CountdownName, card, -250, -400), "", theme.TextSize, theme.SoftInk);
+            // The fill lies over its track, which the stack places.
+            var track = Node(scene, "AdProgressTrack", card, 0, 0, ScreenWidth, BarHeight);
+            Box(track, theme.Sunken, BarHeight / 2);
+            var fill = Node(scene, FillName, track, 0, 0, ScreenWidth, BarHeight);
+            overlay.fill = Box(fill, theme.Accent, BarHeight / 2);
 
-            var skip = TextButton(scene, SkipName, card, 370, -400, 260, 110, "Skip", dark: true);
+            // The countdown in the left half of the row, Skip at its right end.
+            var row = Node(scene, "AdRow", card, 0, 0, ScreenWidth, SkipHeight);
+            var left = Node(scene, CountdownName, row, 0, 0, 0, SkipHeight);
+            var half = left.AddComponent<LayoutElement>().At(Anchors.Left);
+            half.Width = Length.Of(0.5f);
+            overlay.countdown = Text(left, "", theme.TextSize, theme.SoftInk);
+            var skip = TextButton(scene, SkipName, row, 0, 0, SkipWidth, SkipHeight, "Skip", dark: true);
+            skip.Node.AddComponent<LayoutElement>().At(Anchors.Right);
             skip.OnClick += overlay.Skip;
 
             overlay.Refresh();
+            scene.ResolveLayout();
             return overlay;
         }
         finally

@@ -36,6 +36,34 @@ public class HintUnavailableTipTests
         Assert.True(tip.ActiveSelf);
     }
 
+    // A card opened over the board lays the scene out again: the tip, moved into the hint's column, stays there and under its button.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 960)]
+    [InlineData(800, 800)]
+    [InlineData(1280, 1024)]
+    public void The_tip_stays_in_its_column_and_under_its_button_when_the_scene_is_laid_out_again(int width, int height)
+    {
+        var game = Start(hints: 0, videoReady: false);
+        game.Host.Resize(width, height);
+        game.Host.Step();
+        game.Host.Pointer.Click("HintButton");
+        var tip = Tip(game);
+        var placed = tip.WorldPosition;
+
+        game.Host.Scene.ResolveLayout();
+
+        Assert.Equal(placed, tip.WorldPosition);
+        var under = LayoutBounds.Of(tip);
+        var hint = game.Host.Scene.Find("HintButton")!;
+        var button = LayoutBounds.Of(hint);
+        // The gap is in the button's own units: a column scaled to fit narrows it too.
+        Assert.Equal(button.Bottom - HintUnavailableTip.TipGap * hint.WorldScale.Y, under.Top, 1);
+        var (left, right) = game.Host.Scene.FindByType<MainSceneLayout>()!.ButtonRoom;
+        Assert.InRange(under.Left, left - 1, right);
+        Assert.InRange(under.Right, left, right + 1);
+    }
+
     [Fact]
     public void The_hint_key_explains_too()
     {

@@ -195,6 +195,37 @@ public class NextStepHintTests
         }
     }
 
+    // The card hangs just under the button row, within the row's room, and goes along when the window changes shape.
+    [Theory]
+    [InlineData(540, 960, 1920, 1080)]
+    [InlineData(1920, 1080, 800, 800)]
+    [InlineData(800, 800, 540, 960)]
+    public void The_sentence_hangs_under_the_buttons_and_follows_them_when_the_window_turns(int width, int height, int turnedWidth, int turnedHeight)
+    {
+        var game = TestGame.Start(board: ["#####", "#....", "#....", "#....", "#...."]);
+        game.Host.Resize(width, height);
+        game.Host.Step();
+        game.Host.TapKey(Key.N);
+        game.Host.Step();
+        AssertUnderTheButtons(game);
+
+        game.Host.Resize(turnedWidth, turnedHeight);
+        game.Host.Step();
+
+        Assert.NotNull(Step(game).Shown);
+        AssertUnderTheButtons(game);
+    }
+
+    private static void AssertUnderTheButtons(TestGame game)
+    {
+        var card = LayoutBounds.Of(game.Host.Scene.Find(NextStepHint.CardName)!);
+        var button = LayoutBounds.Of(game.Host.Scene.Find(NextStepHint.ButtonName)!);
+        Assert.InRange(card.Top, button.Bottom - NextStepHint.CardMargin - 1, button.Bottom);
+        var (left, right) = game.Host.Scene.FindByType<MainSceneLayout>()!.ButtonRoom;
+        Assert.InRange(card.Left, left - 1, right);
+        Assert.InRange(card.Right, left, right + 1);
+    }
+
     private static NextStepHint Step(TestGame game) => game.Host.Scene.FindByType<NextStepHint>()!;
 
     private static int Marked(TestGame game)
