@@ -4,6 +4,7 @@ using Dellan.Game.Scenes;
 using Dellan.Platform.Input;
 using Dellan.Platform.Outside;
 using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
 
 namespace Dellan.Game.Tests.Scenes;
 
@@ -219,9 +220,14 @@ public class NextStepHintTests
     private static void AssertUnderTheButtons(TestGame game)
     {
         var card = LayoutBounds.Of(game.Host.Scene.Find(NextStepHint.CardName)!);
+        // Under the whole row: its buttons may stand two a line, and a row drawn smaller keeps its box.
+        var layout = game.Host.Scene.FindByType<MainSceneLayout>()!;
+        var box = layout.Buttons!.GetComponent<LayoutElement>()!;
+        var rowBottom = layout.Buttons.WorldPosition.Y - box.Size.Y * MathF.Abs(layout.Buttons.WorldScale.Y) / 2;
         var button = LayoutBounds.Of(game.Host.Scene.Find(NextStepHint.ButtonName)!);
-        Assert.InRange(card.Top, button.Bottom - NextStepHint.CardMargin - 1, button.Bottom);
-        var (left, right) = game.Host.Scene.FindByType<MainSceneLayout>()!.ButtonRoom;
+        Assert.True(card.Top <= button.Bottom, $"the card {card} is not under the step button {button}");
+        Assert.InRange(card.Top, rowBottom - 2 * NextStepHint.CardMargin, rowBottom);
+        var (left, right) = layout.ButtonRoom;
         Assert.InRange(card.Left, left - 1, right);
         Assert.InRange(card.Right, left, right + 1);
     }
