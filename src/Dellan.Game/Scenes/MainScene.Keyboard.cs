@@ -20,6 +20,13 @@ public static partial class MainScene
         logic.Node.AddComponent<CountingAids>();
         logic.Node.AddComponent<StraightDrag>();
         logic.Node.AddComponent<CellCursor>();
+        // The board takes the arrows, Enter and Space itself and has the focus first; Tab walks
+        // from it through the board's buttons and back to it.
+        if (logic.TileParent is { } cells)
+        {
+            cells.AddComponent<FocusArea>();
+            cells.AddComponent<DefaultFocus>();
+        }
         var leave = LeaveBoard.Build(scene, canvas);
         leave.GaveUp += logic.QuitToMenu;
         home.OnClick += leave.Ask;

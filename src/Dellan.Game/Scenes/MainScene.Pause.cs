@@ -17,6 +17,8 @@ public static partial class MainScene
         var cover = Node(scene, "PauseCover", canvas, 0, 0, DellanScenes.CanvasWidth, DellanScenes.CanvasHeight);
         Box(cover, Palette.Paper, raycast: true);
         cover.AddComponent<Button>();
+        // Enter or Space goes on, as a click on the cover does.
+        cover.AddComponent<DefaultFocus>();
         var mark = Node(scene, "PauseMark", cover, 0, 120, 150, 190);
         Box(Node(scene, "Left", mark, -42, 0, 48, 190), Palette.Ink, 14);
         Box(Node(scene, "Right", mark, 42, 0, 48, 190), Palette.Ink, 14);

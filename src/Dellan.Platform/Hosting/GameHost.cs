@@ -113,11 +113,14 @@ public sealed class GameHost : IDisposable
         for (var i = 0; i < frames; i++) Step(frame);
     }
 
-    /// <summary>Delivers a key press to every live component that takes keys.</summary>
-    public void KeyDown(Key key, bool control = false)
+    /// <summary>
+    /// Delivers a key press: first to the scene's focus (Tab, the arrows, Enter and Space move or
+    /// press the focused control), then, unless the focus used it, to every live component that takes keys.
+    /// </summary>
+    public void KeyDown(Key key, bool control = false, bool shift = false)
     {
         var scene = Scenes.ActiveScene;
-        if (scene is null) return;
+        if (scene is null || scene.Focus.KeyDown(key, control, shift)) return;
         keyHandlers.Clear();
         scene.FindAllByType(keyHandlers);
         // Handlers are collected first: one of them may load a scene or create components.
@@ -147,9 +150,9 @@ public sealed class GameHost : IDisposable
     private readonly List<IKeyUp> keyUpHandlers = new();
 
     /// <summary>Press and release of a key with a frame between, as a player's tap has.</summary>
-    public void TapKey(Key key, bool control = false)
+    public void TapKey(Key key, bool control = false, bool shift = false)
     {
-        KeyDown(key, control);
+        KeyDown(key, control, shift);
         Step();
         KeyUp(key);
     }

@@ -55,6 +55,7 @@ public enum Key
     D,
     X,
     Delete,
+    Tab,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>

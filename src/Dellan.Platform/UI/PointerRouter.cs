@@ -54,6 +54,7 @@ public sealed class PointerRouter
         button = pressed;
         pressedNode = hovered;
         LastPressedNode = hovered;
+        scene()?.Focus.PointerPressed(hovered);
         LiveFilter?.OnPress(pressedNode, at);
         Send<IPointerDown>(pressedNode, new PointerEvent(at, button, hovered), static (h, e) => h.OnPointerDown(e));
     }
