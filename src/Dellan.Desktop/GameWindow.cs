@@ -400,6 +400,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         mouse?.Dispose();
+        keyboard?.Dispose();
         mouse = null;
         fonts?.Dispose();
         fonts = null;
