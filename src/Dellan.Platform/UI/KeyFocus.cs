@@ -33,6 +33,7 @@ public sealed class DefaultFocus : Component
 public sealed class KeyFocus
 {
     private const int Remembered = 8;
+    private const float OffToTheSide = 1e6f;
 
     private readonly Scene scene;
     private readonly List<Component> reachable = new();
@@ -205,8 +206,8 @@ public sealed class KeyFocus
     }
 
     // The nearest control whose centre lies that way: distance along the arrow between the facing
-    // edges, plus twice the sideways gap (zero where the two overlap across the arrow), so that a
-    // control straight ahead wins over a closer one off to the side.
+    // edges, plus twice the sideways gap (zero where the two overlap across the arrow). A control
+    // straight ahead (overlapping across the arrow) wins over any off to the side, however close.
     private Component? Nearest(SceneNode from, Key key)
     {
         var (c, s) = Bounds(from);
@@ -230,7 +231,7 @@ public sealed class KeyFocus
             var gap = MathF.Max(0, ahead - Vector2.Dot(s + cs, along) / 2);
             var across = MathF.Abs(Vector2.Dot(cc - c, side));
             var sideGap = MathF.Max(0, across - Vector2.Dot(s + cs, side) / 2);
-            var score = gap + 2 * sideGap + 0.01f * across;
+            var score = (sideGap > 0 ? OffToTheSide : 0) + gap + 2 * sideGap + 0.01f * across;
             if (score < bestScore)
             {
                 bestScore = score;
