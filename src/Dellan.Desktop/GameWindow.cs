@@ -120,7 +120,7 @@ public sealed class GameWindow : IDisposable
         shader = SmoothShader.Load(log);
         fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath, start.Glyphs);
         text = new TextDrawer(fonts);
-        renderer = new SceneRenderer(new IconPainter(log), text);
+        renderer = new SceneRenderer(new IconPainter(log), text) { Focus = host.Focus };
         renderer.Pictures = pictures = new PictureTextures(log);
         notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));

@@ -50,7 +50,7 @@ public sealed class KeysOnlyWindowTests : IDisposable
             host.TapKey(key);
             host.Step();
         }
-        for (var i = 0; i < 40 && host.Scene.Focus.Ring?.Name != "GridButton5"; i++) Tap(Key.Tab, "Tab");
+        for (var i = 0; i < 40 && host.Focus.Ring?.Name != "GridButton5"; i++) Tap(Key.Tab, "Tab");
         Tap(Key.Enter, "Return");
         for (var i = 0; i < 600 && host.Scenes.ActiveSceneName != SceneNames.Main; i++) host.Step();
         var logic = host.Scene.FindByType<gameLogic>()!;

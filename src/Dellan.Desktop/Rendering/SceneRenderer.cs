@@ -37,6 +37,9 @@ public sealed class SceneRenderer
 
     public DrawList Recorded => pending;
 
+    /// <summary>The key focus whose ring is drawn over the scene; null draws none.</summary>
+    public KeyFocus? Focus { get; set; }
+
     /// <summary>Draws sprites that name picture files; without it only icons are drawn.</summary>
     public PictureTextures? Pictures { get; set; }
 
@@ -62,7 +65,7 @@ public sealed class SceneRenderer
         canvasClip = new Rectangle(x, y, w, h);
         pending.Clear();
         Visit(scene.Root, Vector3.Zero, Vector3.One, 1f, true);
-        if (scene.Focus.Ring is { } focused) AddFocusRing(focused, scene.Theme);
+        if (Focus?.Ring is { } focused) AddFocusRing(focused, scene.Theme);
     }
 
     // Drawn last, over everything: the focused control is in the card on top, and nothing may hide its ring.

@@ -168,8 +168,6 @@ public sealed class SceneManager
         Services.Advertising.Pump(ActiveScene);
         Services.Social.Pump();
         ActiveScene?.ResolveRequestedLayout();
-        // A card that opened or closed this frame moves the focus before the frame is drawn.
-        ActiveScene?.Focus.Refresh();
         EndOfFrame();
     }
 

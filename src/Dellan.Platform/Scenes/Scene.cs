@@ -32,7 +32,6 @@ public sealed class Scene
         Services = services;
         Manager = manager;
         Root = new SceneNode(this, name);
-        Focus = new UI.KeyFocus(this);
     }
 
     public string Name { get; }
@@ -48,9 +47,6 @@ public sealed class Scene
 
     /// <summary>The look the engine's cards and builders draw with, as the game set it.</summary>
     public Theme Theme => Services.Theme;
-
-    /// <summary>The control the keys act on (Tab, the arrows, Enter and Space).</summary>
-    public UI.KeyFocus Focus { get; }
 
     private readonly List<Action<Scene>> layoutSteps = new();
 

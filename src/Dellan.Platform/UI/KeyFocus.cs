@@ -19,7 +19,7 @@ public sealed class DefaultFocus : Component
 }
 
 /// <summary>
-/// One per scene. The focusable controls are the interactable <see cref="Button"/>s and the
+/// One per host, following the active scene. The focusable controls are the interactable <see cref="Button"/>s and the
 /// <see cref="FocusArea"/>s that a press could reach: inside the pop-up on top when one is open,
 /// and the topmost raycast target at their centre (a card's dim layer hides what lies under it,
 /// so a card traps the focus without knowing about it). Tab and Shift+Tab walk them in tree order,
@@ -35,12 +35,32 @@ public sealed class KeyFocus
     private const int Remembered = 8;
     private const float OffToTheSide = 1e6f;
 
-    private readonly Scene scene;
+    private readonly Func<Scene?> activeScene;
+    private readonly PointerRouter router;
     private readonly List<Component> reachable = new();
     private readonly List<Component> covered = new();
     private bool pressing;
 
-    public KeyFocus(Scene scene) => this.scene = scene;
+    private Scene? scene;
+
+    public KeyFocus(Func<Scene?> activeScene, PointerRouter router)
+    {
+        this.activeScene = activeScene;
+        this.router = router;
+    }
+
+    // A new scene starts with nothing focused; whether the ring shows carries over, as the player's way of playing does.
+    private bool Follow()
+    {
+        var now = activeScene();
+        if (now != scene)
+        {
+            scene = now;
+            Current = null;
+            covered.Clear();
+        }
+        return scene is not null;
+    }
 
     /// <summary>The focused <see cref="Button"/> or <see cref="FocusArea"/>, or null.</summary>
     public Component? Current { get; private set; }
@@ -49,7 +69,7 @@ public sealed class KeyFocus
     public bool RingShown { get; private set; }
 
     /// <summary>The node the ring is drawn around this frame, or null.</summary>
-    public SceneNode? Ring => RingShown && Current is Button b && IsReachable(b) ? b.Node : null;
+    public SceneNode? Ring => RingShown && Follow() && Current is Button b && IsReachable(b) ? b.Node : null;
 
     /// <summary>The canvas rectangle (centre and size) of a node, by its rectangle and world scale.</summary>
     public static (Vector2 Centre, Vector2 Size) Bounds(SceneNode node)
@@ -66,7 +86,7 @@ public sealed class KeyFocus
     /// </summary>
     public bool KeyDown(Key key, bool control, bool shift)
     {
-        if (control || key is not (Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space)) return false;
+        if (control || key is not (Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space) || !Follow()) return false;
         Refresh(lookForDefault: true);
         if (Current is FocusArea && key != Key.Tab) return false;
         Collect();
@@ -104,7 +124,7 @@ public sealed class KeyFocus
     /// <summary>A mouse press: the ring hides, and the keys carry on from the control pressed.</summary>
     public void PointerPressed(SceneNode? node)
     {
-        if (pressing) return;
+        if (pressing || !Follow()) return;
         RingShown = false;
         for (var n = node; n is not null; n = n.Parent)
         {
@@ -131,6 +151,7 @@ public sealed class KeyFocus
     /// </summary>
     private void Refresh(bool lookForDefault)
     {
+        if (!Follow()) return;
         if (Current is not null && IsReachable(Current)) return;
         if (Current is null && covered.Count == 0 && !lookForDefault) return;
         // A control that is still there but covered is remembered; one that went away is not.
@@ -169,7 +190,7 @@ public sealed class KeyFocus
     /// <summary>Whether a press could reach the control now: live, interactable, in the pop-up on top and not covered.</summary>
     public bool IsReachable(Component c)
     {
-        if (!c.IsLive || c is Button { IsInteractable: false }) return false;
+        if (scene is null || !c.IsLive || c is Button { IsInteractable: false } || c.Scene != scene) return false;
         var node = c.Node;
         if (node.GetComponent<RectLayout>() is null) return false;
         if (PopUp.Topmost(scene) is { } top && !IsWithin(node, top.Node)) return false;
@@ -179,11 +200,6 @@ public sealed class KeyFocus
     // Pressed where a click would press it, so the button's sounds, tints and events are a click's.
     private void Press(Button button)
     {
-        if (scene.Services.Router is not { } router)
-        {
-            button.Click();
-            return;
-        }
         var at = Scene.CanvasPosition(button.Node);
         pressing = true;
         try
@@ -254,7 +270,7 @@ public sealed class KeyFocus
     private void Collect()
     {
         reachable.Clear();
-        var from = PopUp.Topmost(scene)?.Node ?? scene.Root;
+        var from = PopUp.Topmost(scene!)?.Node ?? scene!.Root;
         Gather(from);
     }
 

@@ -14,7 +14,7 @@ namespace Dellan.Game.Tests.Scenes;
 
 public class KeyFocusPlayTests
 {
-    private static string? Ring(GameHost host) => host.Scene.Focus.Ring?.Name;
+    private static string? Ring(GameHost host) => host.Focus.Ring?.Name;
 
     private static void Tap(GameHost host, Key key, bool shift = false)
     {
@@ -141,7 +141,7 @@ public class KeyFocusPlayTests
         Assert.Contains("QuitButton", seen);
         Assert.Contains("UndoButton", seen);
         Assert.Contains("HintButton", seen);
-        Assert.Equal(host.Scene.Focus.Current, game.Logic.TileParent!.GetComponent<Dellan.Platform.UI.FocusArea>());
+        Assert.Equal(host.Focus.Current, game.Logic.TileParent!.GetComponent<Dellan.Platform.UI.FocusArea>());
 
         // Onto the undo button: Enter undoes through it, and an arrow moves the cursor again.
         TabTo(host, "UndoButton");

@@ -80,9 +80,9 @@ public sealed class KeyFocusTests
         }
     }
 
-    private static string? Focused(TestHost t) => t.Host.Scene.Focus.Current?.Node.Name;
+    private static string? Focused(TestHost t) => t.Host.Focus.Current?.Node.Name;
 
-    private static string? Ring(TestHost t) => t.Host.Scene.Focus.Ring?.Name;
+    private static string? Ring(TestHost t) => t.Host.Focus.Ring?.Name;
 
     // Tab walks the reachable buttons in tree order and wraps, Shift+Tab ("back") walks back;
     // the disabled E and the covered I are never focused.
