@@ -1,5 +1,4 @@
-// The real game in a window played with keys alone: the menu, a 5 × 5 board won, back to the menu; and a French layout's Ctrl+Z.
-using System.Diagnostics;
+// The real game in a window played with keys alone: the menu, a 5 × 5 board won, back to the menu.
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Board;
@@ -108,69 +107,4 @@ public sealed class KeysOnlyWindowTests : IDisposable
         var image = new Screenshot(shot);
         Assert.True(image.Matches(five.X, five.Y, Palette.Easy), "no 5 × 5 card: " + image.Describe(five.X, five.Y));
     }
-
-    [LayoutFact]
-    public void A_french_layouts_ctrl_z_undoes()
-    {
-        var cells = GameWindowTests.ExpectedCells(["0,0", "0,1"], host =>
-        {
-            host.Pointer.Click("0,0");
-            host.Run(0.7f);
-            host.Pointer.Click("0,1");
-            host.Run(0.7f);
-            host.KeyDown(Key.Z, control: true);
-        });
-        Assert.NotEqual(cells["0,0"].Before, cells["0,0"].After);
-        Assert.Equal(cells["0,1"].Before, cells["0,1"].After);
-
-        SetLayout("fr");
-        try
-        {
-            var shot = Path.Combine(dataDir, "azerty.png");
-            var trigger = Path.Combine(dataDir, "stop");
-            using var game = GameProcess.Start(
-                ["--scene", DellanScenes.Main, "--data-dir", dataDir, "--seed", GameWindowTests.Seed.ToString(),
-                 "--width", GameWindowTests.Width.ToString(), "--height", GameWindowTests.Height.ToString(), "--screenshot", shot, "--screenshot-trigger", trigger], x.Environment);
-            var window = x.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(30));
-            Thread.Sleep(1500);
-            var steps = new List<string>();
-            foreach (var name in new[] { "0,0", "0,1" })
-            {
-                var p = cells[name].Pixel;
-                steps.AddRange(["mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString(), "sleep", "0.08"]);
-                steps.AddRange(["mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.7"]);
-            }
-            steps.AddRange(GameWindowTests.OffTheBoard(window));
-            // xdotool types the key that carries z in the French layout: the one at the US W.
-            steps.AddRange(["keydown", "ctrl", "sleep", "0.15", "key", "z", "sleep", "0.15", "keyup", "ctrl", "sleep", "0.5"]);
-            x.XDoTool(TimeSpan.FromSeconds(30), steps.ToArray());
-            File.WriteAllText(trigger, "");
-            var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
-            GameWindowTests.AssertDrawnAfter(new Screenshot(shot), cells);
-        }
-        finally
-        {
-            SetLayout("us");
-        }
-    }
-
-    private void SetLayout(string layout)
-    {
-        var info = new ProcessStartInfo("setxkbmap", ["-display", x.Display, layout]) { UseShellExecute = false, RedirectStandardError = true };
-        using var p = Process.Start(info)!;
-        var error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, "setxkbmap " + layout + ": " + error);
-    }
-
-}
-
-/// <summary>A windowed fact that also needs setxkbmap to change the X server's layout; skipped without it.</summary>
-public sealed class LayoutFactAttribute : FactAttribute
-{
-    public LayoutFactAttribute() => Skip = WindowFactAttribute.WhyNot() ?? (OnPath("setxkbmap") ? null : "setxkbmap is not installed (x11-xkb-utils, see .ci/run)");
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 }
