@@ -122,7 +122,7 @@ public sealed class GameWindow : IDisposable
         shader = SmoothShader.Load(log);
         fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath, start.Glyphs);
         text = new TextDrawer(fonts);
-        renderer = new SceneRenderer(new IconPainter(log), text);
+        renderer = new SceneRenderer(new IconPainter(log), text) { Focus = host.Focus };
         renderer.Pictures = pictures = new PictureTextures(log);
         notices = new NoticeDrawer(fonts, text);
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
@@ -405,6 +405,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         mouse?.Dispose();
+        keyboard?.Dispose();
         mouse = null;
         fonts?.Dispose();
         fonts = null;

@@ -37,6 +37,9 @@ public sealed class SceneRenderer
 
     public DrawList Recorded => pending;
 
+    /// <summary>The key focus whose ring is drawn over the scene; null draws none.</summary>
+    public KeyFocus? Focus { get; set; }
+
     /// <summary>Draws sprites that name picture files; without it only icons are drawn.</summary>
     public PictureTextures? Pictures { get; set; }
 
@@ -62,6 +65,21 @@ public sealed class SceneRenderer
         canvasClip = new Rectangle(x, y, w, h);
         pending.Clear();
         Visit(scene.Root, Vector3.Zero, Vector3.One, 1f, true);
+        if (Focus?.Ring is { } focused) AddFocusRing(focused, scene.Theme);
+    }
+
+    // Drawn last, over everything: the focused control is in the card on top, and nothing may hide its ring.
+    private void AddFocusRing(SceneNode node, Theme theme)
+    {
+        var (centre, size) = KeyFocus.Bounds(node);
+        var pad = (theme.FocusGap + theme.FocusWidth) * viewport.Scale;
+        var at = viewport.ToWindow(centre);
+        var w = size.X * viewport.Scale + 2 * pad;
+        var h = size.Y * viewport.Scale + 2 * pad;
+        var box = new Rectangle(at.X - w / 2, at.Y - h / 2, w, h);
+        var corner = node.GetComponent<Image>()?.CornerRadius ?? 0;
+        var radius = MathF.Min(corner * MinScale(node.WorldScale) * viewport.Scale + pad, MathF.Min(w, h) / 2);
+        pending.Add(new DrawOp(DrawKind.Outline, box, radius, theme.FocusWidth * viewport.Scale, ToColor(theme.Focus), null, default, false, 0, 0, 0, 0));
     }
 
     /// <summary>

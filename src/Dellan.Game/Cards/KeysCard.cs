@@ -31,6 +31,8 @@ public static class KeysCard
         ("K or Backspace", "keep or drop the maybe-marks"),
         ("P", "pause the board"),
         ("M", "music on or off"),
+        ("Tab, Shift+Tab", "move the focus over the controls"),
+        ("Arrows in a card", "move the focus; Enter or Space presses"),
         ("Escape", "close a card, or leave the board"),
         ("F11 or Alt+Enter", "fullscreen on or off"),
         ("Mouse", "click fills, right click crosses"),

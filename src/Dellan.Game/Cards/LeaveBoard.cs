@@ -11,9 +11,10 @@ namespace Dellan.Game.Cards;
 /// <summary>
 /// The home button and Escape call <see cref="Ask"/>. A finished board is left at once; an
 /// unfinished one opens the card "Leave this board? It counts as given up." Its "Leave"
-/// (or Enter) gives the board up and leaves; "Stay" (or Escape) closes the card.
+/// gives the board up and leaves; "Stay" (or Escape) closes the card. "Stay", the safe answer,
+/// has the focus when the card opens, so an Enter meant for the board never gives it up.
 /// </summary>
-public sealed class LeaveBoard : Component, IKeyDown
+public sealed class LeaveBoard : Component
 {
     public const string NodeName = "LeaveBoardPop";
     public const string Question = "Leave this board?";
@@ -69,22 +70,6 @@ public sealed class LeaveBoard : Component, IKeyDown
         if (logic is not null) logic.Asking = false;
     }
 
-    private bool leaveNextFrame;
-
-    // Enter leaves a frame later: the same press must still find the card open everywhere else,
-    // or the keyboard cursor would take it as a press on the board being left.
-    public void OnKeyDown(Key key, bool control)
-    {
-        if (key == Key.Enter && !control && IsAsking && PopUp.Topmost(Scene) == Card!.GetComponent<PopUp>()) leaveNextFrame = true;
-    }
-
-    public override void OnFrame()
-    {
-        if (!leaveNextFrame) return;
-        leaveNextFrame = false;
-        Leave();
-    }
-
     /// <summary>Builds the card (inactive) under <paramref name="canvas"/> and its controller on it.</summary>
     public static LeaveBoard Build(Scene scene, SceneNode canvas)
     {
@@ -101,6 +86,7 @@ public sealed class LeaveBoard : Component, IKeyDown
         row.Spacing = AnswerGap;
         answers.AddComponent<LayoutElement>().At(Anchors.Bottom).Margin = Insets.All(FootInset);
         var stay = CardKit.TextButton(scene, answers, "StayButton", 0, 0, 420, "Stay", dark: false);
+        stay.Node.AddComponent<DefaultFocus>();
         var leave = CardKit.TextButton(scene, answers, "LeaveButton", 0, 0, 420, "Leave", dark: true);
         // On a node of its own: the card is inactive until asked, and keys reach only live components.
         var controller = Node(scene, "LeaveBoard", canvas, 0, 0).AddComponent<LeaveBoard>();

@@ -45,6 +45,7 @@ public static class Palette
         Accent = Easy,
         Prize = Medium,
         Dark = ClueBand,
+        Focus = Ink,
     };
 
     /// <summary>The accent of a board size: 5 and 6 easy, 7 and 8 medium, 9 and 10 hard.</summary>

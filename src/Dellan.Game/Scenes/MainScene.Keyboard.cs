@@ -22,6 +22,13 @@ public static partial class MainScene
         logic.Node.AddComponent<ClueMarks>();
         logic.Node.AddComponent<CellCursor>();
         logic.Node.AddComponent<LineLens>();
+        // The board takes the arrows, Enter and Space itself and has the focus first; Tab walks
+        // from it through the board's buttons and back to it.
+        if (logic.TileParent is { } cells)
+        {
+            cells.AddComponent<FocusArea>();
+            cells.AddComponent<DefaultFocus>();
+        }
         var leave = LeaveBoard.Build(scene, canvas);
         leave.GaveUp += logic.QuitToMenu;
         home.OnClick += leave.Ask;

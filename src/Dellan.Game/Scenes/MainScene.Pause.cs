@@ -29,6 +29,8 @@ public static partial class MainScene
         cover.AddComponent<LayoutElement>().Fill();
         Box(cover, Palette.Paper, raycast: true);
         cover.AddComponent<Button>();
+        // Enter or Space goes on, as a click on the cover does.
+        cover.AddComponent<DefaultFocus>();
         cover.AddComponent<Stack>().Spacing = PauseGap;
         var mark = Node(scene, "PauseMark", cover, 0, 0, PauseBarGap + 2 * PauseBarWidth, PauseBarHeight);
         var bars = mark.AddComponent<Stack>();

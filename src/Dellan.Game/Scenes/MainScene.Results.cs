@@ -124,6 +124,7 @@ public static partial class MainScene
         var again = Node(scene, "NewBoardButton", choices, 0, 0, 600, ChoiceHeight);
         Box(again, Palette.Ink, ChoiceHeight / 2, raycast: true);
         again.AddComponent<Button>();
+        again.AddComponent<DefaultFocus>();
         Text(Node(scene, "Label", again, 0, 0, 600, ChoiceHeight), "New board", 66, Palette.CellEmpty);
 
         var animator = pop.AddComponent<Animator>();

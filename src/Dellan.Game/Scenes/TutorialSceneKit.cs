@@ -169,7 +169,8 @@ public static class TutorialSceneKit
         Box(card, Palette.ButtonFace, 44, raycast: true);
         var textY = next is null ? 0 : 50;
         Text(Node(scene, "Text", card, 0, textY, CardWidth - 100, CardHeight - 120), text, TextSize, Palette.Ink);
-        if (next is not null) PillButton(scene, card, "NextButton", "Next", 0, -CardHeight / 2 + 80, next);
+        // "Next" is the card's one choice: Enter or Space goes on from it, the mouse never needed.
+        if (next is not null) PillButton(scene, card, "NextButton", "Next", 0, -CardHeight / 2 + 80, next).Node.AddComponent<DefaultFocus>();
         return card;
     }
 

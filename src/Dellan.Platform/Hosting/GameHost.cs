@@ -61,6 +61,8 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);
         Services.Router = Router;
+        Focus = new KeyFocus(() => Scenes.ActiveScene, Router);
+        Router.Focus = Focus;
         Pointer = new HostPointer(this);
         Scenes.SceneLoaded += _ => Router.Reset();
         // The local service's two screens are drawn in the game, over the active scene.
@@ -80,6 +82,9 @@ public sealed class GameHost : IDisposable
     public SceneManager Scenes { get; }
     public PointerRouter Router { get; }
     public HostPointer Pointer { get; }
+
+    /// <summary>The control the keys act on (Tab, the arrows, Enter and Space) in the active scene, and its ring.</summary>
+    public KeyFocus Focus { get; }
 
     public Scene Scene => Scenes.ActiveScene ?? throw new InvalidOperationException("No scene loaded");
     public IPreferences Prefs => Services.Prefs;
@@ -101,6 +106,8 @@ public sealed class GameHost : IDisposable
     public void Step(float seconds = DefaultFrame)
     {
         Scenes.Frame(seconds);
+        // A card that opened or closed this frame moves the focus before the frame is drawn.
+        Focus.Refresh();
         Services.Notices.Advance(seconds);
         // The headless capture stands in for the window's: it writes what was asked once a frame is done.
         if (Services.ScreenCapture is FrameCapture capture) capture.FrameEnded();
@@ -113,11 +120,14 @@ public sealed class GameHost : IDisposable
         for (var i = 0; i < frames; i++) Step(frame);
     }
 
-    /// <summary>Delivers a key press to every live component that takes keys.</summary>
-    public void KeyDown(Key key, bool control = false)
+    /// <summary>
+    /// Delivers a key press: first to the scene's focus (Tab, the arrows, Enter and Space move or
+    /// press the focused control), then, unless the focus used it, to every live component that takes keys.
+    /// </summary>
+    public void KeyDown(Key key, bool control = false, bool shift = false)
     {
         var scene = Scenes.ActiveScene;
-        if (scene is null) return;
+        if (scene is null || Focus.KeyDown(key, control, shift)) return;
         keyHandlers.Clear();
         scene.FindAllByType(keyHandlers);
         // Handlers are collected first: one of them may load a scene or create components.
@@ -147,9 +157,9 @@ public sealed class GameHost : IDisposable
     private readonly List<IKeyUp> keyUpHandlers = new();
 
     /// <summary>Press and release of a key with a frame between, as a player's tap has.</summary>
-    public void TapKey(Key key, bool control = false)
+    public void TapKey(Key key, bool control = false, bool shift = false)
     {
-        KeyDown(key, control);
+        KeyDown(key, control, shift);
         Step();
         KeyUp(key);
     }

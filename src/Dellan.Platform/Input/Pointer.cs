@@ -65,6 +65,7 @@ public enum Key
     T,
     K,
     Backspace,
+    Tab,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>

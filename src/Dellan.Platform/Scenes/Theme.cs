@@ -39,6 +39,13 @@ public sealed record Theme
     /// <summary>A dark panel inside a card, such as the video's screen.</summary>
     public Colour Dark { get; init; } = new(0.12f, 0.12f, 0.12f, 1);
 
+    /// <summary>The ring around the control the keys act on: dark, so it shows on every face and accent.</summary>
+    public Colour Focus { get; init; } = new(0.1f, 0.3f, 0.75f, 1);
+
+    /// <summary>The focus ring's width and its gap outside the control's edge, in canvas units.</summary>
+    public float FocusWidth { get; init; } = 9;
+    public float FocusGap { get; init; } = 10;
+
     /// <summary>Corner radius of a card, in canvas units.</summary>
     public float CardCorner { get; init; } = 56;
 

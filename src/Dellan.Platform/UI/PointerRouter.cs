@@ -42,6 +42,9 @@ public sealed class PointerRouter
     /// </summary>
     public IPointerFilter? Filter { get; set; }
 
+    /// <summary>The key focus, told of every press so that a mouse press hides its ring.</summary>
+    public KeyFocus? Focus { get; set; }
+
     private IPointerFilter? LiveFilter => Filter is Component { IsLive: false } ? null : Filter;
 
     /// <summary>
@@ -66,6 +69,7 @@ public sealed class PointerRouter
         button = pressed;
         pressedNode = hovered;
         LastPressedNode = hovered;
+        Focus?.PointerPressed(hovered);
         LiveFilter?.OnPress(pressedNode, at);
         Send<IPointerDown>(pressedNode, new PointerEvent(at, button, hovered), static (h, e) => h.OnPointerDown(e));
     }

@@ -19,12 +19,18 @@ public class LeaveBoardTests
 
     private static bool Asking(TestGame game) => game.Host.Scene.Find(LeaveBoard.NodeName) is not null;
 
-    // Each way in and each answer: how the board ends, and the rank points after it.
+    // Each way in and each answer: how the board ends, and the rank points after it. "Stay" has
+    // the focus, so Enter or Space stays; Tab or an arrow moves the focus to "Leave" first.
     [Theory]
     [InlineData("escape", "escape", false, 30)]
     [InlineData("escape", "stay", false, 30)]
     [InlineData("escape", "leave", true, 20)]
-    [InlineData("escape", "enter", true, 20)]
+    [InlineData("escape", "enter", false, 30)]
+    [InlineData("escape", "space", false, 30)]
+    [InlineData("escape", "tab enter", true, 20)]
+    [InlineData("escape", "right right enter", true, 20)]
+    [InlineData("escape", "tab tab enter", false, 30)]
+    [InlineData("home", "enter", false, 30)]
     [InlineData("home", "escape", false, 30)]
     [InlineData("home", "leave", true, 20)]
     public void Leaving_an_unfinished_board_asks_first(string way, string answer, bool left, int rankPoints)
@@ -37,12 +43,18 @@ public class LeaveBoardTests
         Assert.True(Asking(game));
         Assert.Equal(30, game.Prefs.GetInt(RankKey));
 
-        switch (answer)
+        foreach (var step in answer.Split(' '))
         {
-            case "escape": game.Host.TapKey(Key.Escape); break;
-            case "enter": game.Host.TapKey(Key.Enter); break;
-            case "stay": game.Host.Pointer.Click("StayButton"); break;
-            case "leave": game.Host.Pointer.Click("LeaveButton"); break;
+            switch (step)
+            {
+                case "escape": game.Host.TapKey(Key.Escape); break;
+                case "enter": game.Host.TapKey(Key.Enter); break;
+                case "space": game.Host.TapKey(Key.Space); break;
+                case "tab": game.Host.TapKey(Key.Tab); break;
+                case "right": game.Host.TapKey(Key.Right); break;
+                case "stay": game.Host.Pointer.Click("StayButton"); break;
+                case "leave": game.Host.Pointer.Click("LeaveButton"); break;
+            }
         }
         game.Host.Step();
         game.Host.Step();
@@ -98,16 +110,19 @@ public class LeaveBoardTests
         Assert.Equal(0, under.MarkCode);
     }
 
+    // The arrow and Space act on the card's focus; X and Space reach no cell under it.
     [Fact]
     public void The_board_under_the_question_takes_no_keys()
     {
         var game = Started();
         game.Host.TapKey(Key.Escape);
         game.Host.TapKey(Key.Right);
-        game.Host.TapKey(Key.Space);
         game.Host.TapKey(Key.X);
+        game.Host.TapKey(Key.Space);
+        game.Host.Step();
 
         Assert.Single(game.UndoRecords());
+        Assert.False(Asking(game));
     }
 
     [Fact]
