@@ -24,13 +24,6 @@ public sealed class LayeringTests
     // Uses that go upward today, each for a reason; breaking one means an interface, not a move.
     private static readonly HashSet<(string From, string To)> KnownExceptions =
     [
-        // A scene asks its SceneManager for the next scene and reads the host's PlatformServices;
-        // the host in turn builds and runs scenes.
-        ("Scenes", "Hosting"),
-        // AudioSource finds the mixer among the scene's PlatformServices.
-        ("Audio", "Hosting"),
-        // SocialScreen lays itself out again when the SceneManager reports a change of canvas.
-        ("Outside", "Hosting"),
         // The controller and gameLogic hold and drive the board's cells, and each cell reports its marks
         // back to the controller.
         ("Board", "Tiles"),
