@@ -17,24 +17,13 @@ public sealed class LayeringTests
     public static TheoryData<string, string[]> Layers => new()
     {
         { "Dellan.Platform", ["Core", "Storage", "Scenes", "Animation", "Audio", "Input", "UI", "Outside", "Hosting"] },
-        { "Dellan.Game", ["Services", "Board", "Puzzles", "Tiles", "Tutorial", "Menu", "Look", "Cards", "Scenes"] },
+        { "Dellan.Game", ["Services", "Tiles", "Board", "Puzzles", "Tutorial", "Menu", "Look", "Cards", "Scenes"] },
         { "Dellan.Desktop", ["Rendering", "Input", "Sharing", "Window", ""] },
     };
 
-    // Uses that go upward today, each for a reason; breaking one means an interface, not a move.
-    private static readonly HashSet<(string From, string To)> KnownExceptions =
-    [
-        // A scene asks its SceneManager for the next scene and reads the host's PlatformServices;
-        // the host in turn builds and runs scenes.
-        ("Scenes", "Hosting"),
-        // AudioSource finds the mixer among the scene's PlatformServices.
-        ("Audio", "Hosting"),
-        // SocialScreen lays itself out again when the SceneManager reports a change of canvas.
-        ("Outside", "Hosting"),
-        // The controller and gameLogic hold and drive the board's cells, and each cell reports its marks
-        // back to the controller.
-        ("Board", "Tiles"),
-    ];
+    // Uses allowed to go upward, each with its reason; none today. A lower folder that needs one above
+    // defines an interface its caller implements, as Scenes does for the host and Tiles for the board.
+    private static readonly HashSet<(string From, string To)> KnownExceptions = [];
 
     [Theory]
     [MemberData(nameof(Layers))]

@@ -1,6 +1,5 @@
 // BoardCell warp: the block of animated sprites laid over the cells around a pressed cell.
 using System.Numerics;
-using Dellan.Game.Board;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
@@ -90,7 +89,7 @@ public abstract partial class BoardCell
     /// MyColumn + k % 5 − 2, counted in the board's cell order. Off the board the index runs into a
     /// neighbouring row or out of the board, so only a child whose sprite is visible may use it.
     /// </summary>
-    protected BoardCell? CellUnder(BoardController board, int k)
+    protected BoardCell? CellUnder(ICellBoard board, int k)
     {
         var row = MyRow - TapWarpBlock.Centre + k / TapWarpBlock.Side;
         var column = MyColumn - TapWarpBlock.Centre + k % TapWarpBlock.Side;

@@ -1,6 +1,5 @@
 // BoardCell: what every cell of a board shares: its marks, their colours and glyph, drag marking and the double-tap window.
 using System.Numerics;
-using Dellan.Game.Board;
 using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -51,7 +50,7 @@ public abstract partial class BoardCell : Component
     public abstract Colour FillColour { get; }
 
     /// <summary>The board the cell belongs to; found by type on first use.</summary>
-    protected abstract BoardController? Board { get; }
+    protected abstract ICellBoard? Board { get; }
 
     public override void OnWake()
     {
@@ -118,7 +117,7 @@ public abstract partial class BoardCell : Component
     }
 
     /// <summary>A press: a double tap crosses the cell; a single tap clears a marked cell and fills an empty one. Returns the drag mode.</summary>
-    protected string Tap(BoardController board)
+    protected string Tap(ICellBoard board)
     {
         Record(board);
         if (DoubleTapNow)
@@ -136,7 +135,7 @@ public abstract partial class BoardCell : Component
     }
 
     /// <summary>The right button is the mouse's own double tap: it crosses an empty or filled cell and clears a crossed one.</summary>
-    protected string RightTap(BoardController board)
+    protected string RightTap(ICellBoard board)
     {
         Record(board);
         if (MarkCode == MarkCrossed)
@@ -149,7 +148,7 @@ public abstract partial class BoardCell : Component
     }
 
     /// <summary>The drag mode applied to a cell the pointer enters; a cell whose marks do not fit the mode stays as it is.</summary>
-    protected void ApplyDragMode(BoardController board, string mode)
+    protected void ApplyDragMode(ICellBoard board, string mode)
     {
         switch (mode)
         {
@@ -173,7 +172,7 @@ public abstract partial class BoardCell : Component
     }
 
     /// <summary>Records the cell's marks for undo, just before they change.</summary>
-    protected virtual void Record(BoardController board) => board.RecordUndo(Node.Name, MarkCode);
+    protected virtual void Record(ICellBoard board) => board.RecordUndo(Node.Name, MarkCode);
 
     protected void SetFilled()
     {
@@ -197,7 +196,7 @@ public abstract partial class BoardCell : Component
     }
 
     /// <summary>Moves the board's completion effect onto this cell.</summary>
-    protected void MoveCompletionEffect(BoardController board)
+    protected void MoveCompletionEffect(ICellBoard board)
     {
         if (board.FXcomplete is not { } fx) return;
         var at = Node.WorldPosition;

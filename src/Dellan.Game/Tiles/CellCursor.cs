@@ -1,6 +1,5 @@
 // CellCursor: keyboard play on the board; a visible cursor over the cells that presses, drags and releases like the mouse.
 using System.Numerics;
-using Dellan.Game.Board;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -22,7 +21,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
 
     public Colour OutlineColour = new(0.24f, 0.22f, 0.21f, 0.9f);
 
-    private gameLogic? logic;
+    private ITapBoard? logic;
     private PointerRouter? router;
     private SceneNode? mark;
     private RectLayout? markRect;
@@ -41,7 +40,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
 
     public override void OnStart()
     {
-        logic = Scene.FindByType<gameLogic>();
+        logic = Scene.FindByType<ITapBoard>();
         router = Scene.Services.Router;
         if (logic?.TileParent?.Parent is not { } board) return;
         // Beside the cells' parent and after it, so it draws over the cells, their lines and the tap effect.

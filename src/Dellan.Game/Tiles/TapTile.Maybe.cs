@@ -1,5 +1,4 @@
 // TapTile maybe-marks: a mark made in maybe mode stays tentative, drawn lighter with a dot, until it is kept or dropped.
-using Dellan.Game.Board;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
@@ -59,7 +58,7 @@ public partial class TapTile
     /// <summary>Paints the cell in the colour of its marks.</summary>
     public void RepaintMarks() => Paint(Selected ? CurrentColour : Crossed ? CrossedColour : EmptyColour);
 
-    protected override void Record(BoardController board)
+    protected override void Record(ICellBoard board)
     {
         if (Logic is not { } game)
         {

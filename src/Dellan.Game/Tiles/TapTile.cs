@@ -1,6 +1,5 @@
 // TapTile: one cell of the puzzle board; turns taps, double taps and drags into fills, crosses and clears.
 using System.Diagnostics.CodeAnalysis;
-using Dellan.Game.Board;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -14,22 +13,22 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
 
     public Colour CurrentColour;
     [SuppressMessage("Style", "IDE1006", Justification = "The game's rules name this field logic.")]
-    public gameLogic? logic;
+    public ITapBoard? logic;
 
     private Button? undoButton;
 
     public override Colour FillColour => CurrentColour;
 
     // The board may ask a tile to repaint the others during its own wake, before any tile has started.
-    private gameLogic? Logic => logic ??= Scene.FindByType<gameLogic>();
+    private ITapBoard? Logic => logic ??= Scene.FindByType<ITapBoard>();
 
-    protected override BoardController? Board => Logic;
+    protected override ICellBoard? Board => Logic;
 
     protected override string WarpName => WarpNodeName;
 
     public override void OnStart()
     {
-        logic = Scene.FindByType<gameLogic>();
+        logic = Scene.FindByType<ITapBoard>();
         if (logic is not null) CurrentColour = logic.CurrentColour;
         undoButton = Scene.Find("UndoButton")?.GetComponent<Button>();
         FindMaybeParts();
@@ -82,7 +81,7 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
     // A quick second press crosses the cell. Straight after a press that crossed or left a cross
     // behind (newest record "crossed"), the second press counts as a plain tap instead, so that a
     // crossed cell tapped twice comes back filled rather than crossed again.
-    private string LeftPress(gameLogic board)
+    private string LeftPress(ITapBoard board)
     {
         if (board.UndoNum > 0 && DoubleTapNow && board.UndoState[board.UndoNum] == MarkCrossed)
         {

@@ -46,7 +46,7 @@ public abstract class TutorialTile : BoardCell, IPointerDown, IPointerEnter, IPo
     /// <summary>The step script told of every accepted mark.</summary>
     protected abstract StepScript? Steps { get; }
 
-    protected override BoardController? Board => TutorialLogic;
+    protected override ICellBoard? Board => TutorialLogic;
 
     public override void OnWake()
     {

@@ -161,7 +161,7 @@ public sealed class AudioSource : Component
         if (slot >= 0) return true;
         // A destroyed source must not take a slot again: nothing would ever give it back.
         if (noSlot || Destroyed) return false;
-        mixer = Scene.Services.Mixer;
+        mixer = ((IAudioServices)Scene.Context).Mixer;
         slot = mixer.Acquire();
         if (slot < 0)
         {

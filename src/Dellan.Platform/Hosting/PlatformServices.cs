@@ -9,9 +9,9 @@ namespace Dellan.Platform.Hosting;
 
 /// <summary>
 /// The services of one host. The window and the headless host fill it with real or
-/// scripted parts; scenes reach it through <see cref="Scenes.Scene.Services"/>.
+/// scripted parts; scenes reach it through <see cref="SceneHosting"/>.
 /// </summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
 {
     public PlatformServices(IPreferences prefs, ILog log, IRandom random, IClock clock, IAppInfo appInfo)
     {

@@ -8,7 +8,7 @@ namespace Dellan.Platform.Hosting;
 /// Knows the scene builders by name and owns the active scene. <see cref="LoadScene"/> takes
 /// effect at the end of the current frame, so the frame that asked finishes in the old scene.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager : ISceneHost
 {
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<SceneNode> kept = new();

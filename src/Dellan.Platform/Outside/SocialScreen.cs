@@ -85,12 +85,12 @@ public sealed partial class SocialScreen : Component, IKeyDown
     public override void OnWake()
     {
         relayout = Place;
-        if (Scene.Manager is { } manager) manager.ShapeChanged += relayout;
+        if (Scene.Host is { } manager) manager.ShapeChanged += relayout;
     }
 
     public override void OnDestroy()
     {
-        if (Scene.Manager is { } manager && relayout is not null) manager.ShapeChanged -= relayout;
+        if (Scene.Host is { } manager && relayout is not null) manager.ShapeChanged -= relayout;
     }
 
     public override void OnFrame()

@@ -2,7 +2,6 @@
 using System.Collections;
 using System.Numerics;
 using Dellan.Platform.Core;
-using Dellan.Platform.Hosting;
 
 namespace Dellan.Platform.Scenes;
 
@@ -26,32 +25,32 @@ public sealed class Scene
     private bool waking;
     private bool anyDestroyed;
 
-    public Scene(string name, PlatformServices services, SceneManager? manager = null)
+    public Scene(string name, ISceneServices services, ISceneHost? manager = null)
     {
         Name = name;
-        Services = services;
-        Manager = manager;
+        Context = services;
+        Host = manager;
         Root = new SceneNode(this, name);
     }
 
     public string Name { get; }
     public SceneNode Root { get; }
-    public PlatformServices Services { get; }
-    public SceneManager? Manager { get; }
+    public ISceneServices Context { get; }
+    public ISceneHost? Host { get; }
 
-    public Storage.IPreferences Prefs => Services.Prefs;
-    public ILog Log => Services.Log;
-    public IRandom Random => Services.Random;
-    public IClock Clock => Services.Clock;
-    public FrameTime Time => Services.Time;
+    public Storage.IPreferences Prefs => Context.Prefs;
+    public ILog Log => Context.Log;
+    public IRandom Random => Context.Random;
+    public IClock Clock => Context.Clock;
+    public FrameTime Time => Context.Time;
 
     /// <summary>The look the engine's cards and builders draw with, as the game set it.</summary>
-    public Theme Theme => Services.Theme;
+    public Theme Theme => Context.Theme;
 
     private readonly List<Action<Scene>> layoutSteps = new();
 
     /// <summary>The canvas shape this scene is laid out for (portrait when it has no manager).</summary>
-    public CanvasShape Shape => Manager?.Shape ?? CanvasShape.Portrait;
+    public CanvasShape Shape => Host?.Shape ?? CanvasShape.Portrait;
 
     /// <summary>
     /// Whether this scene is laid out for the canvas that fills the window (any aspect from 9 : 16
@@ -60,7 +59,7 @@ public sealed class Scene
     public bool FollowsWindow { get; set; }
 
     /// <summary>Width and height of the current canvas in units.</summary>
-    public Vector2 CanvasSize => FollowsWindow && Manager is not null ? Manager.FittedSize : Shape.Size();
+    public Vector2 CanvasSize => FollowsWindow && Host is not null ? Host.FittedSize : Shape.Size();
 
     /// <summary>
     /// Adds a layout step: it places nodes for <see cref="Shape"/> and <see cref="CanvasSize"/>. It

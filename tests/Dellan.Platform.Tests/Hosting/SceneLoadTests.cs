@@ -1,4 +1,5 @@
 // Scene loading: deferred loads, nodes kept across loads and unknown scenes.
+using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.Tests.Scenes;
 

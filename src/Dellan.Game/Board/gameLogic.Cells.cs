@@ -1,0 +1,29 @@
+// gameLogic cells: the puzzle's board as its tap tiles and the keyboard cursor see it.
+using Dellan.Game.Tiles;
+using Dellan.Platform.Scenes;
+
+namespace Dellan.Game.Board;
+
+#pragma warning disable IDE1006 // The game's rules name its board controller gameLogic; its members keep the rules.
+public partial class gameLogic : ITapBoard
+{
+    bool ITapBoard.GameOver => GameOver;
+    bool ITapBoard.WatchingAd => WatchingAd;
+    bool ITapBoard.Paused => Paused;
+    int ITapBoard.UndoNum => UndoNum;
+    int[] ITapBoard.UndoState => UndoState;
+    Colour ITapBoard.CurrentColour => CurrentColour;
+    SceneNode? ITapBoard.TileParent => TileParent;
+
+    bool ITapBoard.Dragging
+    {
+        get => Dragging;
+        set => Dragging = value;
+    }
+
+    float ITapBoard.ShowHintText
+    {
+        get => ShowHintText;
+        set => ShowHintText = value;
+    }
+}
