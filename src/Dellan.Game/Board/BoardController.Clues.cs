@@ -118,4 +118,29 @@ public abstract partial class BoardController
     /// <summary>Number label <paramref name="k"/> of a clue group, or null when the group has no such child.</summary>
     public static Label? NumberLabel(Label? group, int k) =>
         group is not null && k < group.Node.ChildCount ? group.Node.GetChild(k).GetComponent<Label>() : null;
+
+    /// <summary>
+    /// The clue of a line as numbers: the runs of targets along row <paramref name="line"/>, or
+    /// along column <paramref name="line"/> − GridSize, written into <paramref name="runs"/>
+    /// (room for (GridSize + 1) / 2); returns how many. The same runs the labels show, without
+    /// reading them back from their texts.
+    /// </summary>
+    public int TargetRuns(int line, Span<int> runs)
+    {
+        var n = GridSize;
+        var (first, step) = line < n ? (line * n, 1) : (line - n, n);
+        int count = 0, run = 0;
+        for (var j = 0; j < n; j++)
+        {
+            if (CellAt(first + j * step)?.Target ?? false)
+            {
+                run++;
+                continue;
+            }
+            if (run > 0) runs[count++] = run;
+            run = 0;
+        }
+        if (run > 0) runs[count++] = run;
+        return count;
+    }
 }

@@ -250,28 +250,19 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
     // Along a row the cells run towards +x; down a column towards −y.
     private static float Direction(bool isRow) => isRow ? 1 : -1;
 
-    // The clue of the line from the drawn picture, as its numbers show it, and its marks.
+    // The clue of the line, as its numbers show it, and its marks.
     private int ReadLine(int line, int n)
     {
-        var runs = 0;
-        var run = 0;
         for (var k = 0; k < n; k++)
         {
-            var tap = logic!.TapAt(CellOf(line, k));
-            marks[k] = tap?.MarkCode switch
+            marks[k] = logic!.TapAt(CellOf(line, k))?.MarkCode switch
             {
                 BoardCell.MarkFilled => LineSolver.Filled,
                 BoardCell.MarkCrossed => LineSolver.Empty,
                 _ => LineSolver.Unknown,
             };
-            if (tap is { Target: true }) run++;
-            if (run > 0 && (tap is not { Target: true } || k == n - 1))
-            {
-                clue[runs++] = run;
-                run = 0;
-            }
         }
-        return runs;
+        return logic!.TargetRuns(line, clue);
     }
 
     // A rectangle from `from` to `to` along the line and `thickness` across it, centred on `across`.

@@ -50,6 +50,9 @@ public sealed class ClueMarks : Component
     private Colour badgeColour;
     private bool fresh;
 
+    // Whether the board had ended when the clues were last drawn.
+    private bool shownOver;
+
     /// <summary>Whether number <paramref name="k"/> of the row (or column) <paramref name="index"/> is crossed off.</summary>
     public bool IsStruck(bool row, int index, int k) => struck[LineOf(row, index) * Numbers + k] && !broken[LineOf(row, index)];
 
@@ -70,14 +73,18 @@ public sealed class ClueMarks : Component
     {
         if (logic is null || (!strike && check == ErrorCheck.Off) || logic.GridSize < 1) return;
         if (logic.GridSize != size || logic.LeftText.Length == 0 || logic.LeftText[0] != firstGroup) Begin(logic);
-        if (ReadMarks() || fresh) Settle();
+        // The clues are drawn again only when a mark changed or the board ended: the progress
+        // check recolours them only then, and redrawing them unchanged every frame is wasted work.
+        var changed = ReadMarks() || fresh;
+        if (changed) Settle();
         fresh = false;
-        Show();
+        if (changed || logic.GameOver != shownOver) ShowClues();
+        ShowBadge();
     }
 
     private int LineOf(bool row, int index) => row ? index : size + index;
 
-    // A new board: room for its lines and cells, its clues read back from the labels.
+    // A new board: room for its lines and cells, and its clues.
     private void Begin(gameLogic board)
     {
         size = board.GridSize;
@@ -92,29 +99,11 @@ public sealed class ClueMarks : Component
         solved = new bool[lines];
         strikes = new SceneNode?[lines * Numbers];
         wrong = new SceneNode?[size * size];
-        for (var i = 0; i < size; i++)
-        {
-            ReadClue(board.LeftText[i], LineOf(true, i));
-            ReadClue(board.TopText[i], LineOf(false, i));
-        }
+        for (var at = 0; at < lines; at++) clueCount[at] = board.TargetRuns(at, clues.AsSpan(at * Numbers, Numbers));
         uniqueAnswer = check == ErrorCheck.Strict && HasOneAnswer(board);
         badge = FindBadge(board);
         if (badge is not null) badgeColour = badge.Colour;
         fresh = true;
-    }
-
-    private void ReadClue(Label? group, int at)
-    {
-        var count = 0;
-        for (var k = 0; k < Numbers; k++)
-        {
-            if (gameLogic.NumberLabel(group, k) is not { Node.ActiveSelf: true } number) break;
-            var value = 0;
-            foreach (var c in number.Text) value = 10 * value + (c - '0');
-            // The "0" of an empty line is no number: the line has no block.
-            if (value > 0) clues[at * Numbers + count++] = value;
-        }
-        clueCount[at] = count;
     }
 
     // The lines alone settle every cell only when the clues have one answer: the targets.
@@ -188,10 +177,10 @@ public sealed class ClueMarks : Component
         return runs == clue.Length;
     }
 
-    // Every frame, since the progress check recolours every clue after each mark.
-    private void Show()
+    private void ShowClues()
     {
         var over = logic!.GameOver;
+        shownOver = over;
         for (var i = 0; i < size; i++)
         {
             ShowLine(logic.LeftText[i], LineOf(true, i), over);
@@ -201,7 +190,6 @@ public sealed class ClueMarks : Component
         {
             for (var k = 0; k < marks.Length; k++) FlagCell(k, !over && marks[k] == LineSolver.Filled && logic.CellAt(k) is { Target: false });
         }
-        ShowBadge();
     }
 
     private void ShowLine(Label? group, int at, bool over)
