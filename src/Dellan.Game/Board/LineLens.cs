@@ -46,10 +46,11 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
         new(0.46f, 0.72f, 0.42f, 1),
     ];
 
-    public Colour PanelColour = new(1f, 0.99f, 0.97f, 0.96f);
-    public Colour InkColour = new(0.24f, 0.22f, 0.21f, 1);
-    public Colour FrameColour = new(0.24f, 0.22f, 0.21f, 1);
-    public Colour BrokenColour = new(0.86f, 0.22f, 0.18f, 1);
+    // From the scene's theme at start.
+    public Colour PanelColour;
+    public Colour InkColour;
+    public Colour FrameColour;
+    public Colour BrokenColour;
 
     private gameLogic? logic;
     private PointerRouter? router;
@@ -87,6 +88,11 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
 
     public override void OnStart()
     {
+        var theme = Scene.Theme;
+        PanelColour = theme.Face.WithAlpha(0.96f);
+        InkColour = theme.Ink;
+        FrameColour = theme.Ink;
+        BrokenColour = theme.Error;
         logic = Scene.FindByType<gameLogic>();
         router = Scene.Services.Router;
         cursor = Scene.FindByType<CellCursor>();

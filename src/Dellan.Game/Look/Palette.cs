@@ -29,6 +29,14 @@ public static class Palette
     public static readonly Colour Medium = new(0.92f, 0.78f, 0.38f, 1);
     public static readonly Colour Hard = new(0.97f, 0.31f, 0.25f, 1);
 
+    /// <summary>What is wrong (a wrong fill's frame, a line that cannot be completed), and the same red lightened to read on the clue band.</summary>
+    public static readonly Colour Error = new(0.86f, 0.18f, 0.14f, 1);
+    public static readonly Colour ErrorOnBand = new(1f, 0.42f, 0.38f, 1);
+
+    /// <summary>The next step's light: the line it names (the medium yellow) and, stronger, the cells it names.</summary>
+    public static readonly Colour StepLight = Medium;
+    public static readonly Colour StepCells = new(0.92f, 0.62f, 0.18f, 1);
+
     /// <summary>The dim behind the engine's cards (share, best times, the video), a blue black.</summary>
     public static readonly Colour Shade = new(0.08f, 0.09f, 0.12f, 1);
 
@@ -46,6 +54,7 @@ public static class Palette
         Prize = Medium,
         Dark = ClueBand,
         Focus = Ink,
+        Error = Error,
     };
 
     /// <summary>The accent of a board size: 5 and 6 easy, 7 and 8 medium, 9 and 10 hard.</summary>

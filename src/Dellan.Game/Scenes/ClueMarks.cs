@@ -26,8 +26,8 @@ public sealed class ClueMarks : Component
     /// <summary>Share of the ink's opacity a crossed-off number keeps.</summary>
     public const float StruckAlpha = 0.45f;
 
-    public Colour ErrorInk = new(1f, 0.42f, 0.38f, 1);
-    public Colour WrongFrame = new(0.86f, 0.16f, 0.12f, 1);
+    public Colour ErrorInk = Palette.ErrorOnBand;
+    public Colour WrongFrame = Palette.Error;
 
     private const int Numbers = BoardController.CluesPerLine;
 

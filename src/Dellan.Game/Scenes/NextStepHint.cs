@@ -50,9 +50,9 @@ public sealed class NextStepHint : Component, IKeyDown
 
     /// <summary>Holds the tints and the marked-out cells, drawn over the board and over its tap effect, which hides the cells' own children.</summary>
     public SceneNode? Marks;
-    public Colour LineColour = new(0.92f, 0.78f, 0.38f, 0.32f);
-    public Colour FocusColour = new(0.92f, 0.62f, 0.18f, 0.45f);
-    public Colour TintColour = new(0.92f, 0.78f, 0.38f, 0.30f);
+    public Colour LineColour = Palette.StepLight.WithAlpha(0.32f);
+    public Colour FocusColour = Palette.StepCells.WithAlpha(0.45f);
+    public Colour TintColour = Palette.StepLight.WithAlpha(0.30f);
 
     private readonly List<(SceneNode Node, TapTile Tile)> focused = [];
     private readonly List<(TapTile Tile, int Record, int Mark)> tinted = [];

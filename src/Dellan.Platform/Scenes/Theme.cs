@@ -39,6 +39,9 @@ public sealed record Theme
     /// <summary>A dark panel inside a card, such as the video's screen.</summary>
     public Colour Dark { get; init; } = new(0.12f, 0.12f, 0.12f, 1);
 
+    /// <summary>What is wrong: a line that can no longer be completed, a wrong mark.</summary>
+    public Colour Error { get; init; } = new(0.86f, 0.18f, 0.14f, 1);
+
     /// <summary>The ring around the control the keys act on: dark, so it shows on every face and accent.</summary>
     public Colour Focus { get; init; } = new(0.1f, 0.3f, 0.75f, 1);
 
