@@ -41,19 +41,13 @@ public static class BlockSpans
     private static bool Read<T>(ReadOnlySpan<int> clue, ReadOnlySpan<byte> marks, Span<BlockSpan> into)
         where T : unmanaged, IBinaryInteger<T>
     {
-        T filled = T.Zero, empty = T.Zero;
-        for (var i = 0; i < marks.Length; i++)
-        {
-            if (marks[i] == LineSolver.Filled) filled |= T.One << i;
-            else if (marks[i] == LineSolver.Empty) empty |= T.One << i;
-        }
+        var (filled, empty) = LineLogic<T>.Read(marks);
         Span<T> scratch = stackalloc T[LineLogic<T>.ScratchFor(clue.Length)];
-        Span<T> placed = stackalloc T[Math.Max(1, clue.Length)];
-        if (!LineLogic<T>.Solve(filled, empty, marks.Length, clue, scratch, placed[..clue.Length], out _, out _)) return false;
+        if (!LineLogic<T>.Solve(filled, empty, marks.Length, clue, scratch, out _, out _)) return false;
         for (var j = 0; j < clue.Length; j++)
         {
             var length = clue[j];
-            var starts = placed[j];
+            var starts = LineLogic<T>.PlacedStarts(scratch, clue.Length, j);
             var leftmost = int.CreateTruncating(T.TrailingZeroCount(starts));
             var rightmost = int.CreateTruncating(T.Log2(starts));
             into[j] = new BlockSpan(length, leftmost, rightmost + length - 1, rightmost, leftmost + length - 1);

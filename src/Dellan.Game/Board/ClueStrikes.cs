@@ -35,8 +35,7 @@ public static class ClueStrikes
     {
         var (filled, empty) = LineLogic<T>.Read(line);
         Span<T> scratch = stackalloc T[LineLogic<T>.ScratchFor(clue.Length)];
-        Span<T> placed = stackalloc T[clue.Length];
-        if (!LineLogic<T>.Solve(filled, empty, line.Length, clue, scratch, placed, out _, out _)) return false;
+        if (!LineLogic<T>.Solve(filled, empty, line.Length, clue, scratch, out _, out _)) return false;
         var n = line.Length;
         var s = 0;
         while (s < n)
@@ -54,7 +53,7 @@ public static class ClueStrikes
                 var only = -1;
                 for (var j = 0; j < clue.Length; j++)
                 {
-                    if (clue[j] != e - s || ((placed[j] >> s) & T.One) == T.Zero) continue;
+                    if (clue[j] != e - s || ((LineLogic<T>.PlacedStarts(scratch, clue.Length, j) >> s) & T.One) == T.Zero) continue;
                     only = only == -1 ? j : -2;
                 }
                 if (only >= 0) struck[only] = true;

@@ -41,17 +41,10 @@ internal static class LineLogic<T>
     /// <summary>
     /// Sets <paramref name="canFill"/> to the cells some placement consistent with the known cells
     /// fills and <paramref name="canEmpty"/> to those it leaves empty (known cells included). False
-    /// when no placement fits. Run lengths are at least 1.
+    /// when no placement fits. Run lengths are at least 1. After a true, <see cref="PlacedStarts"/>
+    /// reads each run's starts that belong to a placement of the whole clue from the scratch.
     /// </summary>
-    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty) =>
-        Solve(filled, empty, n, clue, scratch, [], out canFill, out canEmpty);
-
-    /// <summary>
-    /// As <see cref="Solve(T, T, int, ReadOnlySpan{int}, Span{T}, out T, out T)"/>, and also sets
-    /// <paramref name="placed"/>[j] (when given, one word per run) to the starts run j takes in
-    /// some placement of the whole clue.
-    /// </summary>
-    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, Span<T> placed, out T canFill, out T canEmpty)
+    public static bool Solve(T filled, T empty, int n, ReadOnlySpan<int> clue, Span<T> scratch, out T canFill, out T canEmpty)
     {
         canFill = T.Zero;
         canEmpty = T.Zero;
@@ -92,11 +85,10 @@ internal static class LineLogic<T>
             // The cell after a run that is not the last is empty, and the next run starts beyond it.
             var after = j == k - 1 ? a : (a >> 1) & open;
             var right = fits[j] & (after >> length);
-            // Kept for the caller (in the scratch and in placed): the starts of run j that belong to a placement of the whole clue.
-            var both = starts[j] & right;
-            starts[j] = both;
-            if (!placed.IsEmpty) placed[j] = both;
-            canFill |= Spread(both, length);
+            // Kept in the scratch for the caller: the starts of run j that belong to a placement of the whole clue.
+            var placed = starts[j] & right;
+            starts[j] = placed;
+            canFill |= Spread(placed, length);
             a = SmearDown(right, open, n);
             canEmpty |= reach[j] & (a >> 1);
         }
