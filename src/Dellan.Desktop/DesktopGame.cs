@@ -101,7 +101,7 @@ public static class DesktopGame
             comforts.Opened(opening);
             window.Comforts = comforts;
             // Checked by `dellan open` already; a puzzle the board cannot play is still never started on.
-            if (options.Puzzle is { } puzzle && Dellan.Game.Puzzles.PuzzlePlay.Hand(host.Scenes, puzzle) is { } refused) return Refuse(refused);
+            if (options.Puzzle is { } puzzle && Dellan.Game.Puzzles.PuzzlePlay.Hand(host.Scenes, puzzle, options.PuzzleBadge) is { } refused) return Refuse(refused);
             host.LoadScene(options.Scene);
             var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);
             comforts.Remember();

@@ -29,4 +29,7 @@ public sealed class DesktopOptions
 
     /// <summary>The puzzle to play (from <c>dellan open</c>), handed to the puzzle scene the game starts in.</summary>
     public Dellan.Game.Puzzles.PuzzleFile? Puzzle { get; init; }
+
+    /// <summary>The badge the board shows with <see cref="Puzzle"/>: why logic alone cannot finish it.</summary>
+    public string? PuzzleBadge { get; init; }
 }

@@ -42,6 +42,7 @@ public sealed class GameWindow : IDisposable
     private MouseInput? mouse;
     private KeyboardInput? keyboard;
     private GamePadInput? pad;
+    private FileDrops? drops;
     private double padPolledAt;
     private AudioOutput? audio;
     private readonly FramePacer pacer = new();
@@ -128,6 +129,7 @@ public sealed class GameWindow : IDisposable
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         pad = new GamePadInput(host, new RaylibPad());
+        drops = new FileDrops(host, log);
         host.Scenes.SceneLoaded += _ =>
         {
             mouse.Reset();
@@ -255,6 +257,7 @@ public sealed class GameWindow : IDisposable
 
         mouse!.Poll(Viewport);
         keyboard!.Poll();
+        drops!.Poll();
         var now = clock.Elapsed.TotalSeconds;
         pad!.Poll((float)(now - padPolledAt));
         padPolledAt = now;
@@ -313,13 +316,13 @@ public sealed class GameWindow : IDisposable
     /// (raylib forgets them at the next gathering), and so does a click raylib never saw, so that
     /// it is placed where the pointer still is; keys are handed on at every gathering, for the
     /// same reason. A press that comes just after a frame was drawn is held, ungathered, until
-    /// the turn that reads it may draw (<see cref="FramePacer.UntilInputStep"/>).
+    /// the turn that reads it may draw (<see cref="FramePacer.UntilInputStep"/>). A dropped file ends it too.
     /// </summary>
     public void WaitForNextStep()
     {
         while (true)
         {
-            if (PressedOrReleased() || mouse!.ButtonsWaiting || IsWindowResized())
+            if (PressedOrReleased() || mouse!.ButtonsWaiting || IsWindowResized() || IsFileDropped())
             {
                 HoldUntilDrawable();
                 return;

@@ -16,10 +16,10 @@ public static class OpenCommand
     /// <summary>
     /// Reads <paramref name="fileOrId"/> (a file path; else <c>pack:NAME</c> or a game id). When it
     /// opens and the board can play it, one line describing it goes to <paramref name="output"/> and
-    /// <paramref name="play"/> runs the game on it, whose exit code is returned; otherwise one line
+    /// <paramref name="play"/> runs the game on it (with its badge), whose exit code is returned; otherwise one line
     /// goes to <paramref name="error"/> and the result is <see cref="RefusedExitCode"/>.
     /// </summary>
-    public static int Run(string fileOrId, Func<PuzzleFile, int> play, TextWriter output, TextWriter error)
+    public static int Run(string fileOrId, Func<PuzzleRead, int> play, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(fileOrId);
         ArgumentNullException.ThrowIfNull(play);
@@ -32,7 +32,7 @@ public static class OpenCommand
             return RefusedExitCode;
         }
         output.WriteLine(Describe(read));
-        return play(read.Puzzle!);
+        return play(read);
     }
 
     /// <summary>The puzzle in one line: size, title and author, grade, and the badge when logic cannot finish it.</summary>
@@ -55,19 +55,8 @@ public static class OpenCommand
             return PuzzleReader.LooksLikeGameId(fileOrId) ? PuzzleReader.Read(fileOrId)
                 : PuzzleRead.Fail("there is no such file, and it is not a game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2 or a pack name such as pack:10-cat");
         }
-        try
-        {
-            using var file = File.OpenRead(fileOrId);
-            // Checked before reading, so that a huge file is never loaded whole.
-            if (PuzzleReader.SizeError(file.Length) is { } tooLarge) return PuzzleRead.Fail(tooLarge);
-            var bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
-            return PuzzleReader.Read(bytes, Path.GetFileName(fileOrId));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return PuzzleRead.Fail("the file cannot be read: " + OneLine(e.Message));
-        }
+        var file = PuzzleFiles.Read(fileOrId);
+        return file.Error is { } error ? PuzzleRead.Fail(error) : PuzzleReader.Read(file.Bytes!, file.Name);
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");

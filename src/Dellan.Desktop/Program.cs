@@ -58,7 +58,7 @@ public static class Program
             option.Recursive = true;
             root.Options.Add(option);
         }
-        DesktopOptions Read(ParseResult result, string? startIn = null, Dellan.Game.Puzzles.PuzzleFile? puzzle = null) => new()
+        DesktopOptions Read(ParseResult result, string? startIn = null, Dellan.Game.Puzzles.PuzzleRead? puzzle = null) => new()
         {
             Scene = startIn ?? result.GetValue(scene) ?? DellanScenes.First,
             DataDir = result.GetValue(dataDir),
@@ -70,7 +70,8 @@ public static class Program
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             ScreenshotTrigger = result.GetValue(trigger),
-            Puzzle = puzzle,
+            Puzzle = puzzle?.Puzzle,
+            PuzzleBadge = puzzle?.Badge,
         };
         var puzzle = new Argument<string>("file-or-id") { Description = "A .non or webpbn .xml puzzle file, a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2, or a picture of the pack such as pack:10-cat" };
         var open = new Command("open", "Play a puzzle file, a game id or a picture of the pack (square, 5 x 5 to 10 x 10 for now)") { puzzle };

@@ -1,4 +1,4 @@
-// DesktopShell: the clipboard and the desktop's own program for a file, for the share card.
+// DesktopShell: the clipboard and the desktop's own program for a file, for the share card and the paste key.
 using System.Diagnostics;
 using Dellan.Platform.Core;
 using Dellan.Platform.Outside;
@@ -18,6 +18,8 @@ public sealed class DesktopShell : IClipboard, IFileOpener
     public DesktopShell(ILog log) => this.log = log;
 
     public void SetText(string text) => SetClipboardText(text);
+
+    public string? GetText() => GetClipboardText_();
 
     public void Open(string path)
     {

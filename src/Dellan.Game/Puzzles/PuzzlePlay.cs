@@ -34,15 +34,20 @@ public static class PuzzlePlay
 
     /// <summary>
     /// Puts <paramref name="puzzle"/> in <paramref name="manager"/>'s hand-off for the next puzzle
-    /// scene, when the board can play it; returns null then, otherwise the one line saying why not
+    /// scene, when the board can play it, with the <paramref name="badge"/> the board shows (see
+    /// <see cref="PuzzleRead.Badge"/>); returns null then, otherwise the one line saying why not
     /// (and hands nothing).
     /// </summary>
-    public static string? Hand(SceneManager manager, PuzzleFile puzzle)
+    public static string? Hand(SceneManager manager, PuzzleFile puzzle, string? badge = null)
     {
         ArgumentNullException.ThrowIfNull(manager);
         var error = Refusal(puzzle) ?? TargetsOf(puzzle, out _);
-        if (error is null) manager.Handoff.Put(puzzle);
-        return error;
+        if (error is not null) return error;
+        manager.Handoff.Put(puzzle);
+        // A badge left from an earlier hand-off must not follow another puzzle.
+        manager.Handoff.Take<HandedBadge>();
+        if (badge is not null) manager.Handoff.Put(new HandedBadge(badge));
+        return null;
     }
 
     /// <summary>Takes the puzzle handed to this scene out of the slot; null when none was handed (a drawn board).</summary>
@@ -51,6 +56,15 @@ public static class PuzzlePlay
         ArgumentNullException.ThrowIfNull(scene);
         return scene.Manager?.Handoff.Take<PuzzleFile>();
     }
+
+    /// <summary>Takes the badge handed with the puzzle out of its slot; null when the puzzle has none.</summary>
+    public static string? TakeBadge(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.Manager?.Handoff.Take<HandedBadge>()?.Text;
+    }
+
+    private sealed record HandedBadge(string Text);
 
     /// <summary>Sets <paramref name="puzzle"/> up for the board; null, with one log line, when the board cannot play it.</summary>
     public static GivenPuzzle? SetUp(PuzzleFile puzzle, ILog log)

@@ -16,6 +16,19 @@ public static partial class MainScene
     public const string ToMenuText = "Menu";
     public const string PuzzleLeaveWarning = "Your marks on it are not kept.";
 
+    public const string PuzzleBadgeName = "PuzzleBadge";
+
+    // Inside the clock band, between the row of the time, the grade and the stars and the bar
+    // under it: the band moves and scales as one piece in every layout, so the line never meets the board.
+    private const float PuzzleBadgeY = (TimerRowY - 50 + TimerBarY + TimerBarHeight / 2) / 2;
+
+    /// <summary>A puzzle logic cannot finish says so on the board from the start, so no one hunts for a step that is not there.</summary>
+    private static void BuildPuzzleBadge(Scene scene, SceneNode band, string? badge)
+    {
+        if (badge is null) return;
+        Text(Node(scene, PuzzleBadgeName, band, 0, PuzzleBadgeY, TimerBarRight - TimerBarLeft, 50), badge, 38, Palette.SoftInk);
+    }
+
     // Taken before the wake steps, which build the board from it; the slot is empty afterwards.
     private static PuzzleFile? TakeGivenPuzzle(Scene scene, gameLogic logic)
     {

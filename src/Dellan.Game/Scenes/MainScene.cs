@@ -1,6 +1,7 @@
 // MainScene: the puzzle scene's content: canvas, board, clue templates, title and buttons.
 using Dellan.Game.Board;
 using Dellan.Game.Look;
+using Dellan.Game.Puzzles;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Scenes;
@@ -80,11 +81,13 @@ public static partial class MainScene
         hint.OnClick += logic.HintOneButton;
         var band = BuildTimer(scene, canvas, logic);
         GradeBadge.Build(scene, band);
+        BuildPuzzleBadge(scene, band, PuzzlePlay.TakeBadge(scene));
         BuildResults(scene, canvas, logic, leave);
         if (given is not null) BuildGivenPuzzle(scene, logic, leave, given);
         BuildResultsShare(scene, logic);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
+        Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<PuzzleInbox>().Current = given is null ? () => PuzzleCopy.OfBoard(logic) : () => given;
 
         var layout = Node(scene, "Layout", null, 0, 0).AddComponent<MainSceneLayout>();
         layout.Canvas = canvas;

@@ -156,6 +156,20 @@ public sealed class GameHost : IDisposable
 
     private readonly List<IKeyUp> keyUpHandlers = new();
 
+    /// <summary>Delivers a file dropped on the window to every live component that takes dropped files.</summary>
+    public void DropFile(DroppedFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var scene = Scenes.ActiveScene;
+        if (scene is null) return;
+        var handlers = new List<IFileDrop>();
+        scene.FindAllByType(handlers);
+        foreach (var handler in handlers)
+        {
+            if (handler is Component c && c.IsLive) handler.OnFileDrop(file);
+        }
+    }
+
     /// <summary>Press and release of a key with a frame between, as a player's tap has.</summary>
     public void TapKey(Key key, bool control = false, bool shift = false)
     {

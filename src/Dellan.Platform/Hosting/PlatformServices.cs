@@ -67,6 +67,9 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
     /// <summary>Offers a picture and a text to pass on; only recorded unless the host sets another.</summary>
     public IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
 
+    /// <summary>The system clipboard, for copying and pasting puzzles; the host's own in memory unless the host sets another.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     private static int hosts;
 
     /// <summary>Mixes every sound source; the desktop feeds it to the sound device.</summary>

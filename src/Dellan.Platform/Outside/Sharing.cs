@@ -18,6 +18,19 @@ public interface IShareSheet
 public interface IClipboard
 {
     void SetText(string text);
+
+    /// <summary>The text on the clipboard; null when it holds none.</summary>
+    string? GetText();
+}
+
+/// <summary>A clipboard of the host's own, for tests and headless runs.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    public string? Text { get; set; }
+
+    public void SetText(string text) => Text = text;
+
+    public string? GetText() => Text;
 }
 
 /// <summary>Opens a file in the desktop's own program for it (a picture in the image viewer).</summary>
@@ -71,5 +84,6 @@ public sealed class RecordingShareSheet : IShareSheet, IClipboard, IFileOpener
 
     public void Share(string shareText, string imagePath, string subject) => shared.Add((shareText, imagePath, subject));
     public void SetText(string text) => Clipboard = text;
+    public string? GetText() => Clipboard;
     public void Open(string path) => opened.Add(path);
 }
