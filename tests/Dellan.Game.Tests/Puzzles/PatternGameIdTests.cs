@@ -38,7 +38,7 @@ public class PatternGameIdTests
 
     // Pattern shows a game id in a window and keeps running; one it cannot use it names on stderr
     // and quits. Null when the window is still up after a few seconds.
-    private static string? WhyPatternRefuses(string id)
+    internal static string? WhyPatternRefuses(string id)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { "-a", Pattern, id }) start.ArgumentList.Add(arg);
