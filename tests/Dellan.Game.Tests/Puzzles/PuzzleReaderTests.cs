@@ -86,6 +86,8 @@ public class PuzzleReaderTests
         { "game id", "5x4:1/3/4/3/1/1/3/5/3", "5x4", BoatRows + " | " + BoatColumns, null, null },
         { "game id with spaces around and empty lines", "  4x3:1/1/1/1/1.1//2\n", "4x3", "1.1//2 | 1/1/1/1", null, null },
         { "game id with given squares", "2x2:1/1/2/,a", "2x2", "2/ | 1/1", null, null },
+        // One colour is the ink of a black-and-white puzzle; keys the game does not know are passed over.
+        { "non with its one colour and unknown keys", "color a #000000\nauthor-note \"hi\"\nwidth 1\nheight 1\nrows\n1\ncolumns\n1\nrating 5\n", "1x1", "1 | 1", null, null },
         { "smallest", "1x1:1/1", "1x1", "1 | 1", null, null },
         { "largest", "99x99:" + string.Join('/', Enumerable.Repeat("99", 198)), "99x99", string.Join('/', Enumerable.Repeat("99", 99)) + " | " + string.Join('/', Enumerable.Repeat("99", 99)), null, null },
     };
@@ -121,6 +123,32 @@ public class PuzzleReaderTests
         Assert.True(xml.SameClues(non));
 
         Assert.Equal(PuzzleSource.GameId, PuzzleReader.Read("5x4:1/3/4/3/1/1/3/5/3").Puzzle!.Source);
+    }
+
+    public static TheoryData<string, string, string?, string?, string?, string?> Credits => new()
+    {
+        // name, input, title, author, copyright, license
+        { "non entities and a free-text licence", "title \"Fish &amp; Chips\"\nby \"Zo&euml;\"\ncopyright \"&copy; Zo&euml;\"\nlicense \"share it, keep the name\"\n" + Dot, "Fish & Chips", "Zoë", "© Zoë", "share it, keep the name" },
+        { "non spdx licence unquoted", "license CC-BY-SA-4.0\n" + Dot, null, null, null, "CC-BY-SA-4.0" },
+        { "non empty title", "title \"\"\nby \"  \"\n" + Dot, null, null, null, null },
+        { "xml credits", "<puzzleset><puzzle><title> Dot </title><author>Zoë</author><copyright>© Zoë</copyright>" + DotXmlClues + "</puzzle></puzzleset>", "Dot", "Zoë", "© Zoë", null },
+        { "xml without credits", "<puzzleset><puzzle>" + DotXmlClues + "</puzzle></puzzleset>", null, null, null, null },
+        { "game id", "1x1:1/1", null, null, null, null },
+    };
+
+    private const string Dot = "width 1\nheight 1\nrows\n1\ncolumns\n1\n";
+
+    private const string DotXmlClues = "<clues type=\"columns\"><line><count>1</count></line></clues><clues type=\"rows\"><line><count>1</count></line></clues>";
+
+    [Theory]
+    [MemberData(nameof(Credits))]
+    public void Credits_are_read_with_their_entities_decoded(string name, string input, string? title, string? author, string? copyright, string? license)
+    {
+        var read = PuzzleReader.Read(input);
+
+        Assert.True(read.Opened, $"{name}: {read.Error}");
+        var p = read.Puzzle!;
+        Assert.Equal((title, author, copyright, license), (p.Title, p.Author, p.Copyright, p.License));
     }
 
     public static TheoryData<string, string, PuzzleVerdict, LineSolver.Outcome> Verdicts => new()
@@ -191,6 +219,16 @@ public class PuzzleReaderTests
         { "xml colour", Utf8(BoatXml.Replace("<color name=\"black\"", "<color name=\"red\" char=\"r\">f00</color><color name=\"black\"", StringComparison.Ordinal)), "this is a colour puzzle; Dellan plays black-and-white puzzles only" },
         { "xml no rows", Utf8("<puzzleset><puzzle><clues type=\"columns\"><line/></clues></puzzle></puzzleset>"), "this puzzle has no row clues" },
         { "xml goal with other char", Utf8(BoatXml.Replace("|XXXXX|", "|XX?XX|", StringComparison.Ordinal)), "the goal picture holds \"?\", which is not one of the puzzle's colours" },
+        { "non of unknown keys only", Utf8("author-note \"hi\"\nrating 5\n"), "this is not a puzzle: it has no width" },
+        { "non cut short in its columns", Utf8(Non(2, 2, "1/1", "1")), "the text ends after 1 of the 2 column clues" },
+        { "non height 0", Utf8("width 5\nheight 0\n"), "a height of 0 is not possible: puzzles are 1 to 99 cells wide and high" },
+        { "not UTF-8", [(byte)'w', 0xFF, 0xFE, (byte)'x', 0xC3], "this is not a puzzle file: it is not text" },
+        { "id height 0", Utf8("5x0:1/1/1/1/1"), "a height of 0 is not possible: puzzles are 1 to 99 cells wide and high" },
+        { "id of a run longer than any line", Utf8("1x1:12345/1"), "column 1 has a run of 12345 cells, longer than any line" },
+        { "xml width 0", Utf8("<puzzleset><puzzle><clues type=\"columns\"></clues><clues type=\"rows\"><line/></clues></puzzle></puzzleset>"), "a width of 0 is not possible: puzzles are 1 to 99 cells wide and high" },
+        { "xml height 10000", Utf8("<puzzleset><puzzle><clues type=\"columns\"><line/></clues><clues type=\"rows\">" + string.Concat(Enumerable.Repeat("<line/>", 10000)) + "</clues></puzzle></puzzleset>"), "a height of 10000 is not possible: puzzles are 1 to 99 cells wide and high" },
+        { "xml clue longer than its line", Utf8(BoatXml.Replace("<line><count>4</count></line>", "<line><count>4</count><count>1</count></line>", StringComparison.Ordinal)), "column 3's clue 4,1 needs 6 cells but the column has 4" },
+        { "xml colour count", Utf8(BoatXml.Replace("<count>4</count>", "<count color=\"red\">4</count>", StringComparison.Ordinal)), "this is a colour puzzle; Dellan plays black-and-white puzzles only" },
         { "xml goal short", Utf8(BoatXml.Replace("|.XXX.|\n</image>", "</image>", StringComparison.Ordinal)), "the goal picture is not 5 × 4 cells" },
     };
 
