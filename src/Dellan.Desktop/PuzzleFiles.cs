@@ -15,6 +15,7 @@ namespace Dellan.Desktop;
 public static partial class PuzzleFiles
 {
     private const int ReadOnly = 0x0, NonBlocking = 0x800, CloseOnExec = 0x80000;
+    private const int ENoEnt = 2, EAcces = 13;
 
     /// <summary>The file at <paramref name="path"/> read whole, or refused with one line saying why.</summary>
     public static DroppedFile Read(string path)
@@ -34,6 +35,11 @@ public static partial class PuzzleFiles
             var read = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
             return DroppedFile.Read(name, read == bytes.Length ? bytes : bytes[..read]);
         }
+        catch (FileNotFoundException)
+        {
+            // A link to nothing.
+            return DroppedFile.Refused(name, "there is no such file");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return DroppedFile.Refused(name, "the file cannot be read: " + e.Message.ReplaceLineEndings(" "));
@@ -48,7 +54,12 @@ public static partial class PuzzleFiles
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            throw errno == 13 ? new UnauthorizedAccessException("access to the file is denied") : new IOException(Marshal.GetPInvokeErrorMessage(errno));
+            throw errno switch
+            {
+                ENoEnt => new FileNotFoundException(null, path),
+                EAcces => new UnauthorizedAccessException("access to the file is denied"),
+                _ => new IOException(Marshal.GetPInvokeErrorMessage(errno)),
+            };
         }
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 1);
     }

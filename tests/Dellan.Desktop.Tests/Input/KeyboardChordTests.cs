@@ -35,6 +35,8 @@ public class KeyboardLayoutTests
     [InlineData(KeyboardKey.Z, 'y', true, Key.Y)]
     [InlineData(KeyboardKey.J, 'h', false, Key.H)] // Dvorak's H
     [InlineData(KeyboardKey.H, 'd', false, null)]
+    [InlineData(KeyboardKey.I, 'c', true, Key.C)] // Dvorak's C copies
+    [InlineData(KeyboardKey.V, 'v', true, Key.V)]
     [InlineData(KeyboardKey.Z, null, true, Key.Z)] // no Latin letter there (Cyrillic): by place
     [InlineData(KeyboardKey.P, null, false, Key.P)]
     [InlineData(KeyboardKey.Tab, null, false, Key.Tab)]
