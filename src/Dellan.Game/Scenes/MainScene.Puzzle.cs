@@ -34,7 +34,9 @@ public static partial class MainScene
     {
         if (PuzzlePlay.Take(scene) is not { } file) return null;
         logic.Puzzle = PuzzlePlay.SetUp(file, scene.Log);
-        return logic.Puzzle is null ? null : file;
+        if (logic.Puzzle is null) return null;
+        scene.Log.Info($"Board of the given puzzle \"{logic.Puzzle.Title}\": {file.Width} × {file.Height}");
+        return file;
     }
 
     /// <summary>
