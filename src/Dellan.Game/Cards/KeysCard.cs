@@ -9,7 +9,8 @@ namespace Dellan.Game.Cards;
 public static class KeysCard
 {
     public const string NodeName = "KeysCard";
-    public const float LineStep = 66;
+    /// <summary>Height of a line: the card of every key keeps the height it had with fewer lines, in every canvas.</summary>
+    public const float LineStep = 58;
 
     /// <summary>Gap between the title, the lines and "Done", and between a key and what it does.</summary>
     public const float Gap = 50;
@@ -24,6 +25,9 @@ public static class KeysCard
         ("Hold Space or X", "and move to drag across cells"),
         ("Ctrl+Z", "undo; hold it to undo more"),
         ("Ctrl+Y, Ctrl+Shift+Z", "redo what undo took back"),
+        ("Ctrl+V", "open a pasted game id or puzzle text"),
+        ("Ctrl+C, Ctrl+Shift+C", "copy the board's game id, its .non text"),
+        ("Drop a file", "open a .non or .xml puzzle"),
         ("H", "use a hint"),
         ("N", "next step: why a cell is forced; again marks it"),
         ("Hold L, middle button", "see where blocks can sit (Shift: column)"),
