@@ -73,9 +73,15 @@ public static class Program
             Puzzle = puzzle?.Puzzle,
             PuzzleBadge = puzzle?.Badge,
         };
-        var puzzle = new Argument<string>("file-or-id") { Description = "A .non or webpbn .xml puzzle file, a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2, or a picture of the pack such as pack:10-cat" };
+        // Optional: the desktop entry runs `dellan open %f`, which is `dellan open` alone when the
+        // game is started from the menu rather than from a file; that starts the game as usual.
+        var puzzle = new Argument<string?>("file-or-id")
+        {
+            Description = "A .non or webpbn .xml puzzle file, a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2, or a picture of the pack such as pack:10-cat (none: start as usual)",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var open = new Command("open", "Play a puzzle file, a game id or a picture of the pack (square, 5 x 5 to 10 x 10 for now)") { puzzle };
-        open.SetAction(result => OpenCommand.Run(result.GetValue(puzzle)!, p => game(Read(result, DellanScenes.Main, p)),
+        open.SetAction(result => result.GetValue(puzzle) is not { } fileOrId ? game(Read(result)) : OpenCommand.Run(fileOrId, p => game(Read(result, DellanScenes.Main, p)),
             result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         root.Subcommands.Add(open);
         root.SetAction(result => game(Read(result)));

@@ -17,6 +17,7 @@ public sealed class OpenCommandTests : IDisposable
     [InlineData("house.non", 5, "5 × 5 puzzle \"Home\" by A. Tester: Easy ●●○○○.")]
     [InlineData("5x5:2/3.1/2/3/2/2/2/3/3/1.2", 5, "5 × 5 puzzle: Easy ●●○○○.")]
     [InlineData("pack:10-cat", 10, "10 × 10 puzzle \"Night prowler\" by Dellan: Easy ●●○○○.")]
+    [InlineData("5x5:1/1////1/1///", 5, "5 × 5 puzzle: Hard ●●●●●; needs a guess or has several answers.")]
     public void A_puzzle_that_opens_is_described_and_the_game_starts_on_its_board(string fileOrId, int side, string described)
     {
         File.WriteAllText(Path.Combine(folder.FullName, "house.non"), HouseNon);
@@ -34,6 +35,24 @@ public sealed class OpenCommandTests : IDisposable
         Assert.Equal(folder.FullName, started.DataDir);
         Assert.Equal(4, started.Seed);
         Assert.Equal((side, side), (started.Puzzle!.Width, started.Puzzle.Height));
+        // The board shows the badge the line names.
+        Assert.Equal(described.Contains("needs a guess", StringComparison.Ordinal), started.PuzzleBadge is not null);
+    }
+
+    // The desktop entry runs `dellan open %f`; started from the menu, there is no file.
+    [Fact]
+    public void Open_without_a_file_starts_the_game_as_usual()
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        DesktopOptions? started = null;
+
+        var code = Program.Run(["open", "--data-dir", folder.FullName], o => { started = o; return 7; }, output, error);
+
+        Assert.Equal(7, code);
+        Assert.Equal("", error.ToString());
+        Assert.Equal(Dellan.Game.Scenes.DellanScenes.First, started!.Scene);
+        Assert.Equal(folder.FullName, started.DataDir);
+        Assert.Null(started.Puzzle);
     }
 
     public static TheoryData<string, string> Refused => new()
