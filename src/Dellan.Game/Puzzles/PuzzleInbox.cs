@@ -67,11 +67,24 @@ public sealed class PuzzleInbox : Component, IKeyDown, IKeyUp, IFileDrop
         Say(nonText ? CopiedNonText : "Copied the game id " + ClueText.Shorten(id));
     }
 
+    /// <summary>
+    /// The puzzle of a drawn board: the clues of its targets, which are also its goal. Null before
+    /// the board is built.
+    /// </summary>
+    public static PuzzleFile? OfBoard(gameLogic logic)
+    {
+        ArgumentNullException.ThrowIfNull(logic);
+        var side = logic.GridSize;
+        if (side <= 0 || logic.TapAt(side * side - 1) is null) return null;
+        var targets = new bool[side * side];
+        for (var k = 0; k < targets.Length; k++) targets[k] = logic.TapAt(k)!.Target;
+        var (rows, columns) = PuzzleFile.CluesOf(targets, side, side);
+        return new PuzzleFile(side, side, rows, columns, targets, null, null, null, null, PuzzleSource.GameId);
+    }
+
     private void Open(PuzzleRead read, string what)
     {
-        // A rewarded video reports back to the scene that asked for it: the board stays until it is over.
-        var busy = Scene.FindByType<gameLogic>() is { WatchingAd: true } ? "a video is playing" : null;
-        var why = busy ?? read.Error ?? PuzzlePlay.Refusal(read.Puzzle!);
+        var why = read.Error ?? PuzzlePlay.Refusal(read.Puzzle!);
         if (why is null && Scene.Manager is { } manager)
         {
             why = PuzzlePlay.Hand(manager, read.Puzzle!, read.Badge);

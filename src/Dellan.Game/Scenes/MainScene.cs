@@ -87,7 +87,7 @@ public static partial class MainScene
         BuildResultsShare(scene, logic);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
-        Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<PuzzleInbox>().Current = given is null ? () => PuzzleCopy.OfBoard(logic) : () => given;
+        Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<PuzzleInbox>().Current = given is null ? () => PuzzleInbox.OfBoard(logic) : () => given;
 
         var layout = Node(scene, "Layout", null, 0, 0).AddComponent<MainSceneLayout>();
         layout.Canvas = canvas;
