@@ -42,7 +42,7 @@ public static partial class MenuScene
         SoundBank.Build(scene);
         var sounds = Node(scene, "ButtonManagerFE", null, 0, 0).AddComponent<ButtonManagerFE>();
         Node(scene, "ChangeScene", null, 0, 0).AddComponent<ChangeScene>();
-        Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<Puzzles.PuzzleInbox>();
+        Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<PuzzleInbox>();
 
         var title = Node(scene, "Title", canvas, 0, 0, 700, 150);
         Text(title, "Dellan", 130, Palette.Ink);

@@ -1,12 +1,12 @@
 // PuzzleInbox: opens a puzzle dropped on the window or pasted with Ctrl+V, and copies the board's puzzle with Ctrl+C.
 using Dellan.Game.Board;
-using Dellan.Game.Scenes;
+using Dellan.Game.Puzzles;
 using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 
-namespace Dellan.Game.Puzzles;
+namespace Dellan.Game.Scenes;
 
 /// <summary>
 /// Lives in the scenes a player may leave at any moment: the menu and the puzzle board. A dropped
