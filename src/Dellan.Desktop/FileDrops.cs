@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Dellan.Platform.Hosting;
 using static Raylib_cs.Raylib;
 
-namespace Dellan.Desktop.Input;
+namespace Dellan.Desktop;
 
 /// <summary>
 /// Raylib keeps the paths of the last drop until they are taken; each frame takes them, reads
