@@ -1,13 +1,9 @@
 // The real window takes a puzzle pasted with Ctrl+V and a puzzle file dropped on it from the menu, and shows its board.
 using System.Globalization;
-using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Look;
 using Dellan.Game.Puzzles;
 using Dellan.Game.Scenes;
-using Dellan.Platform.Core;
-using Dellan.Platform.Hosting;
-using Dellan.Platform.Scenes;
 
 namespace Dellan.Desktop.Tests;
 
@@ -111,13 +107,10 @@ public sealed class DropPasteWindowTests : IDisposable
     // The corner cells of the puzzle's board, found where the same board lands headless, show the empty cell's colour.
     private static void AssertCellsShown(Screenshot shot, PuzzleFile puzzle)
     {
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height) });
-        Assert.Null(PuzzlePlay.Hand(host.Scenes, puzzle));
-        var scene = host.LoadScene(DellanScenes.Main);
-        var viewport = new CanvasViewport(Width, Height);
+        var place = BoardPlaces.Of(puzzle, Width, Height);
         foreach (var cell in new[] { "0,0", (puzzle.Height - 1) + "," + (puzzle.Width - 1) })
         {
-            var at = viewport.ToWindow(Scene.CanvasPosition(scene.Find(cell)!));
+            var at = place(cell);
             Assert.True(shot.Matches((int)at.X, (int)at.Y, Palette.CellEmpty), cell + ": " + shot.Describe((int)at.X, (int)at.Y));
         }
     }

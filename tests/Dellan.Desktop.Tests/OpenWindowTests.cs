@@ -1,14 +1,9 @@
 // The real game started by `dellan open` on a picture of the pack: played to a win by real clicks, it keeps only the puzzle's best time.
 using System.Globalization;
 using System.Text.Json;
-using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Tests.Support;
 using Dellan.Game.Board;
 using Dellan.Game.Puzzles;
-using Dellan.Game.Scenes;
-using Dellan.Platform.Core;
-using Dellan.Platform.Hosting;
-using Dellan.Platform.Scenes;
 
 namespace Dellan.Desktop.Tests;
 
@@ -31,12 +26,8 @@ public sealed class OpenWindowTests : IDisposable
     {
         var puzzle = PuzzlePlay.OpenPack(Picture).Puzzle!;
         // Where the answer's cells land in the window, from the same board headless.
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height) });
-        Assert.Null(PuzzlePlay.Hand(host.Scenes, puzzle));
-        var scene = host.LoadScene(DellanScenes.Main);
-        var viewport = new CanvasViewport(Width, Height);
-        var cells = Enumerable.Range(0, 25).Where(k => puzzle.Goal![k])
-            .Select(k => viewport.ToWindow(Scene.CanvasPosition(scene.Find(Name(k))!))).ToList();
+        var place = BoardPlaces.Of(puzzle, Width, Height);
+        var cells = Enumerable.Range(0, 25).Where(k => puzzle.Goal![k]).Select(k => place(Name(k))).ToList();
 
         var trigger = Path.Combine(dataDir, "stop");
         var game = GameProcess.Start(["open", Picture, "--data-dir", dataDir, "--width", Width.ToString(CultureInfo.InvariantCulture),
