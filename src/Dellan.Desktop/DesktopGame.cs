@@ -138,7 +138,7 @@ public static class DesktopGame
                 analytics = LocalAnalytics.InFolder(dataDir, log);
                 var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
                     new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
-                host.Services.UrlOpener = new DesktopUrlOpener(log);
+                host.Services.UrlOpener = new DesktopUrlOpener(log, notices: notices);
                 Sharing.DesktopSharing.Attach(host, dataDir, log);
                 return new Parts(prefs, windowStore, analytics, host, new Window.WindowComforts(windowStore, log));
             }
