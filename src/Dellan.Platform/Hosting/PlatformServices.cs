@@ -46,6 +46,9 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
     /// <summary>Opens web addresses; only recorded unless the host sets another.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 
+    /// <summary>Says lines aloud when the player asks for spoken play; only recorded unless the host sets another.</summary>
+    public ISpeaker Speaker { get; set; } = new RecordingSpeaker();
+
     /// <summary>The pointer router of the host; the game's keyboard cursor drives it as the mouse does.</summary>
     public PointerRouter? Router { get; internal set; }
 

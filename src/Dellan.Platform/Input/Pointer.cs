@@ -66,6 +66,8 @@ public enum Key
     K,
     Backspace,
     Tab,
+    R,
+    C,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>
