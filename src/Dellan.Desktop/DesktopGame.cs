@@ -140,6 +140,7 @@ public static class DesktopGame
                 var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
                     new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
                 host.Services.UrlOpener = new DesktopUrlOpener(log, notices: notices);
+                if (options.Language is { } language) Dellan.Game.Look.Languages.Apply(host.Services, language);
                 // The player's switch was read into the stand-in as the scenes were registered.
                 speaker = new DesktopSpeaker(log, options.SpeechFile) { Enabled = host.Services.Speaker.Enabled };
                 host.Services.Speaker = speaker;

@@ -50,10 +50,11 @@ public static class Program
             "one of " + AdvertisingModes.Choices, t => AdvertisingModes.TryParse(t, out _));
         ads.DefaultValueFactory = _ => "ready";
         var trigger = values.Text("--screenshot-trigger", "Save --screenshot and quit as soon as this file exists", "a file path", NotBlank);
+        var language = values.Text("--language", "Show the texts in this language for this run: en, de, fr or pseudo (each text 40 % longer)", "one of en, de, fr, pseudo", t => t is "en" or "de" or "fr" or "pseudo");
         var speechFile = values.Text("--speech-file", "Write spoken play to this WAV file (with espeak-ng) instead of speaking it", "a file path", NotBlank);
 
         var root = new RootCommand("Dellan: a calm nonogram puzzle game") { scene };
-        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger, speechFile])
+        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger, speechFile, language])
         {
             // The window's options also serve `dellan open`, which always starts on the puzzle's board.
             option.Recursive = true;
@@ -72,6 +73,7 @@ public static class Program
             Screenshot = result.GetValue(screenshot),
             ScreenshotTrigger = result.GetValue(trigger),
             SpeechFile = result.GetValue(speechFile),
+            Language = result.GetValue(language),
             Puzzle = puzzle,
         };
         var puzzle = new Argument<string>("file-or-id") { Description = "A .non or webpbn .xml puzzle file, a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2, or a picture of the pack such as pack:10-cat" };

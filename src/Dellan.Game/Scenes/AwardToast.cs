@@ -8,8 +8,8 @@ using Dellan.Platform.UI;
 namespace Dellan.Game.Scenes;
 
 /// <summary>
-/// Shows "Award earned: Quick" (or several names, when one win earns several) for a few seconds
-/// and fades out. It lies at the top of the window across the node named <see cref="Over"/> (the
+/// Shows "Award earned: Quick" for a few seconds and fades out; a win that earns several names
+/// them one after another. It lies at the top of the window across the node named <see cref="Over"/> (the
 /// head, with the home button and the title: above the board in a tall window, in the column
 /// beside it in a wide one), drawn above everything else there, results card included, so the
 /// board and its clues stay in view. Names come from the service's catalogue.
@@ -17,7 +17,7 @@ namespace Dellan.Game.Scenes;
 public sealed class AwardToast : Component
 {
     public const string NodeName = "AwardToast";
-    public const float ShowSeconds = 3.5f;
+    public const float ShowSeconds = 2.5f;
     public const float FadeSeconds = 0.4f;
 
     private const float FontShare = 0.27f;
@@ -29,7 +29,7 @@ public sealed class AwardToast : Component
     // list of names shrinks to fit rather than run past the toast's ends.
     private const float GlyphWidth = 0.58f;
 
-    private readonly List<string> names = new();
+    private readonly Queue<string> waiting = new();
     private SceneNode? pill;
     private Label? line;
     private PanelGroup? fade;
@@ -59,11 +59,16 @@ public sealed class AwardToast : Component
         return toast;
     }
 
-    /// <summary>Adds the award of <paramref name="id"/> to the line and shows it afresh.</summary>
+    /// <summary>Names the award of <paramref name="id"/> now, or after those already waiting.</summary>
     public void Add(string id)
     {
-        names.Add(TitleOf(id));
-        line!.Text = (names.Count == 1 ? "Award earned: " : "Awards earned: ") + string.Join(", ", names);
+        waiting.Enqueue(TitleOf(id));
+        if (pill is not { ActiveSelf: true }) ShowNext();
+    }
+
+    private void ShowNext()
+    {
+        line!.Text = "Award earned: " + waiting.Dequeue();
         left = ShowSeconds;
         pill!.SetActive(true);
         Node.SetAsLastSibling();
@@ -77,8 +82,8 @@ public sealed class AwardToast : Component
         fade!.Alpha = Math.Clamp(left / FadeSeconds, 0, 1);
         if (left <= 0)
         {
-            names.Clear();
-            pill.SetActive(false);
+            if (waiting.Count > 0) ShowNext();
+            else pill.SetActive(false);
             return;
         }
         Follow();

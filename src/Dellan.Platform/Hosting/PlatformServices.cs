@@ -55,6 +55,9 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
     /// <summary>Messages to the player that the window shows over any scene (saving trouble, damaged files).</summary>
     public Notices Notices { get; set; } = new();
 
+    /// <summary>The language every label and notice is drawn in; the game's own English until the game chooses one.</summary>
+    public Texts Texts { get; set; } = Texts.Identity;
+
     /// <summary>The look of the engine's own cards and builders; the game sets its own at start.</summary>
     public Theme Theme { get; set; } = new();
 

@@ -48,7 +48,7 @@ public class AwardToastTests
         WinByPointer(game, game.Logic, 8);
 
         var toast = Toast(game);
-        Assert.Equal("Awards earned: Solved 5 × 5, Quick, Quicker, Quickest, Three stars", toast.Shown);
+        Assert.Equal("Award earned: Solved 5 × 5", toast.Shown);
         var box = Box(toast.Pill!);
         for (var k = 0; k < 25; k++) Assert.False(Overlap(box, Box(game.Logic.Tiles[k]!)), "over cell " + k);
         // Across the head: above the board in a tall window, beside it in a wide one.
@@ -58,7 +58,14 @@ public class AwardToastTests
         // Drawn above the results card, which comes before it among the canvas's children.
         Assert.True(toast.Node.SiblingIndex > game.Logic.ResultsPop!.SiblingIndex);
 
-        game.Host.Run(AwardToast.ShowSeconds + 0.1f);
+        // The others follow one by one, then the toast goes.
+        var shown = new List<string> { toast.Shown! };
+        for (var t = 0f; t < 6 * AwardToast.ShowSeconds && toast.Shown is not null; t += 0.1f)
+        {
+            game.Host.Step(0.1f);
+            if (toast.Shown is { } now && now != shown[^1]) shown.Add(now);
+        }
+        Assert.Equal(["Solved 5 × 5", "Quick", "Quicker", "Quickest", "Three stars"], shown.Select(s => s["Award earned: ".Length..]));
         Assert.Null(toast.Shown);
     }
 
