@@ -118,7 +118,7 @@ public static class DesktopGame
     // What the window shows and keeps: the stores, the host with its services and the window's
     // remembered placement. Nothing here touches the window.
     private sealed class Parts(JsonFilePreferences prefs, JsonFilePreferences windowStore, LocalAnalytics analytics, GameHost host,
-        Window.WindowComforts comforts) : IDisposable
+        Window.WindowComforts comforts, DesktopSpeaker speaker) : IDisposable
     {
         public GameHost Host => host;
         public Window.WindowComforts Comforts => comforts;
@@ -130,6 +130,7 @@ public static class DesktopGame
             var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, PrefsFile), log, clock, notices);
             LocalAnalytics? analytics = null;
             JsonFilePreferences? windowStore = null;
+            DesktopSpeaker? speaker = null;
             try
             {
                 // No notices: a window place that cannot be saved is no reason to worry the player.
@@ -138,12 +139,18 @@ public static class DesktopGame
                 analytics = LocalAnalytics.InFolder(dataDir, log);
                 var host = CreateHost(prefs, log, clock, appInfo, options.Seed,
                     new LocalAdvertising(log, options.Ads) { Caption = gameLogic.VideoCaption }, analytics, LocalSocial.InFolder(dataDir, log, clock), notices);
-                host.Services.UrlOpener = new DesktopUrlOpener(log);
+                host.Services.UrlOpener = new DesktopUrlOpener(log, notices: notices);
+                if (options.Language is { } language) Dellan.Game.Look.Languages.Apply(host.Services, language);
+                // The player's switch was read into the stand-in as the scenes were registered.
+                speaker = new DesktopSpeaker(log, options.SpeechFile) { Enabled = host.Services.Speaker.Enabled };
+                host.Services.Speaker = speaker;
+                if (speaker.Program is null) log.Info("Speech: neither spd-say nor espeak-ng is installed; spoken play stays silent");
                 Sharing.DesktopSharing.Attach(host, dataDir, log);
-                return new Parts(prefs, windowStore, analytics, host, new Window.WindowComforts(windowStore, log));
+                return new Parts(prefs, windowStore, analytics, host, new Window.WindowComforts(windowStore, log), speaker);
             }
             catch
             {
+                speaker?.Dispose();
                 analytics?.Dispose();
                 windowStore?.Dispose();
                 prefs.Dispose();
@@ -153,6 +160,7 @@ public static class DesktopGame
 
         public void Dispose()
         {
+            speaker.Dispose();
             analytics.Dispose();
             windowStore.Dispose();
             prefs.Dispose();

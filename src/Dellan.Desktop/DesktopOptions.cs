@@ -27,6 +27,12 @@ public sealed class DesktopOptions
     /// <summary>Save <see cref="Screenshot"/> and quit as soon as this file exists.</summary>
     public string? ScreenshotTrigger { get; init; }
 
+    /// <summary>The language of this run's texts ("en", "de", "fr", "pseudo"), stored nowhere; the player's choice when null.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Spoken play goes to this WAV file instead of the speakers.</summary>
+    public string? SpeechFile { get; init; }
+
     /// <summary>The puzzle to play (from <c>dellan open</c>), handed to the puzzle scene the game starts in.</summary>
     public Dellan.Game.Puzzles.PuzzleFile? Puzzle { get; init; }
 

@@ -10,19 +10,26 @@ namespace Dellan.Desktop;
 /// explorer on Windows), started directly with the address as its one argument, so nothing in
 /// the address is ever read by a shell. Anything else is refused with a log line. The opener runs
 /// on a worker thread, so a slow start never holds up a frame; its first failure is logged, later
-/// ones are not repeated.
+/// ones are not repeated. Every failure also tells the player with a passing notice, posted from
+/// the worker to the game thread.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
+    /// <summary>The key of the notice that says an address could not be opened.</summary>
+    public const string FailedNotice = "UrlNotOpened";
+
     private readonly ILog log;
     private readonly string command;
+    private readonly Notices? notices;
     private int failureLogged;
 
     /// <param name="command">The opener program; the platform's own when null.</param>
-    public DesktopUrlOpener(ILog log, string? command = null)
+    /// <param name="notices">Where a failure is told to the player; only logged when null.</param>
+    public DesktopUrlOpener(ILog log, string? command = null, Notices? notices = null)
     {
         this.log = log;
         this.command = command ?? PlatformOpener();
+        this.notices = notices;
     }
 
     /// <summary>The last opener started (for tests); completes when it has ended or failed to start.</summary>
@@ -36,7 +43,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
             return;
         }
         log.Info("Opening " + url);
-        Last = Task.Run(() => Run(url));
+        Last = Task.Run(() => Run(url, new Uri(url).Host));
     }
 
     /// <summary>An absolute http or https address with a host, and nothing an opener could read as an option.</summary>
@@ -47,7 +54,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
         && uri.Host.Length > 0
         && url.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase);
 
-    private void Run(string url)
+    private void Run(string url, string host)
     {
         try
         {
@@ -56,23 +63,24 @@ public sealed class DesktopUrlOpener : IUrlOpener
             using var process = Process.Start(info);
             if (process is null)
             {
-                Fail("the opener " + command + " did not start");
+                Fail(host, "the opener " + command + " did not start");
                 return;
             }
             process.StandardOutput.ReadToEnd();
             var error = process.StandardError.ReadToEnd();
             process.WaitForExit();
-            if (process.ExitCode != 0) Fail(command + " ended with code " + process.ExitCode + (error.Length > 0 ? ": " + error.Trim() : ""));
+            if (process.ExitCode != 0) Fail(host, command + " ended with code " + process.ExitCode + (error.Length > 0 ? ": " + error.Trim() : ""));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Fail("cannot start " + command + ": " + e.Message);
+            Fail(host, "cannot start " + command + ": " + e.Message);
         }
     }
 
-    private void Fail(string why)
+    private void Fail(string host, string why)
     {
         if (Interlocked.Exchange(ref failureLogged, 1) == 0) log.Error("Cannot open a web address: " + why);
+        notices?.Post(FailedNotice, "Could not open " + host + ": no web browser answered.", Notices.PassingSeconds);
     }
 
     private static string PlatformOpener() =>

@@ -180,7 +180,8 @@ public sealed class GameWindow : IDisposable
     // The room the notices leave the scene in the window as it is now.
     private int NoticeRoom()
     {
-        notices!.Layout.Place(host.Notices, GetScreenWidth(), GetScreenHeight());
+        notices!.Layout.Texts = host.Services.Texts;
+        notices.Layout.Place(host.Notices, GetScreenWidth(), GetScreenHeight());
         return notices.Layout.RoomHeight;
     }
 
@@ -265,7 +266,9 @@ public sealed class GameWindow : IDisposable
         FitNotices();
 
         var scene = host.Scenes.ActiveScene;
-        if (scene is not null) renderer!.Record(scene, Viewport);
+        // The player may choose another language at any time: labels are looked up as they are drawn.
+        renderer!.Texts = host.Services.Texts;
+        if (scene is not null) renderer.Record(scene, Viewport);
         var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
         var windowCapture = host.Services.ScreenCapture as Sharing.WindowCapture;
         LastFrameDrawn = draw || capture || forceDraw || windowCapture is { Asked: true } || pacer.ShouldDraw(now, changed);

@@ -50,9 +50,11 @@ public static class Program
             "one of " + AdvertisingModes.Choices, t => AdvertisingModes.TryParse(t, out _));
         ads.DefaultValueFactory = _ => "ready";
         var trigger = values.Text("--screenshot-trigger", "Save --screenshot and quit as soon as this file exists", "a file path", NotBlank);
+        var language = values.Text("--language", "Show the texts in this language for this run: en, de, fr or pseudo (each text 40 % longer)", "one of en, de, fr, pseudo", t => t is "en" or "de" or "fr" or "pseudo");
+        var speechFile = values.Text("--speech-file", "Write spoken play to this WAV file (with espeak-ng) instead of speaking it", "a file path", NotBlank);
 
         var root = new RootCommand("Dellan: a calm nonogram puzzle game") { scene };
-        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger])
+        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger, speechFile, language])
         {
             // The window's options also serve `dellan open`, which always starts on the puzzle's board.
             option.Recursive = true;
@@ -70,6 +72,8 @@ public static class Program
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             ScreenshotTrigger = result.GetValue(trigger),
+            SpeechFile = result.GetValue(speechFile),
+            Language = result.GetValue(language),
             Puzzle = puzzle?.Puzzle,
             PuzzleBadge = puzzle?.Badge,
         };

@@ -142,9 +142,9 @@ public sealed class DataFolderWindowTests : IDisposable
         AssertTheNoticeHasItsOwnBand(shown);
         var (fx, fy) = ((int)face.X, (int)face.Y);
         Assert.True(shown.Matches(fx, fy, DrawColours.Of(button.GetComponent<Image>()!), 30), "the settings button is not in sight: " + shown.Describe(fx, fy));
-        // The settings card dims the whole window behind it.
-        var dimmed = new Screenshot(open).At(270, 40);
-        Assert.True(dimmed.R < 150 && dimmed.G < 150 && dimmed.B < 150, "the settings card did not open: " + new Screenshot(open).Describe(270, 40));
+        // The settings card dims the whole window behind it: beside the card, at the window's left edge.
+        var dimmed = new Screenshot(open).At(12, 480);
+        Assert.True(dimmed.R < 150 && dimmed.G < 150 && dimmed.B < 150, "the settings card did not open: " + new Screenshot(open).Describe(12, 480));
     }
 
     [WindowMountFact]

@@ -63,6 +63,26 @@ public sealed class DesktopUrlOpenerTests : IDisposable
         Assert.Single(log.Lines, l => l.StartsWith("ERROR Cannot open a web address", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("missing", true)]
+    [InlineData("exit 3", true)]
+    [InlineData("exit 0", false)]
+    public async Task The_player_is_told_when_an_address_cannot_be_opened(string opener, bool told)
+    {
+        var notices = new Notices();
+        var command = opener == "missing" ? Path.Combine(dir, "no-such-opener") : Script("opener.sh", opener);
+        var urls = new DesktopUrlOpener(new MemoryLog(), command, notices);
+
+        urls.Open("https://tolvek.example.org/games");
+        await urls.Last.WaitAsync(TimeSpan.FromSeconds(10));
+        // Posted from the worker, shown at the game thread's next step.
+        Assert.Equal(0, notices.Count);
+        notices.Advance(0.016f);
+
+        Assert.Equal(told, notices.IsShown(DesktopUrlOpener.FailedNotice));
+        if (told) Assert.Contains("tolvek.example.org", notices[0].Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task Opening_returns_before_a_slow_opener_ends()
     {

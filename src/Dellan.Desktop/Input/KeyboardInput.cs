@@ -40,7 +40,7 @@ public sealed class KeyboardInput : IDisposable
     private static readonly (char Letter, Key Game)[] Letters =
     {
         ('z', Key.Z), ('y', Key.Y), ('h', Key.H), ('m', Key.M), ('n', Key.N), ('p', Key.P), ('x', Key.X),
-        ('l', Key.L), ('t', Key.T), ('k', Key.K), ('c', Key.C), ('v', Key.V),
+        ('l', Key.L), ('t', Key.T), ('k', Key.K), ('c', Key.C), ('v', Key.V), ('r', Key.R),
     };
 
     private readonly GameHost host;

@@ -27,10 +27,14 @@ public sealed class NoticeLayout
     private readonly List<Wrapped> wrapped = new();
     private readonly List<NoticeCard> cards = new();
     private int placedVersion = -1;
+    private Dellan.Platform.UI.Texts? placedTexts;
     private (int Width, int Height) placedWindow;
 
     /// <param name="measure">The width of one line of text at <see cref="FontSize"/>, in canvas units.</param>
     public NoticeLayout(Func<string, float> measure) => this.measure = measure;
+
+    /// <summary>The language notices are written in; their English texts when null.</summary>
+    public Dellan.Platform.UI.Texts? Texts { get; set; }
 
     /// <summary>The cards as last placed, oldest first (the newest is lowest), in window pixels.</summary>
     public IReadOnlyList<NoticeCard> Cards => cards;
@@ -48,8 +52,9 @@ public sealed class NoticeLayout
     public void Place(Notices notices, int windowWidth, int windowHeight)
     {
         var window = (Math.Max(1, windowWidth), Math.Max(1, windowHeight));
-        if (notices.Version == placedVersion && window == placedWindow) return;
+        if (notices.Version == placedVersion && window == placedWindow && Texts == placedTexts) return;
         placedVersion = notices.Version;
+        placedTexts = Texts;
         placedWindow = window;
         var (w, h) = window;
         var canvas = CanvasShapes.ForWindow(w, h).Size();
@@ -95,7 +100,7 @@ public sealed class NoticeLayout
                 result.Append(line);
                 widest = MathF.Max(widest, MathF.Min(measure(line), room));
             }
-            foreach (var paragraph in notices[i].Text.Split('\n'))
+            foreach (var paragraph in (Texts?.Shown(notices[i].Text) ?? notices[i].Text).Split('\n'))
             {
                 var current = "";
                 foreach (var word in paragraph.Split(' '))

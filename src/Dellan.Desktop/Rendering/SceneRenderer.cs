@@ -35,6 +35,9 @@ public sealed class SceneRenderer
     /// <summary>Hears each shape, icon and label drawn; null (the game's case) for none.</summary>
     public IDrawObserver? Observer { get; set; }
 
+    /// <summary>The language labels are drawn in; their English texts when null.</summary>
+    public Texts? Texts { get; set; }
+
     public DrawList Recorded => pending;
 
     /// <summary>The key focus whose ring is drawn over the scene; null draws none.</summary>
@@ -183,7 +186,8 @@ public sealed class SceneRenderer
             var colour = ToColor(label.Colour.WithAlpha(label.Colour.A * alpha));
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
             var kind = label.Heavy ? DrawKind.HeavyLabel : DrawKind.Label;
-            if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, label.Text, label.Align, false, 0, 0, 0, 0));
+            var shown = Texts?.Shown(label.Text) ?? label.Text;
+            if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, shown, label.Align, false, 0, 0, 0, 0));
         }
 
         for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha, interactable);

@@ -35,6 +35,7 @@ public static class KeysCard
         ("K or Backspace", "keep or drop the maybe-marks"),
         ("P", "pause the board"),
         ("M", "music on or off"),
+        ("R, C", "say the row or the column (spoken play)"),
         ("Tab, Shift+Tab", "move the focus over the controls"),
         ("Arrows in a card", "move the focus; Enter or Space presses"),
         ("Escape", "close a card, or leave the board"),

@@ -44,6 +44,8 @@ public sealed class SettingsCard : Component
         new(MarkSettings.StrikeCluesKey, 0, "Cross off settled clue numbers", "once the marks show which block a number is"),
         new(MarkSettings.ErrorCheckKey, 0, "Check for errors", "", ["off", "on: a clue turns red when no placement fits", "strict: a wrong fill is marked at once, too"]),
         new(gameLogic.UndoStrokesKey, 0, "Undo whole strokes", "undo and redo take back a whole drag at once"),
+        new(Scenes.SpokenPlay.Key, 0, "Spoken play", "say the cell, its lines and the focused control aloud"),
+        new(Languages.Key, 0, "Language", "", Languages.Names),
     ];
 
     /// <summary>How far the knob moves from the middle of a two-way switch, and between positions of a wider one.</summary>
@@ -76,6 +78,8 @@ public sealed class SettingsCard : Component
     {
         var setting = Settings[row];
         Scene.Prefs.SetInt(setting.Key, (Value(row) + 1) % setting.Count);
+        if (setting.Key == Scenes.SpokenPlay.Key) Scene.Services.Speaker.Enabled = IsOn(row);
+        if (setting.Key == Languages.Key) Languages.Apply(Scene.Services);
         var said = setting.Positions is null ? (IsOn(row) ? "on" : "off") : setting.Positions[Value(row)].Split(':')[0];
         Scene.Log.Info("Setting " + setting.Key + ": " + said);
         ShowSwitch(row);

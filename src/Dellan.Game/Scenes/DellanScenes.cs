@@ -32,6 +32,8 @@ public static class DellanScenes
         Services.GameServiceCatalogue.Describe(scenes.Services.SocialCatalogue);
         // The engine's own cards and builders wear the game's colours.
         scenes.Services.Theme = Palette.Theme;
+        SpokenPlay.ReadSwitch(scenes.Services);
+        Languages.Apply(scenes.Services);
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.Menu, MenuScene.Build);
         scenes.Register(Main, MainScene.Build);

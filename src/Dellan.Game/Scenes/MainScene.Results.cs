@@ -231,8 +231,10 @@ public static partial class MainScene
         pop.SetAsLastSibling();
         logic.FXcomplete?.SetAsLastSibling();
 
-        Node(scene, "AchievementProgress", null, 0, 0).AddComponent<AchievementProgress>();
+        var awards = Node(scene, "AchievementProgress", null, 0, 0).AddComponent<AchievementProgress>();
+        AwardToast.Build(scene, canvas, awards);
         logic.Node.AddComponent<BoardShortcuts>();
+        logic.Node.AddComponent<SpokenPlay>();
 
         // Leaving a board (after the penalty) and the results card's home button go to the menu;
         // "New board" deals another of the same size.

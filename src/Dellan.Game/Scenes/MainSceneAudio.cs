@@ -26,6 +26,7 @@ public static class MainSceneAudio
         music.OnClick += sounds.Music;
         var sfx = IconButton(scene, ButtonManagerFE.SFXButtonName, canvas, SFXX, 0, SwitchSize, Sprites.SoundOn);
         sfx.OnClick += sounds.SFX;
+        sfx.Node.AddComponent<SpokenName.Caption>().Text = ButtonManagerFE.SFXSpokenName;
 
         // Leaving the board sounds like going back.
         if (canvas.Find("QuitButton")?.GetComponent<Button>() is { } quit) quit.OnClick += sounds.PlayBackButtonSound;

@@ -51,6 +51,7 @@ public static partial class MenuScene
         music.OnClick += sounds.Music;
         var sfx = IconButton(scene, ButtonManagerFE.SFXButtonName, canvas, 0, 0, MenuLayout.SwitchSize, Sprites.SoundOn);
         sfx.OnClick += sounds.SFX;
+        sfx.Node.AddComponent<SpokenName.Caption>().Text = ButtonManagerFE.SFXSpokenName;
 
         var unlock = BuildLevelCard(scene, canvas);
         unlock.TotalStarsText = stars;

@@ -6,11 +6,26 @@ namespace Dellan.Game.Services;
 
 public sealed class AchievementProgress : Component
 {
+    private readonly HashSet<string> completed = new(StringComparer.Ordinal);
     private ISocial? social;
     private Action<bool>? signedIn;
     private Action<bool>? progressReported;
+    private bool known;
 
-    public override void OnWake() => Bind();
+    /// <summary>
+    /// An achievement this scene completed for the first time, once the service kept it. Nothing is
+    /// told before the service has answered which achievements were complete already.
+    /// </summary>
+    public event Action<string>? Earned;
+
+    public override void OnWake()
+    {
+        Bind().LoadAchievements(records =>
+        {
+            foreach (var record in records ?? []) if (record.Completed) completed.Add(record.Id);
+            known = true;
+        });
+    }
 
     /// <summary>Asks for sign-in unless the player is signed in already.</summary>
     public void LogInAttempt()
@@ -27,7 +42,17 @@ public sealed class AchievementProgress : Component
         achievement.Id = AchievementID;
         if (achievement.Completed) return;
         achievement.PercentCompleted = Progress;
-        achievement.ReportProgress(progressReported!);
+        if (Progress < 100 || !known || !completed.Add(AchievementID))
+        {
+            achievement.ReportProgress(progressReported!);
+            return;
+        }
+        achievement.ReportProgress(ok =>
+        {
+            progressReported!(ok);
+            if (ok) Earned?.Invoke(AchievementID);
+            else completed.Remove(AchievementID);
+        });
     }
 
     private ISocial Bind()

@@ -19,6 +19,9 @@ public partial class ButtonManagerFE : Component, IKeyDown
     public const string MusicButtonName = "MusicButton";
     public const string SFXButtonName = "SFXButton";
 
+    /// <summary>What spoken play calls the sound effects switch.</summary>
+    public const string SFXSpokenName = "sound effects";
+
     /// <summary>Seconds the music runs backwards after an undo.</summary>
     public const float ReversePeriod = 1.25f;
 

@@ -13,7 +13,7 @@ public readonly record struct Notice(string Key, string Text, float SecondsLeft)
 /// draws over everything. A key holds one notice at a time: showing it again replaces the text,
 /// so a condition that repeats never stacks up. <see cref="Version"/> changes with everything a
 /// player would see change, so a window that draws only on change knows to draw.
-/// Used on the game thread only.
+/// Used on the game thread, except <see cref="Post"/>, which any thread may call.
 /// </summary>
 public sealed class Notices
 {
@@ -21,6 +21,7 @@ public sealed class Notices
     public const float PassingSeconds = 8f;
 
     private readonly List<Notice> shown = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Notice> posted = new();
 
     /// <summary>Counts every change to what is shown.</summary>
     public int Version { get; private set; }
@@ -45,6 +46,12 @@ public sealed class Notices
         Version++;
     }
 
+    /// <summary>
+    /// Shows a notice from a worker thread: it is queued and appears at the next frame step, as if
+    /// <see cref="Show"/> had been called then.
+    /// </summary>
+    public void Post(string key, string text, float seconds = float.PositiveInfinity) => posted.Enqueue(new Notice(key, text, seconds));
+
     /// <summary>Takes the notice of <paramref name="key"/> off the screen, if it is there.</summary>
     public void Clear(string key)
     {
@@ -60,6 +67,7 @@ public sealed class Notices
     /// <summary>Frame step: passing notices count down and leave when their time is up.</summary>
     public void Advance(float seconds)
     {
+        while (posted.TryDequeue(out var post)) Show(post.Key, post.Text, post.SecondsLeft);
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var n = shown[i];

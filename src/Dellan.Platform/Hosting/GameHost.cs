@@ -25,6 +25,7 @@ public sealed class GameHostOptions
     public string? DataPath { get; set; }
     public IScreenCapture? ScreenCapture { get; set; }
     public IShareSheet? ShareSheet { get; set; }
+    public ISpeaker? Speaker { get; set; }
 
     /// <summary>Notices the store or the host raised before the host was made; a fresh set when null.</summary>
     public Notices? Notices { get; set; }
@@ -58,6 +59,7 @@ public sealed class GameHost : IDisposable
         if (options.ScreenCapture is { } capture) Services.ScreenCapture = capture;
         if (options.ShareSheet is { } sheet) Services.ShareSheet = sheet;
         if (options.Notices is { } notices) Services.Notices = notices;
+        if (options.Speaker is { } speaker) Services.Speaker = speaker;
         Scenes = new SceneManager(Services);
         Router = new PointerRouter(() => Scenes.ActiveScene);
         Services.Router = Router;
@@ -127,7 +129,14 @@ public sealed class GameHost : IDisposable
     public void KeyDown(Key key, bool control = false, bool shift = false)
     {
         var scene = Scenes.ActiveScene;
-        if (scene is null || Focus.KeyDown(key, control, shift)) return;
+        if (scene is null) return;
+        var focused = Focus.Current;
+        if (Focus.KeyDown(key, control, shift))
+        {
+            // A player who cannot see the ring hears where it went.
+            if (Focus.Current != focused && Focus.Current is { } now && Services.Speaker.Enabled) Services.Speaker.Say(SpokenName.Of(now));
+            return;
+        }
         keyHandlers.Clear();
         scene.FindAllByType(keyHandlers);
         // Handlers are collected first: one of them may load a scene or create components.

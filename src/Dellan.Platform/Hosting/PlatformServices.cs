@@ -46,11 +46,17 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
     /// <summary>Opens web addresses; only recorded unless the host sets another.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 
+    /// <summary>Says lines aloud when the player asks for spoken play; only recorded unless the host sets another.</summary>
+    public ISpeaker Speaker { get; set; } = new RecordingSpeaker();
+
     /// <summary>The pointer router of the host; the game's keyboard cursor drives it as the mouse does.</summary>
     public PointerRouter? Router { get; internal set; }
 
     /// <summary>Messages to the player that the window shows over any scene (saving trouble, damaged files).</summary>
     public Notices Notices { get; set; } = new();
+
+    /// <summary>The language every label and notice is drawn in; the game's own English until the game chooses one.</summary>
+    public Texts Texts { get; set; } = Texts.Identity;
 
     /// <summary>The look of the engine's own cards and builders; the game sets its own at start.</summary>
     public Theme Theme { get; set; } = new();

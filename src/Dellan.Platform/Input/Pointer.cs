@@ -68,6 +68,7 @@ public enum Key
     Tab,
     C,
     V,
+    R,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>

@@ -1,7 +1,7 @@
 // The address opener: hands a web address to the desktop's browser (or the store app).
 namespace Dellan.Platform.Outside;
 
-/// <summary>Opens a web address outside the game. Never blocks and never fails visibly.</summary>
+/// <summary>Opens a web address outside the game. Never blocks; a failure is told as a passing notice at most.</summary>
 public interface IUrlOpener
 {
     void Open(string url);

@@ -78,6 +78,22 @@ public sealed class WindowComfortsWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void LeavingFullscreenGivesBackTheWindowAsThePlayerLeftIt()
+    {
+        Store(new WindowPlacement(100, 50, 600, 900, false));
+        Run(window =>
+        {
+            x.XDoTool(TimeSpan.FromSeconds(5), "windowsize", "--sync", window, "820", "760", "sleep", "0.3", "windowmove", "--sync", window, "230", "140", "sleep", "0.5");
+            Assert.Equal((230, 140, 820, 760), Geometry(window));
+            x.XDoTool(TimeSpan.FromSeconds(5), "windowfocus", "--sync", window, "sleep", "0.2", "key", "F11", "sleep", "0.8");
+            Assert.Equal((0, 0, XServer.ScreenWidth, XServer.ScreenHeight), Geometry(window));
+            x.XDoTool(TimeSpan.FromSeconds(5), "key", "F11", "sleep", "0.8");
+            Assert.Equal((230, 140, 820, 760), Geometry(window));
+        });
+        Assert.Equal(new WindowPlacement(230, 140, 820, 760, false), Stored());
+    }
+
+    [WindowFact]
     public void APositionOffEveryMonitorIsIgnoredAndTheWindowHasItsIcon()
     {
         Store(new WindowPlacement(5000, -4000, 600, 900, false));
