@@ -113,7 +113,7 @@ public sealed class Texts
         text.Append('[');
         foreach (var c in english) text.Append(Accented(c));
         var extra = (int)MathF.Ceiling(english.Length * PseudoGrowth) - 2;
-        for (var i = 0; i < extra; i++) text.Append(i % 2 == 0 ? '~' : 'ı');
+        for (var i = 0; i < extra; i++) text.Append(i % 2 == 0 ? '~' : '·');
         text.Append(']');
         return text.ToString();
     }

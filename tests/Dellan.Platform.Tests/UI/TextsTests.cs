@@ -64,6 +64,8 @@ public class TextsTests
         Assert.True(shown.Length >= english.Length * (1 + Texts.PseudoGrowth), shown);
         Assert.NotEqual(english, shown[1..(english.Length + 1)]);
         Assert.Equal(english.Count(c => c == '\n'), shown.Count(c => c == '\n'));
+        // Drawn with the game's faces, which hold Latin-1: anything beyond would show as '?'.
+        Assert.All(shown, c => Assert.True(c <= 0xFF, "U+" + ((int)c).ToString("X4")));
     }
 
     [Theory]
