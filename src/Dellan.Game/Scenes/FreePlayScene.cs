@@ -150,11 +150,20 @@ public static class FreePlayScene
     private static Label Stepper(Scene scene, SceneNode parent, string name, Action less, Action more)
     {
         Text(Node(scene, name + "Caption", parent, 0, 0, 190, StepperSize), name, 50, Palette.SoftInk, TextAlign.Right);
-        TextButton(scene, name + "Less", parent, 0, 0, StepperSize, StepperSize, "−", dark: false).OnClick += less;
+        var minus = TextButton(scene, name + "Less", parent, 0, 0, StepperSize, StepperSize, "", dark: false);
+        minus.OnClick += less;
+        Bar(scene, minus.Node, across: true);
         var value = Text(Node(scene, name + "Value", parent, 0, 0, 130, StepperSize), "", 64, Palette.Ink);
-        TextButton(scene, name + "More", parent, 0, 0, StepperSize, StepperSize, "+", dark: false).OnClick += more;
+        var plus = TextButton(scene, name + "More", parent, 0, 0, StepperSize, StepperSize, "", dark: false);
+        plus.OnClick += more;
+        Bar(scene, plus.Node, across: true);
+        Bar(scene, plus.Node, across: false);
         return value;
     }
+
+    // The strokes of minus and plus, drawn rather than typed: the face has no minus sign.
+    private static void Bar(Scene scene, SceneNode button, bool across) =>
+        Box(Node(scene, across ? "Across" : "Down", button, 0, 0, across ? 44 : 9, across ? 9 : 44), Palette.Ink, 4.5f);
 
     // A card per difficulty: its name over the drawn board's grade word and five dots.
     private static FreePlayChooser.Card DifficultyCard(Scene scene, SceneNode parent, FreePlayDifficulty difficulty)
