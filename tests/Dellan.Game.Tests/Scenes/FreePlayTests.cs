@@ -229,6 +229,40 @@ public sealed class FreePlayTests
         Assert.Equal(name, host.Focus.Ring?.Name);
     }
 
+    // Every control of the screen, Continue shown: each on the canvas and clear of all the others, in tall, wide and near-square windows.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(800, 800)]
+    public void Every_control_lies_on_the_window_clear_of_the_others(int width, int height)
+    {
+        var kept = FreePlay.PuzzleOf(new FreePlayDraw().Draw(3, 5, 5, FreePlayDifficulty.Easy), new FreePlayChoice(5, 5, FreePlayDifficulty.Easy));
+        using var menu = MenuGame.Start(SceneNames.FreePlay, store: p =>
+        {
+            ReturningPlayer(p);
+            p.SetString(FreePlay.UnfinishedKey, PuzzleWriter.Non(kept));
+            p.SetString(FreePlay.UnfinishedChoiceKey, "5x5-easy");
+        });
+        menu.Host.Resize(width, height);
+        menu.Host.Step();
+        string[] controls =
+        [
+            .. FreePlayScene.SquareSizes.Select(FreePlayScene.SizeName), "WidthLess", "WidthValue", "WidthMore", "HeightLess", "HeightValue", "HeightMore",
+            .. Enum.GetValues<FreePlayDifficulty>().Select(FreePlayScene.DifficultyName), FreePlayScene.BestName,
+            FreePlayScene.BackName, FreePlayScene.ContinueName, FreePlayScene.PlayName,
+        ];
+        var boxes = controls.Select(name => (Name: name, Box: LayoutBounds.Of(menu.Host.Scene.Find(name)!))).ToArray();
+        foreach (var (name, box) in boxes)
+        {
+            LayoutBounds.Inside(box, menu.Host.Scene.CanvasSize);
+            foreach (var (other, otherBox) in boxes)
+            {
+                if (other != name) Assert.False(LayoutBounds.Overlap(box, otherBox), name + " lies over " + other);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("15x20-hard", 15, 20, FreePlayDifficulty.Hard)]
     [InlineData("5x5-easy", 5, 5, FreePlayDifficulty.Easy)]
