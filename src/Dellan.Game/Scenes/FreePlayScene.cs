@@ -5,6 +5,7 @@ using Dellan.Game.Cards;
 using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Puzzles;
+using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 using static Dellan.Platform.UI.SceneKit;
@@ -48,7 +49,7 @@ public static class FreePlayScene
     public static string SizeName(int side) => "Size" + side.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Adds the menu's "Free play" button to its row of small buttons.</summary>
-    public static void AddMenuButton(Scene scene, Services.ButtonManagerFE sounds)
+    public static void AddMenuButton(Scene scene, ButtonManagerFE sounds)
     {
         MenuScene.AddSecondaryButton(scene, MenuButtonName, Sprites.FreePlay, "Free play").OnClick += () =>
         {
@@ -68,6 +69,8 @@ public static class FreePlayScene
         var bodyStack = body.AddComponent<Stack>();
         bodyStack.ScaleToFit = true;
 
+        SoundBank.Build(scene);
+        var sounds = Node(scene, "ButtonManagerFE", null, 0, 0).AddComponent<ButtonManagerFE>();
         var chooser = Node(scene, "FreePlayChooser", null, 0, 0).AddComponent<FreePlayChooser>();
 
         var choices = Column(scene, "Choices", body);
@@ -121,6 +124,7 @@ public static class FreePlayScene
         play.Node.AddComponent<DefaultFocus>();
 
         Node(scene, "BackKey", null, 0, 0).AddComponent<BackKey>().Back = chooser.Back;
+        Sound(body, sounds);
 
         // Tall: everything in one column, the buttons in a row. Wide: the choices beside the way on, its buttons stacked with Play on top.
         scene.AddLayoutStep(s =>
@@ -134,6 +138,17 @@ public static class FreePlayScene
             if (chooser.BestText.Node.GetComponent<RectLayout>() is { } best) best.Width = wayWidth;
             if (chooser.Message.Node.GetComponent<RectLayout>() is { } message) message.Width = wayWidth;
         });
+    }
+
+    // Every button clicks as the menu's do; Back sounds as a step back.
+    private static void Sound(SceneNode node, ButtonManagerFE sounds)
+    {
+        if (node.GetComponent<Button>() is { } button)
+        {
+            if (node.Name == BackName) button.OnClick += sounds.PlayBackButtonSound;
+            else button.OnClick += sounds.PlayButtonSound;
+        }
+        for (var i = 0; i < node.ChildCount; i++) Sound(node.GetChild(i), sounds);
     }
 
     private static SceneNode Column(Scene scene, string name, SceneNode parent)

@@ -113,6 +113,9 @@ public sealed class FreePlayTests
         Click(menu.Host, "WidthMore");
         Assert.Equal(("30", "30"), (Text(menu.Host, "WidthValue"), Text(menu.Host, "HeightValue")));
         Assert.Equal((30, 30), (chooser.Width, chooser.Height));
+        // The buttons click as the menu's do.
+        var bank = menu.Host.Scene.FindByType<Dellan.Game.Services.ButtonManagerFE>()!.MySounds;
+        Assert.True(bank[Dellan.Game.Services.SoundBank.ClickIndex].IsPlaying);
     }
 
     private static Colour Face(GameHost host, string node) => host.Scene.Find(node)!.GetComponent<Image>()!.Colour;
