@@ -26,7 +26,8 @@ public static partial class MainScene
 
     /// <summary>
     /// The results card names the puzzle and its best time on a line of its own; its main choice
-    /// leads to the pack's next puzzle, or to the menu; leaving costs nothing, so the question says so.
+    /// leads to the pack's next puzzle, or to the menu (a free-play board's deals another of its choice);
+    /// leaving costs nothing, so the question says so.
     /// </summary>
     private static void BuildGivenPuzzle(Scene scene, gameLogic logic, LeaveBoard leave, PuzzleFile file, FreePlayChoice? free)
     {

@@ -232,6 +232,26 @@ public sealed class FreePlayTests
         Assert.Equal(name, host.Focus.Ring?.Name);
     }
 
+    // What is kept must read back as a puzzle of its choice's size; anything else offers no Continue.
+    [Theory]
+    [InlineData("5x5-easy", true)]
+    [InlineData("10x10-easy", false)]
+    [InlineData("5x5-expert", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Continue_shows_only_for_a_kept_board_that_reads_back(string? code, bool shown)
+    {
+        var kept = FreePlay.PuzzleOf(new FreePlayDraw().Draw(3, 5, 5, FreePlayDifficulty.Easy), new FreePlayChoice(5, 5, FreePlayDifficulty.Easy));
+        using var menu = MenuGame.Start(SceneNames.FreePlay, store: p =>
+        {
+            p.SetString(FreePlay.UnfinishedKey, code is null ? "width 5\nheight 5\nrows\n9" : PuzzleWriter.Non(kept));
+            p.SetString(FreePlay.UnfinishedChoiceKey, code ?? "5x5-easy");
+        });
+        menu.Host.Step();
+        Assert.Equal(shown, menu.Host.Scene.Find(FreePlayScene.ContinueName) is not null);
+        Assert.Equal(shown, FreePlay.Unfinished(menu.Prefs) is not null);
+    }
+
     // Every control of the screen, Continue shown: each on the canvas and clear of all the others, in tall, wide and near-square windows.
     [Theory]
     [InlineData(540, 960)]
