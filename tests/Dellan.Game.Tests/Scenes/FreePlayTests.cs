@@ -63,6 +63,10 @@ public sealed class FreePlayTests
         Assert.True(logic.GameOver);
     }
 
+    // A 5 × 5 easy board, as a screen would have handed and kept it.
+    private static PuzzleFile KeptFiveByFive() =>
+        FreePlay.PuzzleOf(new FreePlayDraw().Draw(3, 5, 5, FreePlayDifficulty.Easy), new FreePlayChoice(5, 5, FreePlayDifficulty.Easy));
+
     private static string Text(GameHost host, string node) => host.Scene.Find(node)!.GetComponent<Label>()!.Text;
 
     [Theory]
@@ -241,7 +245,7 @@ public sealed class FreePlayTests
     [InlineData(null, false)]
     public void Continue_shows_only_for_a_kept_board_that_reads_back(string? code, bool shown)
     {
-        var kept = FreePlay.PuzzleOf(new FreePlayDraw().Draw(3, 5, 5, FreePlayDifficulty.Easy), new FreePlayChoice(5, 5, FreePlayDifficulty.Easy));
+        var kept = KeptFiveByFive();
         using var menu = MenuGame.Start(SceneNames.FreePlay, store: p =>
         {
             p.SetString(FreePlay.UnfinishedKey, code is null ? "width 5\nheight 5\nrows\n9" : PuzzleWriter.Non(kept));
@@ -260,7 +264,7 @@ public sealed class FreePlayTests
     [InlineData(800, 800)]
     public void Every_control_lies_on_the_window_clear_of_the_others(int width, int height)
     {
-        var kept = FreePlay.PuzzleOf(new FreePlayDraw().Draw(3, 5, 5, FreePlayDifficulty.Easy), new FreePlayChoice(5, 5, FreePlayDifficulty.Easy));
+        var kept = KeptFiveByFive();
         using var menu = MenuGame.Start(SceneNames.FreePlay, store: p =>
         {
             ReturningPlayer(p);
