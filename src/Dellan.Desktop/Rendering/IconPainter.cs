@@ -31,6 +31,7 @@ public enum Icon
     Sparkle,
     Settings,
     Keys,
+    FreePlay,
 }
 
 /// <summary>Draws sprites by path; an unknown path draws a plain rectangle and is logged once.</summary>
@@ -60,6 +61,7 @@ public sealed class IconPainter
         [Sprites.Sparkle] = Icon.Sparkle,
         [Sprites.Settings] = Icon.Settings,
         [Sprites.Keys] = Icon.Keys,
+        [Sprites.FreePlay] = Icon.FreePlay,
     };
 
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);

@@ -40,6 +40,7 @@ internal static class Icons
             case Icon.Sparkle: Sparkle(o, s, c); break;
             case Icon.Settings: Gear(o, s, c); break;
             case Icon.Keys: Keyboard(o, s, c); break;
+            case Icon.FreePlay: Grid(o, s, c); break;
         }
     }
 
@@ -55,6 +56,26 @@ internal static class Icons
             var (d, n) = (new Vector2(MathF.Cos(a), MathF.Sin(a)), new Vector2(-MathF.Sin(a), MathF.Cos(a)));
             Quad(o + (d * 0.24f + n * 0.085f) * s, o + (d * 0.43f + n * 0.065f) * s,
                 o + (d * 0.43f - n * 0.065f) * s, o + (d * 0.24f - n * 0.085f) * s, c);
+        }
+    }
+
+    // A small board of three by three cells, five of them filled as a picture is.
+    private static readonly bool[] GridFilled = [true, false, true, false, true, false, true, true, false];
+
+    private static void Grid(Vector2 o, float s, Color c)
+    {
+        for (var k = 0; k < GridFilled.Length; k++)
+        {
+            var x = -0.3f + k % 3 * 0.3f;
+            var y = -0.3f + k / 3 * 0.3f;
+            if (GridFilled[k]) Box(o, s, x - 0.12f, y - 0.12f, x + 0.12f, y + 0.12f, 0.03f, c);
+            else
+            {
+                Box(o, s, x - 0.12f, y - 0.12f, x + 0.12f, y - 0.08f, 0.01f, c);
+                Box(o, s, x - 0.12f, y + 0.08f, x + 0.12f, y + 0.12f, 0.01f, c);
+                Box(o, s, x - 0.12f, y - 0.12f, x - 0.08f, y + 0.12f, 0.01f, c);
+                Box(o, s, x + 0.08f, y - 0.12f, x + 0.12f, y + 0.12f, 0.01f, c);
+            }
         }
     }
 

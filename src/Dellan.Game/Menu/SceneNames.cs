@@ -11,4 +11,7 @@ public static class SceneNames
 
     /// <summary>The first tutorial, the menu's "How to play".</summary>
     public const string Ftue = "FTUE";
+
+    /// <summary>The free-play screen, from the menu's "Free play".</summary>
+    public const string FreePlay = "FreePlay";
 }

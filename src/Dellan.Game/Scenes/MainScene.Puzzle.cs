@@ -41,9 +41,10 @@ public static partial class MainScene
 
     /// <summary>
     /// The results card names the puzzle and its best time on a line of its own; its main choice
-    /// leads to the pack's next puzzle, or to the menu; leaving costs nothing, so the question says so.
+    /// leads to the pack's next puzzle, or to the menu (a free-play board's deals another of its choice);
+    /// leaving costs nothing, so the question says so.
     /// </summary>
-    private static void BuildGivenPuzzle(Scene scene, gameLogic logic, LeaveBoard leave, PuzzleFile file)
+    private static void BuildGivenPuzzle(Scene scene, gameLogic logic, LeaveBoard leave, PuzzleFile file, FreePlayChoice? free)
     {
         var pop = logic.ResultsPop!;
         if (pop.Find(CardLinesName) is { } lines && pop.Find(CardChoicesName) is { } choices)
@@ -52,8 +53,9 @@ public static partial class MainScene
             logic.PuzzleResultText = Text(line, logic.Puzzle!.Title, 52, Palette.Ink);
             line.SetSiblingIndex(choices.SiblingIndex);
         }
-        var next = PuzzlePlay.NextInPack(file);
-        if (pop.Find("NewBoardButton") is { } again)
+        var next = free is null ? PuzzlePlay.NextInPack(file) : null;
+        if (free is not null && pop.Find("NewBoardButton") is { } freeAgain) BuildFreePlayAgain(scene, freeAgain, free);
+        else if (pop.Find("NewBoardButton") is { } again)
         {
             if (again.Find("Label")?.GetComponent<Label>() is { } label) label.Text = next is null ? ToMenuText : NextPuzzleText;
             if (again.GetComponent<Button>() is { } button)

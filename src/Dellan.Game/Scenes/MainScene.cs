@@ -75,6 +75,7 @@ public static partial class MainScene
         logic.FXcomplete = fx;
         logic.HintPrompt = hintPrompt;
         var given = TakeGivenPuzzle(scene, logic);
+        var free = TakeFreePlay(scene, logic, given);
 
         var leave = BuildKeyboardPlay(scene, canvas, logic, quit);
         undo.OnClick += logic.UndoOne;
@@ -83,7 +84,7 @@ public static partial class MainScene
         GradeBadge.Build(scene, band);
         BuildPuzzleBadge(scene, band, PuzzlePlay.TakeBadge(scene));
         BuildResults(scene, canvas, logic, leave);
-        if (given is not null) BuildGivenPuzzle(scene, logic, leave, given);
+        if (given is not null) BuildGivenPuzzle(scene, logic, leave, given, free);
         BuildResultsShare(scene, logic);
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();

@@ -84,6 +84,7 @@ public static partial class MenuScene
         };
         sounds.CrossPromoObj = MenuPanels.CrossPromo(scene, canvas, sounds);
         BuildDeskCards(scene, canvas, sounds);
+        FreePlayScene.AddMenuButton(scene, sounds);
 
         MenuLayout.Attach(scene, new MenuNodes(title, stars.Node.Parent!, music.Node, sfx.Node, unlock.Node, caption, grid, row));
         MenuContinue.Build(scene, canvas, caption, sounds);

@@ -46,11 +46,13 @@ public static class Sprites
     public const string Sparkle = "Images/sparkle";
     public const string Settings = "Images/settings";
     public const string Keys = "Images/keys";
+    public const string FreePlay = "Images/free_play";
 
     /// <summary>All paths above, for the renderer's check that it draws every one.</summary>
     public static readonly string[] All =
     {
         MusicOn, MusicOff, SoundOn, SoundOff, Cross, Star, StarOutline, Undo, Hint, Video, Home, Close,
         Circle, Chevron, Share, Trophy, Leaderboard, Play, Clock, Sparkle, Settings, Keys,
+        FreePlay,
     };
 }

@@ -26,9 +26,10 @@ public sealed class MenuGame : IDisposable
     public string SceneName => Host.Scenes.ActiveSceneName;
 
     /// <summary>Starts <paramref name="scene"/> over a store filled by <paramref name="store"/>.</summary>
-    public static MenuGame Start(string scene = SceneNames.Menu, Action<MemoryPreferences>? store = null, Action<LocalSocial>? social = null, string version = "1.0.0")
+    public static MenuGame Start(string scene = SceneNames.Menu, Action<MemoryPreferences>? store = null, Action<LocalSocial>? social = null, string version = "1.0.0", MemoryPreferences? prefs = null, int? seed = null)
     {
-        var prefs = new MemoryPreferences();
+        // A store handed in is the one an earlier run left behind, as on the next start.
+        prefs ??= new MemoryPreferences();
         store?.Invoke(prefs);
         var log = new MemoryLog();
         var host = new GameHost(DellanScenes.Register, new GameHostOptions
@@ -36,6 +37,7 @@ public sealed class MenuGame : IDisposable
             Prefs = prefs,
             Log = log,
             AppInfo = new FixedAppInfo(version),
+            Seed = seed ?? 1,
         });
         social?.Invoke((LocalSocial)host.Services.Social);
         host.LoadScene(scene);
