@@ -14,6 +14,7 @@ public static class DesktopSharing
         services.DataPath = dataDir;
         services.ScreenCapture = new WindowCapture(dataDir, log, services.Notices);
         var shell = new DesktopShell(log);
+        services.Clipboard = shell;
         services.ShareSheet = new ShareCardSheet(() => host.Scenes.ActiveScene, shell, shell,
             () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable));
     }

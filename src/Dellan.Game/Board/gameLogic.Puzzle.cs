@@ -50,6 +50,7 @@ public partial class gameLogic
             if (tap.Target) count++;
         }
         TotalTilesUsed = count;
+        if (Resumed is not null) HintsUsed = Math.Max(0, Scene.Prefs.GetInt(given.KeptHintsKey, 0));
     }
 
     // The win of a given puzzle shows the same card as a ranked win, with the puzzle's own line;

@@ -11,4 +11,7 @@ public static class SceneNames
 
     /// <summary>The first tutorial, the menu's "How to play".</summary>
     public const string Ftue = "FTUE";
+
+    /// <summary>The library of opened and bundled puzzles.</summary>
+    public const string Library = "Library";
 }

@@ -24,6 +24,9 @@ public static class PuzzlePlay
 
     private static readonly Lazy<IReadOnlyList<PackPuzzle>> Bundled = new(Pack.Bundled);
 
+    /// <summary>The pack's pictures, read once for the run.</summary>
+    public static IReadOnlyList<PackPuzzle> PackPictures => Bundled.Value;
+
     /// <summary>Null when the puzzle board can show <paramref name="puzzle"/>; otherwise why not, in one line.</summary>
     public static string? Refusal(PuzzleFile puzzle)
     {
@@ -34,15 +37,17 @@ public static class PuzzlePlay
 
     /// <summary>
     /// Puts <paramref name="puzzle"/> in <paramref name="manager"/>'s hand-off for the next puzzle
-    /// scene, when the board can play it; returns null then, otherwise the one line saying why not
-    /// (and hands nothing).
+    /// scene, when the board can play it, and adds it to the library (once for the same clues);
+    /// returns null then, otherwise the one line saying why not (and hands nothing).
     /// </summary>
     public static string? Hand(SceneManager manager, PuzzleFile puzzle)
     {
         ArgumentNullException.ThrowIfNull(manager);
         var error = Refusal(puzzle) ?? TargetsOf(puzzle, out _);
-        if (error is null) manager.Handoff.Put(puzzle);
-        return error;
+        if (error is not null) return error;
+        manager.Handoff.Put(puzzle);
+        new Library.PuzzleLibrary(manager.Services.DataPath, manager.Services.Log).Add(puzzle);
+        return null;
     }
 
     /// <summary>Takes the puzzle handed to this scene out of the slot; null when none was handed (a drawn board).</summary>
@@ -75,11 +80,17 @@ public static class PuzzlePlay
     }
 
     /// <summary>
-    /// The stored key of the puzzle's best time: <see cref="GivenPuzzle.BestTimePrefix"/>, the size
-    /// and a 64-bit FNV-1a digest of its game id in hex ("PuzzleBest10x10-0123456789abcdef"). The
-    /// clues make the key: the same puzzle from a file, an id or the pack keeps one best time.
+    /// The stored key of the puzzle's best time: <see cref="GivenPuzzle.BestTimePrefix"/> and its
+    /// <see cref="Digest"/> ("PuzzleBest10x10-0123456789abcdef"). The clues make the key: the same
+    /// puzzle from a file, an id or the pack keeps one best time.
     /// </summary>
-    public static string BestTimeKey(PuzzleFile puzzle)
+    public static string BestTimeKey(PuzzleFile puzzle) => GivenPuzzle.BestTimePrefix + Digest(puzzle);
+
+    /// <summary>
+    /// What names a puzzle by its clues alone: the size and a 64-bit FNV-1a digest of its game id
+    /// in hex ("10x10-0123456789abcdef"). The best time, the kept board and the library entry go by it.
+    /// </summary>
+    public static string Digest(PuzzleFile puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         var hash = 14695981039346656037UL;
@@ -87,7 +98,7 @@ public static class PuzzlePlay
         {
             hash = (hash ^ c) * 1099511628211UL;
         }
-        return GivenPuzzle.BestTimePrefix + puzzle.Width.ToString(CultureInfo.InvariantCulture) + "x"
+        return puzzle.Width.ToString(CultureInfo.InvariantCulture) + "x"
             + puzzle.Height.ToString(CultureInfo.InvariantCulture) + "-" + hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
@@ -109,6 +120,17 @@ public static class PuzzlePlay
         ArgumentNullException.ThrowIfNull(picture);
         return new PuzzleFile(picture.Width, picture.Height, picture.RowClues, picture.ColumnClues, picture.Goal,
             picture.Title, picture.By, picture.Copyright, picture.License, PuzzleSource.Non);
+    }
+
+    /// <summary>The pack's picture with the clues of <paramref name="puzzle"/>, or null when it is not one of the pack's.</summary>
+    public static PackPuzzle? PackPictureOf(PuzzleFile puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        foreach (var picture in Bundled.Value)
+        {
+            if (FromPack(picture).SameClues(puzzle)) return picture;
+        }
+        return null;
     }
 
     /// <summary>

@@ -38,5 +38,6 @@ public static class DellanScenes
         scenes.Register(FTUEShorten, FTUEShortenScene.Build);
         scenes.Register(FTUEMid, FTUEMidScene.Build);
         scenes.Register(FTUE, FTUEScene.Build);
+        scenes.Register(SceneNames.Library, LibraryScene.Build);
     }
 }

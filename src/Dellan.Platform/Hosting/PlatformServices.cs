@@ -67,6 +67,15 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
     /// <summary>Offers a picture and a text to pass on; only recorded unless the host sets another.</summary>
     public IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
 
+    /// <summary>The system clipboard; unless the host sets one, the share sheet's when it is one (the recording sheet).</summary>
+    public IClipboard? Clipboard
+    {
+        get => clipboard ?? ShareSheet as IClipboard;
+        set => clipboard = value;
+    }
+
+    private IClipboard? clipboard;
+
     private static int hosts;
 
     /// <summary>Mixes every sound source; the desktop feeds it to the sound device.</summary>
