@@ -159,6 +159,12 @@ public sealed class BoardKeeper : Component
             targets[k] = tap?.Target ?? false;
             written[k] = (byte)(tap?.RealMarkCode ?? 0);
         }
+        // A given puzzle opened and left untouched is not in progress: nothing is kept of it.
+        if (logic.Puzzle is not null && written.AsSpan(0, cells).IndexOfAnyExcept((byte)0) < 0)
+        {
+            Scene.Prefs.SetString(boardKey, "");
+            return;
+        }
         var length = BoardSave.Write(text, logic.GridSize, targets.AsSpan(0, cells), written.AsSpan(0, cells),
             logic.gameTimer?.Timer ?? 0, logic.Stars);
         // The store compares the text with what it holds and keeps it without making a string.
