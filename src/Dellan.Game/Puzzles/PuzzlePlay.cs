@@ -46,7 +46,7 @@ public static class PuzzlePlay
         var error = Refusal(puzzle) ?? TargetsOf(puzzle, out _);
         if (error is not null) return error;
         manager.Handoff.Put(puzzle);
-        new Library.PuzzleLibrary(manager.Services.DataPath, manager.Services.Log).Add(puzzle);
+        new PuzzleLibrary(manager.Services.DataPath, manager.Services.Log).Add(puzzle);
         return null;
     }
 

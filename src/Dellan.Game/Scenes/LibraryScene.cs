@@ -2,7 +2,6 @@
 using System.Globalization;
 using Dellan.Game.Board;
 using Dellan.Game.Cards;
-using Dellan.Game.Library;
 using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Puzzles;
@@ -110,7 +109,7 @@ public static class LibraryScene
 public sealed class LibraryView : Component
 {
     public const float CardWidth = 640;
-    public const float CardHeight = 680;
+    public const float CardHeight = 710;
     public const float PictureSide = 300;
 
     public SceneNode? Grid;
@@ -229,7 +228,8 @@ public sealed class LibraryView : Component
         Line(card, "CardGrade", size + " · " + entry.Grade.Word, 36, Palette.SoftInk);
         GradeDots(card, entry.Grade.Level);
         Line(card, "CardProgress", ProgressText(entry), 36, entry.Solved ? Palette.Ink : Palette.SoftInk);
-        Line(card, "CardCredits", Short(CreditsText(puzzle), 44), 28, Palette.SoftInk);
+        Line(card, "CardAuthor", Short(AuthorText(puzzle), 40), 30, Palette.SoftInk);
+        Line(card, "CardRights", Short(RightsText(puzzle), 44), 28, Palette.SoftInk);
 
         var copy = SceneKit.Node(scene, "CardCopy", card, 0, 0);
         var row = copy.AddComponent<Stack>();
@@ -282,16 +282,24 @@ public sealed class LibraryView : Component
         return kept is null ? "Not solved yet" : char.ToUpperInvariant(kept[0]) + kept[1..];
     }
 
-    /// <summary>The author, copyright and licence the file gave, joined on one line.</summary>
-    public static string CreditsText(PuzzleFile puzzle)
+    /// <summary>The author the file names, on one line.</summary>
+    public static string AuthorText(PuzzleFile puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        var parts = new List<string>(3);
-        if (!string.IsNullOrWhiteSpace(puzzle.Author)) parts.Add("by " + puzzle.Author.Trim());
-        if (!string.IsNullOrWhiteSpace(puzzle.Copyright)) parts.Add(puzzle.Copyright.Trim());
-        if (!string.IsNullOrWhiteSpace(puzzle.License)) parts.Add(puzzle.License.Trim());
-        return parts.Count == 0 ? "No credits given" : string.Join(" · ", parts).ReplaceLineEndings(" ");
+        return string.IsNullOrWhiteSpace(puzzle.Author) ? "Author not given" : "by " + OneLine(puzzle.Author);
     }
+
+    /// <summary>The copyright and licence the file gives, joined on one line.</summary>
+    public static string RightsText(PuzzleFile puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        var parts = new List<string>(2);
+        if (!string.IsNullOrWhiteSpace(puzzle.Copyright)) parts.Add("© " + OneLine(puzzle.Copyright).TrimStart('©', ' '));
+        if (!string.IsNullOrWhiteSpace(puzzle.License)) parts.Add(OneLine(puzzle.License));
+        return parts.Count == 0 ? "No licence given" : string.Join(" · ", parts);
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     private static string Clock(float seconds)
     {

@@ -1,7 +1,6 @@
 // LibraryTests: puzzles landing in the library, a damaged entry set aside, the screen's sorts, pages, cards and copy buttons.
 using System.Globalization;
 using Dellan.Game.Board;
-using Dellan.Game.Library;
 using Dellan.Game.Menu;
 using Dellan.Game.Puzzles;
 using Dellan.Game.Scenes;
@@ -285,6 +284,28 @@ public sealed class LibraryTests : IDisposable
         host.Step();
         Assert.Equal(SceneNames.Main, host.Scenes.ActiveSceneName);
         Assert.Equal(PuzzlePlay.TitleOf(entry.Puzzle), host.Scene.FindByType<gameLogic>()!.Puzzle!.Title);
+    }
+
+    public static TheoryData<string, string, string> Credits => new()
+    {
+        { "title \"Tower\"\nby \"Someone\"\ncopyright \"&copy; 2020 Someone\"\nlicense CC0-1.0\n", "by Someone", "© 2020 Someone · CC0-1.0" },
+        { "license \"Free to share\"\n", "Author not given", "Free to share" },
+        { "", "Author not given", "No licence given" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Credits))]
+    public void A_card_shows_the_author_copyright_and_licence_the_file_gave(string words, string author, string rights)
+    {
+        const string Tower = "width 5\nheight 5\nrows\n1\n3\n1\n1\n5\ncolumns\n1\n1,1\n5\n1,1\n1\n";
+        var host = NewHost();
+        Assert.Null(PuzzlePlay.Hand(host.Scenes, Read(words + Tower)));
+        var view = OpenLibrary(host);
+        var index = view.Entries.ToList().FindIndex(e => e.Pack is null);
+        for (var page = 0; page < index / view.PerPage; page++) host.Pointer.Click(LibraryScene.NextName);
+
+        Assert.Equal(author, Card(host, index, "CardAuthor"));
+        Assert.Equal(rights, Card(host, index, "CardRights"));
     }
 
     public static TheoryData<string> CopyButtons => new() { "CardCopyCode", "CardCopyNon" };

@@ -1,5 +1,5 @@
 // LibrarySort: the orders the library's cards can be shown in.
-namespace Dellan.Game.Library;
+namespace Dellan.Game.Puzzles;
 
 /// <summary>How the library orders its cards.</summary>
 public enum LibrarySort

@@ -1,11 +1,10 @@
 // PuzzleLibrary: every puzzle handed to the board, kept as one .non file per clue digest in the data folder, with the pack's pictures beside them.
 using System.Text;
 using Dellan.Game.Board;
-using Dellan.Game.Puzzles;
 using Dellan.Platform.Core;
 using Dellan.Platform.Storage;
 
-namespace Dellan.Game.Library;
+namespace Dellan.Game.Puzzles;
 
 /// <summary>
 /// One puzzle of the library: the puzzle, its digest (<see cref="PuzzlePlay.Digest"/>), its grade,
