@@ -110,7 +110,7 @@ public sealed class LibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_puzzle_closed_mid_way_comes_back_with_its_marks_and_time_and_the_ranked_board_stays_kept()
+    public void A_puzzle_closed_mid_way_comes_back_with_its_marks_time_and_hints_and_the_ranked_board_stays_kept()
     {
         const string Ranked = "1|5|0010000100111110010000100|1000000000000000000000000|31.5|3";
         prefs.SetString(BoardKeeper.SavedBoardKey, Ranked);
@@ -120,7 +120,10 @@ public sealed class LibraryTests : IDisposable
         first.Pointer.Click("0,0");
         first.Run(0.6f);
         first.Pointer.Click("4,7", PointerButton.Right);
+        first.Run(0.6f);
+        first.Pointer.Click("HintButton");
         first.Run(3f);
+        Assert.Equal(1, first.Scene.FindByType<gameLogic>()!.HintsUsed);
         var marks = Marks(first);
         var time = first.Scene.FindByType<gameLogic>()!.gameTimer!.Timer;
         Assert.Contains(marks, m => m != 0);
@@ -132,6 +135,7 @@ public sealed class LibraryTests : IDisposable
 
         Assert.Equal(marks, Marks(second));
         Assert.InRange(second.Scene.FindByType<gameLogic>()!.gameTimer!.Timer, time, time + 0.1f);
+        Assert.Equal(1, second.Scene.FindByType<gameLogic>()!.HintsUsed);
         Assert.Equal(Ranked, prefs.GetString(BoardKeeper.SavedBoardKey, ""));
         var entry = OpenLibrary().Entries.Single(e => e.Digest == PuzzlePlay.Digest(puzzle));
         Assert.NotNull(entry.Kept);
