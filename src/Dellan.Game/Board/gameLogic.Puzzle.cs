@@ -81,6 +81,7 @@ public partial class gameLogic
         }
     }
 
-    private static string ClockText(int seconds) =>
+    /// <summary>Whole seconds as the clock shows them ("01:05").</summary>
+    public static string ClockText(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 }

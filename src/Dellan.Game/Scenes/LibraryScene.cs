@@ -301,11 +301,7 @@ public sealed class LibraryView : Component
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
-    private static string Clock(float seconds)
-    {
-        var whole = (int)MathF.Floor(seconds);
-        return (whole / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    private static string Clock(float seconds) => gameLogic.ClockText((int)MathF.Floor(seconds));
 
     private static string Short(string text, int most) => text.Length <= most ? text : text[..(most - 1)].TrimEnd() + "…";
 }
