@@ -366,14 +366,11 @@ public sealed class LibraryTests : IDisposable
         return Enumerable.Range(0, logic.GridSize * logic.GridSize).Select(k => logic.TapAt(k)!.RealMarkCode).ToArray();
     }
 
+    // The answer less the one cell already filled.
     private static void FillAnswer(GameHost host, bool[] goal, int skip)
     {
-        var side = (int)Math.Round(Math.Sqrt(goal.Length));
-        for (var k = 0; k < goal.Length; k++)
-        {
-            if (!goal[k] || k == skip) continue;
-            host.Pointer.Click((k / side).ToString(CultureInfo.InvariantCulture) + "," + (k % side).ToString(CultureInfo.InvariantCulture));
-            host.Run(0.5f);
-        }
+        var rest = (bool[])goal.Clone();
+        rest[skip] = false;
+        Dellan.Game.Tests.Puzzles.PuzzlePlayTests.FillCells(host, rest);
     }
 }

@@ -1,5 +1,4 @@
 // ResultsCopyTests: the results card of a given puzzle reveals the pack's colours and copies the puzzle; the scene's copy works on a drawn board too.
-using System.Globalization;
 using Dellan.Game.Board;
 using Dellan.Game.Puzzles;
 using Dellan.Game.Scenes;
@@ -28,13 +27,7 @@ public sealed class ResultsCopyTests : IDisposable
         Assert.Null(PuzzlePlay.Hand(host.Scenes, puzzle));
         host.LoadScene(DellanScenes.Main);
         host.Step();
-        var side = puzzle.Width;
-        for (var k = 0; k < answer.Length; k++)
-        {
-            if (!answer[k]) continue;
-            host.Pointer.Click((k / side).ToString(CultureInfo.InvariantCulture) + "," + (k % side).ToString(CultureInfo.InvariantCulture));
-            host.Run(0.5f);
-        }
+        Dellan.Game.Tests.Puzzles.PuzzlePlayTests.FillCells(host, answer);
         Assert.True(host.Scene.FindByType<gameLogic>()!.GameOver);
         host.Run(1f);
         return host;

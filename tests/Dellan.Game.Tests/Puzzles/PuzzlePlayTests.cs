@@ -254,7 +254,7 @@ public sealed class PuzzlePlayTests : IDisposable
     }
 
     // Each cell pressed once, half a second apart, so that no press is a double press.
-    private static void FillCells(GameHost host, bool[] cells)
+    internal static void FillCells(GameHost host, bool[] cells)
     {
         var side = (int)Math.Round(Math.Sqrt(cells.Length));
         for (var k = 0; k < cells.Length; k++)
