@@ -12,7 +12,9 @@ namespace Dellan.Game.Board;
 /// start; a won board and one given up with the home button are forgotten. Closing the window
 /// is neither: the next start can continue the board as it was. Only real marks are kept: a cell
 /// with a tentative maybe-mark is written with the mark a drop would give it back, so the text keeps
-/// the form older games read.
+/// the form older games read. A given puzzle's board is kept the same way under its own key
+/// (<see cref="GivenPuzzle.KeptKey"/>), so each puzzle keeps its own marks and the ranked board
+/// kept for "Continue" is never touched by it.
 /// </summary>
 public sealed class BoardKeeper : Component
 {
@@ -37,6 +39,8 @@ public sealed class BoardKeeper : Component
     private bool[] targets = [];
     private char[] text = [];
     private bool forgotten;
+    private string boardKey = SavedBoardKey;
+    private string hintsKey = SavedHintsKey;
 
     // What a kept value that is not text reads as: no board either.
     private const string NotText = "\0";
@@ -60,6 +64,20 @@ public sealed class BoardKeeper : Component
         return null;
     }
 
+    /// <summary>
+    /// The board of <paramref name="puzzle"/> kept when it was closed mid-way, when it fits the
+    /// puzzle's board; null otherwise. A kept value that cannot be played is forgotten with one log line.
+    /// </summary>
+    public static BoardSave? KeptPuzzleBoard(IPreferences prefs, ILog log, GivenPuzzle puzzle)
+    {
+        var text = prefs.GetString(puzzle.KeptKey, "");
+        if (text.Length == 0) return null;
+        if (BoardSave.Decode(text) is { } save && save.Targets.Length == puzzle.Targets.Length && save.GridSize == puzzle.GridSize) return save;
+        prefs.SetString(puzzle.KeptKey, "");
+        log.Error("The kept board of \"" + puzzle.Title + "\" cannot be played; forgetting it");
+        return null;
+    }
+
     /// <summary>Asks the next puzzle scene of this run to continue the kept board (the menu's "Continue").</summary>
     public static void AskToContinue(Scene scene) => scene.Manager?.RunValues.SetInt(ContinueKey, 1);
 
@@ -79,9 +97,12 @@ public sealed class BoardKeeper : Component
     public override void OnStart()
     {
         logic = Scene.FindByType<gameLogic>();
-        // A given puzzle is not the kept board: keeping it would overwrite the ranked board kept for "Continue".
-        if (logic is { Puzzle: not null }) logic = null;
         if (logic is null) return;
+        if (logic.Puzzle is { } given)
+        {
+            boardKey = given.KeptKey;
+            hintsKey = given.KeptHintsKey;
+        }
         if (logic.Resumed is { } save && logic.gameTimer is { } timer)
         {
             timer.Timer = save.Timer;
@@ -123,8 +144,8 @@ public sealed class BoardKeeper : Component
     public void Forget()
     {
         forgotten = true;
-        Scene.Prefs.SetString(SavedBoardKey, "");
-        Scene.Prefs.SetInt(SavedHintsKey, 0);
+        Scene.Prefs.SetString(boardKey, "");
+        Scene.Prefs.SetInt(hintsKey, 0);
     }
 
     // The text is built in buffers kept for the scene and handed to the store as a span.
@@ -138,11 +159,17 @@ public sealed class BoardKeeper : Component
             targets[k] = tap?.Target ?? false;
             written[k] = (byte)(tap?.RealMarkCode ?? 0);
         }
+        // A given puzzle opened and left untouched is not in progress: nothing is kept of it.
+        if (logic.Puzzle is not null && written.AsSpan(0, cells).IndexOfAnyExcept((byte)0) < 0)
+        {
+            Scene.Prefs.SetString(boardKey, "");
+            return;
+        }
         var length = BoardSave.Write(text, logic.GridSize, targets.AsSpan(0, cells), written.AsSpan(0, cells),
             logic.gameTimer?.Timer ?? 0, logic.Stars);
         // The store compares the text with what it holds and keeps it without making a string.
-        Scene.Prefs.SetString(SavedBoardKey, text.AsSpan(0, length));
-        Scene.Prefs.SetInt(SavedHintsKey, logic.HintsUsed);
+        Scene.Prefs.SetString(boardKey, text.AsSpan(0, length));
+        Scene.Prefs.SetInt(hintsKey, logic.HintsUsed);
     }
 
     private bool MarksChanged()

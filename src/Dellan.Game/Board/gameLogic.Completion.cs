@@ -103,8 +103,12 @@ public partial class gameLogic
     /// <summary>The penalty for abandoning a game: ten rank points of the board size, but never below two (nothing stays nothing).</summary>
     public void QuitToMenu()
     {
-        // A given puzzle has no rank points to lose, and its board is not the kept one.
-        if (Puzzle is not null) return;
+        // A given puzzle has no rank points to lose; giving it up forgets its own kept board.
+        if (Puzzle is not null)
+        {
+            Scene.FindByType<BoardKeeper>()?.Forget();
+            return;
+        }
         var prefs = Scene.Prefs;
         var key = RankPointsKey(GridSize);
         var v = prefs.GetInt(key, 0);

@@ -50,6 +50,7 @@ public partial class gameLogic
             if (tap.Target) count++;
         }
         TotalTilesUsed = count;
+        if (Resumed is not null) HintsUsed = Math.Max(0, Scene.Prefs.GetInt(given.KeptHintsKey, 0));
     }
 
     // The win of a given puzzle shows the same card as a ranked win, with the puzzle's own line;
@@ -80,6 +81,7 @@ public partial class gameLogic
         }
     }
 
-    private static string ClockText(int seconds) =>
+    /// <summary>Whole seconds as the clock shows them ("01:05").</summary>
+    public static string ClockText(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 }

@@ -76,7 +76,8 @@ public partial class gameLogic : BoardController
         if (TakeGivenPuzzle() is { } given)
         {
             // A given puzzle has its own size; the stored size stays the menu's, for the next ranked board.
-            Resumed = null;
+            // It goes on from its own kept board, never from the ranked one.
+            Resumed = BoardKeeper.KeptPuzzleBoard(prefs, Scene.Log, given);
             GridSize = given.GridSize;
         }
         else if (Resumed is not null)

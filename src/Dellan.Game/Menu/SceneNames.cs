@@ -14,4 +14,7 @@ public static class SceneNames
 
     /// <summary>The free-play screen, from the menu's "Free play".</summary>
     public const string FreePlay = "FreePlay";
+
+    /// <summary>The library of opened and bundled puzzles.</summary>
+    public const string Library = "Library";
 }

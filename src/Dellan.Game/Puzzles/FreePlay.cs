@@ -84,7 +84,7 @@ public static class FreePlay
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(choice);
-        if (PuzzlePlay.Hand(manager, puzzle) is { } error) return error;
+        if (PuzzlePlay.Hand(manager, puzzle, library: false) is { } error) return error;
         manager.Handoff.Put(choice);
         prefs.SetString(UnfinishedKey, PuzzleWriter.Non(puzzle));
         prefs.SetString(UnfinishedChoiceKey, choice.Code);

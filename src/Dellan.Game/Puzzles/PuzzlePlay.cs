@@ -24,6 +24,9 @@ public static class PuzzlePlay
 
     private static readonly Lazy<IReadOnlyList<PackPuzzle>> Bundled = new(Pack.Bundled);
 
+    /// <summary>The pack's pictures, read once for the run.</summary>
+    public static IReadOnlyList<PackPuzzle> PackPictures => Bundled.Value;
+
     /// <summary>Null when the puzzle board can show <paramref name="puzzle"/>; otherwise why not, in one line.</summary>
     public static string? Refusal(PuzzleFile puzzle)
     {
@@ -35,10 +38,11 @@ public static class PuzzlePlay
     /// <summary>
     /// Puts <paramref name="puzzle"/> in <paramref name="manager"/>'s hand-off for the next puzzle
     /// scene, when the board can play it, with the <paramref name="badge"/> the board shows (see
-    /// <see cref="PuzzleRead.Badge"/>); returns null then, otherwise the one line saying why not
-    /// (and hands nothing).
+    /// <see cref="PuzzleRead.Badge"/>), and adds it to the library (once for the same clues) unless
+    /// <paramref name="library"/> is false (a drawn free-play board is no puzzle to collect); returns
+    /// null then, otherwise the one line saying why not (and hands nothing).
     /// </summary>
-    public static string? Hand(SceneManager manager, PuzzleFile puzzle, string? badge = null)
+    public static string? Hand(SceneManager manager, PuzzleFile puzzle, string? badge = null, bool library = true)
     {
         ArgumentNullException.ThrowIfNull(manager);
         var error = Refusal(puzzle) ?? TargetsOf(puzzle, out _);
@@ -47,6 +51,7 @@ public static class PuzzlePlay
         // A badge left from an earlier hand-off must not follow another puzzle.
         manager.Handoff.Take<HandedBadge>();
         if (badge is not null) manager.Handoff.Put(new HandedBadge(badge));
+        if (library) new PuzzleLibrary(manager.Services.DataPath, manager.Services.Log).Add(puzzle);
         return null;
     }
 
@@ -89,11 +94,17 @@ public static class PuzzlePlay
     }
 
     /// <summary>
-    /// The stored key of the puzzle's best time: <see cref="GivenPuzzle.BestTimePrefix"/>, the size
-    /// and a 64-bit FNV-1a digest of its game id in hex ("PuzzleBest10x10-0123456789abcdef"). The
-    /// clues make the key: the same puzzle from a file, an id or the pack keeps one best time.
+    /// The stored key of the puzzle's best time: <see cref="GivenPuzzle.BestTimePrefix"/> and its
+    /// <see cref="Digest"/> ("PuzzleBest10x10-0123456789abcdef"). The clues make the key: the same
+    /// puzzle from a file, an id or the pack keeps one best time.
     /// </summary>
-    public static string BestTimeKey(PuzzleFile puzzle)
+    public static string BestTimeKey(PuzzleFile puzzle) => GivenPuzzle.BestTimePrefix + Digest(puzzle);
+
+    /// <summary>
+    /// What names a puzzle by its clues alone: the size and a 64-bit FNV-1a digest of its game id
+    /// in hex ("10x10-0123456789abcdef"). The best time, the kept board and the library entry go by it.
+    /// </summary>
+    public static string Digest(PuzzleFile puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         var hash = 14695981039346656037UL;
@@ -101,7 +112,7 @@ public static class PuzzlePlay
         {
             hash = (hash ^ c) * 1099511628211UL;
         }
-        return GivenPuzzle.BestTimePrefix + puzzle.Width.ToString(CultureInfo.InvariantCulture) + "x"
+        return puzzle.Width.ToString(CultureInfo.InvariantCulture) + "x"
             + puzzle.Height.ToString(CultureInfo.InvariantCulture) + "-" + hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
@@ -123,6 +134,17 @@ public static class PuzzlePlay
         ArgumentNullException.ThrowIfNull(picture);
         return new PuzzleFile(picture.Width, picture.Height, picture.RowClues, picture.ColumnClues, picture.Goal,
             picture.Title, picture.By, picture.Copyright, picture.License, PuzzleSource.Non);
+    }
+
+    /// <summary>The pack's picture with the clues of <paramref name="puzzle"/>, or null when it is not one of the pack's.</summary>
+    public static PackPuzzle? PackPictureOf(PuzzleFile puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        foreach (var picture in Bundled.Value)
+        {
+            if (FromPack(picture).SameClues(puzzle)) return picture;
+        }
+        return null;
     }
 
     /// <summary>

@@ -41,5 +41,6 @@ public static class DellanScenes
         scenes.Register(FTUEMid, FTUEMidScene.Build);
         scenes.Register(FTUE, FTUEScene.Build);
         scenes.Register(SceneNames.FreePlay, FreePlayScene.Build);
+        scenes.Register(SceneNames.Library, LibraryScene.Build);
     }
 }

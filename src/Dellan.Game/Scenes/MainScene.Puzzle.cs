@@ -15,6 +15,17 @@ public static partial class MainScene
     public const string NextPuzzleText = "Next puzzle";
     public const string ToMenuText = "Menu";
     public const string PuzzleLeaveWarning = "Your marks on it are not kept.";
+    public const string RevealName = "RevealPicture";
+    public const string CopyRowName = "CopyRow";
+    public const string CopyCodeName = "CopyCodeButton";
+    public const string CopyNonName = "CopyNonButton";
+    public const string CopyCodeText = "Copy code";
+    public const string CopyNonText = "Copy .non";
+
+    /// <summary>Side of the pack picture the results card reveals in its colours, and the copy buttons' size.</summary>
+    public const float RevealSide = 330;
+    public const float CopyButtonWidth = 380;
+    public const float CopyButtonHeight = 110;
 
     public const string PuzzleBadgeName = "PuzzleBadge";
 
@@ -52,6 +63,21 @@ public static partial class MainScene
             var line = Node(scene, PuzzleResultName, lines, 0, 0, CardWidth - 100, 70);
             logic.PuzzleResultText = Text(line, logic.Puzzle!.Title, 52, Palette.Ink);
             line.SetSiblingIndex(choices.SiblingIndex);
+            // The pack's own pictures are revealed in their colours, under the card's title.
+            if (PuzzlePlay.PackPictureOf(file) is { } pack && lines.Find("Title") is { } title)
+            {
+                var reveal = PuzzlePicture.Build(scene, lines, RevealName, RevealSide, pack);
+                reveal.SetSiblingIndex(title.SiblingIndex + 1);
+            }
+            var copy = Node(scene, CopyRowName, lines, 0, 0);
+            var row = copy.AddComponent<Stack>();
+            row.Axis = Axis.Horizontal;
+            row.Spacing = ChoiceGap;
+            TextButton(scene, CopyCodeName, copy, 0, 0, CopyButtonWidth, CopyButtonHeight, CopyCodeText, dark: false).OnClick +=
+                () => PuzzleCopy.CopyCode(scene, file);
+            TextButton(scene, CopyNonName, copy, 0, 0, CopyButtonWidth, CopyButtonHeight, CopyNonText, dark: false).OnClick +=
+                () => PuzzleCopy.CopyNon(scene, file);
+            copy.SetSiblingIndex(choices.SiblingIndex);
         }
         var next = free is null ? PuzzlePlay.NextInPack(file) : null;
         if (free is not null && pop.Find("NewBoardButton") is { } freeAgain) BuildFreePlayAgain(scene, freeAgain, free);

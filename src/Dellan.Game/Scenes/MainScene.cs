@@ -75,6 +75,7 @@ public static partial class MainScene
         logic.FXcomplete = fx;
         logic.HintPrompt = hintPrompt;
         var given = TakeGivenPuzzle(scene, logic);
+        Node(scene, "PuzzleCopy", null, 0, 0).AddComponent<Dellan.Game.Puzzles.PuzzleCopy>().Given = given;
         var free = TakeFreePlay(scene, logic, given);
 
         var leave = BuildKeyboardPlay(scene, canvas, logic, quit);

@@ -60,6 +60,7 @@ public static partial class MenuScene
         var grid = BuildSizeCards(scene, canvas, unlock, sounds);
 
         var row = Node(scene, SecondaryRowName, canvas, 0, 0);
+        AddSecondaryButton(scene, "LibraryButton", Sprites.Chevron, LibraryScene.Name).OnClick += () => { sounds.PlayButtonSound(); scene.Manager?.LoadScene(SceneNames.Library); };
         AddSecondaryButton(scene, "AchievementsButton", Sprites.Trophy, Dellan.Platform.Outside.SocialScreen.AchievementsTitle).OnClick += sounds.Achievements;
         AddSecondaryButton(scene, "LeaderboardsButton", Sprites.Leaderboard, Dellan.Platform.Outside.SocialScreen.LeaderboardsTitle).OnClick += sounds.Leaderboards;
         var rateCard = MenuPanels.RateCard(scene, canvas, sounds);

@@ -18,12 +18,10 @@ namespace Dellan.Game.Scenes;
 /// </summary>
 public sealed class PuzzleInbox : Component, IKeyDown, IKeyUp, IFileDrop
 {
-    /// <summary>The key of the notice that says what opening or copying did.</summary>
+    /// <summary>The key of the notice that says why a puzzle did not open (a copy is told by <see cref="PuzzleCopy"/>).</summary>
     public const string NoticeKey = "PuzzleInbox";
 
     public const string EmptyClipboard = "the clipboard holds no text";
-
-    public const string CopiedNonText = "Copied the puzzle as .non text";
 
     /// <summary>The puzzle the scene shows, to copy; null where there is none (the menu).</summary>
     public Func<PuzzleFile?>? Current;
@@ -61,10 +59,9 @@ public sealed class PuzzleInbox : Component, IKeyDown, IKeyUp, IFileDrop
     public void Copy(bool nonText)
     {
         if (Current?.Invoke() is not { } puzzle) return;
-        var id = PuzzleCopy.GameId(puzzle);
-        Scene.Services.Clipboard.SetText(nonText ? PuzzleCopy.NonText(puzzle) : id);
-        Scene.Log.Info("Copied the board's puzzle " + id + (nonText ? " as .non text" : ""));
-        Say(nonText ? CopiedNonText : "Copied the game id " + ClueText.Shorten(id));
+        if (nonText) PuzzleCopy.CopyNon(Scene, puzzle);
+        else PuzzleCopy.CopyCode(Scene, puzzle);
+        Scene.Log.Info("Copied the board's puzzle " + PuzzleCopy.GameId(puzzle) + (nonText ? " as .non text" : ""));
     }
 
     /// <summary>

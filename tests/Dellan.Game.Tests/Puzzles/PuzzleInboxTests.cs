@@ -189,7 +189,7 @@ public sealed class PuzzleInboxTests
         Assert.True(non.SameClues(puzzle));
         Assert.Equal((puzzle.Title, puzzle.Author, puzzle.License), (non.Title, non.Author, non.License));
         Assert.Equal(puzzle.Goal, non.Goal);
-        Assert.Equal(PuzzleInbox.CopiedNonText, Assert.Single(Texts(host.Notices)));
+        Assert.Equal(PuzzleCopy.NonCopied, Assert.Single(Texts(host.Notices)));
 
         // Shift is up again: the game id once more.
         host.TapKey(Key.C, control: true);

@@ -11,8 +11,16 @@ using Dellan.Platform.UI;
 
 namespace Dellan.Game.Tests.Puzzles;
 
-public sealed class PuzzlePlayTests
+public sealed class PuzzlePlayTests : IDisposable
 {
+    // Handing a puzzle writes it into the host's data folder: each host removes its own at the end.
+    private readonly List<GameHost> hosts = new();
+
+    public void Dispose()
+    {
+        foreach (var host in hosts) host.Dispose();
+    }
+
     private const string KeptBoard = "1|5|0010000100111110010000100|1000000000000000000000000|31.5|3";
 
     // A picture with one answer, given to the game as a Pattern game id (which carries no goal).
@@ -110,6 +118,7 @@ public sealed class PuzzlePlayTests
         Assert.True(read.Opened, read.Error);
         var prefs = ReturningPlayer();
         var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = new MemoryLog() });
+        hosts.Add(host);
 
         Assert.Equal(line, PuzzlePlay.Hand(host.Scenes, read.Puzzle!));
 
@@ -124,6 +133,7 @@ public sealed class PuzzlePlayTests
     {
         var boat = FromPicture(Boat);
         var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = ReturningPlayer(), Log = new MemoryLog() });
+        hosts.Add(host);
         var shifted = Cells(Boat).Skip(1).Append(false).ToArray();
 
         Assert.Equal("the goal picture does not match the clues", PuzzlePlay.Hand(host.Scenes, boat with { Goal = shifted }));
@@ -225,15 +235,16 @@ public sealed class PuzzlePlayTests
         return prefs;
     }
 
-    private static GameHost Start(IPreferences prefs, PuzzleFile puzzle)
+    private GameHost Start(IPreferences prefs, PuzzleFile puzzle)
     {
         var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = new MemoryLog() });
+        hosts.Add(host);
         Assert.Null(PuzzlePlay.Hand(host.Scenes, puzzle));
         host.LoadScene(DellanScenes.Main);
         return host;
     }
 
-    private static GameHost Win(IPreferences prefs, PuzzleFile puzzle, float idle)
+    private GameHost Win(IPreferences prefs, PuzzleFile puzzle, float idle)
     {
         var host = Start(prefs, puzzle);
         host.Run(idle);
@@ -243,7 +254,7 @@ public sealed class PuzzlePlayTests
     }
 
     // Each cell pressed once, half a second apart, so that no press is a double press.
-    private static void FillCells(GameHost host, bool[] cells)
+    internal static void FillCells(GameHost host, bool[] cells)
     {
         var side = (int)Math.Round(Math.Sqrt(cells.Length));
         for (var k = 0; k < cells.Length; k++)
