@@ -9,7 +9,8 @@ namespace Dellan.Platform.UI;
 /// every label's text as it draws it, so a scene sets labels in English and never knows the
 /// language; what a catalogue lacks (numbers, times, names, puzzle titles) shows as it stands.
 /// An entry may hold places, "{0}", filled by what the English text has there ("Best: {0}"),
-/// each translated in turn. Log lines, stored keys and analytics events never pass through
+/// each translated in turn; a place written "{0#}" takes digits only ("{0#} hints"), so it
+/// cannot swallow the words before it. Log lines, stored keys and analytics events never pass through
 /// here. The pseudo-language lengthens every text with letters by 40 %, in brackets, to show
 /// where a longer language would be cut off.
 /// </summary>
@@ -83,7 +84,7 @@ public sealed class Texts
 
     private void Add(string english, string translation)
     {
-        if (english.Contains("{0}", StringComparison.Ordinal)) templates.Add(new Template(english, translation));
+        if (english.Contains("{0", StringComparison.Ordinal)) templates.Add(new Template(english, translation));
         else exact[english] = translation;
     }
 
@@ -130,23 +131,28 @@ public sealed class Texts
     {
         private readonly string[] pieces;
         private readonly int[] order;
+        private readonly bool[] digits;
 
         public Template(string english, string translation)
         {
             Translation = translation;
             var found = new List<string>();
             var places = new List<int>();
+            var numeric = new List<bool>();
             var rest = english;
             while (rest.IndexOf('{', StringComparison.Ordinal) is var open and >= 0 && rest.IndexOf('}', open) is var close and > 0
-                && int.TryParse(rest.AsSpan(open + 1, close - open - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var place))
+                && rest.AsSpan(open + 1, close - open - 1) is var inside
+                && int.TryParse(inside.TrimEnd('#'), NumberStyles.None, CultureInfo.InvariantCulture, out var place))
             {
                 found.Add(rest[..open]);
                 places.Add(place);
+                numeric.Add(inside.EndsWith("#", StringComparison.Ordinal));
                 rest = rest[(close + 1)..];
             }
             found.Add(rest);
             pieces = found.ToArray();
             order = places.ToArray();
+            digits = numeric.ToArray();
         }
 
         public string Translation { get; }
@@ -168,6 +174,7 @@ public sealed class Texts
                     if (next < 0 || next > end) return null;
                 }
                 if (next <= at) return null;
+                if (digits[i] && text.AsSpan(at, next - at).ContainsAnyExceptInRange('0', '9')) return null;
                 parts[order[i]] = text[at..next];
                 at = next + pieces[i + 1].Length;
             }

@@ -54,7 +54,9 @@ public class LanguagesTests
         var texts = Languages.Load(code, log);
         Assert.Empty(log.Lines);
 
-        var missing = ShownTexts.Collect().Where(t => !Untranslated.Contains(t) && !texts.Knows(t)).ToList();
+        // The pack's titles are the pictures' names, as their files give them.
+        var titles = Dellan.Game.Puzzles.Pack.Bundled().Select(p => p.Title).ToHashSet();
+        var missing = ShownTexts.Collect().Where(t => !Untranslated.Contains(t) && !titles.Contains(t) && !texts.Knows(t)).ToList();
 
         Assert.True(missing.Count == 0, "no " + code + " text for:\n" + string.Join("\n", missing));
     }
@@ -66,7 +68,7 @@ public class LanguagesTests
     {
         using var stream = typeof(Languages).Assembly.GetManifestResourceStream("Dellan.Game.Texts." + code + ".texts")!;
         var lines = new StreamReader(stream).ReadToEnd().Split('\n');
-        var places = new Regex(@"\{\d\}");
+        var places = new Regex(@"\{\d");
         for (var i = 0; i + 1 < lines.Length; i++)
         {
             if (!lines[i].StartsWith("= ", StringComparison.Ordinal)) continue;
@@ -82,6 +84,8 @@ public class LanguagesTests
     [InlineData("de", "Award earned: Solved 5 × 5", "Auszeichnung erhalten: 5 × 5 gelöst")]
     [InlineData("fr", "Stuck?\nTry a hint!", "Bloqué ?\nEssaie un indice !")]
     [InlineData("de", "00:42", "00:42")]
+    [InlineData("de", "Solved · best 01:23", "Gelöst · Bestzeit 01:23")]
+    [InlineData("fr", "Needs a guess · no hints", "Demande de deviner · aucun indice")]
     public void Texts_made_of_parts_are_translated_part_by_part(string code, string english, string expected)
     {
         Assert.Equal(expected, Languages.Load(code, new MemoryLog()).Shown(english));

@@ -21,6 +21,12 @@ public class TextsTests
         > Nimm einen Tipp!
         = Done
         > Fertig
+        = {0#} hints
+        > {0} Tipps
+        = no hints
+        > keine Tipps
+        = {0} · {1}
+        > {0} · {1}
         stray line
         """;
 
@@ -33,6 +39,9 @@ public class TextsTests
     [InlineData("Stuck?\nTry a hint!", "Festgefahren?\nNimm einen Tipp!")]
     [InlineData("Stuck?\nSomething else", "Stuck?\nSomething else")]
     [InlineData("00:42", "00:42")]
+    [InlineData("12 hints", "12 Tipps")]
+    [InlineData("Done · no hints", "Fertig · keine Tipps")]
+    [InlineData("Done · 3 hints", "Fertig · 3 Tipps")]
     [InlineData("Not in the catalogue", "Not in the catalogue")]
     [InlineData("", "")]
     public void Texts_are_found_whole_by_their_places_or_line_by_line(string english, string shown)
@@ -46,7 +55,7 @@ public class TextsTests
         var problems = new List<string>();
         var texts = German(problems);
 
-        Assert.Equal(7, texts.Count);
+        Assert.Equal(10, texts.Count);
         Assert.Single(problems);
         Assert.Contains("stray line", problems[0], StringComparison.Ordinal);
     }
