@@ -154,7 +154,7 @@ public sealed class SceneRenderer
         Label? label = null;
         SpriteRenderer? sprite = null;
         Button? button = null;
-        var clips = false;
+        ClipRect? clipRect = null;
         for (var i = 0; i < node.ComponentCount; i++)
         {
             switch (node.GetComponentAt(i))
@@ -168,14 +168,14 @@ public sealed class SceneRenderer
                 case Label l when label is null: label = l; break;
                 case SpriteRenderer sr when sprite is null: sprite = sr; break;
                 case Button b when button is null: button = b; break;
-                case ClipRect { Enabled: true }: clips = true; break;
+                case ClipRect { Enabled: true } c: clipRect = c; break;
             }
         }
         // A fully faded group hides its whole subtree.
         if (alpha <= 0.001f) return;
 
         var box = Box(position, scale, rect);
-        if (clips) clip = clip.Within(box, canvasClip);
+        if (clipRect is not null) clip = clip.Within(ClipBox(clipRect, rect, position, scale), canvasClip);
         // A subtree clipped to nothing draws nothing.
         if (clip is { On: true, Width: <= 0 } or { On: true, Height: <= 0 }) return;
         var from = pending.Count;
@@ -197,6 +197,15 @@ public sealed class SceneRenderer
     }
 
     private static readonly PixelClip NoClip = default;
+
+    private Rectangle ClipBox(ClipRect clipRect, RectLayout? rect, Vector3 position, Vector3 scale)
+    {
+        var (min, max) = clipRect.BoundsFor(rect, position, scale);
+        // Canvas y runs up, the window's down.
+        var a = viewport.ToWindow(new Vector2(min.X, max.Y));
+        var b = viewport.ToWindow(new Vector2(max.X, min.Y));
+        return new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
 
     // Puts the node's ops since `from` through the clip: one wholly outside is dropped, the rest
     // carry the clip (a partial fill's own cut is narrowed to it).

@@ -12,6 +12,18 @@ namespace Dellan.Platform.UI;
 public sealed class ClipRect : Component
 {
     /// <summary>
+    /// Another node whose rectangle is the clip instead of this node's own (a part of a view that
+    /// scrolls its content while the view itself stays); null for the node's own.
+    /// </summary>
+    public SceneNode? Source { get; set; }
+
+    /// <summary>The clip on the canvas for a node at <paramref name="position"/> and <paramref name="scale"/> with <paramref name="rect"/>.</summary>
+    public (Vector2 Min, Vector2 Max) BoundsFor(RectLayout? rect, Vector3 position, Vector3 scale) =>
+        Source is { IsDestroyed: false } source
+            ? Bounds(source.GetComponent<RectLayout>(), source.WorldPosition, source.WorldScale)
+            : Bounds(rect, position, scale);
+
+    /// <summary>
     /// The rectangle on the canvas as lower left and upper right corners, from the node's
     /// <paramref name="position"/> and <paramref name="scale"/> in the world; empty without a rectangle.
     /// </summary>

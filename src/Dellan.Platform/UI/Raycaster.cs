@@ -25,7 +25,7 @@ public static class Raycaster
     {
         RectLayout? rect = null;
         var target = false;
-        var clips = false;
+        ClipRect? clip = null;
         for (var i = 0; i < node.ComponentCount; i++)
         {
             switch (node.GetComponentAt(i))
@@ -35,8 +35,8 @@ public static class Raycaster
                 case RectLayout r when rect is null:
                     rect = r;
                     break;
-                case ClipRect { Enabled: true }:
-                    clips = true;
+                case ClipRect { Enabled: true } c:
+                    clip = c;
                     break;
                 case Image { Enabled: true, RaycastTarget: true }:
                 case Label { Enabled: true, RaycastTarget: true }:
@@ -46,9 +46,9 @@ public static class Raycaster
         }
         var position = parentPosition + node.LocalPosition * parentScale;
         var scale = parentScale * node.LocalScale;
-        if (clips)
+        if (clip is not null)
         {
-            var (min, max) = ClipRect.Bounds(rect, position, scale);
+            var (min, max) = clip.BoundsFor(rect, position, scale);
             if (point.X < min.X || point.X > max.X || point.Y < min.Y || point.Y > max.Y) return null;
         }
         for (var i = node.ChildCount - 1; i >= 0; i--)
