@@ -31,6 +31,7 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
     public const string CellViewName = "ZoomCellView";
     public const string RowClueViewName = "ZoomRowClueView";
     public const string ColumnClueViewName = "ZoomColumnClueView";
+    public const string CornerName = "ZoomCorner";
 
     /// <summary>The largest cell, in window pixels (the fitted size when that is larger).</summary>
     public const float MaxCellPixels = 80;
@@ -52,6 +53,7 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
     private SceneNode? cellView;
     private SceneNode? rowClueView;
     private SceneNode? columnClueView;
+    private SceneNode? corner;
     private readonly List<ClipRect> clips = new();
     private gameLogic? logic;
     private CellCursor? cursor;
@@ -91,6 +93,11 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
     public static BoardZoom Attach(Scene scene, SceneNode slot, BoardBlock block)
     {
         var holder = scene.CreateNode(HolderName, slot);
+        // Where the two bands meet: drawn first, the bands and everything of the board are clipped out of it.
+        var corner = scene.CreateNode(CornerName, holder);
+        corner.AddComponent<RectLayout>();
+        SceneKit.Box(corner, Look.Palette.ClueBand);
+        corner.SetActive(false);
         block.Grid.SetParent(holder);
         block.Holder = holder;
         // The slot's rectangle is the view; it catches the wheel over the clue bands as well as over the cells.
@@ -101,6 +108,7 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
         zoom.block = block;
         zoom.holder = holder;
         zoom.grid = block.Grid;
+        zoom.corner = corner;
         zoom.cellView = View(scene, CellViewName, holder);
         zoom.rowClueView = View(scene, RowClueViewName, holder);
         zoom.columnClueView = View(scene, ColumnClueViewName, holder);
@@ -114,7 +122,9 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
         zoom.Clip(block.Background, zoom.cellView);
         if (zoom.frame is not null) zoom.Clip(zoom.frame, zoom.cellView);
         if (zoom.lines is not null) zoom.Clip(zoom.lines, zoom.cellView);
+        zoom.Clip(block.RowBand, zoom.rowClueView);
         zoom.Clip(block.LeftParent, zoom.rowClueView);
+        zoom.Clip(block.ColumnBand, zoom.columnClueView);
         zoom.Clip(block.TopParent, zoom.columnClueView);
         return zoom;
     }
@@ -350,6 +360,7 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
         grid.LocalScale = new Vector3(Zoom, Zoom, grid.LocalScale.Z);
         grid.LocalPosition = new Vector3(Pan, grid.LocalPosition.Z);
         foreach (var clip in clips) clip.Enabled = zoomed;
+        if (corner is not null && corner.ActiveSelf != zoomed) corner.SetActive(zoomed);
         if (zoomed) Stick();
         else if (baseKept) Unstick();
         Moved?.Invoke();
@@ -389,6 +400,7 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
         Place(cellView!, cellMin, cellMax);
         Place(rowClueView!, new Vector2(min.X, min.Y), new Vector2(cellMin.X, cellMax.Y));
         Place(columnClueView!, new Vector2(cellMin.X, cellMax.Y), new Vector2(max.X, max.Y));
+        Place(corner!, new Vector2(min.X, cellMax.Y), new Vector2(cellMin.X, max.Y));
     }
 
     private void Unstick()
