@@ -96,8 +96,11 @@ public sealed class PointerRouter
     {
         if (holding && LiveFilter is { } f) to = f.Adjust(to);
         // The grab moves first (a pan moves the board), so that the walk finds what is under the pointer then.
-        grabbing?.GrabMoved(to);
-        if (MiddleHeld) middleGrab?.GrabMoved(to);
+        if (to != position)
+        {
+            grabbing?.GrabMoved(to);
+            if (MiddleHeld) middleGrab?.GrabMoved(to);
+        }
         // Before the pointer was ever seen there is no path to walk: it appears where it is.
         var from = known ? position : to;
         known = true;
