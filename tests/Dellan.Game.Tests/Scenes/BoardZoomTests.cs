@@ -316,6 +316,34 @@ public class BoardZoomTests
         Assert.Equal(new string('0', Size * Size), Marks(game));
     }
 
+    // With the bands held over the cells, the lens over a band shows that band's line, not the cells' row.
+    [Fact]
+    public void The_lens_over_a_held_clue_band_shows_the_band_s_line()
+    {
+        var game = Start();
+        var lens = game.Host.Scene.FindByType<LineLens>()!;
+        Wheel(game, ViewCentre(game), 5);
+        MiddleDrag(game, new Vector2(-600, 600));
+        var view = View(game);
+        var cells = CellView(game);
+        var column = 7;
+        var x = Scene.CanvasPosition(game.Logic.TapAt(column)!.Node).X;
+        game.Host.Pointer.MoveTo(new Vector2(x, (cells.Top + view.Top) / 2));
+        game.Host.KeyDown(Key.L);
+        game.Host.Step();
+        Assert.Equal(Size + column, lens.Line);
+        game.Host.KeyUp(Key.L);
+
+        var row = 6;
+        var y = Scene.CanvasPosition(game.Logic.TapAt(row * Size)!.Node).Y;
+        game.Host.Pointer.MoveTo(new Vector2((view.Left + cells.Left) / 2, y));
+        game.Host.KeyDown(Key.L, shift: false);
+        game.Host.KeyDown(Key.Shift);
+        game.Host.Step();
+        // Shift over the cells would mean the column; over the row band it is the row.
+        Assert.Equal(row, lens.Line);
+    }
+
     [Fact]
     public void Space_held_with_a_left_drag_pans_and_fills_nothing_and_a_space_tap_still_presses()
     {
