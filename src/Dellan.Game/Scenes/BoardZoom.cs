@@ -164,6 +164,12 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
         });
     }
 
+    // A finished board shows its whole picture beside the results card.
+    public override void OnFrame()
+    {
+        if (Zoomed && logic is { GameOver: true }) Fit();
+    }
+
     public override void OnDestroy()
     {
         if (Scene.Services.Router is { } router && router.Grab == this) router.Grab = null;

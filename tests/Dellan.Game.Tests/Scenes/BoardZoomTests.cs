@@ -427,6 +427,24 @@ public class BoardZoomTests
     }
 
     [Fact]
+    public void The_last_fill_made_zoomed_ends_the_board_fitted()
+    {
+        var game = Start();
+        var targets = Enumerable.Range(0, Size * Size).Where(i => game.Logic.TapAt(i)!.Target).Select(i => game.Logic.TapAt(i)!.Node.Name).ToArray();
+        game.Fill(targets[..^1]);
+        // Zoomed about the last target, it stays under the pointer for its press.
+        var last = game.Host.Pointer.PositionOf(targets[^1]);
+        Wheel(game, last, 4);
+        Assert.True(Zoom(game).Zoomed);
+        game.Host.Pointer.Press(last);
+        game.Host.Pointer.Release();
+        game.Host.Step();
+        Assert.True(game.Logic.GameOver);
+        game.Host.Step();
+        Assert.False(Zoom(game).Zoomed);
+    }
+
+    [Fact]
     public void A_new_board_starts_fitted()
     {
         var game = Start();
