@@ -424,11 +424,13 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
     private void ScaleGroups(float rows, float columns)
     {
         if (logic is null) return;
-        var n = Math.Min(logic.LeftText.Length, logic.TopText.Length);
-        for (var i = 0; i < n; i++)
+        foreach (var group in logic.LeftText)
         {
-            if (logic.LeftText[i]?.Node is { } row) row.LocalScale = row.LocalScale with { Y = rows };
-            if (logic.TopText[i]?.Node is { } column) column.LocalScale = column.LocalScale with { X = columns };
+            if (group?.Node is { } row) row.LocalScale = row.LocalScale with { Y = rows };
+        }
+        foreach (var group in logic.TopText)
+        {
+            if (group?.Node is { } column) column.LocalScale = column.LocalScale with { X = columns };
         }
     }
 
