@@ -81,6 +81,8 @@ public sealed class MouseInput : IDisposable
         }
         else FollowSamples(sample, from, at);
         if (moved) router.Move(at);
+        // The wheel turns where the pointer is now.
+        if (sample.Wheel != 0) router.Wheel(sample.Wheel);
         leftWasDown = sample.Left.Down;
         rightWasDown = sample.Right.Down;
     }

@@ -73,6 +73,12 @@ public sealed class DrawList
         ops[Count++] = op;
     }
 
+    /// <summary>Replaces the op at <paramref name="index"/>.</summary>
+    public void Set(int index, in DrawOp op) => ops[index] = op;
+
+    /// <summary>Drops every op from <paramref name="count"/> on.</summary>
+    public void Truncate(int count) => Count = Math.Min(Count, count);
+
     /// <summary>Whether both lists would put the same picture on the screen.</summary>
     public bool SameAs(DrawList other)
     {

@@ -13,6 +13,8 @@ namespace Dellan.Desktop.Rendering;
 /// Walks the tree depth first in child order, parent before children, so later children draw on
 /// top (the order the raycaster assumes). Inactive nodes and their subtrees are skipped; panel
 /// group alphas multiply down the tree. A node draws its image, then its sprite, then its label.
+/// A <see cref="ClipRect"/> node's rectangle, in whole pixels, is the scissor of everything its
+/// subtree draws; what lies wholly outside it is not recorded at all (a zoomed board's hidden cells).
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -67,7 +69,7 @@ public sealed class SceneRenderer
         var (x, y, w, h) = canvasPixels;
         canvasClip = new Rectangle(x, y, w, h);
         pending.Clear();
-        Visit(scene.Root, Vector3.Zero, Vector3.One, 1f, true);
+        Visit(scene.Root, Vector3.Zero, Vector3.One, 1f, true, NoClip);
         if (Focus?.Ring is { } focused) AddFocusRing(focused, scene.Theme);
     }
 
@@ -110,19 +112,17 @@ public sealed class SceneRenderer
 
     private void Draw(in DrawOp op)
     {
+        if (op.HasClip) Clip(new Rectangle(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight));
+        DrawShape(op);
+        if (op.HasClip) Clip(canvasClip);
+    }
+
+    private void DrawShape(in DrawOp op)
+    {
         switch (op.Kind)
         {
             case DrawKind.Fill:
-                if (op.HasClip)
-                {
-                    Clip(new Rectangle(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight));
-                    ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
-                    Clip(canvasClip);
-                }
-                else
-                {
-                    ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
-                }
+                ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
                 Observer?.Fill(op.Box, op.Radius, op.Colour);
                 break;
             case DrawKind.Outline:
@@ -146,7 +146,7 @@ public sealed class SceneRenderer
     // World transform, group alpha and group gating are carried down the walk (same rules as
     // SceneNode.WorldPosition and PanelGroup.AlphaAt / InteractableAt) so each node costs one
     // step instead of walks to the root.
-    private void Visit(SceneNode node, Vector3 parentPosition, Vector3 parentScale, float alpha, bool interactable)
+    private void Visit(SceneNode node, Vector3 parentPosition, Vector3 parentScale, float alpha, bool interactable, PixelClip clip)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var position = parentPosition + node.LocalPosition * parentScale;
@@ -157,6 +157,7 @@ public sealed class SceneRenderer
         Label? label = null;
         SpriteRenderer? sprite = null;
         Button? button = null;
+        ClipRect? clipRect = null;
         for (var i = 0; i < node.ComponentCount; i++)
         {
             switch (node.GetComponentAt(i))
@@ -170,12 +171,17 @@ public sealed class SceneRenderer
                 case Label l when label is null: label = l; break;
                 case SpriteRenderer sr when sprite is null: sprite = sr; break;
                 case Button b when button is null: button = b; break;
+                case ClipRect { Enabled: true } c: clipRect = c; break;
             }
         }
         // A fully faded group hides its whole subtree.
         if (alpha <= 0.001f) return;
 
         var box = Box(position, scale, rect);
+        if (clipRect is not null) clip = clip.Within(ClipBox(clipRect, rect, position, scale), canvasClip);
+        // A subtree clipped to nothing draws nothing.
+        if (clip is { On: true, Width: <= 0 } or { On: true, Height: <= 0 }) return;
+        var from = pending.Count;
         if (rect is not null)
         {
             if (image is { Enabled: true }) DrawImage(image, button, alpha, interactable, box, MinScale(scale));
@@ -189,8 +195,37 @@ public sealed class SceneRenderer
             var shown = Texts?.Shown(label.Text) ?? label.Text;
             if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, shown, label.Align, false, 0, 0, 0, 0));
         }
+        if (clip.On) ClipOps(from, clip);
 
-        for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha, interactable);
+        for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), position, scale, alpha, interactable, clip);
+    }
+
+    private static readonly PixelClip NoClip = default;
+
+    private Rectangle ClipBox(ClipRect clipRect, RectLayout? rect, Vector3 position, Vector3 scale)
+    {
+        var (min, max) = clipRect.BoundsFor(rect, position, scale);
+        // Canvas y runs up, the window's down.
+        var a = viewport.ToWindow(new Vector2(min.X, max.Y));
+        var b = viewport.ToWindow(new Vector2(max.X, min.Y));
+        return new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    // Puts the node's ops since `from` through the clip: one wholly outside is dropped, the rest
+    // carry the clip (a partial fill's own cut is narrowed to it).
+    private void ClipOps(int from, PixelClip clip)
+    {
+        var kept = from;
+        for (var i = from; i < pending.Count; i++)
+        {
+            var op = pending.Ops[i];
+            // A label's text may spill out of its box by about its size; it is kept while that could show.
+            var spill = op.Kind is DrawKind.Label or DrawKind.HeavyLabel ? op.Size : 0;
+            if (!clip.Touches(op.Box, spill)) continue;
+            var cut = op.HasClip ? clip.Within(new Rectangle(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight), canvasClip) : clip;
+            pending.Set(kept++, op with { HasClip = true, ClipX = cut.X, ClipY = cut.Y, ClipWidth = Math.Max(0, cut.Width), ClipHeight = Math.Max(0, cut.Height) });
+        }
+        pending.Truncate(kept);
     }
 
     private Rectangle Box(Vector3 position, Vector3 scale, RectLayout? rect)
@@ -200,6 +235,25 @@ public sealed class SceneRenderer
         var w = MathF.Abs(rect.Width * scale.X) * viewport.Scale;
         var h = MathF.Abs(rect.Height * scale.Y) * viewport.Scale;
         return new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h);
+    }
+
+    /// <summary>A scissor in whole window pixels; <see cref="On"/> false for none.</summary>
+    private readonly record struct PixelClip(bool On, int X, int Y, int Width, int Height)
+    {
+        // This clip narrowed to the box (the canvas's clip when there was none yet), at whole pixels.
+        public PixelClip Within(Rectangle box, Rectangle canvas)
+        {
+            var (left, top) = On ? (X, Y) : ((int)canvas.X, (int)canvas.Y);
+            var (right, bottom) = On ? (X + Width, Y + Height) : ((int)(canvas.X + canvas.Width), (int)(canvas.Y + canvas.Height));
+            var l = Math.Max(left, (int)MathF.Round(box.X));
+            var t = Math.Max(top, (int)MathF.Round(box.Y));
+            var r = Math.Min(right, (int)MathF.Round(box.X + box.Width));
+            var b = Math.Min(bottom, (int)MathF.Round(box.Y + box.Height));
+            return new PixelClip(true, l, t, r - l, b - t);
+        }
+
+        public bool Touches(Rectangle box, float spill) =>
+            box.X - spill < X + Width && box.X + box.Width + spill > X && box.Y - spill < Y + Height && box.Y + box.Height + spill > Y;
     }
 
     private static float MinScale(Vector3 scale) => MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));

@@ -72,6 +72,8 @@ public sealed class CountingAids : Component
         }
         if (showCount) BuildBadge();
         Scene.AddLayoutStep(_ => Refresh());
+        // A zoom or a pan moves the clues the bands reach to.
+        if (Scene.FindByType<IZoomView>() is { } zoom) zoom.Moved += Refresh;
     }
 
     public override void OnFrame()

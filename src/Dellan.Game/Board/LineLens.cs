@@ -55,6 +55,7 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
     private gameLogic? logic;
     private PointerRouter? router;
     private CellCursor? cursor;
+    private IZoomView? zoom;
     private SceneNode? board;
     private SceneNode? root;
     private SceneNode? frame;
@@ -96,6 +97,7 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
         logic = Scene.FindByType<gameLogic>();
         router = Scene.Services.Router;
         cursor = Scene.FindByType<CellCursor>();
+        zoom = Scene.FindByType<IZoomView>();
         board = logic?.TileParent?.Parent;
         // A new window shape lays the board out again: the lens follows its line.
         Scene.AddLayoutStep(_ =>
@@ -119,7 +121,8 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
     public override void OnFrame()
     {
         if (logic is null || router is null || board is null) return;
-        var line = (keyHeld || router.MiddleHeld) && !Blocked() ? LineUnderPointer() : -1;
+        // A middle drag that pans the zoomed board is no look at a line.
+        var line = (keyHeld || (router.MiddleHeld && zoom is not { Panning: true })) && !Blocked() ? LineUnderPointer() : -1;
         if (line < 0)
         {
             if (root is { ActiveSelf: true }) root.SetActive(false);
@@ -149,6 +152,10 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
         var inRows = row >= 0 && row < n;
         // The clue bands reach out about half a board's cells; farther out is the rest of the screen.
         var reach = (n / 2 + 1) * side;
+        // A zoomed board keeps its clue bands at the view's edges, over the cells.
+        var (rowClues, columnClues) = zoom?.ClueBandAt(router.Position) ?? (false, false);
+        if (columnClues && inColumns) return n + column;
+        if (rowClues && inRows) return row;
         if (inColumns && inRows) return shiftHeld ? n + column : row;
         if (inColumns && at.Y > max.Y && at.Y < max.Y + reach) return n + column;
         if (inRows && at.X < min.X && at.X > min.X - reach) return row;

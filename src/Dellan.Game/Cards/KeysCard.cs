@@ -31,6 +31,7 @@ public static class KeysCard
         ("H", "use a hint"),
         ("N", "next step: why a cell is forced; again marks it"),
         ("Hold L, middle button", "see where blocks can sit (Shift: column)"),
+        ("Wheel, Ctrl+= Ctrl+-", "zoom; Ctrl+0 fits; middle or Space drag pans"),
         ("T", "maybe-marks on or off"),
         ("K or Backspace", "keep or drop the maybe-marks"),
         ("P", "pause the board"),

@@ -71,6 +71,22 @@ public sealed class BoardBlock
 
     public SceneNode Grid => grid;
 
+    /// <summary>
+    /// The node the layout scales and places: the grid's holder once the board zooms (the grid then
+    /// carries the zoom inside it), else the grid.
+    /// </summary>
+    public SceneNode Placed => Holder ?? grid;
+
+    /// <summary>The node between the block's slot and the grid, set by <see cref="BoardZoom"/>.</summary>
+    public SceneNode? Holder { get; internal set; }
+
+    public SceneNode RowBand => rowBand;
+    public SceneNode ColumnBand => columnBand;
+
+    /// <summary>How far the row band reaches left of the board, and the column band above it, in board units.</summary>
+    public float RowBandWidth => rowBandWidth;
+    public float ColumnBandHeight => columnBandHeight;
+
     /// <summary>The tile parent: the cells are made inside its rectangle.</summary>
     public SceneNode Background { get; }
 
@@ -237,8 +253,9 @@ public sealed class BoardBlock
     {
         get
         {
-            var s = grid.WorldScale.X;
-            var p = grid.WorldPosition;
+            // The block as laid out, not as zoomed: a zoomed board shows through this same rectangle.
+            var s = Placed.WorldScale.X;
+            var p = Placed.WorldPosition;
             var c = Centre * s;
             var e = Extent * s;
             return (p.X + c.X - e.X / 2, p.X + c.X + e.X / 2, p.Y + c.Y - e.Y / 2, p.Y + c.Y + e.Y / 2);

@@ -169,6 +169,7 @@ public sealed class MainSceneLayout : Component
         var fit = boardSlot.AddComponent<AspectFit>();
         fit.Hug = true;
         Block?.Grid.SetParent(boardSlot);
+        if (Block is not null) BoardZoom.Attach(scene, boardSlot, Block);
 
         Buttons = Group(scene, "Buttons", board, Axis.Horizontal);
         Undo?.SetParent(Buttons);
@@ -242,7 +243,7 @@ public sealed class MainSceneLayout : Component
         if (arrangement != Arrangement.Side)
         {
             var row = Buttons.WorldPosition.X;
-            var target = arrangement == Arrangement.Portrait && Block is not null ? Block.Grid.WorldPosition.X : row;
+            var target = arrangement == Arrangement.Portrait && Block is not null ? Block.Placed.WorldPosition.X : row;
             var half = Element(Buttons).Size.X / 2;
             var roomRight = size.X / 2 - Margin - HintPromptBubble.Reach - half;
             // Never further left than the column (or the canvas) begins: the row stays off the board.

@@ -119,6 +119,8 @@ public sealed class NextStepHint : Component, IKeyDown
         // The card follows the layout's arrangement; without the layout only the overlays follow the canvas.
         if (layout is not null) layout.Placed += Place;
         else Scene.AddLayoutStep(_ => Place());
+        // The lit cells follow a zoom or a pan of the board.
+        if (Scene.FindByType<BoardZoom>() is { } zoom) zoom.Moved += Place;
     }
 
     public void OnKeyDown(Key key, bool control)

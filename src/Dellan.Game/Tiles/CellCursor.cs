@@ -28,6 +28,8 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
     private SceneNode? lastPressed;
     private Vector2 placedAt = new(float.NaN, float.NaN);
     private Key? holding;
+    private IZoomView? zoom;
+    private bool spaceHeld;
 
     /// <summary>Row of the cell under the cursor, from the top.</summary>
     public int Row { get; private set; }
@@ -42,6 +44,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
     {
         logic = Scene.FindByType<ITapBoard>();
         router = Scene.Services.Router;
+        zoom = Scene.FindByType<IZoomView>();
         if (logic?.TileParent?.Parent is not { } board) return;
         // Beside the cells' parent and after it, so it draws over the cells, their lines and the tap effect.
         mark = Scene.CreateNode(NodeName, board);
@@ -79,6 +82,12 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
     public void OnKeyDown(Key key, bool control)
     {
         if (control || logic is null || router is null || Blocked()) return;
+        // On a zoomed board the mouse pans with Space held: the press waits for the release.
+        if (key == Key.Space && holding is null && zoom is not null && zoom.HoldSpace(Visible))
+        {
+            spaceHeld = true;
+            return;
+        }
         switch (key)
         {
             case Key.Up or Key.W: Step(-1, 0); break;
@@ -92,6 +101,13 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
 
     public void OnKeyUp(Key key)
     {
+        if (key == Key.Space && spaceHeld)
+        {
+            spaceHeld = false;
+            // A Space that panned nothing was a tap: it presses the cursor's cell now.
+            if (zoom!.ReleaseSpace() || Blocked() || router is null) return;
+            Press(key, PointerButton.Left);
+        }
         if (holding != key || router is null) return;
         holding = null;
         if (router.IsDown) router.Up(CellCentre());
@@ -130,6 +146,8 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
     {
         if (mark is null) return;
         if (!mark.ActiveSelf) mark.SetActive(true);
+        // A zoomed board scrolls the cursor's cell into view before the pointer goes to it.
+        if (zoom is not null && logic?.TapAt(Row * logic.GridSize + Column) is { } tile) zoom.Reveal(tile);
         Place();
     }
 

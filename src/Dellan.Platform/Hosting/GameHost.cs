@@ -237,6 +237,9 @@ public sealed class HostPointer
     public void Release(PointerButton button) => host.Router.Up(host.Router.Position, button);
     public void Release(string nodeName) => host.Router.Up(PositionOf(nodeName));
 
+    /// <summary>Turns the wheel where the pointer is, <paramref name="delta"/> notches (positive away from the player).</summary>
+    public void Wheel(float delta) => host.Router.Wheel(delta);
+
     /// <summary>Press and release on a node, with a frame between (as a real click has).</summary>
     public void Click(string nodeName, PointerButton button = PointerButton.Left)
     {

@@ -43,6 +43,9 @@ public sealed class SceneManager : ISceneHost
     /// </summary>
     public System.Numerics.Vector2 FittedSize { get; private set; } = CanvasShape.Portrait.Size();
 
+    /// <inheritdoc />
+    public float UnitPixels { get; private set; } = 1;
+
     /// <summary>
     /// Asks for another canvas shape. It takes effect at the start of the next frame, where the
     /// active scene runs its layout steps again and keeps all of its state.
@@ -67,8 +70,13 @@ public sealed class SceneManager : ISceneHost
     public void ApplyShape(CanvasShape shape) => Apply(shape, shape.Size());
 
     /// <summary>Takes a window size at once: its shape and its fitted canvas (before the first scene, or from a test).</summary>
-    public void ApplyWindow(int width, int height) =>
-        Apply(CanvasShapes.ForWindow(width, height), CanvasShapes.FittedSize(width, height));
+    public void ApplyWindow(int width, int height)
+    {
+        var fitted = CanvasShapes.FittedSize(width, height);
+        // Set before the layout runs, so that its steps see the new window's pixels.
+        UnitPixels = MathF.Min(Math.Max(1, width) / fitted.X, Math.Max(1, height) / fitted.Y);
+        Apply(CanvasShapes.ForWindow(width, height), fitted);
+    }
 
     private void Apply(CanvasShape shape, System.Numerics.Vector2 fitted)
     {

@@ -69,6 +69,11 @@ public enum Key
     C,
     V,
     R,
+
+    /// <summary>The = (plus) key and the keypad's +, the − key and the keypad's −, and 0 (also on the keypad).</summary>
+    Plus,
+    Minus,
+    Zero,
 }
 
 /// <summary>Receives key presses; every live component implementing it gets each press.</summary>
@@ -81,6 +86,26 @@ public interface IKeyDown
 public interface IKeyUp
 {
     void OnKeyUp(Key key);
+}
+
+/// <summary>Receives turns of the wheel over the node or its descendants.</summary>
+public interface IPointerWheel
+{
+    /// <summary><paramref name="delta"/> notches, positive away from the player.</summary>
+    void OnPointerWheel(PointerEvent e, float delta);
+}
+
+/// <summary>Takes presses before the nodes under the pointer hear of them (see <see cref="UI.PointerRouter.Grab"/>).</summary>
+public interface IPointerGrab
+{
+    /// <summary>A press of <paramref name="button"/> at <paramref name="at"/>: true takes it (the middle button's hold goes on as well).</summary>
+    bool TakePress(Vector2 at, PointerButton button);
+
+    /// <summary>The taken press moved to <paramref name="to"/>.</summary>
+    void GrabMoved(Vector2 to);
+
+    /// <summary>The taken press was released at <paramref name="at"/>.</summary>
+    void GrabReleased(Vector2 at);
 }
 
 /// <summary>Moves the position of a held pointer before the router walks to it.</summary>

@@ -61,6 +61,9 @@ public sealed class Scene
     /// <summary>Width and height of the current canvas in units.</summary>
     public Vector2 CanvasSize => FollowsWindow && Host is not null ? Host.FittedSize : Shape.Size();
 
+    /// <summary>Window pixels per canvas unit (1 before a window is known).</summary>
+    public float UnitPixels => Host?.UnitPixels ?? 1;
+
     /// <summary>
     /// Adds a layout step: it places nodes for <see cref="Shape"/> and <see cref="CanvasSize"/>. It
     /// runs now and again after every change of shape (and of size, for a scene that follows the

@@ -26,6 +26,9 @@ public interface ISceneHost
     /// <summary>The canvas that fills the window, in units, for scenes that follow the window.</summary>
     Vector2 FittedSize { get; }
 
+    /// <summary>Window pixels per canvas unit; 1 until a window size is known.</summary>
+    float UnitPixels { get; }
+
     /// <summary>Raised after the shape changed and the active scene was laid out again.</summary>
     event Action<CanvasShape>? ShapeChanged;
 }

@@ -48,6 +48,18 @@ public sealed class PointerRouter
     private IPointerFilter? LiveFilter => Filter is Component { IsLive: false } ? null : Filter;
 
     /// <summary>
+    /// May take a press before any node hears of it (the board's pan); a taken press's moves and
+    /// its release go to the grab alone. A grab that is a component counts only while it is live.
+    /// </summary>
+    public IPointerGrab? Grab { get; set; }
+
+    private IPointerGrab? LiveGrab => Grab is Component { IsLive: false } ? null : Grab;
+
+    // The grab that took the held left or right press, and the one that follows the middle button.
+    private IPointerGrab? grabbing;
+    private IPointerGrab? middleGrab;
+
+    /// <summary>
     /// The middle button is down. It is no press: no handler hears of it, and a press of another
     /// button goes on as before; components that show something while it is held read this.
     /// </summary>
@@ -59,12 +71,18 @@ public sealed class PointerRouter
         {
             Move(at);
             MiddleHeld = true;
+            middleGrab = LiveGrab is { } g && g.TakePress(at, pressed) ? g : null;
             return;
         }
         // A press whose release went unseen ends where the pointer last was: the way to this
         // press is not part of its drag, and this press starts a stroke of its own.
-        if (holding) Up(position);
+        if (holding || grabbing is not null) Up(position);
         Move(at);
+        if (LiveGrab is { } grab && grab.TakePress(at, pressed))
+        {
+            grabbing = grab;
+            return;
+        }
         holding = true;
         button = pressed;
         pressedNode = hovered;
@@ -77,6 +95,12 @@ public sealed class PointerRouter
     public void Move(Vector2 to)
     {
         if (holding && LiveFilter is { } f) to = f.Adjust(to);
+        // The grab moves first (a pan moves the board), so that the walk finds what is under the pointer then.
+        if (to != position)
+        {
+            grabbing?.GrabMoved(to);
+            if (MiddleHeld) middleGrab?.GrabMoved(to);
+        }
         // Before the pointer was ever seen there is no path to walk: it appears where it is.
         var from = known ? position : to;
         known = true;
@@ -96,11 +120,20 @@ public sealed class PointerRouter
         }
         Move(at);
         MiddleHeld = false;
+        var grab = middleGrab;
+        middleGrab = null;
+        grab?.GrabReleased(at);
     }
 
     public void Up(Vector2 at)
     {
         Move(at);
+        if (grabbing is { } grab)
+        {
+            grabbing = null;
+            grab.GrabReleased(at);
+            return;
+        }
         var pressed = pressedNode;
         pressedNode = null;
         holding = false;
@@ -115,6 +148,22 @@ public sealed class PointerRouter
         LastPressedNode = null;
         holding = false;
         MiddleHeld = false;
+        grabbing = null;
+        middleGrab = null;
+    }
+
+    /// <summary>
+    /// A turn of the wheel where the pointer is, in notches (positive away from the player): it
+    /// goes to the nearest handler at or above the node under the pointer.
+    /// </summary>
+    public void Wheel(float delta)
+    {
+        if (delta == 0 || HandlerNode<IPointerWheel>(hovered) is not { } target) return;
+        var e = new PointerEvent(position, button, hovered);
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            if (target.GetComponentAt(i) is IPointerWheel h and Component { IsLive: true }) h.OnPointerWheel(e, delta);
+        }
     }
 
     private void HoverAt(Vector2 at)

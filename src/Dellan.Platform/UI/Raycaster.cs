@@ -9,7 +9,8 @@ public static class Raycaster
     /// <summary>
     /// The topmost raycast target containing <paramref name="point"/>: the tree draws parents
     /// before children and children in order, so the last drawn hit wins. A subtree under a
-    /// panel group that does not block input is skipped.
+    /// panel group that does not block input is skipped, and so is a clipped subtree
+    /// (<see cref="ClipRect"/>) where the point lies outside its clip.
     /// </summary>
     public static SceneNode? TopmostTarget(SceneNode root, Vector2 point)
     {
@@ -24,6 +25,7 @@ public static class Raycaster
     {
         RectLayout? rect = null;
         var target = false;
+        ClipRect? clip = null;
         for (var i = 0; i < node.ComponentCount; i++)
         {
             switch (node.GetComponentAt(i))
@@ -33,6 +35,9 @@ public static class Raycaster
                 case RectLayout r when rect is null:
                     rect = r;
                     break;
+                case ClipRect { Enabled: true } c:
+                    clip = c;
+                    break;
                 case Image { Enabled: true, RaycastTarget: true }:
                 case Label { Enabled: true, RaycastTarget: true }:
                     target = true;
@@ -41,6 +46,11 @@ public static class Raycaster
         }
         var position = parentPosition + node.LocalPosition * parentScale;
         var scale = parentScale * node.LocalScale;
+        if (clip is not null)
+        {
+            var (min, max) = clip.BoundsFor(rect, position, scale);
+            if (point.X < min.X || point.X > max.X || point.Y < min.Y || point.Y > max.Y) return null;
+        }
         for (var i = node.ChildCount - 1; i >= 0; i--)
         {
             var child = node.GetChild(i);

@@ -42,6 +42,11 @@ public class KeyboardLayoutTests
     [InlineData(KeyboardKey.Tab, null, false, Key.Tab)]
     [InlineData(KeyboardKey.Enter, null, true, Key.Enter)]
     [InlineData(KeyboardKey.F5, null, false, null)]
+    [InlineData(KeyboardKey.Equal, null, true, Key.Plus)] // Ctrl+= and Ctrl+- zoom, Ctrl+0 fits
+    [InlineData(KeyboardKey.KpAdd, null, true, Key.Plus)]
+    [InlineData(KeyboardKey.Minus, null, true, Key.Minus)]
+    [InlineData(KeyboardKey.KpSubtract, null, true, Key.Minus)]
+    [InlineData(KeyboardKey.Zero, null, true, Key.Zero)]
     public void Letters_follow_the_layout_and_the_rest_go_by_place(KeyboardKey place, char? letter, bool control, Key? arrives)
     {
         Assert.Equal(arrives, KeyboardInput.GameKey(place, letter, control));

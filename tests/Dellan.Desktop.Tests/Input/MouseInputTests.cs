@@ -66,6 +66,30 @@ public sealed class MouseInputTests
         host.Step();
     }
 
+    [Fact]
+    public void The_wheel_turns_where_the_pointer_is_and_zooms_the_board_under_it()
+    {
+        var prefs = new Dellan.Platform.Storage.MemoryPreferences();
+        prefs.SetInt("Gridsize", 10);
+        var tall = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, AppInfo = new FixedAppInfo(screenAspect: 540f / 960f) });
+        tall.Scenes.ApplyWindow(540, 960);
+        var board = tall.LoadScene(DellanScenes.Main);
+        tall.Step();
+        var mouse = new MouseInput(tall.Router);
+        var zoom = board.FindByType<BoardZoom>()!;
+        var cell = board.Find("6,6")!;
+        var at = Viewport.ToWindow(Scene.CanvasPosition(cell));
+
+        mouse.Apply(new MouseSample(at, Vector2.Zero, Up, Up, Wheel: 2), Viewport);
+        tall.Step();
+        Assert.Equal(BoardZoom.Step * BoardZoom.Step, zoom.Zoom, 3);
+        // The cell under the pointer stays under it.
+        Assert.Equal(at.X, Viewport.ToWindow(Scene.CanvasPosition(cell)).X, 0);
+        mouse.Apply(new MouseSample(at, Vector2.Zero, Up, Up, Wheel: -1), Viewport);
+        tall.Step();
+        Assert.Equal(BoardZoom.Step, zoom.Zoom, 3);
+    }
+
     private static ButtonEdge Down(PointerButton b = PointerButton.Left) => new(b, true);
     private static ButtonEdge Release(PointerButton b = PointerButton.Left) => new(b, false);
 
