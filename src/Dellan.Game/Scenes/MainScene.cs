@@ -1,5 +1,6 @@
 // MainScene: the puzzle scene's content: canvas, board, clue templates, title and buttons.
 using Dellan.Game.Board;
+using Dellan.Game.Cards;
 using Dellan.Game.Look;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
@@ -83,6 +84,7 @@ public static partial class MainScene
         BuildResults(scene, canvas, logic, leave);
         if (given is not null) BuildGivenPuzzle(scene, logic, leave, given);
         BuildResultsShare(scene, logic);
+        ResultsFold.Build(scene, canvas, solved, logic.Node.GetComponent<BackKey>());
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
 
