@@ -158,7 +158,10 @@ public static class TutorialSceneKit
             var cross = Node(scene, BoardCell.CrossMarkName, node, 0, 0, 1, 1);
             Glyph(cross, Sprites.Cross, Palette.SoftInk);
             cross.SetActive(false);
-            node.AddComponent<TTile>().WarpTap = warp;
+            var tile = node.AddComponent<TTile>();
+            tile.WarpTap = warp;
+            tile.EmptyColour = Palette.CellEmpty;
+            tile.SelectedEasyColour = Palette.Easy;
         });
     }
 

@@ -1,5 +1,6 @@
 // BoardCell: what every cell of a board shares: its marks, their colours and glyph, drag marking and the double-tap window.
 using System.Numerics;
+using Dellan.Game.Look;
 using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -76,8 +77,23 @@ public abstract partial class BoardCell : Component
     /// flags, so the glyph follows the marks here rather than by checking every tile every frame.</remarks>
     public void Paint(Colour colour)
     {
-        if (tileImage is not null) tileImage.Colour = Shown(colour);
+        if (tileImage is not null)
+        {
+            tileImage.Colour = Shown(colour);
+            // Where the look asks for it, a fill is told by its outline as well as by its colour.
+            if (Palette.Current.OutlineFills) OutlineFill(tileImage);
+        }
         ShowMarks();
+    }
+
+    /// <summary>Share of the cell's side the outline of a filled cell takes, in a look that outlines fills.</summary>
+    public const float FillOutlineShare = 0.08f;
+
+    private void OutlineFill(Image image)
+    {
+        var side = Node.GetComponent<RectLayout>() is { } cell ? MathF.Min(cell.Width, cell.Height) : 0;
+        image.OutlineWidth = Selected ? MathF.Max(3, side * FillOutlineShare) : 0;
+        image.OutlineColour = Palette.Ink;
     }
 
     /// <summary>Whether the cell counts as filled when its line is checked against its clue.</summary>

@@ -17,8 +17,8 @@ public abstract class TutorialBoard : BoardController
     /// <summary>Room for clue groups: a tutorial board is at most ten cells a side.</summary>
     public const int ClueGroups = 10;
 
-    /// <summary>The colour of a solved line's numbers on every tutorial board.</summary>
-    public static readonly Colour SolvedColour = new(0.31f, 0.67f, 0.73f, 1);
+    /// <summary>The colour of a solved line's numbers on every tutorial board: the easy teal, deep enough to read on the paper.</summary>
+    public static Colour SolvedColour => Look.Palette.SolvedOnPaper;
 
     /// <summary>Board size when none is stored, or when the stored one is not among this tutorial's sizes.</summary>
     protected abstract int DefaultGridSize { get; }

@@ -55,6 +55,9 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
     /// <summary>The look of the engine's own cards and builders; the game sets its own at start.</summary>
     public Theme Theme { get; set; } = new();
 
+    /// <summary>The desktop's dark or light preference; says nothing unless the host sets another.</summary>
+    public IDesktopLook DesktopLook { get; set; } = new FixedDesktopLook();
+
     /// <summary>The app's own data folder (the store, the log, the screenshot).</summary>
     public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "dellan-host-" + Environment.ProcessId + "-" + Interlocked.Increment(ref hosts));
 
