@@ -261,6 +261,8 @@ public sealed class GameWindow : IDisposable
         host.Step((float)pacer.Step(now));
         FitNotices();
 
+        // A composed picture is drawn offscreen, before the frame and whether or not the frame is drawn.
+        (host.Services.PictureDrawer as Sharing.WindowPictures)?.WriteIfAsked(renderer!, shader!);
         var scene = host.Scenes.ActiveScene;
         if (scene is not null) renderer!.Record(scene, Viewport);
         var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
