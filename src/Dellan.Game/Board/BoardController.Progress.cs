@@ -60,8 +60,7 @@ public abstract partial class BoardController
         WriteClueText(group.Node);
         var solved = runText.SameAs(clueText);
         var colour = solved ? SolvedLineColour : TextOrigColor;
-        // Where the look asks for it, a solved line's numbers also drop to the regular weight.
-        var weigh = Look.Palette.Current.LightSolved;
+        var weigh = LightSolvedNumbers;
         for (var k = 0; k < group.Node.ChildCount; k++)
         {
             if (group.Node.GetChild(k).GetComponent<Label>() is not { } number) continue;

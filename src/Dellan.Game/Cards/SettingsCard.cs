@@ -89,8 +89,8 @@ public sealed class SettingsCard : Component
         var setting = Settings[row];
         if (setting.Key == LookSetting.Key)
         {
-            // The scene is built again in the new look.
-            LookSetting.Change(Scene, Looks.All[(Value(row) + 1) % setting.Count]);
+            // The scene is built again in the new look, with this card open again.
+            LookSetting.Change(Scene, Looks.All[(Value(row) + 1) % setting.Count], static built => built.FindByType<SettingsCard>()?.Open());
             return;
         }
         Scene.Prefs.SetInt(setting.Key, (Value(row) + 1) % setting.Count);

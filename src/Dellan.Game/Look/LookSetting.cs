@@ -42,13 +42,26 @@ public static class LookSetting
         return look;
     }
 
-    /// <summary>Stores <paramref name="look"/> and builds the scene again in it (its nodes took their colours when built).</summary>
-    public static void Change(Scene scene, Looks look)
+    /// <summary>
+    /// Stores <paramref name="look"/> and builds the scene again in it (its nodes took their colours
+    /// when built); <paramref name="rebuilt"/> then runs on the new scene (to open the card the player was in).
+    /// </summary>
+    public static void Change(Scene scene, Looks look, Action<Scene>? rebuilt = null)
     {
         scene.Prefs.SetString(Key, look.Name);
         scene.Log.Info("Setting " + Key + ": " + look.Name);
         Wear(scene.Services, look);
-        scene.Manager?.LoadScene(scene.Name);
+        if (scene.Manager is not { } manager) return;
+        if (rebuilt is not null)
+        {
+            void Loaded(Scene built)
+            {
+                manager.SceneLoaded -= Loaded;
+                rebuilt(built);
+            }
+            manager.SceneLoaded += Loaded;
+        }
+        manager.LoadScene(scene.Name);
     }
 
     private static void Wear(PlatformServices services, Looks look)

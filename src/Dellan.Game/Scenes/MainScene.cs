@@ -66,6 +66,7 @@ public static partial class MainScene
         logic.SelectedEasyColour = Palette.Easy;
         logic.SelectedMediumColour = Palette.Medium;
         logic.SelectedHardColour = Palette.Hard;
+        logic.LightSolvedNumbers = Palette.Current.LightSolved;
         logic.TileParent = block.Background;
         logic.TopTextGroup = BoardBlock.ClueTemplate("TopTextGroup", row: false);
         logic.TopTextParent = block.TopParent;
@@ -124,6 +125,7 @@ public static partial class MainScene
         var tile = node.AddComponent<TapTile>();
         tile.WarpTap = warp;
         tile.EmptyColour = Palette.CellEmpty;
+        tile.FillOutline = Palette.Current.OutlineFills ? Palette.Ink : null;
     });
 
     // A clue group: an empty group label and five number labels; only the first is shown until numbers are written.

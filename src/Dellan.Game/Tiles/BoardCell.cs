@@ -1,6 +1,5 @@
 // BoardCell: what every cell of a board shares: its marks, their colours and glyph, drag marking and the double-tap window.
 using System.Numerics;
-using Dellan.Game.Look;
 using Dellan.Game.Services;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -28,6 +27,9 @@ public abstract partial class BoardCell : Component
     public bool Crossed;
     public Colour EmptyColour = new(0.96f, 0.95f, 0.91f, 1);
     public Colour CrossedColour = new(0, 0, 0, 0);
+
+    /// <summary>Where the look tells a fill by more than its colour, the ink of the outline a filled cell carries; null (the default) for none.</summary>
+    public Colour? FillOutline;
     public bool Target;
     public bool InDoubleTap;
     public bool DoubleTapNow;
@@ -80,8 +82,7 @@ public abstract partial class BoardCell : Component
         if (tileImage is not null)
         {
             tileImage.Colour = Shown(colour);
-            // Where the look asks for it, a fill is told by its outline as well as by its colour.
-            if (Palette.Current.OutlineFills) OutlineFill(tileImage);
+            if (FillOutline is { } ink) OutlineFill(tileImage, ink);
         }
         ShowMarks();
     }
@@ -89,11 +90,11 @@ public abstract partial class BoardCell : Component
     /// <summary>Share of the cell's side the outline of a filled cell takes, in a look that outlines fills.</summary>
     public const float FillOutlineShare = 0.08f;
 
-    private void OutlineFill(Image image)
+    private void OutlineFill(Image image, Colour ink)
     {
         var side = Node.GetComponent<RectLayout>() is { } cell ? MathF.Min(cell.Width, cell.Height) : 0;
         image.OutlineWidth = Selected ? MathF.Max(3, side * FillOutlineShare) : 0;
-        image.OutlineColour = Palette.Ink;
+        image.OutlineColour = ink;
     }
 
     /// <summary>Whether the cell counts as filled when its line is checked against its clue.</summary>

@@ -63,7 +63,7 @@ public sealed class LookSettingTests : IDisposable
         foreach (var look in new[] { Looks.DarkLook, Looks.ContrastLook, Looks.PaperLook })
         {
             var before = menu.Host.Scene;
-            menu.Click("SettingsButton");
+            if (menu.Host.Scene.Find(SettingsCard.NodeName) is null) menu.Click("SettingsButton");
             menu.Click(row);
             menu.Host.Step();
 
@@ -73,12 +73,10 @@ public sealed class LookSettingTests : IDisposable
             Assert.Equal(SceneNames.Menu, menu.SceneName);
             Assert.Equal(look.Paper, Ground(menu));
             Assert.Equal(look.Ink, services.Theme.Ink);
-            // The card shows the look in use.
-            menu.Click("SettingsButton");
+            // The card is open again and shows the look in use.
+            Assert.NotNull(menu.Host.Scene.Find(SettingsCard.NodeName));
             var note = menu.Host.Scene.Find(row)!.Find("Note")!.GetComponent<Label>()!;
             Assert.StartsWith(look.Name, note.Text, StringComparison.Ordinal);
-            menu.Host.TapKey(Dellan.Platform.Input.Key.Escape);
-            menu.Host.Step();
         }
     }
 
