@@ -1,5 +1,6 @@
 // DesktopGame: puts the real services, the game host and the window together and runs them.
 using Dellan.Game.Board;
+using Dellan.Game.Look;
 using Dellan.Game.Scenes;
 using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
@@ -173,8 +174,9 @@ public static class DesktopGame
     /// </summary>
     public static GameHost CreateHost(
         IPreferences prefs, ILog log, IClock clock, DesktopAppInfo appInfo, int? seed,
-        IAdvertising? advertising = null, IAnalytics? analytics = null, ISocial? social = null, Notices? notices = null) =>
-        new(DellanScenes.Register, new GameHostOptions
+        IAdvertising? advertising = null, IAnalytics? analytics = null, ISocial? social = null, Notices? notices = null)
+    {
+        var host = new GameHost(DellanScenes.Register, new GameHostOptions
         {
             Prefs = prefs,
             Log = log,
@@ -186,6 +188,11 @@ public static class DesktopGame
             Social = social,
             Notices = notices,
         });
+        // The stored look, or with none stored the desktop's dark preference, before the first scene is built.
+        host.Services.DesktopLook = new Window.DesktopColourScheme();
+        LookSetting.Start(host.Services);
+        return host;
+    }
 
     private static string CannotUse(DesktopOptions options, Exception e) =>
         "cannot use the data folder" + (options.DataDir is { } asked ? " " + asked : "") + ": " + e.Message;

@@ -265,6 +265,8 @@ public sealed class GameWindow : IDisposable
         host.Step((float)pacer.Step(now));
         FitNotices();
 
+        // A composed picture is drawn offscreen, before the frame and whether or not the frame is drawn.
+        (host.Services.PictureDrawer as Sharing.WindowPictures)?.WriteIfAsked(renderer!, shader!);
         var scene = host.Scenes.ActiveScene;
         // The player may choose another language at any time: labels are looked up as they are drawn.
         renderer!.Texts = host.Services.Texts;

@@ -94,8 +94,8 @@ public sealed class KeysOnlyWindowTests : IDisposable
         {
             steps.AddRange(["key", keys[i], "sleep", i == enter ? "2.5" : "0.12"]);
         }
-        // The results card, then Escape: back to the menu.
-        steps.AddRange(["sleep", "2.5", "key", "Escape", "sleep", "2.5"]);
+        // The results card, then Escape: it folds the card away, and a second Escape goes back to the menu.
+        steps.AddRange(["sleep", "2.5", "key", "Escape", "sleep", "0.5", "key", "Escape", "sleep", "2.5"]);
         x.XDoTool(TimeSpan.FromSeconds(120), steps.ToArray());
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));

@@ -124,7 +124,9 @@ public sealed class MenuWindowTests : IDisposable
         using var prefs = JsonFilePreferences.Open(Path.Combine(dataDir, DesktopGame.PrefsFile), new MemoryLog(), new SystemClock());
         foreach (var setting in SettingsCard.Settings)
         {
-            Assert.True(prefs.GetInt(setting.Key, -1) == 1 - setting.Default, setting.Key + " did not flip: " + prefs.GetInt(setting.Key, -1));
+            // The theme is stored by its name; its row steps from paper to dark.
+            if (setting.Key == Dellan.Game.Look.LookSetting.Key) Assert.Equal("dark", prefs.GetString(setting.Key, ""));
+            else Assert.True(prefs.GetInt(setting.Key, -1) == 1 - setting.Default, setting.Key + " did not flip: " + prefs.GetInt(setting.Key, -1));
         }
     }
 }

@@ -47,7 +47,8 @@ internal sealed class TestGame
         IAdvertising? ads = null,
         IAnalytics? analytics = null,
         MemoryPreferences? prefs = null,
-        CanvasShape shape = CanvasShape.Portrait)
+        CanvasShape shape = CanvasShape.Portrait,
+        Action<GameHost>? beforeLoad = null)
     {
         // A store handed in is the one an earlier run left behind, as on the next start.
         prefs ??= new MemoryPreferences();
@@ -67,6 +68,7 @@ internal sealed class TestGame
         };
         var host = new GameHost(DellanScenes.Register, options);
         host.Scenes.ApplyShape(shape);
+        beforeLoad?.Invoke(host);
         host.LoadScene(DellanScenes.Main);
         return new TestGame(host, prefs, log);
     }

@@ -93,6 +93,28 @@ public sealed class SceneRenderer
     /// </summary>
     public bool Changed => !hasShown || canvasPixels != shownCanvas || !pending.SameAs(shown);
 
+    private readonly DrawList picture = new();
+
+    /// <summary>
+    /// Draws the subtree under <paramref name="root"/> alone, its centre at the centre of
+    /// <paramref name="view"/>, whatever the root's own active flag (a composed picture is kept
+    /// inactive so the frames never show it). Between BeginTextureMode and EndTextureMode; the
+    /// frame's recorded and shown pictures are left as they were.
+    /// </summary>
+    public void DrawPicture(SceneNode root, CanvasViewport view)
+    {
+        var (keptView, keptClip, keptList) = (viewport, canvasClip, pending);
+        viewport = view;
+        canvasClip = new Rectangle(0, 0, view.WindowWidth, view.WindowHeight);
+        pending = picture;
+        pending.Clear();
+        for (var i = 0; i < root.ChildCount; i++) Visit(root.GetChild(i), Vector3.Zero, Vector3.One, 1f, true, NoClip);
+        Clip(canvasClip);
+        foreach (ref readonly var op in pending.Ops) Draw(op);
+        EndScissorMode();
+        (viewport, canvasClip, pending) = (keptView, keptClip, keptList);
+    }
+
     /// <summary>Draws the recorded picture (between BeginDrawing and EndDrawing) and remembers it as shown.</summary>
     public void DrawRecorded()
     {

@@ -13,6 +13,7 @@ public static class DesktopSharing
         var services = host.Services;
         services.DataPath = dataDir;
         services.ScreenCapture = new WindowCapture(dataDir, log, services.Notices);
+        services.PictureDrawer = new WindowPictures(dataDir, log, services.Notices);
         var shell = new DesktopShell(log);
         services.Clipboard = shell;
         services.ShareSheet = new ShareCardSheet(() => host.Scenes.ActiveScene, shell, shell,

@@ -83,7 +83,8 @@ public sealed class WindowCapture : IScreenCapture
         notices.Show(NotWrittenNotice, "The picture could not be made" + (full ? ": the data folder is full." : "."), Notices.PassingSeconds);
     }
 
-    private static unsafe byte[]? Encode(Image image)
+    /// <summary>The image as PNG bytes, or null when it cannot be encoded.</summary>
+    internal static unsafe byte[]? Encode(Image image)
     {
         var size = 0;
         fixed (byte* type = ".png\0"u8)

@@ -60,9 +60,12 @@ public abstract partial class BoardController
         WriteClueText(group.Node);
         var solved = runText.SameAs(clueText);
         var colour = solved ? SolvedLineColour : TextOrigColor;
+        var weigh = LightSolvedNumbers;
         for (var k = 0; k < group.Node.ChildCount; k++)
         {
-            if (group.Node.GetChild(k).GetComponent<Label>() is { } number) number.Colour = colour;
+            if (group.Node.GetChild(k).GetComponent<Label>() is not { } number) continue;
+            number.Colour = colour;
+            if (weigh) number.Heavy = !solved;
         }
         return solved;
     }

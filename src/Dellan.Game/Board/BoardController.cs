@@ -36,6 +36,9 @@ public abstract partial class BoardController : Component
     public string DragFocus = DragMode.Crate;
     public bool GameOver;
     public Colour TextOrigColor;
+
+    /// <summary>A solved line's numbers also drop to the regular weight (a look that marks states by more than colour); off by default.</summary>
+    public bool LightSolvedNumbers;
     public string?[] UndoObject = [];
     public int[] UndoState = [];
     public int UndoNum = -1;

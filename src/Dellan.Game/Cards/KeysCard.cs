@@ -39,6 +39,7 @@ public static class KeysCard
         ("R, C", "say the row or the column (spoken play)"),
         ("Tab, Shift+Tab", "move the focus over the controls"),
         ("Arrows in a card", "move the focus; Enter or Space presses"),
+        ("Tab on the results", "fold the card away and back"),
         ("Escape", "close a card, or leave the board"),
         ("F11 or Alt+Enter", "fullscreen on or off"),
         ("Mouse", "click fills, right click crosses"),

@@ -1,4 +1,4 @@
-// SettingsCard: the menu's switches for the counting aids, straight drags, logic-only boards, crossed-off clues, the error check and undoing strokes.
+// SettingsCard: the menu's switches for the counting aids, straight drags, logic-only boards, crossed-off clues, the error check, undoing strokes and the look.
 using Dellan.Game.Board;
 using Dellan.Game.Look;
 using Dellan.Game.Services;
@@ -26,7 +26,7 @@ public sealed class SettingsCard : Component
     /// <summary>
     /// A stored switch: its key, its value when never set, and what the row says. A switch of
     /// more than two positions (stored 0, 1, 2, ...) has a note per position, and its row steps
-    /// through them in turn.
+    /// through them in turn. The theme's row is stored as the look's name and shows the look in use.
     /// </summary>
     public readonly record struct Setting(string Key, int Default, string Title, string Note, string[]? Positions = null)
     {
@@ -44,6 +44,7 @@ public sealed class SettingsCard : Component
         new(MarkSettings.StrikeCluesKey, 0, "Cross off settled clue numbers", "once the marks show which block a number is"),
         new(MarkSettings.ErrorCheckKey, 0, "Check for errors", "", ["off", "on: a clue turns red when no placement fits", "strict: a wrong fill is marked at once, too"]),
         new(gameLogic.UndoStrokesKey, 0, "Undo whole strokes", "undo and redo take back a whole drag at once"),
+        new(LookSetting.Key, 0, "Theme", "", ["paper: the warm light look", "dark: light ink on a dark ground", "contrast: black on white, states marked by shape too"]),
         new(Scenes.SpokenPlay.Key, 0, "Spoken play", "say the cell, its lines and the focused control aloud"),
         new(Languages.Key, 0, "Language", "", Languages.Names),
     ];
@@ -64,8 +65,19 @@ public sealed class SettingsCard : Component
     /// <summary>The stored position of a row's switch; its default when what is stored is not one.</summary>
     public int Value(int row)
     {
+        // The look in use: the stored one, or with none stored the one the desktop chose.
+        if (Settings[row].Key == LookSetting.Key) return Math.Max(0, IndexOf(Looks.All, Palette.Current));
         var value = Scene.Prefs.GetInt(Settings[row].Key, Settings[row].Default);
         return value >= 0 && value < Settings[row].Count ? value : Settings[row].Default;
+    }
+
+    private static int IndexOf(IReadOnlyList<Looks> looks, Looks look)
+    {
+        for (var i = 0; i < looks.Count; i++)
+        {
+            if (ReferenceEquals(looks[i], look)) return i;
+        }
+        return -1;
     }
 
     public void Open()
@@ -77,6 +89,12 @@ public sealed class SettingsCard : Component
     public void Flip(int row)
     {
         var setting = Settings[row];
+        if (setting.Key == LookSetting.Key)
+        {
+            // The scene is built again in the new look, with this card open again.
+            LookSetting.Change(Scene, Looks.All[(Value(row) + 1) % setting.Count], static built => built.FindByType<SettingsCard>()?.Open());
+            return;
+        }
         Scene.Prefs.SetInt(setting.Key, (Value(row) + 1) % setting.Count);
         if (setting.Key == Scenes.SpokenPlay.Key) Scene.Services.Speaker.Enabled = IsOn(row);
         if (setting.Key == Languages.Key) Languages.Apply(Scene.Services);

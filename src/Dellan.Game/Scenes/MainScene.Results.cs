@@ -76,8 +76,6 @@ public static partial class MainScene
         "Tough one, and you beat it.",
     ];
 
-    private static readonly Colour[] SparkColours = [Palette.Easy, Palette.Medium, Palette.Hard, Colour.White];
-
     /// <summary>The results pop-up: a dim layer over the board (catching every press) and a card.</summary>
     private static SceneNode BuildResultsPop(Scene scene, SceneNode canvas)
     {
@@ -187,10 +185,11 @@ public static partial class MainScene
     /// <summary>Sparks flying out of the last touched cell, fading as they go; the node hides itself at the end.</summary>
     private static void BuildCompletionBurst(Scene scene, SceneNode fx)
     {
+        Colour[] sparkColours = [Palette.Easy, Palette.Medium, Palette.Hard, Colour.White];
         for (var i = 0; i < BurstSparks; i++)
         {
             var size = i % 3 == 0 ? 90f : i % 3 == 1 ? 64f : 48f;
-            Glyph(Node(scene, "Spark" + i, fx, 0, 0, size, size), Sprites.Sparkle, SparkColours[i % SparkColours.Length]);
+            Glyph(Node(scene, "Spark" + i, fx, 0, 0, size, size), Sprites.Sparkle, sparkColours[i % sparkColours.Length]);
         }
         fx.AddComponent<Animator>().AddClip(new AnimationClip("Burst", BurstSeconds, static (node, t) =>
         {

@@ -1,4 +1,4 @@
-// MainScene sharing: the results card's share button captures the solved board and offers it with a line about it.
+// MainScene sharing: the results card's share button composes a picture of the solved board and offers it with a line about it.
 using System.Globalization;
 using Dellan.Game.Board;
 using Dellan.Game.Services;
@@ -16,6 +16,7 @@ public static partial class MainScene
     private static void BuildResultsShare(Scene scene, gameLogic logic)
     {
         var sharer = Node(scene, "NativeShareScreenshot", null, 0, 0).AddComponent<NativeShareScreenshot>();
+        sharer.Compose = () => SharePicture.ForBoard(scene, logic);
         if (logic.ResultsPop?.Find(CardChoicesName) is not { } choices) return;
         var share = IconButton(scene, ResultsShareButtonName, choices, 0, 0, ChoiceHeight, Sprites.Share);
         share.OnClick += () =>

@@ -1,5 +1,6 @@
 // MainScene: the puzzle scene's content: canvas, board, clue templates, title and buttons.
 using Dellan.Game.Board;
+using Dellan.Game.Cards;
 using Dellan.Game.Look;
 using Dellan.Game.Puzzles;
 using Dellan.Game.Services;
@@ -63,6 +64,10 @@ public static partial class MainScene
 
         var logic = Node(scene, "GameLogic", null, 0, 0).AddComponent<gameLogic>();
         logic.TileTemplate = TileTemplate(TapWarpTemplate.Create());
+        logic.SelectedEasyColour = Palette.Easy;
+        logic.SelectedMediumColour = Palette.Medium;
+        logic.SelectedHardColour = Palette.Hard;
+        logic.LightSolvedNumbers = Palette.Current.LightSolved;
         logic.TileParent = block.Background;
         logic.TopTextGroup = BoardBlock.ClueTemplate("TopTextGroup", row: false);
         logic.TopTextParent = block.TopParent;
@@ -87,6 +92,7 @@ public static partial class MainScene
         BuildResults(scene, canvas, logic, leave);
         if (given is not null) BuildGivenPuzzle(scene, logic, leave, given, free);
         BuildResultsShare(scene, logic);
+        ResultsFold.Build(scene, canvas, solved, logic.Node.GetComponent<BackKey>());
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
         Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<PuzzleInbox>().Current = given is null ? () => PuzzleInbox.OfBoard(logic) : () => given;
@@ -121,7 +127,10 @@ public static partial class MainScene
         var dot = Node(scene, TapTile.MaybeDotName, node, 0, 0, 1, 1);
         Glyph(dot, Sprites.Circle, Palette.Ink);
         dot.SetActive(false);
-        node.AddComponent<TapTile>().WarpTap = warp;
+        var tile = node.AddComponent<TapTile>();
+        tile.WarpTap = warp;
+        tile.EmptyColour = Palette.CellEmpty;
+        tile.FillOutline = Palette.Current.OutlineFills ? Palette.Ink : null;
     });
 
     // A clue group: an empty group label and five number labels; only the first is shown until numbers are written.
@@ -158,10 +167,10 @@ public static partial class MainScene
         var node = hint.Node;
         var badge = Node(scene, "HintBadge", node, 64, 64, 76, 76);
         Glyph(badge, Sprites.Circle, Palette.Ink);
-        Text(Node(scene, "HintOne_text", node, 64, 64, 76, 76), "", 44, Colour.White);
+        Text(Node(scene, "HintOne_text", node, 64, 64, 76, 76), "", 44, Palette.OnInk);
         // The video symbol sits on the badge in place of the count, so it takes the count's white.
         var video = Node(scene, "HintVideoImg", node, 64, 64, 48, 48);
-        Glyph(video, Sprites.Video, Colour.White);
+        Glyph(video, Sprites.Video, Palette.OnInk);
         video.SetActive(false);
         HintCoolDown.Build(scene, hint, ButtonSize);
         return hint;

@@ -70,6 +70,7 @@ public static partial class MenuScene
             rateCard.SetActive(true);
         };
         var sharer = Node(scene, "NativeShareScreenshot", null, 0, 0).AddComponent<NativeShareScreenshot>();
+        sharer.Compose = () => SharePicture.ForMenu(scene);
         AddSecondaryButton(scene, "ShareButton", Sprites.Share, "Share").OnClick += () =>
         {
             sounds.ShareGame(SceneNames.Menu);

@@ -16,8 +16,8 @@ public static class TileMarkerAnim
     public const string PulseState = "Pulse";
     public const string PopEmptyState = "PopEmpty";
 
-    public static readonly Colour FillHint = Palette.Easy;
-    public static readonly Colour CrossHint = Palette.Ink;
+    public static Colour FillHint => Palette.Easy;
+    public static Colour CrossHint => Palette.Ink;
 
     private static readonly AnimationClip Pulse = new(PulseState, 1.4f, static (node, t) => Tint(node, FillHint, 0.45f, 0.95f, t), loop: true);
     private static readonly AnimationClip Breath = new(PopEmptyState, 1.8f, static (node, t) => Tint(node, CrossHint, 0.18f, 0.5f, t), loop: true);

@@ -135,6 +135,8 @@ public static class TutorialSceneKit
     {
         board.TileTemplate = tile;
         board.TileParent = parts.Background;
+        board.LightSolvedNumbers = Palette.Current.LightSolved;
+        if (board is TutorialBoard tutorial) tutorial.SolvedNumberColour = Palette.SolvedOnPaper;
         board.TopTextGroup = MainScene.ClueTemplate("TopTextGroup", 0, -MainScene.ColumnClueStep);
         board.TopTextParent = parts.TopParent;
         board.LeftTextGroup = MainScene.ClueTemplate("LeftTextGroup", MainScene.RowClueStep, 0);
@@ -158,7 +160,11 @@ public static class TutorialSceneKit
             var cross = Node(scene, BoardCell.CrossMarkName, node, 0, 0, 1, 1);
             Glyph(cross, Sprites.Cross, Palette.SoftInk);
             cross.SetActive(false);
-            node.AddComponent<TTile>().WarpTap = warp;
+            var tile = node.AddComponent<TTile>();
+            tile.WarpTap = warp;
+            tile.EmptyColour = Palette.CellEmpty;
+            tile.SelectedEasyColour = Palette.Easy;
+            tile.FillOutline = Palette.Current.OutlineFills ? Palette.Ink : null;
         });
     }
 

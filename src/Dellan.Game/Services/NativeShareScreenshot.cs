@@ -1,4 +1,4 @@
-// NativeShareScreenshot: captures the screen to a file and, once the file is there, shares it with a text.
+// NativeShareScreenshot: draws the composed picture (or captures the screen) to a file and, once the file is there, shares it with a text.
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Dellan.Platform.Scenes;
@@ -17,6 +17,12 @@ public class NativeShareScreenshot : Component
 
     public string ScreenshotName = "screenshot.png";
 
+    /// <summary>
+    /// Composes the picture to share (a node the platform draws alone, at its own size); with
+    /// none, the screen is captured.
+    /// </summary>
+    public Func<SceneNode?>? Compose;
+
     /// <summary>Button handler: capture the screen and share it with <paramref name="text"/>.</summary>
     public void ShareScreenshotWithText(string text)
     {
@@ -29,7 +35,8 @@ public class NativeShareScreenshot : Component
         {
             Scene.Log.Error("Share: the old screenshot could not be deleted: " + e.Message);
         }
-        Scene.Services.ScreenCapture.CaptureScreenshot(ScreenshotName);
+        if (Compose?.Invoke() is { } picture) Scene.Services.PictureDrawer.DrawPicture(picture, ScreenshotName);
+        else Scene.Services.ScreenCapture.CaptureScreenshot(ScreenshotName);
         StartCoroutine(delayedShare(path, text));
     }
 

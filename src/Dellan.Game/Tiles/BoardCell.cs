@@ -27,6 +27,9 @@ public abstract partial class BoardCell : Component
     public bool Crossed;
     public Colour EmptyColour = new(0.96f, 0.95f, 0.91f, 1);
     public Colour CrossedColour = new(0, 0, 0, 0);
+
+    /// <summary>Where the look tells a fill by more than its colour, the ink of the outline a filled cell carries; null (the default) for none.</summary>
+    public Colour? FillOutline;
     public bool Target;
     public bool InDoubleTap;
     public bool DoubleTapNow;
@@ -76,8 +79,22 @@ public abstract partial class BoardCell : Component
     /// flags, so the glyph follows the marks here rather than by checking every tile every frame.</remarks>
     public void Paint(Colour colour)
     {
-        if (tileImage is not null) tileImage.Colour = Shown(colour);
+        if (tileImage is not null)
+        {
+            tileImage.Colour = Shown(colour);
+            if (FillOutline is { } ink) OutlineFill(tileImage, ink);
+        }
         ShowMarks();
+    }
+
+    /// <summary>Share of the cell's side the outline of a filled cell takes, in a look that outlines fills.</summary>
+    public const float FillOutlineShare = 0.08f;
+
+    private void OutlineFill(Image image, Colour ink)
+    {
+        var side = Node.GetComponent<RectLayout>() is { } cell ? MathF.Min(cell.Width, cell.Height) : 0;
+        image.OutlineWidth = Selected ? MathF.Max(3, side * FillOutlineShare) : 0;
+        image.OutlineColour = ink;
     }
 
     /// <summary>Whether the cell counts as filled when its line is checked against its clue.</summary>

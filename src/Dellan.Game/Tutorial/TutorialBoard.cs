@@ -17,8 +17,11 @@ public abstract class TutorialBoard : BoardController
     /// <summary>Room for clue groups: a tutorial board is at most ten cells a side.</summary>
     public const int ClueGroups = 10;
 
-    /// <summary>The colour of a solved line's numbers on every tutorial board.</summary>
-    public static readonly Colour SolvedColour = new(0.31f, 0.67f, 0.73f, 1);
+    /// <summary>The colour of a solved line's numbers on every tutorial board: the easy teal, deep enough to read on the paper.</summary>
+    public static readonly Colour SolvedColour = new(0.10f, 0.42f, 0.47f, 1);
+
+    /// <summary>The solved numbers' colour on this board; the scene sets the one of its look.</summary>
+    public Colour SolvedNumberColour = SolvedColour;
 
     /// <summary>Board size when none is stored, or when the stored one is not among this tutorial's sizes.</summary>
     protected abstract int DefaultGridSize { get; }
@@ -37,7 +40,7 @@ public abstract class TutorialBoard : BoardController
 
     protected override string WarpNodeName => TutorialTile.WarpNodeName;
 
-    protected override Colour SolvedLineColour => SolvedColour;
+    protected override Colour SolvedLineColour => SolvedNumberColour;
 
     public override void OnWake()
     {

@@ -113,6 +113,7 @@ public sealed class GameHost : IDisposable
         Services.Notices.Advance(seconds);
         // The headless capture stands in for the window's: it writes what was asked once a frame is done.
         if (Services.ScreenCapture is FrameCapture capture) capture.FrameEnded();
+        if (Services.PictureDrawer is SketchedPictures pictures) pictures.FrameEnded();
     }
 
     /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>

@@ -22,6 +22,7 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
         AppInfo = appInfo;
         Social = new LocalSocial(log, clock, path: null, userName: "Player");
         ScreenCapture = new FrameCapture(() => DataPath);
+        PictureDrawer = new SketchedPictures(() => DataPath);
     }
 
     public IPreferences Prefs { get; }
@@ -60,6 +61,12 @@ public sealed class PlatformServices : ISceneServices, Audio.IAudioServices
 
     /// <summary>The look of the engine's own cards and builders; the game sets its own at start.</summary>
     public Theme Theme { get; set; } = new();
+
+    /// <summary>Draws the pictures the game composes for sharing; sketched headless unless the host sets another.</summary>
+    public IPictureDrawer PictureDrawer { get; set; }
+
+    /// <summary>The desktop's dark or light preference; says nothing unless the host sets another.</summary>
+    public IDesktopLook DesktopLook { get; set; } = new FixedDesktopLook();
 
     /// <summary>The app's own data folder (the store, the log, the screenshot).</summary>
     public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "dellan-host-" + Environment.ProcessId + "-" + Interlocked.Increment(ref hosts));

@@ -1,4 +1,4 @@
-// Png: the little PNG the platform needs to read or make without a drawing library: a size, a one-pixel file.
+// Png: the little PNG the platform needs to read or make without a drawing library: a size, a plain grey file.
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -57,15 +57,24 @@ public static class Png
     }
 
     /// <summary>A valid one-pixel grey PNG of the given shade.</summary>
-    public static byte[] OnePixel(byte shade)
+    public static byte[] OnePixel(byte shade) => Plain(1, 1, shade);
+
+    /// <summary>A valid grey PNG of the given size, every pixel of the given shade.</summary>
+    public static byte[] Plain(int width, int height, byte shade)
     {
         using var pixels = new MemoryStream();
-        using (var z = new ZLibStream(pixels, CompressionLevel.Fastest, leaveOpen: true)) z.Write([0, shade]);
+        using (var z = new ZLibStream(pixels, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            // Each row: filter type 0, then its pixels.
+            var row = new byte[width + 1];
+            Array.Fill(row, shade, 1, width);
+            for (var y = 0; y < height; y++) z.Write(row);
+        }
         using var png = new MemoryStream();
         png.Write(Signature);
         var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), 1);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 1);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 0;
         Chunk(png, "IHDR", header);

@@ -19,6 +19,14 @@ public sealed class DefaultFocus : Component
 }
 
 /// <summary>
+/// While live, plain Tab goes to the scene's own keys instead of walking the focus (a card that
+/// folds away on Tab); Shift+Tab and the arrows still move the focus.
+/// </summary>
+public sealed class TakesTab : Component
+{
+}
+
+/// <summary>
 /// One per host, following the active scene. The focusable controls are the interactable <see cref="Button"/>s and the
 /// <see cref="FocusArea"/>s that a press could reach: inside the pop-up on top when one is open,
 /// and the topmost raycast target at their centre (a card's dim layer hides what lies under it,
@@ -87,6 +95,7 @@ public sealed class KeyFocus
     public bool KeyDown(Key key, bool control, bool shift)
     {
         if (control || key is not (Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space) || !Follow()) return false;
+        if (key == Key.Tab && !shift && scene!.FindByType<TakesTab>() is { IsLive: true }) return false;
         Refresh(lookForDefault: true);
         if (Current is FocusArea && key != Key.Tab) return false;
         Collect();

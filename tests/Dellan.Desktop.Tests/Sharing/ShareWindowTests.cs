@@ -1,4 +1,4 @@
-// Sharing in the real window under Xvfb: the menu's share button shows the card with the capture, and saving writes a new PNG.
+// Sharing in the real window under Xvfb: the menu's share button shows the card with the composed picture, and saving writes a new PNG.
 using System.Numerics;
 using Dellan.Desktop.Rendering;
 using Dellan.Desktop.Sharing;
@@ -77,7 +77,8 @@ public sealed class ShareWindowTests : IDisposable
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
         var capture = Path.Combine(data, "screenshot.png");
-        Assert.Equal((Width, Height), Png.Size(capture));
+        // The picture is composed at its own size, not captured from the window.
+        Assert.Equal(((int)SharePicture.Width, (int)SharePicture.Height), Png.Size(capture));
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(home, "Shots")));
         Assert.StartsWith("Dellan ", Path.GetFileName(saved));
         Assert.Equal(File.ReadAllBytes(capture), File.ReadAllBytes(saved));
@@ -146,8 +147,8 @@ public sealed class ShareWindowTests : IDisposable
         var result = ShareAndSave(data, PicturesIn(pictures), save: false, underNotice: true);
 
         Assert.Contains("Share Game", result.Stderr);
-        Assert.Contains("Capture not written: " + Path.Combine(data, "screenshot.png"), result.Stderr);
-        Assert.DoesNotContain("Capture written", result.Stderr);
+        Assert.Contains("Picture not written: " + Path.Combine(data, "screenshot.png"), result.Stderr);
+        Assert.DoesNotContain("Picture written", result.Stderr);
         Assert.Empty(Directory.GetFiles(data, "screenshot*"));
         Assert.False(Directory.Exists(pictures));
     }

@@ -134,6 +134,10 @@ public class LeaveBoardTests
         var won = game.Prefs.GetInt(RankKey);
         var scene = game.Host.Scene;
 
+        // The first Escape folds the results card away; the second leaves.
+        game.Host.TapKey(Key.Escape);
+        game.Host.Step();
+        Assert.Same(scene, game.Host.Scene);
         game.Host.TapKey(Key.Escape);
         game.Host.Step();
 

@@ -41,6 +41,11 @@ internal static class ShownTexts
             }
             foreach (var entry in host.Services.SocialCatalogue.Leaderboards) Add(texts, entry.Title);
         }
+        foreach (var setting in Dellan.Game.Cards.SettingsCard.Settings)
+        {
+            Add(texts, setting.Title, setting.Note);
+            Add(texts, setting.Positions);
+        }
         Add(texts, PlayerProgress.LevelTexts);
         Add(texts, PlayerProgress.RankTexts);
         Add(texts, PlayerProgress.UpMessages);

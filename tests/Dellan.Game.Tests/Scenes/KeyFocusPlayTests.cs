@@ -93,6 +93,9 @@ public class KeyFocusPlayTests
         Assert.True(menu.Host.Scene.Find("ResultsPop") is not null);
         if (back == "escape")
         {
+            // The first Escape folds the card away, the second leaves.
+            Tap(menu.Host, Key.Escape);
+            Assert.Equal(SceneNames.Main, menu.SceneName);
             Tap(menu.Host, Key.Escape);
         }
         else

@@ -1,4 +1,4 @@
-// ShareScreenshotTests: the share buttons capture the screen into the data folder and share the new file once it is there.
+// ShareScreenshotTests: the share buttons write their picture into the data folder and share the new file once it is there.
 using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
 using Dellan.Game.Services;
@@ -27,7 +27,7 @@ public sealed class ShareScreenshotTests : IDisposable
     private static RecordingShareSheet Sheet(GameHost host) => (RecordingShareSheet)host.Services.ShareSheet;
 
     [Fact]
-    public void The_results_button_shares_the_new_capture_once_it_is_written()
+    public void The_results_button_shares_the_new_picture_once_it_is_written()
     {
         var game = Won();
         var path = folder + "/screenshot.png";
@@ -44,7 +44,10 @@ public sealed class ShareScreenshotTests : IDisposable
         Assert.Equal("", subject);
         Assert.Equal(MainScene.ShareLine(game.Logic), text);
         Assert.Equal("I solved a 5 × 5 Dellan board in 00:02 for 3 stars!", text);
-        Assert.Equal(Png.OnePixel(1), File.ReadAllBytes(path));
+        // The picture is composed, not captured from the screen.
+        Assert.Equal(((int)SharePicture.Width, (int)SharePicture.Height), Png.Size(path));
+        Assert.Equal(1, ((SketchedPictures)game.Host.Services.PictureDrawer).Written);
+        Assert.Equal(0, ((FrameCapture)game.Host.Services.ScreenCapture).Written);
         Assert.Contains(game.Analytics.Events, e => e.Name == AnalyticsEvents.ShareGameResults);
         Assert.Contains("Share Game", game.Log.Lines);
     }
@@ -81,6 +84,7 @@ public sealed class ShareScreenshotTests : IDisposable
     {
         var game = Won();
         game.Host.Services.ScreenCapture = new NoCapture();
+        game.Host.Services.PictureDrawer = new NoCapture();
         game.Host.Pointer.Click(MainScene.ResultsShareButtonName);
         game.Host.Run(3f);
         Assert.Empty(Sheet(game.Host).Shared);
@@ -105,7 +109,7 @@ public sealed class ShareScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_button_shares_a_capture_of_the_menu()
+    public void The_menu_button_shares_a_picture_of_the_menu()
     {
         var menu = MenuGame.Start();
         menu.Host.Services.DataPath = folder;
@@ -118,9 +122,13 @@ public sealed class ShareScreenshotTests : IDisposable
         Assert.Contains(menu.Analytics.Events, e => e.Name == AnalyticsEvents.ShareGameMenu);
     }
 
-    private sealed class NoCapture : IScreenCapture
+    private sealed class NoCapture : IScreenCapture, IPictureDrawer
     {
         public void CaptureScreenshot(string fileName)
+        {
+        }
+
+        public void DrawPicture(Dellan.Platform.Scenes.SceneNode picture, string fileName)
         {
         }
     }
