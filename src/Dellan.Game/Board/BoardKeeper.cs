@@ -42,7 +42,7 @@ public sealed class BoardKeeper : Component
     private const string NotText = "\0";
 
     /// <summary>Whether the store holds a board that can be continued.</summary>
-    public static bool HasBoardToContinue(IPreferences prefs) => BoardSave.Decode(prefs.GetString(SavedBoardKey, "")) is not null;
+    public static bool HasBoardToContinue(IPreferences prefs) => BoardSave.Decode(prefs.GetString(SavedBoardKey, "")) is { GridSize: > 0 };
 
     /// <summary>
     /// The kept board, when it can be played. A kept value that cannot (damaged, not text, of a
@@ -54,7 +54,8 @@ public sealed class BoardKeeper : Component
         if (!prefs.HasKey(SavedBoardKey)) return null;
         var text = prefs.GetString(SavedBoardKey, NotText);
         if (text.Length == 0) return null;
-        if (BoardSave.Decode(text) is { } save) return save;
+        // The kept board is a ranked one, square: a text of another shape is no board to continue here.
+        if (BoardSave.Decode(text) is { GridSize: > 0 } save) return save;
         prefs.SetString(SavedBoardKey, "");
         log.Error("The kept board cannot be played; forgetting it");
         return null;
@@ -88,9 +89,9 @@ public sealed class BoardKeeper : Component
             timer.Stars = save.Stars;
             timer.UpdateNumStars();
         }
-        written = new byte[gameLogic.TileCapacity];
-        targets = new bool[gameLogic.TileCapacity];
-        text = new char[BoardSave.MaxLength(gameLogic.TileCapacity)];
+        written = new byte[logic.CellCount];
+        targets = new bool[logic.CellCount];
+        text = new char[BoardSave.MaxLength(logic.CellCount)];
         Keep();
     }
 
@@ -131,14 +132,14 @@ public sealed class BoardKeeper : Component
     private void Keep()
     {
         if (forgotten || logic is null || logic.GameOver) return;
-        var cells = Math.Min(logic.GridSize * logic.GridSize, written.Length);
+        var cells = Math.Min(logic.CellCount, written.Length);
         for (var k = 0; k < cells; k++)
         {
             var tap = logic.TapAt(k);
             targets[k] = tap?.Target ?? false;
             written[k] = (byte)(tap?.RealMarkCode ?? 0);
         }
-        var length = BoardSave.Write(text, logic.GridSize, targets.AsSpan(0, cells), written.AsSpan(0, cells),
+        var length = BoardSave.Write(text, logic.Columns, logic.Rows, targets.AsSpan(0, cells), written.AsSpan(0, cells),
             logic.gameTimer?.Timer ?? 0, logic.Stars);
         // The store compares the text with what it holds and keeps it without making a string.
         Scene.Prefs.SetString(SavedBoardKey, text.AsSpan(0, length));
@@ -147,7 +148,7 @@ public sealed class BoardKeeper : Component
 
     private bool MarksChanged()
     {
-        var cells = logic!.GridSize * logic.GridSize;
+        var cells = logic!.CellCount;
         for (var k = 0; k < cells && k < written.Length; k++)
         {
             if (logic.TapAt(k) is { } tap && tap.RealMarkCode != written[k]) return true;

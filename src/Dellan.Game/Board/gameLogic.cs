@@ -66,7 +66,7 @@ public partial class gameLogic : BoardController
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private TapTile?[] taps = [];
 
-    /// <summary>The tile controller of cell index row × GridSize + column, or null outside the board.</summary>
+    /// <summary>The tile controller of cell index row × Columns + column, or null outside the board.</summary>
     public TapTile? TapAt(int index) => index >= 0 && index < taps.Length ? taps[index] : null;
 
     public override void OnWake()
@@ -77,7 +77,8 @@ public partial class gameLogic : BoardController
         {
             // A given puzzle has its own size; the stored size stays the menu's, for the next ranked board.
             Resumed = null;
-            GridSize = given.GridSize;
+            Columns = given.Width;
+            Rows = given.Height;
         }
         else if (Resumed is not null)
         {
@@ -101,7 +102,7 @@ public partial class gameLogic : BoardController
         ShowChild(GridInfo, GridSize - 5);
 
         AllocateBoard(ClueCapacity);
-        taps = new TapTile?[TileCapacity];
+        taps = new TapTile?[Tiles.Length];
         SetDifficultyBand();
         CreateRedoStore();
 

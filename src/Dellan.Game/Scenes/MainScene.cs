@@ -63,9 +63,9 @@ public static partial class MainScene
         var logic = Node(scene, "GameLogic", null, 0, 0).AddComponent<gameLogic>();
         logic.TileTemplate = TileTemplate(TapWarpTemplate.Create());
         logic.TileParent = block.Background;
-        logic.TopTextGroup = BoardBlock.ClueTemplate("TopTextGroup", row: false);
+        logic.TopTextGroup = BoardBlock.ClueTemplate("TopTextGroup", row: false, () => logic.NumbersPerLine);
         logic.TopTextParent = block.TopParent;
-        logic.LeftTextGroup = BoardBlock.ClueTemplate("LeftTextGroup", row: true);
+        logic.LeftTextGroup = BoardBlock.ClueTemplate("LeftTextGroup", row: true, () => logic.NumbersPerLine);
         logic.LeftTextParent = block.LeftParent;
         logic.HintButton = hint;
         logic.GridInfo = gridInfo;

@@ -6,8 +6,9 @@ namespace Dellan.Game.Tiles;
 /// <summary>What every cell reads from and reports to its board (a puzzle's or a tutorial's controller).</summary>
 public interface ICellBoard
 {
-    /// <summary>Cells on a side.</summary>
-    int GridSize { get; }
+    /// <summary>Cells across the board and down it.</summary>
+    int Columns { get; }
+    int Rows { get; }
 
     /// <summary>Side of one cell in units.</summary>
     float TileSize { get; }
