@@ -22,6 +22,7 @@ public sealed class BoardBlock
 {
     public const float Side = 1000;
     public const float FrameWidth = 14;
+    private const float FrameRadius = 22;
 
     /// <summary>A cell is this many row clue units wide, and this many column clue units high.</summary>
     public const float RowUnitsPerCell = 70;
@@ -63,6 +64,9 @@ public sealed class BoardBlock
     private float width = Side;
     private float height = Side;
 
+    // The frame round the cells, thinner on a board of small cells as its lines are.
+    private float frameWidth = FrameWidth;
+
     private BoardBlock(SceneNode grid, SceneNode rowBand, SceneNode columnBand, SceneNode frame, SceneNode background, SceneNode topParent, SceneNode leftParent)
     {
         this.grid = grid;
@@ -93,7 +97,7 @@ public sealed class BoardBlock
         var columnBand = Node(scene, "ColumnClueBand", grid, 0, 0, 1, 1);
         Box(columnBand, Palette.ClueBand, 0);
         var frame = Node(scene, "Frame", grid, 0, 0, Side + 2 * FrameWidth, Side + 2 * FrameWidth);
-        Box(frame, Palette.ClueBand, 22);
+        Box(frame, Palette.ClueBand, FrameRadius);
         var background = Node(scene, "Background", grid, 0, 0, Side, Side);
         Box(background, Palette.CellGround);
         Node(scene, "GridLines", grid, 0, 0).AddComponent<BoardLines>();
@@ -148,8 +152,9 @@ public sealed class BoardBlock
         var digit = DigitShare * cell;
         var gap = BoardGap * cell;
 
-        Size(Background, width, height, 0);
-        Size(frame, width + 2 * FrameWidth, height + 2 * FrameWidth, -1);
+        Size(Background, width, height, -1);
+        frameWidth = BoardLines.Thickness(FrameWidth, cell);
+        Size(frame, width + 2 * frameWidth, height + 2 * frameWidth, BoardLines.Thickness(FrameRadius, cell));
         LeftParent.LocalPosition = new Vector3(-width / 2 - gap - (RowLoneX + RowNumberHalfWidth) * kx, 0, 0);
         LeftParent.LocalScale = new Vector3(kx, 1, 1);
         TopParent.LocalPosition = new Vector3(0, height / 2 + gap + digit / 2 - ColumnLoneY * ky, 0);
@@ -233,9 +238,9 @@ public sealed class BoardBlock
     {
         var radius = 0.3f * cell;
         rowBand.LocalPosition = new Vector3(-width / 2 - rowBandWidth / 2 + radius / 2, 0, 0);
-        Size(rowBand, rowBandWidth + radius, height + 2 * FrameWidth, radius);
+        Size(rowBand, rowBandWidth + radius, height + 2 * frameWidth, radius);
         columnBand.LocalPosition = new Vector3(0, height / 2 + columnBandHeight / 2 - radius / 2, 0);
-        Size(columnBand, width + 2 * FrameWidth, columnBandHeight + radius, radius);
+        Size(columnBand, width + 2 * frameWidth, columnBandHeight + radius, radius);
     }
 
     // A radius below 0 leaves the node's corners as they are.
@@ -250,10 +255,10 @@ public sealed class BoardBlock
     }
 
     /// <summary>Width and height of the block (board, frame and bands) in board units.</summary>
-    public Vector2 Extent => new(width + FrameWidth + rowBandWidth, height + FrameWidth + columnBandHeight);
+    public Vector2 Extent => new(width + frameWidth + rowBandWidth, height + frameWidth + columnBandHeight);
 
     /// <summary>Centre of the block relative to the board's centre, in board units.</summary>
-    public Vector2 Centre => new((FrameWidth - rowBandWidth) / 2, (columnBandHeight - FrameWidth) / 2);
+    public Vector2 Centre => new((frameWidth - rowBandWidth) / 2, (columnBandHeight - frameWidth) / 2);
 
     /// <summary>The largest scale at which the block fits a rectangle of <paramref name="size"/>.</summary>
     public float ScaleFor(Vector2 size)

@@ -13,6 +13,13 @@ public sealed class BoardLines : Component
     public Colour LineColour = Palette.GridLine;
     public Colour GuideColour = Palette.Frame;
 
+    // Cells under this many units get thinner lines (down to a third), so a big board's grid does not drown its cells.
+    private const float FullLineCell = 40;
+    private const float LeastLineShare = 0.33f;
+
+    /// <summary>A line's width over cells of <paramref name="cell"/> units: as given down to 40 units a cell, thinner below.</summary>
+    public static float Thickness(float width, float cell) => width * Math.Clamp(cell / FullLineCell, LeastLineShare, 1);
+
     /// <summary>Whether the line after cell <paramref name="index"/> of a side of <paramref name="gridSize"/> is a counting guide: every fifth, on sides of six and more.</summary>
     public static bool IsGuide(int gridSize, int index) => gridSize >= 6 && index % 5 == 0;
 
@@ -29,13 +36,13 @@ public sealed class BoardLines : Component
             {
                 var guide = IsGuide(board.Columns, i);
                 if (guide != (pass == 1)) continue;
-                Line("Column line", -width / 2 + i * board.TileSize, 0, guide ? GuideWidth : LineWidth, height, guide);
+                Line("Column line", -width / 2 + i * board.TileSize, 0, Thickness(guide ? GuideWidth : LineWidth, board.TileSize), height, guide);
             }
             for (var i = 1; i < board.Rows; i++)
             {
                 var guide = IsGuide(board.Rows, i);
                 if (guide != (pass == 1)) continue;
-                Line("Row line", 0, height / 2 - i * board.TileSize, width, guide ? GuideWidth : LineWidth, guide);
+                Line("Row line", 0, height / 2 - i * board.TileSize, width, Thickness(guide ? GuideWidth : LineWidth, board.TileSize), guide);
             }
         }
     }

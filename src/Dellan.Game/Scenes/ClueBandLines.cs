@@ -33,18 +33,18 @@ public static class ClueBandLines
             {
                 var guide = BoardLines.IsGuide(rowCount, i);
                 if (guide != (pass == 1)) continue;
-                Box(Node(scene, "Row band line", rows, rowX, height / 2 - i * cell, rowLength, Thickness(guide)), Colour(guide));
+                Box(Node(scene, "Row band line", rows, rowX, height / 2 - i * cell, rowLength, Thickness(guide, cell)), Colour(guide));
             }
             for (var i = 1; i < columnCount; i++)
             {
                 var guide = BoardLines.IsGuide(columnCount, i);
                 if (guide != (pass == 1)) continue;
-                Box(Node(scene, "Column band line", columns, -width / 2 + i * cell, columnY, Thickness(guide), columnLength), Colour(guide));
+                Box(Node(scene, "Column band line", columns, -width / 2 + i * cell, columnY, Thickness(guide, cell), columnLength), Colour(guide));
             }
         }
     }
 
-    private static float Thickness(bool guide) => guide ? BoardBlock.GuideWidth : BoardBlock.LineWidth;
+    private static float Thickness(bool guide, float cell) => BoardLines.Thickness(guide ? BoardBlock.GuideWidth : BoardBlock.LineWidth, cell);
 
     private static Dellan.Platform.Scenes.Colour Colour(bool guide) => guide ? Palette.ClueGuide : Palette.ClueLine;
 
