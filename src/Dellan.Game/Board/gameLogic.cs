@@ -120,7 +120,9 @@ public partial class gameLogic : BoardController
             PlaceSavedTargets(Resumed, CreateTiles());
         }
         GradeBoard();
-        CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
+        // A given puzzle of a size without its own colour takes the nearest ranked size's: cells
+        // filled in a colour left unset would not show.
+        CurrentColour = FillColourFor(GridSize) ?? (Puzzle is null ? null : FillColourFor(Math.Clamp(Math.Max(Columns, Rows), 5, 10))) ?? CurrentColour;
         PopulateTextInfo();
         if (Resumed is not null) ShowSavedMarks(Resumed);
 

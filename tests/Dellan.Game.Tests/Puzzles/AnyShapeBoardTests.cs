@@ -47,6 +47,9 @@ public sealed class AnyShapeBoardTests
         Assert.True(logic.GameOver);
         Assert.True(host.Scene.Find("ResultsPop")!.ActiveSelf);
         for (var k = 0; k < picture.Length; k++) Assert.Equal(picture[k] ? BoardCell.MarkFilled : BoardCell.MarkCrossed, logic.TapAt(k)!.MarkCode);
+        // Filled cells show in the fill colour of the nearest ranked size, opaque.
+        Assert.Equal(logic.FillColourFor(Math.Clamp(Math.Max(width, height), 5, 10)), logic.CurrentColour);
+        Assert.Equal(1f, logic.TapAt(Array.IndexOf(picture, true))!.TileImage!.Colour.A);
     }
 
     // The effect's block is five cells a side; on a board one cell wide and two high only the pressed cell and the one above it show.
