@@ -42,7 +42,7 @@ public sealed class BoardKeeper : Component
     private const string NotText = "\0";
 
     /// <summary>Whether the store holds a board that can be continued.</summary>
-    public static bool HasBoardToContinue(IPreferences prefs) => BoardSave.Decode(prefs.GetString(SavedBoardKey, "")) is { GridSize: > 0 };
+    public static bool HasBoardToContinue(IPreferences prefs) => IsRanked(BoardSave.Decode(prefs.GetString(SavedBoardKey, "")));
 
     /// <summary>
     /// The kept board, when it can be played. A kept value that cannot (damaged, not text, of a
@@ -54,12 +54,14 @@ public sealed class BoardKeeper : Component
         if (!prefs.HasKey(SavedBoardKey)) return null;
         var text = prefs.GetString(SavedBoardKey, NotText);
         if (text.Length == 0) return null;
-        // The kept board is a ranked one, square: a text of another shape is no board to continue here.
-        if (BoardSave.Decode(text) is { GridSize: > 0 } save) return save;
+        if (BoardSave.Decode(text) is { } save && IsRanked(save)) return save;
         prefs.SetString(SavedBoardKey, "");
         log.Error("The kept board cannot be played; forgetting it");
         return null;
     }
+
+    // The kept board is a ranked one: square, of a size the menu deals.
+    private static bool IsRanked(BoardSave? save) => save is { GridSize: >= GameTimer.SmallestBoard and <= GameTimer.LargestBoard };
 
     /// <summary>Asks the next puzzle scene of this run to continue the kept board (the menu's "Continue").</summary>
     public static void AskToContinue(Scene scene) => scene.Manager?.RunValues.SetInt(ContinueKey, 1);

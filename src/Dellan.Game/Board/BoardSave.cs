@@ -8,8 +8,8 @@ namespace Dellan.Game.Board;
 /// What a board needs to go on exactly where it stopped: its size, its targets (the clues come
 /// from them), every cell's mark code, the clock and the stars. The hint stock is kept by the
 /// store already. Text form: "1|size|targets|marks|seconds|stars", targets as 0 and 1 and marks
-/// as mark codes, one character a cell in row-major order. The size is the side of a square
-/// board ("7", the form every kept ranked board has) or width and height ("15x20").
+/// as mark codes, one character a cell in row-major order. The size is the side of a ranked
+/// board ("7", square, 5 to 10: the form every kept ranked board has) or width and height ("15x20").
 /// </summary>
 public sealed class BoardSave
 {
@@ -71,7 +71,8 @@ public sealed class BoardSave
         text[n++] = Separator;
         columns.TryFormat(text[n..], out var written, default, CultureInfo.InvariantCulture);
         n += written;
-        if (rows != columns)
+        // A ranked board keeps the form older games read; any other shape says both sides.
+        if (rows != columns || columns < GameTimer.SmallestBoard || columns > GameTimer.LargestBoard)
         {
             text[n++] = 'x';
             rows.TryFormat(text[n..], out written, default, CultureInfo.InvariantCulture);
