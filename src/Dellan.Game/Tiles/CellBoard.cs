@@ -48,6 +48,9 @@ public interface ITapBoard : ICellBoard
     /// <summary>The node whose children are the cells.</summary>
     SceneNode? TileParent { get; }
 
+    /// <summary>The scene's "UndoButton", which a press makes interactable.</summary>
+    Dellan.Platform.UI.Button? UndoButton { get; }
+
     TapTile? TapAt(int index);
 
     /// <summary>Starts a stroke: the marks until the release undo as one step.</summary>
