@@ -124,6 +124,33 @@ public sealed class AnyShapeBoardTests
         Assert.Equal(BoardCell.MarkEmpty, logic.TapAt(open)!.MarkCode);
     }
 
+    // The largest board: a line of 99 holds fifty numbers, and its far corner takes a press where it is drawn.
+    [Fact]
+    public void A_board_of_99_by_99_shows_fifty_numbers_a_line_and_its_far_corner_takes_a_press()
+    {
+        // Alternating first row and column, stripes elsewhere: clues the grade at the board's start settles quickly.
+        var picture = new bool[99 * 99];
+        for (var k = 0; k < picture.Length; k++)
+        {
+            var (r, c) = (k / 99, k % 99);
+            picture[k] = r == 0 ? c % 2 == 0 : c == 0 ? r % 2 == 0 : (r + c) % 3 != 0;
+        }
+        var host = Start(FromPicture(picture, 99, 99));
+        var logic = host.Scene.FindByType<gameLogic>()!;
+        host.Step();
+
+        Assert.Equal(50, TestGame.Numbers(logic.LeftText[0]).Length);
+        Assert.Equal(50, TestGame.Numbers(logic.TopText[0]).Length);
+        Assert.Equal(99 * 99, logic.TileParent!.ChildCount);
+        host.Pointer.Click("98,98");
+        Assert.Equal(BoardCell.MarkFilled, logic.TapAt(99 * 99 - 1)!.MarkCode);
+        // The cell the pointer landed on is the one drawn there: its centre lies in the board's lower right cell.
+        var corner = LayoutBounds.Of(host.Scene.Find("98,98")!);
+        var board = LayoutBounds.Of(logic.TileParent!);
+        Assert.Equal(board.Right, corner.Right, 2);
+        Assert.Equal(board.Bottom, corner.Bottom, 2);
+    }
+
     // A line of thirty holds fifteen numbers; at 1920 × 1080 the fitted board still reads.
     [Theory]
     [InlineData(1920, 1080, 22f, 13f)]
