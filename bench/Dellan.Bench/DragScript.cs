@@ -33,8 +33,8 @@ internal sealed class DragScript
     {
         var points = new List<Vector2>();
         var kinds = new List<Kind>();
-        var n = board.GridSize;
-        for (var row = 0; row < n; row++)
+        var n = board.Columns;
+        for (var row = 0; row < board.Rows; row++)
         {
             var from = CentreOf(board, row * n);
             var to = CentreOf(board, row * n + n - 1);

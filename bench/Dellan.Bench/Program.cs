@@ -9,6 +9,7 @@ public static class Program
         usage: Dellan.Bench COMMAND
           report [--rounds N] [--starts N] [--seconds S] [--game-aot PATH] [--bare-aot PATH]   every figure below, as ratios, medians of rounds
           frame [--frames N] [--warmup N] [--quick]   a drawn frame of the 10 x 10 board against its own replay
+          big-board [--frames N] [--side N]           a drawn frame of a 30 x 30 board against a 10 x 10 one (1920 x 1080)
           plain-frame [--frames N] [--warmup N]       a plain raylib window drawing as many rectangles and labels
           menu [--frames N] [--warmup N]              a frame of the menu: settled, in motion, under a moving pointer
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
@@ -47,6 +48,7 @@ public static class Program
         {
             case "report": return HonestReport.Run(rest);
             case "frame": return FrameBench.Run(rest);
+            case "big-board": return BigBoardBench.Run(rest);
             case "menu": return MenuBench.Run(rest);
             case "plain-frame": return PlainWindow.Frames(frames, warmup);
             case "plain-rest": return PlainWindow.Rest(seconds);

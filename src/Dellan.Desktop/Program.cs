@@ -84,7 +84,7 @@ public static class Program
             Description = "A .non or webpbn .xml puzzle file, a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2, or a picture of the pack such as pack:10-cat (none: start as usual)",
             Arity = ArgumentArity.ZeroOrOne,
         };
-        var open = new Command("open", "Play a puzzle file, a game id or a picture of the pack (square, 5 x 5 to 10 x 10 for now)") { puzzle };
+        var open = new Command("open", "Play a puzzle file, a game id or a picture of the pack (any shape, 1 x 1 to 99 x 99)") { puzzle };
         open.SetAction(result => result.GetValue(puzzle) is not { } fileOrId ? game(Read(result)) : OpenCommand.Run(fileOrId, p => game(Read(result, DellanScenes.Main, p)),
             result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         root.Subcommands.Add(open);

@@ -14,13 +14,16 @@ public sealed class OpenCommandTests : IDisposable
     private const string HouseNon = "title \"Home\"\nby \"A. Tester\"\nwidth 5\nheight 5\nrows\n1\n3\n5\n3\n3\ncolumns\n1\n4\n5\n4\n1\n";
 
     [Theory]
-    [InlineData("house.non", 5, "5 × 5 puzzle \"Home\" by A. Tester: Easy ●●○○○.")]
-    [InlineData("5x5:2/3.1/2/3/2/2/2/3/3/1.2", 5, "5 × 5 puzzle: Easy ●●○○○.")]
-    [InlineData("pack:10-cat", 10, "10 × 10 puzzle \"Night prowler\" by Dellan: Easy ●●○○○.")]
-    [InlineData("5x5:1/1////1/1///", 5, "5 × 5 puzzle: Hard ●●●●●; needs a guess or has several answers.")]
-    public void A_puzzle_that_opens_is_described_and_the_game_starts_on_its_board(string fileOrId, int side, string described)
+    [InlineData("house.non", 5, 5, "5 × 5 puzzle \"Home\" by A. Tester: Easy ●●○○○.")]
+    [InlineData("5x5:2/3.1/2/3/2/2/2/3/3/1.2", 5, 5, "5 × 5 puzzle: Easy ●●○○○.")]
+    [InlineData("pack:10-cat", 10, 10, "10 × 10 puzzle \"Night prowler\" by Dellan: Easy ●●○○○.")]
+    [InlineData("boat.non", 5, 4, "5 × 4 puzzle \"Calm\" by A. Tester: Easy ●●○○○.")]
+    [InlineData("pack:15-owl", 15, 15, "15 × 15 puzzle \"Night shift\" by Dellan: Fair ●●●○○.")]
+    [InlineData("5x5:1/1////1/1///", 5, 5, "5 × 5 puzzle: Hard ●●●●●; needs a guess or has several answers.")]
+    public void A_puzzle_that_opens_is_described_and_the_game_starts_on_its_board(string fileOrId, int width, int height, string described)
     {
         File.WriteAllText(Path.Combine(folder.FullName, "house.non"), HouseNon);
+        File.WriteAllText(Path.Combine(folder.FullName, "boat.non"), BoatNon);
         var path = fileOrId.EndsWith(".non", StringComparison.Ordinal) ? Path.Combine(folder.FullName, fileOrId) : fileOrId;
         var (output, error) = (new StringWriter(), new StringWriter());
         DesktopOptions? started = null;
@@ -34,7 +37,7 @@ public sealed class OpenCommandTests : IDisposable
         Assert.Equal(Dellan.Game.Scenes.DellanScenes.Main, started!.Scene);
         Assert.Equal(folder.FullName, started.DataDir);
         Assert.Equal(4, started.Seed);
-        Assert.Equal((side, side), (started.Puzzle!.Width, started.Puzzle.Height));
+        Assert.Equal((width, height), (started.Puzzle!.Width, started.Puzzle.Height));
         // The board shows the badge the line names.
         Assert.Equal(described.Contains("needs a guess", StringComparison.Ordinal), started.PuzzleBadge is not null);
     }
@@ -64,8 +67,6 @@ public sealed class OpenCommandTests : IDisposable
         { "cut.non", "the text ends after 2 of the 4 row clues" },
         { "huge.non", "this file is 10 MB; a puzzle file is at most 1 MB" },
         { "picture.xml", "this is not a puzzle file: it is not text" },
-        { "boat.non", "the board plays square puzzles of 5 × 5 to 10 × 10 for now; this one is 5 × 4" },
-        { "pack:15-owl", "the board plays square puzzles of 5 × 5 to 10 × 10 for now; this one is 15 × 15" },
         { "pack:10-dragon", "the pack has no puzzle named \"10-dragon\"; its names are such as 05-arrow" },
     };
 

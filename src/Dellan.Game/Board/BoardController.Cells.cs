@@ -6,7 +6,8 @@ namespace Dellan.Game.Board;
 
 public abstract partial class BoardController : ICellBoard
 {
-    int ICellBoard.GridSize => GridSize;
+    int ICellBoard.Columns => Columns;
+    int ICellBoard.Rows => Rows;
     float ICellBoard.TileSize => TileSize;
     SceneNode? ICellBoard.FXcomplete => FXcomplete;
 

@@ -8,51 +8,51 @@ namespace Dellan.Game.Board;
 
 public abstract partial class BoardController
 {
-    /// <summary>A clue group holds this many number labels: a line of ten cells has at most five runs.</summary>
+    /// <summary>A clue group holds at least this many number labels: a line of ten cells has at most five runs.</summary>
     public const int CluesPerLine = 5;
+
+    /// <summary>Number labels a clue group of this board needs: the runs its longest line can have.</summary>
+    public int NumbersPerLine => Math.Max(CluesPerLine, (Math.Max(Columns, Rows) + 1) / 2);
 
     /// <summary>Builds a clue group above every column and beside every row from the targets.</summary>
     public void PopulateTextInfo()
     {
         if (TopTextGroup is null || LeftTextGroup is null) return;
-        var lines = Math.Min(GridSize, Math.Min(TopText.Length, LeftText.Length));
-        for (var i = 0; i < lines; i++)
+        var columns = Math.Min(Columns, TopText.Length);
+        var rows = Math.Min(Rows, LeftText.Length);
+        for (var i = 0; i < columns; i++)
         {
             var column = Scene.Instantiate(TopTextGroup, TopTextParent);
             column.LocalScale = new Vector3(1, 1, 0);
             column.LocalPosition = new Vector3(Tiles[i]?.LocalPosition.X ?? 0, 0, 0);
             TopText[i] = column.GetComponent<Label>();
-
+        }
+        for (var i = 0; i < rows; i++)
+        {
             var row = Scene.Instantiate(LeftTextGroup, LeftTextParent);
             row.LocalScale = new Vector3(1, 1, 0);
-            row.LocalPosition = new Vector3(0, Tiles[i * GridSize]?.LocalPosition.Y ?? 0, 0);
+            row.LocalPosition = new Vector3(0, Tiles[i * Columns]?.LocalPosition.Y ?? 0, 0);
             LeftText[i] = row.GetComponent<Label>();
         }
-        for (var i = 0; i < lines; i++)
-        {
-            WriteRuns(TopText[i], i, GridSize);
-            WriteRuns(LeftText[i], i * GridSize, 1);
-        }
-        for (var i = 0; i < lines; i++)
-        {
-            PlaceColumnClue(TopText[i]);
-            PlaceRowClue(LeftText[i]);
-        }
+        for (var i = 0; i < columns; i++) WriteRuns(TopText[i], i, Columns, Rows);
+        for (var i = 0; i < rows; i++) WriteRuns(LeftText[i], i * Columns, 1, Columns);
+        for (var i = 0; i < columns; i++) PlaceColumnClue(TopText[i]);
+        for (var i = 0; i < rows; i++) PlaceRowClue(LeftText[i]);
         if (NumberLabel(LeftText[0], 0) is { } first) TextOrigColor = first.Colour;
     }
 
-    // Walks one line (first cell, then every step-th) and writes each run of targets into the next label.
-    private void WriteRuns(Label? group, int first, int step)
+    // Walks one line of `length` cells (first cell, then every step-th) and writes each run of targets into the next label.
+    private void WriteRuns(Label? group, int first, int step, int length)
     {
         if (group is null) return;
         int run = 0, k = 0;
-        for (var j = 0; j < GridSize; j++)
+        for (var j = 0; j < length; j++)
         {
             var target = CellAt(first + j * step)?.Target ?? false;
             if (target)
             {
                 run++;
-                if (j == GridSize - 1) ShowNumber(group, k, run);
+                if (j == length - 1) ShowNumber(group, k, run);
             }
             else if (run != 0)
             {
@@ -75,14 +75,8 @@ public abstract partial class BoardController
     private static void PlaceColumnClue(Label? group)
     {
         if (group is null) return;
-        var y = NumberCount(group.Node) switch
-        {
-            1 => -280f,
-            2 => -210f,
-            3 => -140f,
-            4 => -70f,
-            _ => group.Node.LocalPosition.Y,
-        };
+        // −280 for one number, 70 higher for each more (0 for five), so the last one stays by the board.
+        var y = -280f + 70f * (NumberCount(group.Node) - 1);
         var p = group.Node.LocalPosition;
         group.Node.LocalPosition = new Vector3(p.X, y, p.Z);
     }
@@ -99,18 +93,20 @@ public abstract partial class BoardController
                 2 => 155f,
                 3 => 105f,
                 4 => 55f,
-                _ => group.Node.LocalPosition.X,
+                5 => group.Node.LocalPosition.X,
+                // Longer clues of bigger boards go on 50 units a number.
+                var count => -50f * (count - 5),
             };
         var p = group.Node.LocalPosition;
         group.Node.LocalPosition = new Vector3(x, p.Y, p.Z);
     }
 
-    private static int NumberCount(SceneNode group)
+    /// <summary>How many number labels of a group are shown: the first ones, without a gap; at least one.</summary>
+    public static int NumberCount(SceneNode group)
     {
-        if (!IsShown(group, 1)) return 1;
-        if (!IsShown(group, 2)) return 2;
-        if (!IsShown(group, 3)) return 3;
-        return IsShown(group, 4) ? 5 : 4;
+        var count = 1;
+        while (IsShown(group, count)) count++;
+        return count;
     }
 
     private static bool IsShown(SceneNode group, int k) => k < group.ChildCount && group.GetChild(k).ActiveSelf;
@@ -121,16 +117,15 @@ public abstract partial class BoardController
 
     /// <summary>
     /// The clue of a line as numbers: the runs of targets along row <paramref name="line"/>, or
-    /// along column <paramref name="line"/> − GridSize, written into <paramref name="runs"/>
-    /// (room for (GridSize + 1) / 2); returns how many. The same runs the labels show, without
+    /// along column <paramref name="line"/> − Rows, written into <paramref name="runs"/>
+    /// (room for (length + 1) / 2); returns how many. The same runs the labels show, without
     /// reading them back from their texts.
     /// </summary>
     public int TargetRuns(int line, Span<int> runs)
     {
-        var n = GridSize;
-        var (first, step) = line < n ? (line * n, 1) : (line - n, n);
+        var (first, step, length) = LineCells(line);
         int count = 0, run = 0;
-        for (var j = 0; j < n; j++)
+        for (var j = 0; j < length; j++)
         {
             if (CellAt(first + j * step)?.Target ?? false)
             {
@@ -143,4 +138,11 @@ public abstract partial class BoardController
         if (run > 0) runs[count++] = run;
         return count;
     }
+
+    /// <summary>Line <paramref name="line"/> (rows first, then columns): its first cell, the step to the next and its length.</summary>
+    public (int First, int Step, int Length) LineCells(int line) =>
+        line < Rows ? (line * Columns, 1, Columns) : (line - Rows, Columns, Rows);
+
+    /// <summary>Rows and columns together: the lines <see cref="TargetRuns"/> and <see cref="LineCells"/> count.</summary>
+    public int LineCount => Rows + Columns;
 }

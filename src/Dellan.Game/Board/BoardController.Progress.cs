@@ -15,9 +15,9 @@ public abstract partial class BoardController
     public bool CheckRowComplete()
     {
         var all = true;
-        for (var i = 0; i < GridSize && i < LeftText.Length; i++)
+        for (var i = 0; i < Rows && i < LeftText.Length; i++)
         {
-            if (!CheckLine(LeftText[i], i * GridSize, 1)) all = false;
+            if (!CheckLine(LeftText[i], i * Columns, 1, Columns)) all = false;
         }
         return all;
     }
@@ -26,9 +26,9 @@ public abstract partial class BoardController
     public bool CheckColumnComplete()
     {
         var all = true;
-        for (var i = 0; i < GridSize && i < TopText.Length; i++)
+        for (var i = 0; i < Columns && i < TopText.Length; i++)
         {
-            if (!CheckLine(TopText[i], i, GridSize)) all = false;
+            if (!CheckLine(TopText[i], i, Columns, Rows)) all = false;
         }
         return all;
     }
@@ -53,10 +53,10 @@ public abstract partial class BoardController
     }
 
     // Only filled cells and the clue texts count: any filling that matches every clue wins, targets or not.
-    private bool CheckLine(Label? group, int first, int step)
+    private bool CheckLine(Label? group, int first, int step, int length)
     {
         if (group is null) return false;
-        WriteRunText(first, step);
+        WriteRunText(first, step, length);
         WriteClueText(group.Node);
         var solved = runText.SameAs(clueText);
         var colour = solved ? SolvedLineColour : TextOrigColor;
@@ -71,16 +71,16 @@ public abstract partial class BoardController
     }
 
     // Filled run lengths in reading order joined with commas, "0" for a line without filled cells.
-    private void WriteRunText(int first, int step)
+    private void WriteRunText(int first, int step, int length)
     {
         runText.Clear();
         var run = 0;
-        for (var j = 0; j < GridSize; j++)
+        for (var j = 0; j < length; j++)
         {
             if (CellAt(first + j * step)?.CountsFilled ?? false)
             {
                 run++;
-                if (j == GridSize - 1) runText.Append(run);
+                if (j == length - 1) runText.Append(run);
             }
             else if (run != 0)
             {
@@ -97,7 +97,7 @@ public abstract partial class BoardController
     private void WriteClueText(SceneNode group)
     {
         clueText.Clear();
-        var count = IsShown(group, 4) ? 5 : IsShown(group, 3) ? 4 : IsShown(group, 2) ? 3 : IsShown(group, 1) ? 2 : 1;
+        var count = NumberCount(group);
         for (var k = 0; k < count && k < group.ChildCount; k++)
         {
             if (k > 0) clueText.Append(',');

@@ -15,11 +15,36 @@ namespace Dellan.Game.Board;
 /// </summary>
 public abstract partial class BoardController : Component
 {
+    /// <summary>Least room for cells a board makes: the ranked boards' 10 × 10 and more.</summary>
     public const int TileCapacity = 200;
     public const int UndoCapacity = 10000;
 
+    /// <summary>Most cells a side of a board can have.</summary>
+    public const int MaxSide = 99;
+
     public NodeTemplate? TileTemplate;
-    public int GridSize;
+
+    /// <summary>Cells across the board (its width) and down it (its height).</summary>
+    public int Columns;
+    public int Rows;
+
+    /// <summary>
+    /// The side of a square board, 0 on any other shape: what the ranked values of a size (its
+    /// pill, colour, rank points and limits) are keyed by. Setting it makes the board square.
+    /// </summary>
+    public int GridSize
+    {
+        get => Columns == Rows ? Columns : 0;
+        set
+        {
+            Columns = value;
+            Rows = value;
+        }
+    }
+
+    /// <summary>Cells on the board, row-major: index = row × Columns + column.</summary>
+    public int CellCount => Math.Max(0, Columns) * Math.Max(0, Rows);
+
     public SceneNode?[] Tiles = [];
     public SceneNode? TileParent;
     public int Row;
@@ -47,7 +72,7 @@ public abstract partial class BoardController : Component
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private BoardCell?[] cells = [];
 
-    /// <summary>The cell controller of index row × GridSize + column, or null outside the board.</summary>
+    /// <summary>The cell controller of index row × Columns + column, or null outside the board.</summary>
     public BoardCell? CellAt(int index) => index >= 0 && index < cells.Length ? cells[index] : null;
 
     /// <summary>Name of this board's live tap warp effect, removed when the board is solved.</summary>
@@ -67,13 +92,18 @@ public abstract partial class BoardController : Component
     {
     }
 
-    /// <summary>Makes the tile, clue and undo arrays, with room for <paramref name="clueGroups"/> clue groups a side.</summary>
+    /// <summary>
+    /// Makes the tile, clue and undo arrays once the board's shape is known: room for every cell
+    /// (at least <see cref="TileCapacity"/>) and for <paramref name="clueGroups"/> clue groups a
+    /// side, or one per line where the board has more.
+    /// </summary>
     protected void AllocateBoard(int clueGroups)
     {
-        Tiles = new SceneNode?[TileCapacity];
-        cells = new BoardCell?[TileCapacity];
-        TopText = new Label?[clueGroups];
-        LeftText = new Label?[clueGroups];
+        var room = Math.Max(TileCapacity, CellCount);
+        Tiles = new SceneNode?[room];
+        cells = new BoardCell?[room];
+        TopText = new Label?[Math.Max(clueGroups, Columns)];
+        LeftText = new Label?[Math.Max(clueGroups, Rows)];
         UndoObject = new string?[UndoCapacity];
         UndoState = new int[UndoCapacity];
     }
@@ -88,10 +118,12 @@ public abstract partial class BoardController : Component
         var area = TileParent.GetComponent<RectLayout>();
         var w = area?.Width ?? 0;
         var h = area?.Height ?? 0;
-        TileSize = w / GridSize;
-        StartingPoint = new Vector2(TileSize / 2 - w / 2, h / 2 - TileSize / 2);
+        if (Columns < 1 || Rows < 1) return 0;
+        // Square cells as large as the tile parent holds, the board centred in it.
+        TileSize = MathF.Min(w / Columns, h / Rows);
+        StartingPoint = new Vector2(TileSize / 2 - TileSize * Columns / 2, TileSize * Rows / 2 - TileSize / 2);
 
-        var count = Math.Min(GridSize * GridSize, Math.Min(TileCapacity, cells.Length));
+        var count = Math.Min(CellCount, Math.Min(Tiles.Length, cells.Length));
         for (var k = 0; k < count; k++)
         {
             var tile = Scene.Instantiate(TileTemplate, TileParent);
@@ -113,7 +145,7 @@ public abstract partial class BoardController : Component
                 CellCreated(k, cell);
             }
             Column++;
-            if (Column == GridSize)
+            if (Column == Columns)
             {
                 Column = 0;
                 Row++;

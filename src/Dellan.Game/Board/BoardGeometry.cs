@@ -23,9 +23,8 @@ internal readonly struct BoardGeometry(gameLogic logic, SceneNode board)
     /// <summary>The board's lower left and upper right corners, and the side of a cell.</summary>
     public (Vector2 Min, Vector2 Max, float Side) Corners()
     {
-        var size = logic.GridSize;
         var (first, side) = CellBox(logic.TapAt(0)!);
-        var (last, _) = CellBox(logic.TapAt(size * size - 1)!);
+        var (last, _) = CellBox(logic.TapAt(logic.CellCount - 1)!);
         var half = side / 2;
         return (new Vector2(first.X - half, last.Y - half), new Vector2(last.X + half, first.Y + half), side);
     }

@@ -46,7 +46,7 @@ public sealed class BoardKeeper : Component
     private const string NotText = "\0";
 
     /// <summary>Whether the store holds a board that can be continued.</summary>
-    public static bool HasBoardToContinue(IPreferences prefs) => BoardSave.Decode(prefs.GetString(SavedBoardKey, "")) is not null;
+    public static bool HasBoardToContinue(IPreferences prefs) => IsRanked(BoardSave.Decode(prefs.GetString(SavedBoardKey, "")));
 
     /// <summary>
     /// The kept board, when it can be played. A kept value that cannot (damaged, not text, of a
@@ -58,7 +58,7 @@ public sealed class BoardKeeper : Component
         if (!prefs.HasKey(SavedBoardKey)) return null;
         var text = prefs.GetString(SavedBoardKey, NotText);
         if (text.Length == 0) return null;
-        if (BoardSave.Decode(text) is { } save) return save;
+        if (BoardSave.Decode(text) is { } save && IsRanked(save)) return save;
         prefs.SetString(SavedBoardKey, "");
         log.Error("The kept board cannot be played; forgetting it");
         return null;
@@ -72,11 +72,14 @@ public sealed class BoardKeeper : Component
     {
         var text = prefs.GetString(puzzle.KeptKey, "");
         if (text.Length == 0) return null;
-        if (BoardSave.Decode(text) is { } save && save.Targets.Length == puzzle.Targets.Length && save.GridSize == puzzle.GridSize) return save;
+        if (BoardSave.Decode(text) is { } save && save.Targets.Length == puzzle.Targets.Length && save.Columns == puzzle.Width && save.Rows == puzzle.Height) return save;
         prefs.SetString(puzzle.KeptKey, "");
         log.Error("The kept board of \"" + puzzle.Title + "\" cannot be played; forgetting it");
         return null;
     }
+
+    // The kept board is a ranked one: square, of a size the menu deals.
+    private static bool IsRanked(BoardSave? save) => save is { GridSize: >= GameTimer.SmallestBoard and <= GameTimer.LargestBoard };
 
     /// <summary>Asks the next puzzle scene of this run to continue the kept board (the menu's "Continue").</summary>
     public static void AskToContinue(Scene scene) => scene.Manager?.RunValues.SetInt(ContinueKey, 1);
@@ -109,9 +112,9 @@ public sealed class BoardKeeper : Component
             timer.Stars = save.Stars;
             timer.UpdateNumStars();
         }
-        written = new byte[gameLogic.TileCapacity];
-        targets = new bool[gameLogic.TileCapacity];
-        text = new char[BoardSave.MaxLength(gameLogic.TileCapacity)];
+        written = new byte[logic.CellCount];
+        targets = new bool[logic.CellCount];
+        text = new char[BoardSave.MaxLength(logic.CellCount)];
         Keep();
     }
 
@@ -152,7 +155,7 @@ public sealed class BoardKeeper : Component
     private void Keep()
     {
         if (forgotten || logic is null || logic.GameOver) return;
-        var cells = Math.Min(logic.GridSize * logic.GridSize, written.Length);
+        var cells = Math.Min(logic.CellCount, written.Length);
         for (var k = 0; k < cells; k++)
         {
             var tap = logic.TapAt(k);
@@ -165,7 +168,7 @@ public sealed class BoardKeeper : Component
             Scene.Prefs.SetString(boardKey, "");
             return;
         }
-        var length = BoardSave.Write(text, logic.GridSize, targets.AsSpan(0, cells), written.AsSpan(0, cells),
+        var length = BoardSave.Write(text, logic.Columns, logic.Rows, targets.AsSpan(0, cells), written.AsSpan(0, cells),
             logic.gameTimer?.Timer ?? 0, logic.Stars);
         // The store compares the text with what it holds and keeps it without making a string.
         Scene.Prefs.SetString(boardKey, text.AsSpan(0, length));
@@ -174,7 +177,7 @@ public sealed class BoardKeeper : Component
 
     private bool MarksChanged()
     {
-        var cells = logic!.GridSize * logic.GridSize;
+        var cells = logic!.CellCount;
         for (var k = 0; k < cells && k < written.Length; k++)
         {
             if (logic.TapAt(k) is { } tap && tap.RealMarkCode != written[k]) return true;

@@ -25,7 +25,7 @@ public sealed class CountingAids : Component
     public const string BadgeName = "DragCountBadge";
 
     /// <summary>Most cells a drag can span: the largest board's side.</summary>
-    public const int MaxCount = 10;
+    public const int MaxCount = BoardController.MaxSide;
 
     public Colour BandColour = new(0.24f, 0.22f, 0.21f, 0.07f);
 

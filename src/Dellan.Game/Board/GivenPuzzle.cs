@@ -2,12 +2,12 @@
 namespace Dellan.Game.Board;
 
 /// <summary>
-/// What the puzzle board needs of a given puzzle: its side, one answer of its clues (row-major,
+/// What the puzzle board needs of a given puzzle: its width and height in cells, one answer of its clues (row-major,
 /// the board's targets, from which its clues are written), the name the results card gives it and
 /// the stored key of its best time. A given puzzle is played beside the ranks: it moves no rank
 /// points, stars, play history or board size; a board of it closed mid-way is kept under its own key.
 /// </summary>
-public sealed record GivenPuzzle(int GridSize, bool[] Targets, string Title, string BestTimeKey)
+public sealed record GivenPuzzle(int Width, int Height, bool[] Targets, string Title, string BestTimeKey)
 {
     /// <summary>
     /// Prefix of the stored best times of given puzzles; the key goes on with the puzzle's size and

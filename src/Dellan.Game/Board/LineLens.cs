@@ -75,13 +75,13 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
     private bool keyHeld;
     private bool shiftHeld;
     private int shownLine = -1;
-    private ulong shownFilled;
-    private ulong shownCrossed;
+    private UInt128 shownFilled;
+    private UInt128 shownCrossed;
 
     /// <summary>The lens is on screen.</summary>
     public bool Shown => root is { ActiveSelf: true };
 
-    /// <summary>The line shown: rows 0 to size − 1, then the columns; −1 while hidden.</summary>
+    /// <summary>The line shown: rows 0 to Rows − 1, then the columns; −1 while hidden.</summary>
     public int Line => Shown ? shownLine : -1;
 
     /// <summary>Whether the marks of the line shown leave its clue a placement.</summary>
@@ -142,62 +142,62 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
 
     private int LineUnderPointer()
     {
-        var n = logic!.GridSize;
-        if (n < 1 || logic.TapAt(n * n - 1) is null) return -1;
+        var rows = logic!.Rows;
+        var columns = logic.Columns;
+        if (logic.CellCount < 1 || logic.TapAt(logic.CellCount - 1) is null) return -1;
         var (min, max, side) = Geometry.Corners();
         var at = Geometry.ToBoard(new Vector3(router!.Position, 0));
         var column = (int)MathF.Floor((at.X - min.X) / side);
         var row = (int)MathF.Floor((max.Y - at.Y) / side);
-        var inColumns = column >= 0 && column < n;
-        var inRows = row >= 0 && row < n;
-        // The clue bands reach out about half a board's cells; farther out is the rest of the screen.
-        var reach = (n / 2 + 1) * side;
+        var inColumns = column >= 0 && column < columns;
+        var inRows = row >= 0 && row < rows;
         // A zoomed board keeps its clue bands at the view's edges, over the cells.
         var (rowClues, columnClues) = zoom?.ClueBandAt(router.Position) ?? (false, false);
-        if (columnClues && inColumns) return n + column;
+        if (columnClues && inColumns) return rows + column;
         if (rowClues && inRows) return row;
-        if (inColumns && inRows) return shiftHeld ? n + column : row;
-        if (inColumns && at.Y > max.Y && at.Y < max.Y + reach) return n + column;
-        if (inRows && at.X < min.X && at.X > min.X - reach) return row;
+        // The clue bands reach out about half a line's cells; farther out is the rest of the screen.
+        if (inColumns && inRows) return shiftHeld ? rows + column : row;
+        if (inColumns && at.Y > max.Y && at.Y < max.Y + (rows / 2 + 1) * side) return rows + column;
+        if (inRows && at.X < min.X && at.X > min.X - (columns / 2 + 1) * side) return row;
         if (cursor is null) return -1;
-        return shiftHeld ? n + cursor.Column : cursor.Row;
+        return shiftHeld ? rows + cursor.Column : cursor.Row;
     }
 
     private int CellOf(int line, int k)
     {
-        var n = logic!.GridSize;
-        return line < n ? line * n + k : k * n + (line - n);
+        var (first, step, _) = logic!.LineCells(line);
+        return first + k * step;
     }
 
-    // The line's marks as two words, bit k for cell k, so a frame can tell cheaply whether they changed.
-    private void ReadMarks(int line, out ulong filled, out ulong crossed)
+    // The line's marks as two 128-bit words, bit k for cell k, so a frame can tell cheaply whether they changed.
+    private void ReadMarks(int line, out UInt128 filled, out UInt128 crossed)
     {
         filled = 0;
         crossed = 0;
-        var n = Math.Min(logic!.GridSize, 64);
+        var n = Math.Min(logic!.LineCells(line).Length, 128);
         for (var k = 0; k < n; k++)
         {
             var mark = logic.TapAt(CellOf(line, k))?.MarkCode ?? BoardCell.MarkEmpty;
-            if (mark == BoardCell.MarkFilled) filled |= 1UL << k;
-            else if (mark == BoardCell.MarkCrossed) crossed |= 1UL << k;
+            if (mark == BoardCell.MarkFilled) filled |= UInt128.One << k;
+            else if (mark == BoardCell.MarkCrossed) crossed |= UInt128.One << k;
         }
     }
 
     private void Draw(int line)
     {
-        var n = logic!.GridSize;
-        Build(n);
+        Build();
         shownLine = line;
+        var isRow = line < logic!.Rows;
+        var n = logic.LineCells(line).Length;
         var runs = ReadLine(line, n);
         Possible = BlockSpans.Read(clue.AsSpan(0, runs), marks.AsSpan(0, n), spans);
         var blocks = Possible ? runs : 0;
 
         var (min, max, side) = Geometry.Corners();
-        var isRow = line < n;
-        var index = isRow ? line : line - n;
+        var index = isRow ? line : line - logic.Rows;
         // Across the line: its centre, and the side with more of the board, where the lanes go.
         var centre = isRow ? max.Y - (index + 0.5f) * side : min.X + (index + 0.5f) * side;
-        var nearStart = index < n / 2;
+        var nearStart = index < (isRow ? logic.Rows : logic.Columns) / 2;
         var outward = isRow ? (nearStart ? -1f : 1f) : (nearStart ? 1f : -1f);
         float Edge(int e) => isRow ? min.X + e * side : max.Y - e * side;
         float Lane(int j) => centre + outward * (side / 2 + Margin * side + (j + 0.5f) * LanePitch * side);
@@ -255,8 +255,9 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
             captionText.FontSize = 0.4f * side;
             // Across the board: beside a row, or over the bottom row for a column.
             var at = isRow ? Lane(0) : min.Y + side / 2;
-            Place(caption!, true, min.X, min.X + n * side, at, LanePitch * side);
-            if (!isRow) Place(panel!, true, min.X - Margin * side, min.X + (n + Margin) * side, at, (LanePitch + 2 * Margin) * side);
+            var across = logic.Columns;
+            Place(caption!, true, min.X, min.X + across * side, at, LanePitch * side);
+            if (!isRow) Place(panel!, true, min.X - Margin * side, min.X + (across + Margin) * side, at, (LanePitch + 2 * Margin) * side);
         }
     }
 
@@ -294,10 +295,13 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
         if (node.ActiveSelf != shown) node.SetActive(shown);
     }
 
-    // The nodes and texts, made for the board's size on the first look (and again for a board of another size).
-    private void Build(int n)
+    // The nodes and texts, made for the board's shape on the first look (and again for a board of another shape).
+    private void Build()
     {
-        if (root is not null && marks.Length == n) return;
+        var rows = logic!.Rows;
+        var lines = logic.LineCount;
+        var n = Math.Max(rows, logic.Columns);
+        if (root is not null && marks.Length == n && brokenTexts.Length == lines) return;
         root?.Destroy();
         var blocks = (n + 1) / 2;
         clue = new int[blocks];
@@ -305,11 +309,11 @@ public sealed class LineLens : Component, IKeyDown, IKeyUp
         spans = new BlockSpan[blocks];
         numberTexts = new string[n + 1];
         for (var i = 0; i <= n; i++) numberTexts[i] = i.ToString(CultureInfo.InvariantCulture);
-        brokenTexts = new string[2 * n];
-        blankTexts = new string[2 * n];
-        for (var line = 0; line < 2 * n; line++)
+        brokenTexts = new string[lines];
+        blankTexts = new string[lines];
+        for (var line = 0; line < lines; line++)
         {
-            var name = (line < n ? "Row " : "Column ") + numberTexts[line % n + 1];
+            var name = line < rows ? "Row " + numberTexts[line + 1] : "Column " + numberTexts[line - rows + 1];
             brokenTexts[line] = name + ": no way to place its clue with these marks";
             blankTexts[line] = name + " has no blocks: every cell stays empty";
         }

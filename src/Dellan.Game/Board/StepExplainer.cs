@@ -1,5 +1,4 @@
 // StepExplainer: finds a cell that one row or column forces given the player's marks, and says why in a sentence.
-using System.Numerics;
 
 namespace Dellan.Game.Board;
 
@@ -26,21 +25,21 @@ public enum StepReason
 }
 
 /// <summary>
-/// One step: the line (rows 0 to size − 1, then the columns), the cells of it the reason decides
+/// One step: the line (rows 0 to Rows − 1, then the columns), the cells of it the reason decides
 /// (bit k for the k-th cell along the line) and what they become. For <see cref="StepReason.Overlap"/>
 /// also the block (its index in the clue) and the stretch of the line it can reach. <see cref="Cell"/>
 /// is the cell a step marks: the first of <see cref="Cells"/>.
 /// </summary>
-public readonly record struct NextStep(StepReason Reason, int Line, ulong Cells, bool Fill, int Block, int ReachFrom, int ReachLength)
+public readonly record struct NextStep(StepReason Reason, int Line, UInt128 Cells, bool Fill, int Block, int ReachFrom, int ReachLength)
 {
     /// <summary>Whether the step decides cells (and so can mark one).</summary>
     public bool Decides => Reason is StepReason.Overlap or StepReason.Unreachable or StepReason.EveryPlacement;
 
     /// <summary>Index along the line of the cell the step marks, or −1.</summary>
-    public int Cell => Cells == 0 ? -1 : BitOperations.TrailingZeroCount(Cells);
+    public int Cell => Cells == UInt128.Zero ? -1 : (int)UInt128.TrailingZeroCount(Cells);
 
     /// <summary>Number of cells the reason names.</summary>
-    public int CellCount => BitOperations.PopCount(Cells);
+    public int CellCount => (int)UInt128.PopCount(Cells);
 }
 
 /// <summary>
@@ -55,17 +54,17 @@ public readonly record struct NextStep(StepReason Reason, int Line, ulong Cells,
 /// </summary>
 public sealed class StepExplainer
 {
-    /// <summary>Widest board an explainer takes: one 64-bit word a line.</summary>
-    public const int MaxSide = 63;
+    /// <summary>Longest side of a board an explainer takes: one 128-bit word a line.</summary>
+    public const int MaxSide = 127;
 
     private static readonly string[] Ordinals = ["first", "second", "third", "fourth", "fifth", "sixth", "seventh", "eighth", "ninth", "tenth"];
 
     private readonly int maxRuns;
     private readonly int[] runs;
     private readonly int[] runCount;
-    private readonly ulong[] filled;
-    private readonly ulong[] empty;
-    private readonly ulong[] scratch;
+    private readonly UInt128[] filled;
+    private readonly UInt128[] empty;
+    private readonly UInt128[] scratch;
 
     public StepExplainer(int maxSize)
     {
@@ -74,31 +73,45 @@ public sealed class StepExplainer
         maxRuns = (maxSize + 1) / 2;
         runs = new int[2 * maxSize * maxRuns];
         runCount = new int[2 * maxSize];
-        filled = new ulong[2 * maxSize];
-        empty = new ulong[2 * maxSize];
-        scratch = new ulong[LineLogic<ulong>.ScratchFor(maxRuns)];
+        filled = new UInt128[2 * maxSize];
+        empty = new UInt128[2 * maxSize];
+        scratch = new UInt128[LineLogic<UInt128>.ScratchFor(maxRuns)];
     }
 
     public int Capacity { get; }
 
-    /// <summary>Side of the board whose clues were set last.</summary>
-    public int Size { get; private set; }
+    /// <summary>Columns and rows of the board whose clues were set last.</summary>
+    public int Columns { get; private set; }
+    public int Rows { get; private set; }
+
+    /// <summary>Side of the square board whose clues were set last; on a rectangle, its width.</summary>
+    public int Size => Columns;
+
+    // Rows and columns: the lines, rows first.
+    private int Lines => Rows + Columns;
+
+    // Cells along a line.
+    private int LengthOf(int line) => line < Rows ? Columns : Rows;
 
     /// <summary>The clue of a line (rows first, then columns).</summary>
     public ReadOnlySpan<int> ClueOf(int line) => runs.AsSpan(line * maxRuns, runCount[line]);
 
-    /// <summary>Takes the clues of the board whose answer cells are <paramref name="targets"/> (row-major).</summary>
-    public void SetTargets(ReadOnlySpan<bool> targets, int size)
+    /// <summary>Takes the clues of the square board whose answer cells are <paramref name="targets"/> (row-major).</summary>
+    public void SetTargets(ReadOnlySpan<bool> targets, int size) => SetTargets(targets, size, size);
+
+    /// <summary>Takes the clues of the board of <paramref name="columns"/> × <paramref name="rows"/> answer cells (row-major).</summary>
+    public void SetTargets(ReadOnlySpan<bool> targets, int columns, int rows)
     {
-        Begin(size);
-        for (var line = 0; line < 2 * size; line++)
+        Begin(columns, rows);
+        for (var line = 0; line < Lines; line++)
         {
             var into = runs.AsSpan(line * maxRuns, maxRuns);
             var count = 0;
             var length = 0;
-            for (var k = 0; k <= size; k++)
+            var cells = LengthOf(line);
+            for (var k = 0; k <= cells; k++)
             {
-                var on = k < size && (line < size ? targets[line * size + k] : targets[k * size + line - size]);
+                var on = k < cells && targets[CellIndex(line, k)];
                 if (on)
                 {
                     length++;
@@ -112,23 +125,22 @@ public sealed class StepExplainer
     }
 
     /// <summary>Takes row and column clues as they are shown (a 0 is no block).</summary>
-    /// <exception cref="ArgumentException">Not as many column clues as row clues, a negative number, or more blocks than a line holds.</exception>
+    /// <exception cref="ArgumentException">A negative number, or more blocks than a line holds.</exception>
     public void SetClues(int[][] rowClues, int[][] columnClues)
     {
         ArgumentNullException.ThrowIfNull(rowClues);
         ArgumentNullException.ThrowIfNull(columnClues);
-        var size = rowClues.Length;
-        if (columnClues.Length != size) throw new ArgumentException("a square board has as many column clues as row clues", nameof(columnClues));
-        Begin(size);
-        for (var line = 0; line < 2 * size; line++)
+        Begin(columnClues.Length, rowClues.Length);
+        for (var line = 0; line < Lines; line++)
         {
-            var clue = line < size ? rowClues[line] : columnClues[line - size];
+            var clue = line < Rows ? rowClues[line] : columnClues[line - Rows];
             var count = 0;
+            var most = (LengthOf(line) + 1) / 2;
             foreach (var length in clue)
             {
                 if (length < 0) throw new ArgumentException("a clue holds no negative block", nameof(rowClues));
                 if (length == 0) continue;
-                if (count == maxRuns) throw new ArgumentException("more blocks than a line can hold", nameof(rowClues));
+                if (count == most) throw new ArgumentException("more blocks than a line can hold", nameof(rowClues));
                 runs[line * maxRuns + count++] = length;
             }
             runCount[line] = count;
@@ -143,63 +155,64 @@ public sealed class StepExplainer
     /// </summary>
     public NextStep Explain(ReadOnlySpan<byte> marks)
     {
-        var size = Size;
-        var lines = 2 * size;
+        var (rows, columns) = (Rows, Columns);
+        var lines = Lines;
         Array.Clear(filled, 0, lines);
         Array.Clear(empty, 0, lines);
         var anyOpen = false;
-        for (var r = 0; r < size; r++)
+        for (var r = 0; r < rows; r++)
         {
-            for (var c = 0; c < size; c++)
+            for (var c = 0; c < columns; c++)
             {
-                var mark = marks[r * size + c];
+                var mark = marks[r * columns + c];
                 if (mark == LineSolver.Filled)
                 {
-                    filled[r] |= 1UL << c;
-                    filled[size + c] |= 1UL << r;
+                    filled[r] |= UInt128.One << c;
+                    filled[rows + c] |= UInt128.One << r;
                 }
                 else if (mark == LineSolver.Empty)
                 {
-                    empty[r] |= 1UL << c;
-                    empty[size + c] |= 1UL << r;
+                    empty[r] |= UInt128.One << c;
+                    empty[rows + c] |= UInt128.One << r;
                 }
                 else anyOpen = true;
             }
         }
 
         NextStep? unreachable = null, every = null;
-        var full = (1UL << size) - 1;
         for (var line = 0; line < lines; line++)
         {
             var clue = ClueOf(line);
             var f = filled[line];
             var e = empty[line];
-            if (!LineLogic<ulong>.Solve(f, e, size, clue, scratch, out var canFill, out var canEmpty))
+            var length = LengthOf(line);
+            if (!LineLogic<UInt128>.Solve(f, e, length, clue, scratch, out var canFill, out var canEmpty))
             {
                 return new NextStep(StepReason.Contradiction, line, 0, false, -1, 0, 0);
             }
+            var full = (UInt128.One << length) - UInt128.One;
             var open = full & ~(f | e);
             var mustFill = open & ~canEmpty;
             var mustEmpty = open & ~canFill;
-            if (mustFill != 0)
+            if (mustFill != UInt128.Zero)
             {
                 for (var j = 0; j < clue.Length; j++)
                 {
-                    var starts = LineLogic<ulong>.PlacedStarts(scratch, clue.Length, j);
-                    var leftmost = BitOperations.TrailingZeroCount(starts);
-                    var rightmost = 63 - BitOperations.LeadingZeroCount(starts);
+                    var starts = LineLogic<UInt128>.PlacedStarts(scratch, clue.Length, j);
+                    var leftmost = (int)UInt128.TrailingZeroCount(starts);
+                    var rightmost = 127 - (int)UInt128.LeadingZeroCount(starts);
                     var end = leftmost + clue[j];
                     if (rightmost >= end) continue;
                     // Cells [rightmost, leftmost + length) lie under the block at every start between.
-                    var covered = ((1UL << end) - 1) & ~((1UL << rightmost) - 1) & open;
-                    if (covered == 0) continue;
+                    var covered = ((UInt128.One << end) - UInt128.One) & ~((UInt128.One << rightmost) - UInt128.One) & open;
+                    if (covered == UInt128.Zero) continue;
                     // Anything found before this line was no overlap, so this one is the step, once
                     // the lines after it are known not to contradict their marks.
                     return FirstContradictionFrom(line + 1, new NextStep(StepReason.Overlap, line, covered, true, j, leftmost, rightmost + clue[j] - leftmost));
                 }
-                every ??= new NextStep(StepReason.EveryPlacement, line, mustFill & (0UL - mustFill), true, -1, 0, 0);
+                every ??= new NextStep(StepReason.EveryPlacement, line, mustFill & (UInt128.Zero - mustFill), true, -1, 0, 0);
             }
-            if (mustEmpty != 0) unreachable ??= new NextStep(StepReason.Unreachable, line, mustEmpty, false, -1, 0, 0);
+            if (mustEmpty != UInt128.Zero) unreachable ??= new NextStep(StepReason.Unreachable, line, mustEmpty, false, -1, 0, 0);
         }
         if (unreachable is { } u) return u;
         if (every is { } a) return a;
@@ -207,13 +220,13 @@ public sealed class StepExplainer
     }
 
     /// <summary>Whether <paramref name="line"/> is a row.</summary>
-    public bool IsRow(int line) => line < Size;
+    public bool IsRow(int line) => line < Rows;
 
     /// <summary>Row-major index of the k-th cell along <paramref name="line"/>.</summary>
-    public int CellIndex(int line, int k) => line < Size ? line * Size + k : k * Size + line - Size;
+    public int CellIndex(int line, int k) => line < Rows ? line * Columns + k : k * Columns + line - Rows;
 
     /// <summary>"Row 3" or "Column 7", counted from 1.</summary>
-    public string LineName(int line) => line < Size ? "Row " + (line + 1) : "Column " + (line - Size + 1);
+    public string LineName(int line) => line < Rows ? "Row " + (line + 1) : "Column " + (line - Rows + 1);
 
     /// <summary>The line's clue as it is shown, numbers apart ("2 1", "0" for none).</summary>
     public string ClueText(int line)
@@ -253,7 +266,7 @@ public sealed class StepExplainer
     /// </summary>
     public int FirstWrongMark(int line, ReadOnlySpan<byte> marks, ReadOnlySpan<bool> answer)
     {
-        for (var k = 0; k < Size; k++)
+        for (var k = 0; k < LengthOf(line); k++)
         {
             var cell = CellIndex(line, k);
             if ((marks[cell] == LineSolver.Filled && !answer[cell]) || (marks[cell] == LineSolver.Empty && answer[cell])) return k;
@@ -264,7 +277,7 @@ public sealed class StepExplainer
     /// <summary>The sentence that names a wrong mark found by <see cref="FirstWrongMark"/>.</summary>
     public string WrongMarkSentence(int line, int k, byte mark)
     {
-        var crossing = line < Size ? "column " + (k + 1) : "row " + (k + 1);
+        var crossing = line < Rows ? "column " + (k + 1) : "row " + (k + 1);
         var what = mark == LineSolver.Filled ? "filled" : "crossed";
         return $"{LineName(line)}, {crossing}: this cell should not be {what}";
     }
@@ -288,9 +301,9 @@ public sealed class StepExplainer
 
     private NextStep FirstContradictionFrom(int from, NextStep found)
     {
-        for (var line = from; line < 2 * Size; line++)
+        for (var line = from; line < Lines; line++)
         {
-            if (!LineLogic<ulong>.Solve(filled[line], empty[line], Size, ClueOf(line), scratch, out _, out _))
+            if (!LineLogic<UInt128>.Solve(filled[line], empty[line], LengthOf(line), ClueOf(line), scratch, out _, out _))
             {
                 return new NextStep(StepReason.Contradiction, line, 0, false, -1, 0, 0);
             }
@@ -298,9 +311,11 @@ public sealed class StepExplainer
         return found;
     }
 
-    private void Begin(int size)
+    private void Begin(int columns, int rows)
     {
-        if (size < 1 || size > Capacity) throw new ArgumentOutOfRangeException(nameof(size));
-        Size = size;
+        if (columns < 1 || columns > Capacity) throw new ArgumentOutOfRangeException(nameof(columns));
+        if (rows < 1 || rows > Capacity) throw new ArgumentOutOfRangeException(nameof(rows));
+        Columns = columns;
+        Rows = rows;
     }
 }

@@ -1,6 +1,7 @@
 // gameLogic cells: the puzzle's board as its tap tiles and the keyboard cursor see it.
 using Dellan.Game.Tiles;
 using Dellan.Platform.Scenes;
+using Dellan.Platform.UI;
 
 namespace Dellan.Game.Board;
 
@@ -14,6 +15,9 @@ public partial class gameLogic : ITapBoard
     int[] ITapBoard.UndoState => UndoState;
     Colour ITapBoard.CurrentColour => CurrentColour;
     SceneNode? ITapBoard.TileParent => TileParent;
+
+    // Looked up once for the whole board: a search of the scene per cell costs a big board seconds.
+    Button? ITapBoard.UndoButton => undoButton ??= Scene.Find("UndoButton")?.GetComponent<Button>();
 
     bool ITapBoard.Dragging
     {

@@ -124,7 +124,7 @@ public partial class gameLogic
     public void TurnOnAllTilesInMenu()
     {
         if (Scene.Find("Background") is not { } background) return;
-        var cells = GridSize * GridSize;
+        var cells = CellCount;
         for (var i = 0; i < cells && i < background.ChildCount; i++)
         {
             if (background.GetChild(i).GetComponent<Tiles.TapTile>() is not { } tile) continue;
@@ -148,7 +148,7 @@ public partial class gameLogic
     // Crossed without undo records: the ending is not a move the player can take back.
     private void CrossUnfilledCells()
     {
-        var cells = GridSize * GridSize;
+        var cells = CellCount;
         for (var k = 0; k < cells; k++)
         {
             if (TapAt(k) is not { Selected: false } tile) continue;

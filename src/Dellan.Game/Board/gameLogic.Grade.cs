@@ -13,10 +13,10 @@ public partial class gameLogic
     // Grading reads the targets only: it draws nothing, so the boards a seed gives stay the same.
     private void GradeBoard()
     {
-        var cells = GridSize * GridSize;
+        var cells = CellCount;
         var targets = new bool[cells];
         for (var k = 0; k < cells; k++) targets[k] = taps[k]?.Target ?? false;
-        Grade = new LineSolver(GridSize).GradeTargets(targets, GridSize);
+        Grade = new LineSolver(Math.Max(Columns, Rows)).GradeTargets(targets, Columns, Rows);
         Scene.FindByType<GradeDisplay>()?.Show(Grade);
     }
 

@@ -62,7 +62,7 @@ public partial class gameLogic
         var picture = HintPicture();
         // A board with nothing to correct would never end the redraw loop below.
         if (!AnyCellToCorrect(picture)) return;
-        var cells = GridSize * GridSize;
+        var cells = CellCount;
         TapTile? hinted = null;
         // Drawing again until a cell qualifies makes every qualifying cell equally likely.
         while (hinted is null)
@@ -240,7 +240,7 @@ public partial class gameLogic
 
     private bool AnyCellToCorrect(bool[] picture)
     {
-        var cells = GridSize * GridSize;
+        var cells = CellCount;
         for (var k = 0; k < cells; k++)
         {
             if (TapAt(k) is { } tap && picture[k] != tap.Selected) return true;
@@ -255,7 +255,7 @@ public partial class gameLogic
     // the answer only when the marks fit none.
     private bool[] HintPicture()
     {
-        var cells = GridSize * GridSize;
+        var cells = CellCount;
         if (hintPicture.Length != cells)
         {
             hintPicture = new bool[cells];
@@ -271,8 +271,8 @@ public partial class gameLogic
             hintMarks[k] = (byte)(tap?.MarkCode ?? 0);
             if (tap is not null && ((tap.Selected && !tap.Target) || (tap.Crossed && tap.Target))) fitsDrawn = false;
         }
-        hintSolver ??= new LineSolver(GridSize);
-        if (fitsDrawn || !hintSolver.FindAnswer(hintTargets, hintMarks, GridSize, hintPicture))
+        hintSolver ??= new LineSolver(Math.Max(Columns, Rows));
+        if (fitsDrawn || !hintSolver.FindAnswer(hintTargets, hintMarks, Columns, Rows, hintPicture))
         {
             hintTargets.CopyTo(hintPicture, 0);
         }

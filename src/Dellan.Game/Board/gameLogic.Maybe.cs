@@ -15,7 +15,7 @@ public partial class gameLogic
     {
         get
         {
-            for (var k = 0; k < GridSize * GridSize; k++)
+            for (var k = 0; k < CellCount; k++)
             {
                 if (TapAt(k) is { Maybe: true }) return true;
             }
@@ -44,7 +44,7 @@ public partial class gameLogic
         MaybeMode = false;
         var step = NewStep();
         var changed = false;
-        for (var k = 0; k < GridSize * GridSize; k++)
+        for (var k = 0; k < CellCount; k++)
         {
             if (TapAt(k) is not { Maybe: true } tap) continue;
             if (!changed) ForgetRedo();
@@ -70,7 +70,7 @@ public partial class gameLogic
     private void ForgetMaybe()
     {
         MaybeMode = false;
-        for (var k = 0; k < GridSize * GridSize; k++)
+        for (var k = 0; k < CellCount; k++)
         {
             if (TapAt(k) is not { Maybe: true } tap) continue;
             var real = tap.RealMark;

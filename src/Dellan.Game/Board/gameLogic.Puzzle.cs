@@ -26,12 +26,12 @@ public partial class gameLogic
         return millis > 0 ? millis / 1000f : null;
     }
 
-    // A puzzle the board cannot hold (a size without its colours and pills, or targets of another
+    // A puzzle the board cannot hold (a side of none or more than 99 cells, or targets of another
     // size) is set aside with one log line, and a drawn board is played instead.
     private GivenPuzzle? TakeGivenPuzzle()
     {
         if (Puzzle is not { } given) return null;
-        if (given.GridSize is >= GameTimer.SmallestBoard and <= GameTimer.LargestBoard && given.Targets.Length == given.GridSize * given.GridSize)
+        if (given.Width is >= 1 and <= MaxSide && given.Height is >= 1 and <= MaxSide && given.Targets.Length == given.Width * given.Height)
         {
             return given;
         }

@@ -13,7 +13,7 @@ public partial class gameLogic
     /// <summary>The board as it stands: targets, every cell's real marks (maybe-marks are not kept), the clock and the stars.</summary>
     public BoardSave Capture()
     {
-        var cells = GridSize * GridSize;
+        var cells = CellCount;
         var targets = new bool[cells];
         var marks = new byte[cells];
         for (var k = 0; k < cells; k++)
@@ -22,7 +22,7 @@ public partial class gameLogic
             targets[k] = tap.Target;
             marks[k] = (byte)tap.RealMarkCode;
         }
-        return new BoardSave(GridSize, targets, marks, gameTimer?.Timer ?? 0, Stars);
+        return new BoardSave(Columns, Rows, targets, marks, gameTimer?.Timer ?? 0, Stars);
     }
 
     private BoardSave? TakeBoardToContinue()
@@ -48,7 +48,7 @@ public partial class gameLogic
     // tiles are not awake yet: each paints the marks it was given at its start.
     private void ShowSavedMarks(BoardSave save)
     {
-        var cells = Math.Min(GridSize * GridSize, save.Marks.Length);
+        var cells = Math.Min(CellCount, save.Marks.Length);
         for (var k = 0; k < cells; k++)
         {
             if (taps[k] is not { } tap) continue;

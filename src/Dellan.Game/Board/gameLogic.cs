@@ -66,7 +66,7 @@ public partial class gameLogic : BoardController
     // The tile controllers in the order of Tiles, so the checks need no component lookups.
     private TapTile?[] taps = [];
 
-    /// <summary>The tile controller of cell index row × GridSize + column, or null outside the board.</summary>
+    /// <summary>The tile controller of cell index row × Columns + column, or null outside the board.</summary>
     public TapTile? TapAt(int index) => index >= 0 && index < taps.Length ? taps[index] : null;
 
     public override void OnWake()
@@ -78,7 +78,8 @@ public partial class gameLogic : BoardController
             // A given puzzle has its own size; the stored size stays the menu's, for the next ranked board.
             // It goes on from its own kept board, never from the ranked one.
             Resumed = BoardKeeper.KeptPuzzleBoard(prefs, Scene.Log, given);
-            GridSize = given.GridSize;
+            Columns = given.Width;
+            Rows = given.Height;
         }
         else if (Resumed is not null)
         {
@@ -102,7 +103,7 @@ public partial class gameLogic : BoardController
         ShowChild(GridInfo, GridSize - 5);
 
         AllocateBoard(ClueCapacity);
-        taps = new TapTile?[TileCapacity];
+        taps = new TapTile?[Tiles.Length];
         SetDifficultyBand();
         CreateRedoStore();
 
@@ -120,7 +121,9 @@ public partial class gameLogic : BoardController
             PlaceSavedTargets(Resumed, CreateTiles());
         }
         GradeBoard();
-        CurrentColour = FillColourFor(GridSize) ?? CurrentColour;
+        // A given puzzle of a size without its own colour takes the nearest ranked size's: cells
+        // filled in a colour left unset would not show.
+        CurrentColour = FillColourFor(GridSize) ?? (Puzzle is null ? null : FillColourFor(Math.Clamp(Math.Max(Columns, Rows), 5, 10))) ?? CurrentColour;
         PopulateTextInfo();
         if (Resumed is not null) ShowSavedMarks(Resumed);
 

@@ -28,13 +28,23 @@ public sealed class PuzzleCopy : Component
         get
         {
             if (Given is not null) return Given;
-            if (Scene.FindByType<gameLogic>() is not { GridSize: > 0 } logic) return null;
-            var side = logic.GridSize;
-            var targets = new bool[side * side];
-            for (var k = 0; k < targets.Length; k++) targets[k] = logic.TapAt(k)?.Target ?? false;
-            var (rows, columns) = PuzzleFile.CluesOf(targets, side, side);
-            return new PuzzleFile(side, side, rows, columns, targets, null, null, null, null, PuzzleSource.GameId);
+            return Scene.FindByType<gameLogic>() is { } logic ? OfBoard(logic) : null;
         }
+    }
+
+    /// <summary>
+    /// The puzzle of a drawn board: the clues of its targets, which are also its goal. Null before
+    /// the board is built.
+    /// </summary>
+    public static PuzzleFile? OfBoard(gameLogic logic)
+    {
+        ArgumentNullException.ThrowIfNull(logic);
+        var (width, height) = (logic.Columns, logic.Rows);
+        if (width <= 0 || height <= 0 || logic.TapAt(width * height - 1) is null) return null;
+        var targets = new bool[width * height];
+        for (var k = 0; k < targets.Length; k++) targets[k] = logic.TapAt(k)!.Target;
+        var (rows, columns) = PuzzleFile.CluesOf(targets, width, height);
+        return new PuzzleFile(width, height, rows, columns, targets, null, null, null, null, PuzzleSource.GameId);
     }
 
     /// <summary>The puzzle's Pattern game id.</summary>

@@ -11,16 +11,16 @@ namespace Dellan.Game.Puzzles;
 /// The way from a read puzzle to the puzzle board. <see cref="Hand"/> puts a playable puzzle in
 /// the run's hand-off slot; the puzzle scene's builder <see cref="Take"/>s it out (once) and <see cref="SetUp"/>
 /// gives the board its targets: the file's goal, or an answer the solver finds from the clues.
-/// The board shows square puzzles of 5 × 5 to 10 × 10 for now; others are refused with one line.
+/// The board shows puzzles of any shape from 1 × 1 to 99 × 99; others are refused with one line.
 /// </summary>
 public static class PuzzlePlay
 {
     /// <summary>What names a puzzle of the pack on the command line: <c>pack:10-cat</c>.</summary>
     public const string PackPrefix = "pack:";
 
-    // The sides the puzzle board shows today: those of the ranked boards.
-    private const int Smallest = GameTimer.SmallestBoard;
-    private const int Largest = GameTimer.LargestBoard;
+    // The sides the puzzle board shows, across and down alike.
+    private const int Smallest = 1;
+    private const int Largest = BoardController.MaxSide;
 
     private static readonly Lazy<IReadOnlyList<PackPuzzle>> Bundled = new(Pack.Bundled);
 
@@ -31,8 +31,8 @@ public static class PuzzlePlay
     public static string? Refusal(PuzzleFile puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        if (puzzle.Width == puzzle.Height && puzzle.Width is >= Smallest and <= Largest) return null;
-        return $"the board plays square puzzles of {Smallest} × {Smallest} to {Largest} × {Largest} for now; this one is {puzzle.Width} × {puzzle.Height}";
+        if (puzzle.Width is >= Smallest and <= Largest && puzzle.Height is >= Smallest and <= Largest) return null;
+        return $"the board plays puzzles of {Smallest} × {Smallest} to {Largest} × {Largest}; this one is {puzzle.Width} × {puzzle.Height}";
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public static class PuzzlePlay
             log.Error("The handed puzzle cannot be played: " + error);
             return null;
         }
-        return new GivenPuzzle(puzzle.Width, targets!, TitleOf(puzzle), BestTimeKey(puzzle));
+        return new GivenPuzzle(puzzle.Width, puzzle.Height, targets!, TitleOf(puzzle), BestTimeKey(puzzle));
     }
 
     /// <summary>The name the results card gives the puzzle: its title, or its size when it has none.</summary>
@@ -173,19 +173,19 @@ public static class PuzzlePlay
     private static string? TargetsOf(PuzzleFile puzzle, out bool[]? targets)
     {
         targets = null;
-        var side = puzzle.Width;
-        if (puzzle.RowClues.Length != side || puzzle.ColumnClues.Length != side) return "the puzzle does not have a clue for every row and column";
+        var (width, height) = (puzzle.Width, puzzle.Height);
+        if (puzzle.RowClues.Length != height || puzzle.ColumnClues.Length != width) return "the puzzle does not have a clue for every row and column";
         if (puzzle.Goal is { } goal)
         {
             var mismatch = "the goal picture does not match the clues";
-            if (goal.Length != side * side) return mismatch;
-            var (rows, columns) = PuzzleFile.CluesOf(goal, side, side);
+            if (goal.Length != width * height) return mismatch;
+            var (rows, columns) = PuzzleFile.CluesOf(goal, width, height);
             if (!(puzzle with { RowClues = rows, ColumnClues = columns }).SameClues(puzzle)) return mismatch;
             targets = (bool[])goal.Clone();
             return null;
         }
-        var answer = new bool[side * side];
-        if (!new LineSolver(side).FindAnswer(puzzle.RowClues, puzzle.ColumnClues, answer, LineSolver.ClueSearchGuesses))
+        var answer = new bool[width * height];
+        if (!new LineSolver(Math.Max(width, height)).FindAnswer(puzzle.RowClues, puzzle.ColumnClues, answer, LineSolver.ClueSearchGuesses))
         {
             return "the clues have no answer: no picture fits all the rows and columns at once";
         }

@@ -9,8 +9,9 @@ using static Dellan.Platform.UI.SceneKit;
 namespace Dellan.Game.Scenes;
 
 /// <summary>
-/// Everything of the board lives under one "Grid" node in board units: the board is
-/// <see cref="Side"/> units wide whatever its size, so a cell is Side / size. The clue parents
+/// Everything of the board lives under one "Grid" node in board units: the board's longer side
+/// is <see cref="Side"/> units whatever its size, so a cell is Side / (cells along that side),
+/// and a board that is not square is as much narrower or lower. The clue parents
 /// are scaled so that the board controller's offsets (in row and column clue units) grow with
 /// the cell: the same clue layout reads as well on 5 × 5 as on 10 × 10. Once the clues exist,
 /// <see cref="Prepare"/> sizes the numbers and the bands; an aspect-fit box then scales and
@@ -21,6 +22,7 @@ public sealed class BoardBlock
 {
     public const float Side = 1000;
     public const float FrameWidth = 14;
+    private const float FrameRadius = 22;
 
     /// <summary>A cell is this many row clue units wide, and this many column clue units high.</summary>
     public const float RowUnitsPerCell = 70;
@@ -54,14 +56,23 @@ public sealed class BoardBlock
     private readonly SceneNode grid;
     private readonly SceneNode rowBand;
     private readonly SceneNode columnBand;
+    private readonly SceneNode frame;
     private float rowBandWidth;
     private float columnBandHeight;
 
-    private BoardBlock(SceneNode grid, SceneNode rowBand, SceneNode columnBand, SceneNode background, SceneNode topParent, SceneNode leftParent)
+    // The board's own width and height in board units: Side on the longer side.
+    private float width = Side;
+    private float height = Side;
+
+    // The frame round the cells, thinner on a board of small cells as its lines are.
+    private float frameWidth = FrameWidth;
+
+    private BoardBlock(SceneNode grid, SceneNode rowBand, SceneNode columnBand, SceneNode frame, SceneNode background, SceneNode topParent, SceneNode leftParent)
     {
         this.grid = grid;
         this.rowBand = rowBand;
         this.columnBand = columnBand;
+        this.frame = frame;
         Background = background;
         TopParent = topParent;
         LeftParent = leftParent;
@@ -101,25 +112,28 @@ public sealed class BoardBlock
         Box(rowBand, Palette.ClueBand, 0);
         var columnBand = Node(scene, "ColumnClueBand", grid, 0, 0, 1, 1);
         Box(columnBand, Palette.ClueBand, 0);
-        Box(Node(scene, "Frame", grid, 0, 0, Side + 2 * FrameWidth, Side + 2 * FrameWidth), Palette.ClueBand, 22);
+        var frame = Node(scene, "Frame", grid, 0, 0, Side + 2 * FrameWidth, Side + 2 * FrameWidth);
+        Box(frame, Palette.ClueBand, FrameRadius);
         var background = Node(scene, "Background", grid, 0, 0, Side, Side);
         Box(background, Palette.CellGround);
         Node(scene, "GridLines", grid, 0, 0).AddComponent<BoardLines>();
         var topParent = Node(scene, "TopTextParent", grid, 0, Side / 2);
         var leftParent = Node(scene, "LeftTextParent", grid, -Side / 2, 0);
-        return new BoardBlock(grid, rowBand, columnBand, background, topParent, leftParent);
+        return new BoardBlock(grid, rowBand, columnBand, frame, background, topParent, leftParent);
     }
 
     /// <summary>
-    /// A clue group template: an empty group label and five number labels in the heavy face, light
-    /// on the dark band; only the first is shown until numbers are written. Row numbers step along x
-    /// and are right-aligned, column numbers step down y.
+    /// A clue group template: an empty group label and <paramref name="numbers"/> number labels
+    /// (asked when a group is made, so a board gets as many as its longest line needs) in the heavy
+    /// face, light on the dark band; only the first is shown until numbers are written. Row numbers
+    /// step along x and are right-aligned, column numbers step down y.
     /// </summary>
-    public static NodeTemplate ClueTemplate(string name, bool row) => new(name, node =>
+    public static NodeTemplate ClueTemplate(string name, bool row, Func<int> numbers) => new(name, node =>
     {
         var scene = node.Scene;
         Text(node, "", 60, Palette.ClueInk);
-        for (var k = 0; k < gameLogic.CluesPerLine; k++)
+        var count = numbers();
+        for (var k = 0; k < count; k++)
         {
             var at = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var number = row
@@ -131,10 +145,10 @@ public sealed class BoardBlock
         }
     });
 
-    /// <summary>Cell side in board units.</summary>
+    /// <summary>Cell side in board units, for a board whose longer side has <paramref name="gridSize"/> cells.</summary>
     public static float CellOf(int gridSize) => Side / Math.Max(1, gridSize);
 
-    /// <summary>Font size of the clue numbers of a board of <paramref name="gridSize"/>, in board units.</summary>
+    /// <summary>Font size of the clue numbers of a board whose longer side has <paramref name="gridSize"/> cells, in board units.</summary>
     public static float ClueFontSize(int gridSize) => DigitShare * CellOf(gridSize) / DigitHeight;
 
     /// <summary>
@@ -143,52 +157,75 @@ public sealed class BoardBlock
     /// </summary>
     public void Prepare(gameLogic board)
     {
-        var n = board.GridSize;
-        if (n < 1) return;
-        var cell = CellOf(n);
+        if (board.Columns < 1 || board.Rows < 1) return;
+        var longer = Math.Max(board.Columns, board.Rows);
+        var cell = CellOf(longer);
+        width = cell * board.Columns;
+        height = cell * board.Rows;
         var kx = cell / RowUnitsPerCell;
         var ky = cell / ColumnUnitsPerCell;
-        var font = ClueFontSize(n);
+        var font = ClueFontSize(longer);
         var digit = DigitShare * cell;
         var gap = BoardGap * cell;
 
-        LeftParent.LocalPosition = new Vector3(-Side / 2 - gap - (RowLoneX + RowNumberHalfWidth) * kx, 0, 0);
+        Size(Background, width, height, -1);
+        frameWidth = BoardLines.Thickness(FrameWidth, cell);
+        Size(frame, width + 2 * frameWidth, height + 2 * frameWidth, BoardLines.Thickness(FrameRadius, cell));
+        LeftParent.LocalPosition = new Vector3(-width / 2 - gap - (RowLoneX + RowNumberHalfWidth) * kx, 0, 0);
         LeftParent.LocalScale = new Vector3(kx, 1, 1);
-        TopParent.LocalPosition = new Vector3(0, Side / 2 + gap + digit / 2 - ColumnLoneY * ky, 0);
+        TopParent.LocalPosition = new Vector3(0, height / 2 + gap + digit / 2 - ColumnLoneY * ky, 0);
         TopParent.LocalScale = new Vector3(1, ky, 1);
 
         var rowSpan = font * DigitAdvance;
-        var columnCount = 1;
-        var lines = Math.Min(n, board.LeftText.Length);
-        for (var i = 0; i < lines; i++)
+        for (var i = 0; i < board.Rows && i < board.LeftText.Length; i++)
         {
-            var count = StyleRow(board.LeftText[i], font, cell);
-            var width = (count - 1) * RowStep * kx + font * DigitAdvance * (count == 1 ? TextLength(board.LeftText[i]) : 1);
-            rowSpan = MathF.Max(rowSpan, width);
+            rowSpan = MathF.Max(rowSpan, StyleRow(board.LeftText[i], font, cell, kx));
+        }
+        var columnCount = 1;
+        for (var i = 0; i < board.Columns && i < board.TopText.Length; i++)
+        {
             columnCount = Math.Max(columnCount, StyleColumn(board.TopText[i], font / ky, cell));
         }
         rowBandWidth = gap + rowSpan + BandMargin * cell;
         columnBandHeight = gap + (columnCount - 1) * ColumnStep * ky + digit + BandMargin * cell;
         ShapeBands(cell);
-        ClueBandLines.Build(rowBand, columnBand, n, cell, rowBandWidth, columnBandHeight);
+        ClueBandLines.Build(rowBand, columnBand, board.Columns, board.Rows, cell, rowBandWidth, columnBandHeight);
     }
 
     // Number labels of a row carry the font as is (the row parent scales only x); the group's
-    // numbers are moved so that the last one ends at the same right edge as a lone number.
-    private static int StyleRow(Label? group, float font, float cell)
+    // numbers are moved so that the last one ends at the same right edge as a lone number, and
+    // each one further left by its own width and the gap one digit leaves. Returns the clue's
+    // width in board units.
+    private static float StyleRow(Label? group, float font, float cell, float kx)
     {
-        if (group is null) return 1;
+        if (group is null) return 0;
         var node = group.Node;
         var count = CountShown(node);
-        var shift = RowLoneX - (node.LocalPosition.X + (count - 1) * RowStep);
-        for (var k = 0; k < node.ChildCount; k++)
+        var digitWidth = font * DigitAdvance;
+        var gap = RowStep * kx - digitWidth;
+        // Right edge of number k, in the row parent's units, walked from the last number leftwards.
+        var edge = RowLoneX;
+        var span = 0f;
+        for (var k = node.ChildCount - 1; k >= 0; k--)
         {
             var number = node.GetChild(k);
-            number.LocalPosition = new Vector3(RowStep * k + shift, 0, 0);
-            if (number.GetComponent<Label>() is { } label) label.FontSize = font;
+            var label = number.GetComponent<Label>();
+            if (k < count)
+            {
+                var digits = Math.Max(1, label?.Text.Length ?? 1);
+                number.LocalPosition = new Vector3(edge - node.LocalPosition.X, 0, 0);
+                var width = digits * digitWidth;
+                edge -= (width + gap) / kx;
+                span += width + (k > 0 ? gap : 0);
+            }
+            else
+            {
+                number.LocalPosition = new Vector3(RowLoneX - node.LocalPosition.X, 0, 0);
+            }
+            if (label is not null) label.FontSize = font;
             if (number.GetComponent<RectLayout>() is { } rect) rect.Height = cell;
         }
-        return count;
+        return span;
     }
 
     // The column parent scales y by ky, so the font is given in its units. A two-digit number
@@ -213,18 +250,16 @@ public sealed class BoardBlock
         return Math.Max(1, count);
     }
 
-    private static int TextLength(Label? group) => gameLogic.NumberLabel(group, 0)?.Text.Length is { } length and > 0 ? length : 1;
-
     private void ShapeBands(float cell)
     {
         var radius = 0.3f * cell;
-        var height = Side + 2 * FrameWidth;
-        rowBand.LocalPosition = new Vector3(-Side / 2 - rowBandWidth / 2 + radius / 2, 0, 0);
-        Size(rowBand, rowBandWidth + radius, height, radius);
-        columnBand.LocalPosition = new Vector3(0, Side / 2 + columnBandHeight / 2 - radius / 2, 0);
-        Size(columnBand, height, columnBandHeight + radius, radius);
+        rowBand.LocalPosition = new Vector3(-width / 2 - rowBandWidth / 2 + radius / 2, 0, 0);
+        Size(rowBand, rowBandWidth + radius, height + 2 * frameWidth, radius);
+        columnBand.LocalPosition = new Vector3(0, height / 2 + columnBandHeight / 2 - radius / 2, 0);
+        Size(columnBand, width + 2 * frameWidth, columnBandHeight + radius, radius);
     }
 
+    // A radius below 0 leaves the node's corners as they are.
     private static void Size(SceneNode node, float width, float height, float radius)
     {
         if (node.GetComponent<RectLayout>() is { } rect)
@@ -232,14 +267,14 @@ public sealed class BoardBlock
             rect.Width = width;
             rect.Height = height;
         }
-        if (node.GetComponent<Image>() is { } image) image.CornerRadius = radius;
+        if (radius >= 0 && node.GetComponent<Image>() is { } image) image.CornerRadius = radius;
     }
 
     /// <summary>Width and height of the block (board, frame and bands) in board units.</summary>
-    public Vector2 Extent => new(Side + FrameWidth + rowBandWidth, Side + FrameWidth + columnBandHeight);
+    public Vector2 Extent => new(width + frameWidth + rowBandWidth, height + frameWidth + columnBandHeight);
 
     /// <summary>Centre of the block relative to the board's centre, in board units.</summary>
-    public Vector2 Centre => new((FrameWidth - rowBandWidth) / 2, (columnBandHeight - FrameWidth) / 2);
+    public Vector2 Centre => new((frameWidth - rowBandWidth) / 2, (columnBandHeight - frameWidth) / 2);
 
     /// <summary>The largest scale at which the block fits a rectangle of <paramref name="size"/>.</summary>
     public float ScaleFor(Vector2 size)

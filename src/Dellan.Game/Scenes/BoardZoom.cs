@@ -214,7 +214,7 @@ public sealed class BoardZoom : Component, IPointerWheel, IPointerGrab, IKeyDown
     }
 
     private TapTile? CursorTile() =>
-        cursor is { Visible: true } c && logic is not null ? logic.TapAt(c.Row * logic.GridSize + c.Column) : null;
+        cursor is { Visible: true } c && logic is not null ? logic.TapAt(c.Row * logic.Columns + c.Column) : null;
 
     /// <summary>
     /// Space went down: while zoomed and the mouse is playing (<paramref name="cursorShown"/> false)

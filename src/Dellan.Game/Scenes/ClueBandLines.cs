@@ -15,31 +15,38 @@ public static class ClueBandLines
     public const string RowLines = "RowBandLines";
     public const string ColumnLines = "ColumnBandLines";
 
-    public static void Build(SceneNode rowBand, SceneNode columnBand, int gridSize, float cell, float rowBandWidth, float columnBandHeight)
+    public static void Build(SceneNode rowBand, SceneNode columnBand, int columnCount, int rowCount, float cell, float rowBandWidth, float columnBandHeight)
     {
         var scene = rowBand.Scene;
-        var side = BoardBlock.Side;
+        var width = columnCount * cell;
+        var height = rowCount * cell;
         var rows = Fresh(rowBand, RowLines);
         var columns = Fresh(columnBand, ColumnLines);
         // The band nodes are centred on their own rectangles; the lines stop short of the far margin.
         var rowLength = rowBandWidth - 0.15f * cell;
         var columnLength = columnBandHeight - 0.15f * cell;
-        var rowX = -side / 2 - rowLength / 2 - rowBand.LocalPosition.X;
-        var columnY = side / 2 + columnLength / 2 - columnBand.LocalPosition.Y;
+        var rowX = -width / 2 - rowLength / 2 - rowBand.LocalPosition.X;
+        var columnY = height / 2 + columnLength / 2 - columnBand.LocalPosition.Y;
         for (var pass = 0; pass < 2; pass++)
         {
-            for (var i = 1; i < gridSize; i++)
+            for (var i = 1; i < rowCount; i++)
             {
-                var guide = BoardLines.IsGuide(gridSize, i);
+                var guide = BoardLines.IsGuide(rowCount, i);
                 if (guide != (pass == 1)) continue;
-                var offset = -side / 2 + i * cell;
-                var width = guide ? BoardBlock.GuideWidth : BoardBlock.LineWidth;
-                var colour = guide ? Palette.ClueGuide : Palette.ClueLine;
-                Box(Node(scene, "Row band line", rows, rowX, -offset, rowLength, width), colour);
-                Box(Node(scene, "Column band line", columns, offset, columnY, width, columnLength), colour);
+                Box(Node(scene, "Row band line", rows, rowX, height / 2 - i * cell, rowLength, Thickness(guide, cell)), Colour(guide));
+            }
+            for (var i = 1; i < columnCount; i++)
+            {
+                var guide = BoardLines.IsGuide(columnCount, i);
+                if (guide != (pass == 1)) continue;
+                Box(Node(scene, "Column band line", columns, -width / 2 + i * cell, columnY, Thickness(guide, cell), columnLength), Colour(guide));
             }
         }
     }
+
+    private static float Thickness(bool guide, float cell) => BoardLines.Thickness(guide ? BoardBlock.GuideWidth : BoardBlock.LineWidth, cell);
+
+    private static Dellan.Platform.Scenes.Colour Colour(bool guide) => guide ? Palette.ClueGuide : Palette.ClueLine;
 
     // A band's lines hang under one node, replaced whole when the board is prepared again.
     private static SceneNode Fresh(SceneNode band, string name)

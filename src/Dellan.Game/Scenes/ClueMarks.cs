@@ -29,12 +29,14 @@ public sealed class ClueMarks : Component
     public Colour ErrorInk = Palette.ErrorOnBand;
     public Colour WrongFrame = Palette.Error;
 
-    private const int Numbers = BoardController.CluesPerLine;
-
     private gameLogic? logic;
     private bool strike;
     private ErrorCheck check;
-    private int size;
+    private int columns;
+    private int rows;
+
+    // Room for the numbers of one line: as many as the board's clue groups hold.
+    private int numbers = BoardController.CluesPerLine;
     private Label? firstGroup;
     private bool uniqueAnswer;
     private byte[] marks = [];
@@ -54,7 +56,7 @@ public sealed class ClueMarks : Component
     private bool shownOver;
 
     /// <summary>Whether number <paramref name="k"/> of the row (or column) <paramref name="index"/> is crossed off.</summary>
-    public bool IsStruck(bool row, int index, int k) => struck[LineOf(row, index) * Numbers + k] && !broken[LineOf(row, index)];
+    public bool IsStruck(bool row, int index, int k) => struck[LineOf(row, index) * numbers + k] && !broken[LineOf(row, index)];
 
     /// <summary>Whether the error check shows the row (or column) <paramref name="index"/> as fitting no placement.</summary>
     public bool IsBroken(bool row, int index) => check != ErrorCheck.Off && broken[LineOf(row, index)];
@@ -71,8 +73,8 @@ public sealed class ClueMarks : Component
 
     public override void OnFrame()
     {
-        if (logic is null || (!strike && check == ErrorCheck.Off) || logic.GridSize < 1) return;
-        if (logic.GridSize != size || logic.LeftText.Length == 0 || logic.LeftText[0] != firstGroup) Begin(logic);
+        if (logic is null || (!strike && check == ErrorCheck.Off) || logic.CellCount < 1) return;
+        if (logic.Columns != columns || logic.Rows != rows || logic.LeftText.Length == 0 || logic.LeftText[0] != firstGroup) Begin(logic);
         // The clues are drawn again only when a mark changed or the board ended: the progress
         // check recolours them only then, and redrawing them unchanged every frame is wasted work.
         var changed = ReadMarks() || fresh;
@@ -82,24 +84,26 @@ public sealed class ClueMarks : Component
         ShowBadge();
     }
 
-    private int LineOf(bool row, int index) => row ? index : size + index;
+    private int LineOf(bool row, int index) => row ? index : rows + index;
 
     // A new board: room for its lines and cells, and its clues.
     private void Begin(gameLogic board)
     {
-        size = board.GridSize;
+        columns = board.Columns;
+        rows = board.Rows;
+        numbers = board.NumbersPerLine;
         firstGroup = board.LeftText.Length > 0 ? board.LeftText[0] : null;
-        var lines = 2 * size;
-        marks = new byte[size * size];
-        line = new byte[size];
-        clues = new int[lines * Numbers];
+        var lines = board.LineCount;
+        marks = new byte[board.CellCount];
+        line = new byte[Math.Max(columns, rows)];
+        clues = new int[lines * numbers];
         clueCount = new int[lines];
-        struck = new bool[lines * Numbers];
+        struck = new bool[lines * numbers];
         broken = new bool[lines];
         solved = new bool[lines];
-        strikes = new SceneNode?[lines * Numbers];
-        wrong = new SceneNode?[size * size];
-        for (var at = 0; at < lines; at++) clueCount[at] = board.TargetRuns(at, clues.AsSpan(at * Numbers, Numbers));
+        strikes = new SceneNode?[lines * numbers];
+        wrong = new SceneNode?[board.CellCount];
+        for (var at = 0; at < lines; at++) clueCount[at] = board.TargetRuns(at, clues.AsSpan(at * numbers, numbers));
         uniqueAnswer = check == ErrorCheck.Strict && HasOneAnswer(board);
         badge = FindBadge(board);
         if (badge is not null) badgeColour = badge.Colour;
@@ -109,10 +113,9 @@ public sealed class ClueMarks : Component
     // The lines alone settle every cell only when the clues have one answer: the targets.
     private static bool HasOneAnswer(gameLogic board)
     {
-        var n = board.GridSize;
-        var targets = new bool[n * n];
+        var targets = new bool[board.CellCount];
         for (var k = 0; k < targets.Length; k++) targets[k] = board.CellAt(k)?.Target ?? false;
-        return new LineSolver(n).SolveTargets(targets, n) == LineSolver.Outcome.Solved;
+        return new LineSolver(Math.Max(board.Columns, board.Rows)).SolveTargets(targets, board.Columns, board.Rows) == LineSolver.Outcome.Solved;
     }
 
     private static Image? FindBadge(gameLogic board)
@@ -143,28 +146,28 @@ public sealed class ClueMarks : Component
 
     private void Settle()
     {
-        for (var i = 0; i < size; i++)
+        for (var at = 0; at < rows + columns; at++)
         {
-            SettleLine(LineOf(true, i), i * size, 1);
-            SettleLine(LineOf(false, i), i, size);
+            var (first, step, length) = logic!.LineCells(at);
+            SettleLine(at, first, step, length);
         }
     }
 
-    private void SettleLine(int at, int first, int step)
+    private void SettleLine(int at, int first, int step, int length)
     {
-        for (var j = 0; j < size; j++) line[j] = marks[first + j * step];
-        var clue = clues.AsSpan(at * Numbers, clueCount[at]);
-        broken[at] = !ClueStrikes.Mark(clue, line, struck.AsSpan(at * Numbers, Numbers));
-        solved[at] = Solved(clue);
+        for (var j = 0; j < length; j++) line[j] = marks[first + j * step];
+        var clue = clues.AsSpan(at * numbers, clueCount[at]);
+        broken[at] = !ClueStrikes.Mark(clue, line.AsSpan(0, length), struck.AsSpan(at * numbers, numbers));
+        solved[at] = Solved(clue, length);
     }
 
     // The filled runs are the clue: the progress check colours the line as solved.
-    private bool Solved(ReadOnlySpan<int> clue)
+    private bool Solved(ReadOnlySpan<int> clue, int length)
     {
         int runs = 0, run = 0;
-        for (var j = 0; j <= size; j++)
+        for (var j = 0; j <= length; j++)
         {
-            if (j < size && line[j] == LineSolver.Filled)
+            if (j < length && line[j] == LineSolver.Filled)
             {
                 run++;
                 continue;
@@ -181,11 +184,8 @@ public sealed class ClueMarks : Component
     {
         var over = logic!.GameOver;
         shownOver = over;
-        for (var i = 0; i < size; i++)
-        {
-            ShowLine(logic.LeftText[i], LineOf(true, i), over);
-            ShowLine(logic.TopText[i], LineOf(false, i), over);
-        }
+        for (var i = 0; i < rows; i++) ShowLine(logic.LeftText[i], LineOf(true, i), over);
+        for (var i = 0; i < columns; i++) ShowLine(logic.TopText[i], LineOf(false, i), over);
         if (check == ErrorCheck.Strict && uniqueAnswer)
         {
             for (var k = 0; k < marks.Length; k++) FlagCell(k, !over && marks[k] == LineSolver.Filled && logic.CellAt(k) is { Target: false });
@@ -195,12 +195,12 @@ public sealed class ClueMarks : Component
     private void ShowLine(Label? group, int at, bool over)
     {
         var red = !over && check != ErrorCheck.Off && broken[at];
-        for (var k = 0; k < Numbers; k++)
+        for (var k = 0; k < numbers; k++)
         {
             if (gameLogic.NumberLabel(group, k) is not { } number) continue;
-            var crossed = strike && !over && !solved[at] && !broken[at] && k < clueCount[at] && struck[at * Numbers + k];
+            var crossed = strike && !over && !solved[at] && !broken[at] && k < clueCount[at] && struck[at * numbers + k];
             if (!solved[at] && !over) number.Colour = red ? ErrorInk : crossed ? Dim(logic!.TextOrigColor) : logic!.TextOrigColor;
-            ShowStrike(number, at * Numbers + k, crossed ? Mark.Strike : red && number.Node.ActiveSelf ? Mark.Underline : Mark.None);
+            ShowStrike(number, at * numbers + k, crossed ? Mark.Strike : red && number.Node.ActiveSelf ? Mark.Underline : Mark.None);
         }
     }
 

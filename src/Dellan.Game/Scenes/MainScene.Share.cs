@@ -29,10 +29,11 @@ public static partial class MainScene
     /// <summary>"I solved a 7 × 7 Dellan board in 01:23 for 3 stars!", from the finished board.</summary>
     public static string ShareLine(gameLogic logic)
     {
-        var size = logic.GridSize.ToString(CultureInfo.InvariantCulture);
+        var columns = logic.Columns.ToString(CultureInfo.InvariantCulture);
+        var rows = logic.Rows.ToString(CultureInfo.InvariantCulture);
         var time = logic.EndGameTimerText?.Text ?? "";
         var stars = logic.gameTimer?.Stars ?? 0;
-        return "I solved a " + size + " × " + size + " Dellan board in " + time + " for "
+        return "I solved a " + columns + " × " + rows + " Dellan board in " + time + " for "
             + stars.ToString(CultureInfo.InvariantCulture) + (stars == 1 ? " star!" : " stars!");
     }
 }

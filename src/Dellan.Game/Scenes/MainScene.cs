@@ -69,9 +69,9 @@ public static partial class MainScene
         logic.SelectedHardColour = Palette.Hard;
         logic.LightSolvedNumbers = Palette.Current.LightSolved;
         logic.TileParent = block.Background;
-        logic.TopTextGroup = BoardBlock.ClueTemplate("TopTextGroup", row: false);
+        logic.TopTextGroup = BoardBlock.ClueTemplate("TopTextGroup", row: false, () => logic.NumbersPerLine);
         logic.TopTextParent = block.TopParent;
-        logic.LeftTextGroup = BoardBlock.ClueTemplate("LeftTextGroup", row: true);
+        logic.LeftTextGroup = BoardBlock.ClueTemplate("LeftTextGroup", row: true, () => logic.NumbersPerLine);
         logic.LeftTextParent = block.LeftParent;
         logic.HintButton = hint;
         logic.GridInfo = gridInfo;
@@ -95,7 +95,7 @@ public static partial class MainScene
         ResultsFold.Build(scene, canvas, solved, logic.Node.GetComponent<BackKey>());
         BuildPauseCover(scene, canvas);
         Node(scene, "BoardKeeper", null, 0, 0).AddComponent<BoardKeeper>();
-        Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<PuzzleInbox>().Current = given is null ? () => PuzzleInbox.OfBoard(logic) : () => given;
+        Node(scene, "PuzzleInbox", null, 0, 0).AddComponent<PuzzleInbox>().Current = given is null ? () => Dellan.Game.Puzzles.PuzzleCopy.OfBoard(logic) : () => given;
 
         var layout = Node(scene, "Layout", null, 0, 0).AddComponent<MainSceneLayout>();
         layout.Canvas = canvas;

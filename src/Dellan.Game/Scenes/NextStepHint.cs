@@ -153,9 +153,8 @@ public sealed class NextStepHint : Component, IKeyDown
 
     private void Explain(gameLogic board)
     {
-        var size = board.GridSize;
-        explainer ??= new StepExplainer(Math.Clamp(size, 1, StepExplainer.MaxSide));
-        explainer.SetTargets(targets, size);
+        explainer ??= new StepExplainer(Math.Clamp(Math.Max(board.Columns, board.Rows), 1, StepExplainer.MaxSide));
+        explainer.SetTargets(targets, board.Columns, board.Rows);
         step = explainer.Explain(marks);
         Show(board, step.Reason is StepReason.NoSingleLine or StepReason.Solved ? -1 : step.Line, step.Decides ? step.Cells : 0, explainer.Sentence(step));
         stage = Stage.Explained;
@@ -177,14 +176,14 @@ public sealed class NextStepHint : Component, IKeyDown
                 }
                 if (!board.MarkByStep(tile, step.Fill)) return;
                 Tint(tile, board.UndoNum);
-                Show(board, step.Line, 1UL << step.Cell, explainer.Sentence(step));
+                Show(board, step.Line, UInt128.One << step.Cell, explainer.Sentence(step));
                 stage = Stage.Done;
                 break;
             case StepReason.Contradiction:
                 var k = explainer!.FirstWrongMark(step.Line, marks, targets);
                 if (k < 0) return;
                 var cell = explainer.CellIndex(step.Line, k);
-                Show(board, step.Line, 1UL << k, explainer.WrongMarkSentence(step.Line, k, marks[cell]));
+                Show(board, step.Line, UInt128.One << k, explainer.WrongMarkSentence(step.Line, k, marks[cell]));
                 stage = Stage.Done;
                 break;
             case StepReason.NoSingleLine:
@@ -196,7 +195,7 @@ public sealed class NextStepHint : Component, IKeyDown
 
     private void ReadMarks(gameLogic board)
     {
-        var cells = board.GridSize * board.GridSize;
+        var cells = board.CellCount;
         if (marks.Length != cells)
         {
             marks = new byte[cells];
@@ -214,15 +213,15 @@ public sealed class NextStepHint : Component, IKeyDown
     // Any move, undo, redo or hint since the card was shown makes what it says stale.
     private bool Changed(gameLogic board) => board.UndoNum != stampUndo || board.HintsUsed != stampHints;
 
-    private void Show(gameLogic board, int line, ulong cells, string sentence)
+    private void Show(gameLogic board, int line, UInt128 cells, string sentence)
     {
         ClearFocus();
         shownLine = line;
         if (line >= 0)
         {
-            for (var k = 0; k < board.GridSize; k++)
+            for (var k = 0; k < board.LineCells(line).Length; k++)
             {
-                if ((cells >> k & 1) == 0 || board.TapAt(explainer!.CellIndex(line, k)) is not { } tap) continue;
+                if ((cells >> k & UInt128.One) == UInt128.Zero || board.TapAt(explainer!.CellIndex(line, k)) is not { } tap) continue;
                 var focus = Overlay(tap, FocusName, FocusColour);
                 focus.SetActive(true);
                 focused.Add((focus, tap));
@@ -328,11 +327,10 @@ public sealed class NextStepHint : Component, IKeyDown
             Line.SetActive(false);
             return;
         }
-        var size = logic.GridSize;
-        var row = shownLine < size;
-        var index = row ? shownLine : shownLine - size;
-        var cell = logic.TapAt(row ? index * size : index)!;
-        var last = logic.TapAt(row ? index * size + size - 1 : (size - 1) * size + index)!;
+        var (start, stride, length) = logic.LineCells(shownLine);
+        var row = shownLine < logic.Rows;
+        var cell = logic.TapAt(start)!;
+        var last = logic.TapAt(start + (length - 1) * stride)!;
         var side = (first.Node.GetComponent<RectLayout>()?.Width ?? 100) * first.Node.WorldScale.X;
         var a = Scene.CanvasPosition(cell.Node);
         var z = Scene.CanvasPosition(last.Node);

@@ -64,21 +64,6 @@ public sealed class PuzzleInbox : Component, IKeyDown, IKeyUp, IFileDrop
         Scene.Log.Info("Copied the board's puzzle " + PuzzleCopy.GameId(puzzle) + (nonText ? " as .non text" : ""));
     }
 
-    /// <summary>
-    /// The puzzle of a drawn board: the clues of its targets, which are also its goal. Null before
-    /// the board is built.
-    /// </summary>
-    public static PuzzleFile? OfBoard(gameLogic logic)
-    {
-        ArgumentNullException.ThrowIfNull(logic);
-        var side = logic.GridSize;
-        if (side <= 0 || logic.TapAt(side * side - 1) is null) return null;
-        var targets = new bool[side * side];
-        for (var k = 0; k < targets.Length; k++) targets[k] = logic.TapAt(k)!.Target;
-        var (rows, columns) = PuzzleFile.CluesOf(targets, side, side);
-        return new PuzzleFile(side, side, rows, columns, targets, null, null, null, null, PuzzleSource.GameId);
-    }
-
     private void Open(PuzzleRead read, string what)
     {
         var why = read.Error ?? PuzzlePlay.Refusal(read.Puzzle!);

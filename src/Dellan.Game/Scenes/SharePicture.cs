@@ -31,25 +31,28 @@ public static class SharePicture
     public static SceneNode ForBoard(Scene scene, gameLogic logic)
     {
         var root = Begin(scene);
-        var n = Math.Max(1, logic.GridSize);
+        var (columns, rows) = (Math.Max(1, logic.Columns), Math.Max(1, logic.Rows));
         var fill = logic.CurrentColour;
-        var board = Node(scene, "Board", root, -Width / 2 + Margin + BoardSide / 2, 0, BoardSide + 2 * CellGap, BoardSide + 2 * CellGap);
+        // The longer side spans the board's square; the other is centred in it.
+        var cell = (BoardSide - (Math.Max(columns, rows) - 1) * CellGap) / Math.Max(columns, rows);
+        var (wide, tall) = (columns * cell + (columns - 1) * CellGap, rows * cell + (rows - 1) * CellGap);
+        var board = Node(scene, "Board", root, -Width / 2 + Margin + BoardSide / 2, 0, wide + 2 * CellGap, tall + 2 * CellGap);
         Box(board, Palette.GridLine, 18);
-        var cell = (BoardSide - (n - 1) * CellGap) / n;
-        for (var row = 0; row < n; row++)
+        for (var row = 0; row < rows; row++)
         {
-            for (var column = 0; column < n; column++)
+            for (var column = 0; column < columns; column++)
             {
-                var filled = logic.CellAt(row * n + column)?.Selected ?? false;
-                var x = -BoardSide / 2 + cell / 2 + column * (cell + CellGap);
-                var y = BoardSide / 2 - cell / 2 - row * (cell + CellGap);
-                Box(Node(scene, "Cell", board, x, y, cell, cell), filled ? fill : Palette.CellEmpty, cell * 0.08f);
+                var filled = logic.CellAt(row * columns + column)?.Selected ?? false;
+                var x = -wide / 2 + cell / 2 + column * (cell + CellGap);
+                var y = tall / 2 - cell / 2 - row * (cell + CellGap);
+                Box(Node(scene, "Cell", board, x, y, cell, cell), filled ? fill : Palette.CellEmpty, Math.Min(cell * 0.08f, 18));
             }
         }
 
         Title(scene, root, 205);
-        var size = n.ToString(CultureInfo.InvariantCulture);
-        Pill(scene, root, ColumnX, 85, 300, size + " × " + size, Palette.ForSize(n), Palette.OnAccent(n));
+        var size = columns.ToString(CultureInfo.InvariantCulture) + " × " + rows.ToString(CultureInfo.InvariantCulture);
+        var ranked = Math.Clamp(Math.Max(columns, rows), Board.GameTimer.SmallestBoard, Board.GameTimer.LargestBoard);
+        Pill(scene, root, ColumnX, 85, 300, size, Palette.ForSize(ranked), Palette.OnAccent(ranked));
         var stars = logic.gameTimer?.Stars ?? 0;
         for (var slot = 0; slot < 3; slot++)
         {

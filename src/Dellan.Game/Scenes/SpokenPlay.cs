@@ -41,9 +41,9 @@ public sealed class SpokenPlay : Component, IKeyDown
         board = Scene.FindByType<BoardController>();
         cursor = Scene.FindByType<CellCursor>();
         speaker = Scene.Services.Speaker;
-        var n = board?.GridSize ?? 0;
-        runs = new int[(n + 1) / 2 + 1];
-        solved = new bool[2 * n];
+        var longest = Math.Max(board?.Columns ?? 0, board?.Rows ?? 0);
+        runs = new int[(longest + 1) / 2 + 1];
+        solved = new bool[board?.LineCount ?? 0];
         for (var i = 0; i < solved.Length; i++) solved[i] = Solved(i);
     }
 
@@ -59,7 +59,7 @@ public sealed class SpokenPlay : Component, IKeyDown
             line.Append("row ").Append(spokenRow + 1).Append(": ");
             AppendClue(spokenRow);
             line.Append("; column ").Append(spokenColumn + 1).Append(": ");
-            AppendClue(board.GridSize + spokenColumn);
+            AppendClue(board.Rows + spokenColumn);
             line.Append("; ").Append(StateWord(spokenMark));
         }
         else if (spokenRow >= 0 && MarkAt(spokenRow, spokenColumn) is var mark && mark != spokenMark)
@@ -80,7 +80,7 @@ public sealed class SpokenPlay : Component, IKeyDown
     {
         if (control || speaker is not { Enabled: true } || board is null || cursor is null) return;
         if (key == Platform.Input.Key.R) speaker.Say(WholeLine(cursor.Row));
-        else if (key == Platform.Input.Key.C) speaker.Say(WholeLine(board.GridSize + cursor.Column));
+        else if (key == Platform.Input.Key.C) speaker.Say(WholeLine(board.Rows + cursor.Column));
     }
 
     /// <summary>
@@ -89,7 +89,8 @@ public sealed class SpokenPlay : Component, IKeyDown
     /// </summary>
     public string WholeLine(int index)
     {
-        var n = board!.GridSize;
+        var n = board!.Rows;
+        var length = board.LineCells(index).Length;
         var text = new StringBuilder();
         text.Append(index < n ? "row " : "column ").Append((index < n ? index : index - n) + 1).Append(": clue ");
         line.Clear();
@@ -98,15 +99,15 @@ public sealed class SpokenPlay : Component, IKeyDown
         line.Clear();
         var run = 0;
         var last = -1;
-        for (var j = 0; j <= n; j++)
+        for (var j = 0; j <= length; j++)
         {
-            var mark = j < n ? MarkOnLine(index, j) : -2;
+            var mark = j < length ? MarkOnLine(index, j) : -2;
             if (mark == last)
             {
                 run++;
                 continue;
             }
-            if (run > 0) text.Append(run.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(StateWord(last)).Append(j < n ? ", " : "");
+            if (run > 0) text.Append(run.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(StateWord(last)).Append(j < length ? ", " : "");
             last = mark;
             run = 1;
         }
@@ -115,7 +116,7 @@ public sealed class SpokenPlay : Component, IKeyDown
 
     private void AppendSolvedLines()
     {
-        var n = board!.GridSize;
+        var n = board!.Rows;
         for (var i = 0; i < solved.Length; i++)
         {
             var now = Solved(i);
@@ -136,13 +137,13 @@ public sealed class SpokenPlay : Component, IKeyDown
     // A line is solved when its filled runs are its clue, as the clue's colour says.
     private bool Solved(int index)
     {
-        var n = board!.GridSize;
-        Span<int> filled = stackalloc int[(n + 1) / 2 + 1];
+        var length = board!.LineCells(index).Length;
+        Span<int> filled = stackalloc int[(length + 1) / 2 + 1];
         var count = 0;
         var run = 0;
-        for (var j = 0; j <= n; j++)
+        for (var j = 0; j <= length; j++)
         {
-            if (j < n && MarkOnLine(index, j) == BoardCell.MarkFilled)
+            if (j < length && MarkOnLine(index, j) == BoardCell.MarkFilled)
             {
                 run++;
                 continue;
@@ -158,12 +159,14 @@ public sealed class SpokenPlay : Component, IKeyDown
 
     private int MarkOnLine(int index, int j)
     {
-        var n = board!.GridSize;
-        return index < n ? MarkAt(index, j) : MarkAt(j, index - n);
+        var (first, step, _) = board!.LineCells(index);
+        return MarkOf(first + j * step);
     }
 
     // A cell's mark as drawn, with TapTile.MaybeFlag added while it is tentative (so it never counts as filled).
-    private int MarkAt(int row, int column) => board!.CellAt(row * board.GridSize + column) switch
+    private int MarkAt(int row, int column) => MarkOf(row * board!.Columns + column);
+
+    private int MarkOf(int index) => board!.CellAt(index) switch
     {
         TapTile { Tentative: true } tap => tap.MarkCode | TapTile.MaybeFlag,
         { } cell => cell.MarkCode,

@@ -43,27 +43,26 @@ public abstract partial class BoardCell
     {
         if (Board is not { } board || WarpTapObj is not { IsDestroyed: false } warp) return;
         var block = BlockOf(warp);
-        var last = board.GridSize - 1;
-        var (column, columnToo) = LinesOffBoard(MyColumn, last);
-        block.HideColumn(column);
-        block.HideColumn(columnToo);
-        var (row, rowToo) = LinesOffBoard(MyRow, last);
-        block.HideRow(row);
-        block.HideRow(rowToo);
-        // The middle line of a 3 × 3 board is both second and second to last: the first rule
-        // above hides the lines off one side only, so the other side is hidden here.
-        if (board.GridSize == 3 && MyColumn == 1) block.HideColumn(4);
-        if (board.GridSize == 3 && MyRow == 1) block.HideRow(4);
+        HideOffBoard(block, MyColumn, board.Columns, column: true);
+        HideOffBoard(block, MyRow, board.Rows, column: false);
     }
 
-    // The block lines (0 to 4) that fall off a board side for a cell at position `at` of 0 to `last`,
-    // -1 for none. The first matching rule wins: on boards of five or more at most one can match.
-    private static (int Line, int Also) LinesOffBoard(int at, int last) =>
-        at == 1 ? (0, -1)
-        : at == 0 ? (1, 0)
-        : at == last - 1 ? (4, -1)
-        : at == last ? (3, 4)
-        : (-1, -1);
+    // Hides the block lines of one direction that fall off a board side of `length` cells for a
+    // cell at `at`: two at a corner of a big board, more where a side is shorter than the block.
+    private static void HideOffBoard(TapWarpBlock block, int at, int length, bool column)
+    {
+        for (var k = 0; k < TapWarpBlock.Side; k++)
+        {
+            var cell = at - TapWarpBlock.Centre + k;
+            if (cell < 0 || cell >= length) Hide(block, k, column);
+        }
+    }
+
+    private static void Hide(TapWarpBlock block, int line, bool column)
+    {
+        if (column) block.HideColumn(line);
+        else block.HideRow(line);
+    }
 
     /// <summary>Restores every cell's colour, then hands the covered cells' colours to the visible sprites and makes those cells transparent.</summary>
     public void PopulateWarpTiles()
@@ -93,7 +92,9 @@ public abstract partial class BoardCell
     {
         var row = MyRow - TapWarpBlock.Centre + k / TapWarpBlock.Side;
         var column = MyColumn - TapWarpBlock.Centre + k % TapWarpBlock.Side;
-        return board.CellAt(row * board.GridSize + column);
+        // Only a cell on the board: off it the index would run into a neighbouring row.
+        if (row < 0 || row >= board.Rows || column < 0 || column >= board.Columns) return null;
+        return board.CellAt(row * board.Columns + column);
     }
 
     /// <summary>Repaints every cell of the board in the colour of its marks, alpha included, with this tile's colours.</summary>
@@ -102,7 +103,7 @@ public abstract partial class BoardCell
         if (Board is not { } board) return;
         // The board holds the tiles in the order of the tile parent's children, so a drag step repaints
         // the cells without a component lookup per cell.
-        var cells = board.GridSize * board.GridSize;
+        var cells = board.Columns * board.Rows;
         for (var i = 0; i < cells; i++)
         {
             if (board.CellAt(i) is not { } tile) continue;

@@ -6,8 +6,9 @@ namespace Dellan.Game.Tiles;
 /// <summary>What every cell reads from and reports to its board (a puzzle's or a tutorial's controller).</summary>
 public interface ICellBoard
 {
-    /// <summary>Cells on a side.</summary>
-    int GridSize { get; }
+    /// <summary>Cells across the board and down it.</summary>
+    int Columns { get; }
+    int Rows { get; }
 
     /// <summary>Side of one cell in units.</summary>
     float TileSize { get; }
@@ -46,6 +47,9 @@ public interface ITapBoard : ICellBoard
 
     /// <summary>The node whose children are the cells.</summary>
     SceneNode? TileParent { get; }
+
+    /// <summary>The scene's "UndoButton", which a press makes interactable.</summary>
+    Dellan.Platform.UI.Button? UndoButton { get; }
 
     TapTile? TapAt(int index);
 

@@ -118,12 +118,11 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
 
     private void Step(int rows, int columns)
     {
-        var size = logic!.GridSize;
         // The first key only shows the cursor where it is, so the player sees it before it moves.
         if (Visible || holding is not null)
         {
-            Row = Math.Clamp(Row + rows, 0, size - 1);
-            Column = Math.Clamp(Column + columns, 0, size - 1);
+            Row = Math.Clamp(Row + rows, 0, Math.Max(0, logic!.Rows - 1));
+            Column = Math.Clamp(Column + columns, 0, Math.Max(0, logic.Columns - 1));
         }
         Show();
         // The pointer goes along, held or not: a held key drags, and the lit row and column follow the cursor.
@@ -147,13 +146,13 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
         if (mark is null) return;
         if (!mark.ActiveSelf) mark.SetActive(true);
         // A zoomed board scrolls the cursor's cell into view before the pointer goes to it.
-        if (zoom is not null && logic?.TapAt(Row * logic.GridSize + Column) is { } tile) zoom.Reveal(tile);
+        if (zoom is not null && logic?.TapAt(Row * logic.Columns + Column) is { } tile) zoom.Reveal(tile);
         Place();
     }
 
     private void Place()
     {
-        if (mark is null || markRect is null || logic?.TapAt(Row * logic.GridSize + Column) is not { } tile) return;
+        if (mark is null || markRect is null || logic?.TapAt(Row * logic.Columns + Column) is not { } tile) return;
         var cell = tile.Node;
         var cells = cell.Parent!;
         var at = cells.LocalPosition + cell.LocalPosition * cells.LocalScale;
@@ -170,7 +169,7 @@ public sealed class CellCursor : Component, IKeyDown, IKeyUp
 
     private Vector2 CellCentre()
     {
-        var tile = logic?.TapAt(Row * logic.GridSize + Column);
+        var tile = logic?.TapAt(Row * logic.Columns + Column);
         return tile is null ? router!.Position : Scene.CanvasPosition(tile.Node);
     }
 }

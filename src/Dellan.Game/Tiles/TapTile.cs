@@ -30,7 +30,7 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
     {
         logic = Scene.FindByType<ITapBoard>();
         if (logic is not null) CurrentColour = logic.CurrentColour;
-        undoButton = Scene.Find("UndoButton")?.GetComponent<Button>();
+        undoButton = logic?.UndoButton;
         FindMaybeParts();
         base.OnStart();
     }

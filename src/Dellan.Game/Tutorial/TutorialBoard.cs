@@ -79,7 +79,7 @@ public abstract class TutorialBoard : BoardController
     /// <summary>Crosses every cell that is not a target, whatever its marks: the solution is the pattern.</summary>
     protected void CrossNonTargets()
     {
-        var count = GridSize * GridSize;
+        var count = CellCount;
         for (var i = 0; i < count; i++)
         {
             if (CellAt(i) is not { Target: false } cell) continue;

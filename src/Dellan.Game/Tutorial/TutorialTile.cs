@@ -135,7 +135,7 @@ public abstract class TutorialTile : BoardCell, IPointerDown, IPointerEnter, IPo
     public void StopAnimatingAll()
     {
         if (TutorialLogic is not { } board) return;
-        var count = board.GridSize * board.GridSize;
+        var count = board.Columns * board.Rows;
         for (var i = 0; i < count; i++)
         {
             if (board.CellAt(i) is TutorialTile tile) tile.AnimateTiles = false;

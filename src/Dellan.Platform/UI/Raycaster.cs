@@ -61,11 +61,15 @@ public static class Raycaster
         return target && rect is not null && Contains(rect, position, scale, point) ? node : null;
     }
 
+    private const float EdgeReach = 1e-5f;
+
     // Whether the point lies inside the rectangle centred on the position, scaled by the world scale.
+    // Edges reach a hair further: two rectangles that touch (a board's cells) leave no gap where
+    // rounding puts one's right edge a little short of the other's left.
     private static bool Contains(RectLayout rect, Vector3 position, Vector3 scale, Vector2 point)
     {
-        var halfW = MathF.Abs(rect.Width * scale.X) / 2;
-        var halfH = MathF.Abs(rect.Height * scale.Y) / 2;
+        var halfW = MathF.Abs(rect.Width * scale.X) / 2 * (1 + EdgeReach);
+        var halfH = MathF.Abs(rect.Height * scale.Y) / 2 * (1 + EdgeReach);
         return MathF.Abs(point.X - position.X) <= halfW && MathF.Abs(point.Y - position.Y) <= halfH;
     }
 }

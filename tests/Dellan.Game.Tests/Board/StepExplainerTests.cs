@@ -116,7 +116,7 @@ public class StepExplainerTests
     public void Bad_clues_are_refused(int which)
     {
         var explainer = new StepExplainer(5);
-        if (which == 0) Assert.Throws<ArgumentException>(() => explainer.SetClues([[1], [1]], [[1]]));
+        if (which == 0) Assert.Throws<ArgumentException>(() => explainer.SetClues([[1], [-1]], [[1]]));
         else Assert.Throws<ArgumentException>(() => explainer.SetClues([[1, 1, 1, 1], [1]], [[1], [1]]));
     }
 

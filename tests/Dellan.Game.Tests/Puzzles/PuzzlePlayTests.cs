@@ -103,24 +103,21 @@ public sealed class PuzzlePlayTests : IDisposable
         Assert.False(targets.SequenceEqual(Cells(notTargets)));
     }
 
-    public static TheoryData<string, string> Refused => new()
-    {
-        { "pack:15-owl", "the board plays square puzzles of 5 × 5 to 10 × 10 for now; this one is 15 × 15" },
-        { "4x4:1/1/1/1/1/1/1/1", "the board plays square puzzles of 5 × 5 to 10 × 10 for now; this one is 4 × 4" },
-        { "6x5:1/1/1/1/1///1/1/1.1/1", "the board plays square puzzles of 5 × 5 to 10 × 10 for now; this one is 6 × 5" },
-    };
-
+    // The readers refuse sides over 99 already; a puzzle made in code can still have one.
     [Theory]
-    [MemberData(nameof(Refused))]
-    public void A_puzzle_the_board_cannot_show_is_refused_with_its_line_and_a_drawn_board_follows(string source, string line)
+    [InlineData(100, 1)]
+    [InlineData(1, 100)]
+    [InlineData(0, 5)]
+    public void A_puzzle_the_board_cannot_show_is_refused_with_its_line_and_a_drawn_board_follows(int width, int height)
     {
-        var read = source.StartsWith(PuzzlePlay.PackPrefix, StringComparison.Ordinal) ? PuzzlePlay.OpenPack(source) : PuzzleReader.Read(source);
-        Assert.True(read.Opened, read.Error);
+        var rows = Enumerable.Range(0, height).Select(_ => new[] { 1 }).ToArray();
+        var columns = Enumerable.Range(0, width).Select(_ => new[] { 1 }).ToArray();
+        var puzzle = new PuzzleFile(width, height, rows, columns, null, null, null, null, null, PuzzleSource.GameId);
         var prefs = ReturningPlayer();
         var host = new GameHost(DellanScenes.Register, new GameHostOptions { Prefs = prefs, Log = new MemoryLog() });
         hosts.Add(host);
 
-        Assert.Equal(line, PuzzlePlay.Hand(host.Scenes, read.Puzzle!));
+        Assert.Equal($"the board plays puzzles of 1 × 1 to 99 × 99; this one is {width} × {height}", PuzzlePlay.Hand(host.Scenes, puzzle));
 
         host.LoadScene(DellanScenes.Main);
         var logic = host.Scene.FindByType<gameLogic>()!;
@@ -197,9 +194,9 @@ public sealed class PuzzlePlayTests : IDisposable
         Assert.Equal(PuzzlePlay.TitleOf(Open("pack:10-apple")), next.Puzzle!.Title);
         Assert.Null(host.Scenes.Handoff.Take<PuzzleFile>());
 
-        // The last 10 × 10 of the pack is the last one the board can play.
-        var last = Start(ReturningPlayer(), Open("pack:10-umbrella"));
-        FillCells(last, AnswerOf(Open("pack:10-umbrella")));
+        // The board plays every picture of the pack; after the last one comes the menu.
+        var last = Start(ReturningPlayer(), Open("pack:25-train"));
+        FillCells(last, AnswerOf(Open("pack:25-train")));
         Assert.Equal(MainScene.ToMenuText, ChoiceText(last));
         last.Pointer.Click("NewBoardButton");
         last.Step();

@@ -107,8 +107,10 @@ public class BoardZoomTests
         var changed = Enumerable.Range(0, Size * Size).Where(i => Marks(game)[i] != before[i]).ToArray();
         var cell = Assert.Single(changed);
         var e = Edges(game.Logic.TapAt(cell)!.Node);
-        Assert.InRange(at.X, e.Left, e.Right);
-        Assert.InRange(at.Y, e.Bottom, e.Top);
+        // A point on the line between two cells may fill either (the pick reaches a hair past each edge).
+        const float Hair = 1e-3f;
+        Assert.InRange(at.X, e.Left - Hair, e.Right + Hair);
+        Assert.InRange(at.Y, e.Bottom - Hair, e.Top + Hair);
         Assert.Equal(1, game.Logic.TapAt(cell)!.MarkCode);
     }
 
