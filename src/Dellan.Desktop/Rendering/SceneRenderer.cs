@@ -215,6 +215,7 @@ public sealed class SceneRenderer
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
             var kind = label.Heavy ? DrawKind.HeavyLabel : DrawKind.Label;
             var shown = Texts?.Shown(label.Text) ?? label.Text;
+            size = FittedSize(label, shown, size, box.Width);
             if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, shown, label.Align, false, 0, 0, 0, 0));
         }
         if (clip.On) ClipOps(from, clip);
@@ -223,6 +224,25 @@ public sealed class SceneRenderer
     }
 
     private static readonly PixelClip NoClip = default;
+
+    // Measured texts, so a label is measured again only when its text, size or box changes.
+    private readonly Dictionary<Label, (string Text, float Size, float Room, float Fitted)> fitted = new();
+
+    /// <summary>
+    /// The size a label's text is drawn at: its own, or smaller, so that its widest line fits the
+    /// width of its box (a longer language, a long name); a label without a width is never shrunk.
+    /// </summary>
+    private float FittedSize(Label label, string shown, float size, float room)
+    {
+        if (room <= 0 || text is null) return size;
+        if (fitted.TryGetValue(label, out var known) && ReferenceEquals(known.Text, shown) && known.Size == size && known.Room == room) return known.Fitted;
+        var wide = text.Widest(shown, size, label.Heavy);
+        var result = wide > room ? size * room / wide : size;
+        // Scenes come and go: a long run must not keep every label it ever measured.
+        if (fitted.Count > 4096) fitted.Clear();
+        fitted[label] = (shown, size, room, result);
+        return result;
+    }
 
     private Rectangle ClipBox(ClipRect clipRect, RectLayout? rect, Vector3 position, Vector3 scale)
     {

@@ -40,6 +40,22 @@ public sealed unsafe class TextDrawer
         }
     }
 
+    /// <summary>The width in pixels of the widest line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public float Widest(string text, float size, bool heavy = false)
+    {
+        var font = fonts.For(size, heavy);
+        var widest = 0f;
+        var start = 0;
+        while (start <= text.Length)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            widest = MathF.Max(widest, Measure(font, text, start, end, size));
+            start = end + 1;
+        }
+        return widest;
+    }
+
     /// <summary>Left edge of a line <paramref name="width"/> pixels wide, aligned in the box.</summary>
     public static float LineX(TextAlign align, Rectangle box, float width) => align switch
     {
