@@ -15,8 +15,11 @@ namespace Dellan.Desktop;
 /// Opens the window, then runs one loop in a fixed order: read input into the router, step the
 /// game host, record the active scene's picture and, when it changed, draw it into the
 /// letterboxed canvas and present it; then sleep until the next step or the next press (see
-/// <see cref="FramePacer"/>). Every drawn frame is drawn whole, so a back buffer left stale by
-/// skipped frames never shows. Everything it loads (fonts, the shader, the sound device) it
+/// <see cref="FramePacer"/>). The picture is kept in a texture of the window's size: a frame
+/// draws into it only the regions that changed and copies it whole onto the back buffer, so a
+/// back buffer left stale by skipped frames never shows. The whole picture is drawn after a
+/// resize, a change of canvas or focus, and every <see cref="WholeRedrawInterval"/> seconds in
+/// case the texture lost anything; <see cref="FullRedraw"/> draws every frame whole instead. Everything it loads (fonts, the shader, the sound device) it
 /// unloads in <see cref="Dispose"/>, and the window closes last.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -29,6 +32,9 @@ public sealed class GameWindow : IDisposable
     public static readonly Color BarColour = new(0xD8, 0xD2, 0xC6, 0xFF);
 
     private const int TriggerCheckEvery = 6;
+
+    /// <summary>Seconds between frames drawn whole even though only regions changed.</summary>
+    public const double WholeRedrawInterval = 5.0;
 
     private readonly GameHost host;
     private readonly DesktopAppInfo appInfo;
@@ -51,6 +57,11 @@ public sealed class GameWindow : IDisposable
     private bool shown;
     private bool forceDraw = true;
     private int drawnNotices;
+    private readonly KeptPicture kept = new();
+    private KeptPicture? checkPicture;
+    private double lastWhole = double.NegativeInfinity;
+    private int regionFrames;
+    private int regionMismatches;
 
     // The window's height the scene is fitted into: all of it, less the notices' band while they show.
     private int sceneRoom;
@@ -91,6 +102,15 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Whether the last <see cref="Frame"/> drew (false: the picture had not changed).</summary>
     public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Draws every frame whole, straight onto the back buffer, as before regions were kept (for comparison).</summary>
+    public bool FullRedraw { get; set; }
+
+    /// <summary>
+    /// After each frame built region by region, draws the same picture whole into a second texture
+    /// and logs any pixel that differs, and at the end how many frames were checked (slow: a check).
+    /// </summary>
+    public bool CheckRegions { get; set; }
 
     /// <summary>The drawer of the platform's notices over the scene, once the window is open.</summary>
     public NoticeDrawer? NoticeDrawer => notices;
@@ -262,7 +282,11 @@ public sealed class GameWindow : IDisposable
         FitNotices();
 
         var scene = host.Scenes.ActiveScene;
-        if (scene is not null) renderer!.Record(scene, Viewport);
+        if (scene is not null)
+        {
+            renderer!.Record(scene, Viewport);
+            renderer.RecordNotices(notices!, host.Notices, host.Services.Theme);
+        }
         var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
         var windowCapture = host.Services.ScreenCapture as Sharing.WindowCapture;
         LastFrameDrawn = draw || capture || forceDraw || windowCapture is { Asked: true } || pacer.ShouldDraw(now, changed);
@@ -274,9 +298,10 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        var whole = forceDraw;
         forceDraw = false;
         BeginDrawing();
-        DrawFrame(scene);
+        DrawFrame(scene, whole);
         windowCapture?.WriteIfAsked(Viewport);
         Image? shot = null;
         if (capture)
@@ -368,14 +393,75 @@ public sealed class GameWindow : IDisposable
         EndDrawing();
     }
 
-    private void DrawFrame(Dellan.Platform.Scenes.Scene? scene)
+    private void DrawFrame(Dellan.Platform.Scenes.Scene? scene, bool whole)
     {
+        drawnNotices = host.Notices.Version;
+        // On a high-density display the back buffer is larger than the window: drawn whole there.
+        var (w, h) = (GetScreenWidth(), GetScreenHeight());
+        if (scene is not null && !FullRedraw && GetRenderWidth() == w && GetRenderHeight() == h)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            whole |= kept.Fit(w, h) || now - lastWhole >= WholeRedrawInterval;
+            if (kept.Ready)
+            {
+                if (whole) lastWhole = now;
+                DrawRegions(whole);
+                return;
+            }
+        }
         ClearBackground(BarColour);
         shader!.Begin();
         if (scene is not null) renderer!.DrawRecorded();
-        notices!.Draw(host.Notices, host.Services.Theme, Viewport.WindowWidth, Viewport.WindowHeight);
+        else notices!.Draw(host.Notices, host.Services.Theme, Viewport.WindowWidth, Viewport.WindowHeight);
         shader.End();
-        drawnNotices = host.Notices.Version;
+    }
+
+    private void DrawRegions(bool whole)
+    {
+        renderer!.FindChanges(whole);
+        if (renderer.Dirty.Count > 0)
+        {
+            kept.BeginDrawingInto();
+            shader!.Begin();
+            renderer.DrawChanged(BarColour);
+            shader.End();
+            KeptPicture.EndDrawingInto();
+            if (CheckRegions) CheckAgainstWhole();
+        }
+        else
+        {
+            renderer.MarkShown();
+        }
+        kept.Present();
+    }
+
+    // Draws the picture just built region by region once more, whole, and compares the two.
+    private void CheckAgainstWhole()
+    {
+        checkPicture ??= new KeptPicture();
+        checkPicture.Fit(kept.Width, kept.Height);
+        checkPicture.BeginDrawingInto();
+        ClearBackground(BarColour);
+        shader!.Begin();
+        renderer!.DrawShownWhole();
+        shader.End();
+        KeptPicture.EndDrawingInto();
+        var built = kept.Read();
+        var drawn = checkPicture.Read();
+        try
+        {
+            regionFrames++;
+            var differing = KeptPicture.DifferingPixels(built, drawn);
+            if (differing == 0) return;
+            regionMismatches++;
+            log.Error("Region redraw differs from a whole redraw in " + differing + " pixels (frame " + FramesDrawn + ", "
+                + renderer.Dirty.Count + " regions, full " + renderer.Dirty.Full + ")");
+        }
+        finally
+        {
+            UnloadImage(built);
+            UnloadImage(drawn);
+        }
     }
 
     private int Save(Image shot, string path)
@@ -404,6 +490,9 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        if (CheckRegions) log.Info("Region redraw checked in " + regionFrames + " frames, " + regionMismatches + " differed");
+        kept.Dispose();
+        checkPicture?.Dispose();
         mouse?.Dispose();
         keyboard?.Dispose();
         mouse = null;

@@ -50,9 +50,14 @@ public static class Program
             "one of " + AdvertisingModes.Choices, t => AdvertisingModes.TryParse(t, out _));
         ads.DefaultValueFactory = _ => "ready";
         var trigger = values.Text("--screenshot-trigger", "Save --screenshot and quit as soon as this file exists", "a file path", NotBlank);
+        var fullRedraw = new Option<bool>("--full-redraw") { Description = "Draw every frame whole instead of only the regions that changed" };
+        values.Describe(fullRedraw, "no value (or true or false)");
+        // A developer's check, slow: each frame built region by region is compared with a whole redraw in the log.
+        var checkRedraw = new Option<bool>("--check-redraw") { Hidden = true };
+        values.Describe(checkRedraw, "no value (or true or false)");
 
         var root = new RootCommand("Dellan: a calm nonogram puzzle game") { scene };
-        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger])
+        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger, fullRedraw, checkRedraw])
         {
             // The window's options also serve `dellan open`, which always starts on the puzzle's board.
             option.Recursive = true;
@@ -70,6 +75,8 @@ public static class Program
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             ScreenshotTrigger = result.GetValue(trigger),
+            FullRedraw = result.GetValue(fullRedraw),
+            CheckRedraw = result.GetValue(checkRedraw),
             Puzzle = puzzle,
         };
         var puzzle = new Argument<string>("file-or-id") { Description = "A .non or webpbn .xml puzzle file, a Pattern game id such as 5x5:2/3.1/2/3/2/2/2/3/3/1.2, or a picture of the pack such as pack:10-cat" };

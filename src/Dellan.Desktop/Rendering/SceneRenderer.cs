@@ -1,5 +1,6 @@
 // SceneRenderer: draws a scene's tree of widgets into the letterboxed canvas.
 using System.Numerics;
+using Dellan.Platform.Core;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 using Raylib_cs;
@@ -25,12 +26,21 @@ public sealed class SceneRenderer
     private DrawList shown = new();
     private (int X, int Y, int Width, int Height) shownCanvas = (-1, -1, -1, -1);
     private bool hasShown;
+    private readonly DrawList noticeOps = new();
+    private readonly DirtyRegions dirty = new();
+    private readonly OpBounds boundsOf;
+    private PixelRect[] opBounds = new PixelRect[256];
+    private PixelRect scissor;
 
     public SceneRenderer(IconPainter icons, TextDrawer text)
     {
         this.icons = icons;
         this.text = text;
+        boundsOf = BoundsOf;
     }
+
+    /// <summary>The rectangles the last <see cref="DrawChanged"/> drew (or would draw).</summary>
+    public DirtyRegions Dirty => dirty;
 
     /// <summary>Hears each shape, icon and label drawn; null (the game's case) for none.</summary>
     public IDrawObserver? Observer { get; set; }
@@ -88,13 +98,112 @@ public sealed class SceneRenderer
     /// </summary>
     public bool Changed => !hasShown || canvasPixels != shownCanvas || !pending.SameAs(shown);
 
+    /// <summary>
+    /// Adds the platform's notices over the recorded scene, clipped to the window rather than the
+    /// canvas, so they are compared and redrawn with it.
+    /// </summary>
+    public void RecordNotices(NoticeDrawer drawer, Notices notices, Theme theme)
+    {
+        var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
+        drawer.Record(notices, theme, w, h, noticeOps);
+        foreach (ref readonly var op in noticeOps.Ops) pending.Add(op with { HasClip = true, ClipX = 0, ClipY = 0, ClipWidth = w, ClipHeight = h });
+    }
+
     /// <summary>Draws the recorded picture (between BeginDrawing and EndDrawing) and remembers it as shown.</summary>
     public void DrawRecorded()
     {
-        Clip(canvasClip);
-        foreach (ref readonly var op in pending.Ops) Draw(op);
+        DrawWhole(pending);
+        MarkShown();
+    }
+
+    /// <summary>Draws the whole picture shown last again, from nothing (to check a picture built region by region).</summary>
+    public void DrawShownWhole() => DrawWhole(shown);
+
+    private void DrawWhole(DrawList list)
+    {
+        scissor = new PixelRect(-1, -1, -1, -1);
+        foreach (ref readonly var op in list.Ops)
+        {
+            SetScissor(ClipOf(op));
+            Draw(op);
+        }
+        EndScissorMode();
+    }
+
+    /// <summary>
+    /// Finds the regions where the recorded picture differs from the one shown, or takes the whole
+    /// window when <paramref name="full"/> or the canvas moved; the result is in <see cref="Dirty"/>.
+    /// </summary>
+    public void FindChanges(bool full)
+    {
+        dirty.Reset(viewport.WindowWidth, viewport.WindowHeight);
+        if (full || !hasShown || canvasPixels != shownCanvas) dirty.SetFull();
+        else PictureDiff.Compare(shown, pending, boundsOf, dirty);
+    }
+
+    /// <summary>
+    /// Draws, into the picture kept from the last frame, only the regions <see cref="FindChanges"/>
+    /// found: each is cleared to <paramref name="background"/> and every operation that reaches
+    /// into it is drawn again, clipped to it. Then takes the recorded picture as shown.
+    /// </summary>
+    public void DrawChanged(Color background)
+    {
+        if (opBounds.Length < pending.Count) Array.Resize(ref opBounds, Math.Max(pending.Count, opBounds.Length * 2));
+        var ops = pending.Ops;
+        if (dirty.Count > 0)
+        {
+            for (var k = 0; k < ops.Length; k++) opBounds[k] = BoundsOf(ops[k]);
+        }
+        scissor = new PixelRect(-1, -1, -1, -1);
+        foreach (var region in dirty.Rects)
+        {
+            SetScissor(region);
+            ClearBackground(background);
+            for (var k = 0; k < ops.Length; k++)
+            {
+                if (!opBounds[k].Overlaps(region)) continue;
+                var clip = ClipOf(ops[k]).Intersect(region);
+                if (clip.IsEmpty) continue;
+                SetScissor(clip);
+                Draw(ops[k]);
+            }
+        }
         EndScissorMode();
         MarkShown();
+    }
+
+    // Where an operation may leave pixels: its shape grown by the soft edge (an icon by more, for
+    // strokes that reach past its box; a label by its measured lines), within its clip.
+    private PixelRect BoundsOf(in DrawOp op)
+    {
+        var reach = op.Kind switch
+        {
+            DrawKind.Fill or DrawKind.Outline => PixelRect.Around(op.Box, 2),
+            DrawKind.Icon => PixelRect.Around(op.Box, MathF.Max(op.Box.Width, op.Box.Height) * 0.25f + 2),
+            _ => PixelRect.Around(LabelBounds(op), 0),
+        };
+        return reach.Intersect(ClipOf(op));
+    }
+
+    private Rectangle LabelBounds(in DrawOp op)
+    {
+        if (text is not null) return text.Bounds(op.Text!, op.Size, op.Align, op.Box, op.Kind == DrawKind.HeavyLabel);
+        // Without a face (recording only), a generous guess: no glyph is wider than its size.
+        var width = MathF.Max(op.Box.Width, op.Text!.Length * op.Size);
+        var height = MathF.Max(op.Box.Height, op.Size * TextDrawer.LineSpacing * (op.Text.Count('\n') + 1));
+        var c = new Vector2(op.Box.X + op.Box.Width / 2, op.Box.Y + op.Box.Height / 2);
+        return new Rectangle(c.X - width - op.Size, c.Y - height / 2 - op.Size, 2 * width + 2 * op.Size, height + 2 * op.Size);
+    }
+
+    private PixelRect ClipOf(in DrawOp op) =>
+        op.HasClip ? new PixelRect(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight) : new PixelRect(canvasPixels.X, canvasPixels.Y, canvasPixels.Width, canvasPixels.Height);
+
+    // Each change of scissor ends a batch of vertices, so it is set only when it differs.
+    private void SetScissor(PixelRect r)
+    {
+        if (r == scissor) return;
+        scissor = r;
+        BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
     }
 
     /// <summary>Takes the recorded picture as shown without drawing it (for a null drawing layer).</summary>
@@ -110,16 +219,7 @@ public sealed class SceneRenderer
         switch (op.Kind)
         {
             case DrawKind.Fill:
-                if (op.HasClip)
-                {
-                    Clip(new Rectangle(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight));
-                    ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
-                    Clip(canvasClip);
-                }
-                else
-                {
-                    ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
-                }
+                ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
                 Observer?.Fill(op.Box, op.Radius, op.Colour);
                 break;
             case DrawKind.Outline:
@@ -136,9 +236,6 @@ public sealed class SceneRenderer
                 break;
         }
     }
-
-    private static void Clip(Rectangle r) =>
-        BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
 
     // World transform, group alpha and group gating are carried down the walk (same rules as
     // SceneNode.WorldPosition and PanelGroup.AlphaAt / InteractableAt) so each node costs one
