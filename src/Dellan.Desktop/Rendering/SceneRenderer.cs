@@ -189,10 +189,20 @@ public sealed class SceneRenderer
     {
         if (text is not null) return text.Bounds(op.Text!, op.Size, op.Align, op.Box, op.Kind == DrawKind.HeavyLabel);
         // Without a face (recording only), a generous guess: no glyph is wider than its size.
-        var width = MathF.Max(op.Box.Width, op.Text!.Length * op.Size);
-        var height = MathF.Max(op.Box.Height, op.Size * TextDrawer.LineSpacing * (op.Text.Count('\n') + 1));
-        var c = new Vector2(op.Box.X + op.Box.Width / 2, op.Box.Y + op.Box.Height / 2);
-        return new Rectangle(c.X - width - op.Size, c.Y - height / 2 - op.Size, 2 * width + 2 * op.Size, height + 2 * op.Size);
+        var longest = 0;
+        var lines = 1;
+        for (int k = 0, run = 0; k < op.Text!.Length; k++)
+        {
+            run = op.Text[k] == '\n' ? 0 : run + 1;
+            if (run == 0) lines++;
+            longest = Math.Max(longest, run);
+        }
+        var width = longest * op.Size;
+        var height = op.Size * TextDrawer.LineSpacing * lines;
+        var x = TextDrawer.LineX(op.Align, op.Box, width);
+        var r = new Rectangle(x - op.Size, op.Box.Y + op.Box.Height / 2 - height / 2 - op.Size, width + 2 * op.Size, height + 2 * op.Size);
+        return new Rectangle(MathF.Min(r.X, op.Box.X), MathF.Min(r.Y, op.Box.Y),
+            MathF.Max(r.X + r.Width, op.Box.X + op.Box.Width) - MathF.Min(r.X, op.Box.X), MathF.Max(r.Y + r.Height, op.Box.Y + op.Box.Height) - MathF.Min(r.Y, op.Box.Y));
     }
 
     private PixelRect ClipOf(in DrawOp op) =>
