@@ -15,11 +15,9 @@ namespace Dellan.Desktop;
 /// Opens the window, then runs one loop in a fixed order: read input into the router, step the
 /// game host, record the active scene's picture and, when it changed, draw it into the
 /// letterboxed canvas and present it; then sleep until the next step or the next press (see
-/// <see cref="FramePacer"/>). The picture is kept in a texture of the window's size: a frame
-/// draws into it only the regions that changed and copies it whole onto the back buffer, so a
-/// back buffer left stale by skipped frames never shows. The whole picture is drawn after a
-/// resize, a change of canvas or focus, and every <see cref="WholeRedrawInterval"/> seconds in
-/// case the texture lost anything; <see cref="FullRedraw"/> draws every frame whole instead. Everything it loads (fonts, the shader, the sound device) it
+/// <see cref="FramePacer"/>). The picture is kept between frames and a frame draws only the
+/// regions that changed (see <see cref="RegionPainter"/>), so a back buffer left stale by
+/// skipped frames never shows; <see cref="FullRedraw"/> draws every frame whole instead. Everything it loads (fonts, the shader, the sound device) it
 /// unloads in <see cref="Dispose"/>, and the window closes last.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -32,9 +30,6 @@ public sealed class GameWindow : IDisposable
     public static readonly Color BarColour = new(0xD8, 0xD2, 0xC6, 0xFF);
 
     private const int TriggerCheckEvery = 6;
-
-    /// <summary>Seconds between frames drawn whole even though only regions changed.</summary>
-    public const double WholeRedrawInterval = 5.0;
 
     private readonly GameHost host;
     private readonly DesktopAppInfo appInfo;
@@ -57,11 +52,7 @@ public sealed class GameWindow : IDisposable
     private bool shown;
     private bool forceDraw = true;
     private int drawnNotices;
-    private readonly KeptPicture kept = new();
-    private KeptPicture? checkPicture;
-    private double lastWhole = double.NegativeInfinity;
-    private int regionFrames;
-    private int regionMismatches;
+    private RegionPainter? painter;
 
     // The window's height the scene is fitted into: all of it, less the notices' band while they show.
     private int sceneRoom;
@@ -112,6 +103,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public bool CheckRegions { get; set; }
 
+    /// <summary>What draws the changed regions, once the window is open.</summary>
+    public RegionPainter? Painter => painter;
+
     /// <summary>The drawer of the platform's notices over the scene, once the window is open.</summary>
     public NoticeDrawer? NoticeDrawer => notices;
 
@@ -145,6 +139,7 @@ public sealed class GameWindow : IDisposable
         renderer = new SceneRenderer(new IconPainter(log), text) { Focus = host.Focus };
         renderer.Pictures = pictures = new PictureTextures(log);
         notices = new NoticeDrawer(fonts, text);
+        painter = new RegionPainter(renderer, shader, log, SubBufferPresent.TryOpen(log)) { Check = CheckRegions };
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         pad = new GamePadInput(host, new RaylibPad());
@@ -155,6 +150,7 @@ public sealed class GameWindow : IDisposable
             UpdateViewport();
         };
         host.Scenes.CanvasChanged += UpdateViewport;
+        host.Scenes.SceneLoaded += _ => pacer.Stir(clock.Elapsed.TotalSeconds);
         // The first scene is built for the window as it really is (less any notice the data
         // folder raised on the way), so the first frame is laid out right.
         sceneRoom = NoticeRoom();
@@ -276,6 +272,7 @@ public sealed class GameWindow : IDisposable
         mouse!.Poll(Viewport);
         keyboard!.Poll();
         var now = clock.Elapsed.TotalSeconds;
+        if (forceDraw || mouse.Stirred || keyboard.TakeStirred() || host.Notices.Version != drawnNotices) pacer.Stir(now);
         pad!.Poll((float)(now - padPolledAt));
         padPolledAt = now;
         host.Step((float)pacer.Step(now));
@@ -301,7 +298,7 @@ public sealed class GameWindow : IDisposable
         var whole = forceDraw;
         forceDraw = false;
         BeginDrawing();
-        DrawFrame(scene, whole);
+        var swap = DrawFrame(scene, whole);
         windowCapture?.WriteIfAsked(Viewport);
         Image? shot = null;
         if (capture)
@@ -311,7 +308,8 @@ public sealed class GameWindow : IDisposable
             shot = LoadImageFromScreen();
         }
         // Presents and gathers the input the next turn reads.
-        EndDrawing();
+        if (swap) EndDrawing();
+        else painter!.Show();
         pacer.Drawn(clock.Elapsed.TotalSeconds);
         FramesDrawn++;
         if (FramesDrawn == 1)
@@ -393,75 +391,23 @@ public sealed class GameWindow : IDisposable
         EndDrawing();
     }
 
-    private void DrawFrame(Dellan.Platform.Scenes.Scene? scene, bool whole)
+    // Draws the frame; true when it is shown by a swap (EndDrawing), false when the painter shows its regions.
+    private bool DrawFrame(Dellan.Platform.Scenes.Scene? scene, bool whole)
     {
         drawnNotices = host.Notices.Version;
         // On a high-density display the back buffer is larger than the window: drawn whole there.
         var (w, h) = (GetScreenWidth(), GetScreenHeight());
         if (scene is not null && !FullRedraw && GetRenderWidth() == w && GetRenderHeight() == h)
         {
-            var now = clock.Elapsed.TotalSeconds;
-            whole |= kept.Fit(w, h) || now - lastWhole >= WholeRedrawInterval;
-            if (kept.Ready)
-            {
-                if (whole) lastWhole = now;
-                DrawRegions(whole);
-                return;
-            }
+            return painter!.Draw(whole, clock.Elapsed.TotalSeconds, w, h, BarColour);
         }
+        painter!.Invalidate();
         ClearBackground(BarColour);
         shader!.Begin();
         if (scene is not null) renderer!.DrawRecorded();
         else notices!.Draw(host.Notices, host.Services.Theme, Viewport.WindowWidth, Viewport.WindowHeight);
         shader.End();
-    }
-
-    private void DrawRegions(bool whole)
-    {
-        renderer!.FindChanges(whole);
-        if (renderer.Dirty.Count > 0)
-        {
-            kept.BeginDrawingInto();
-            shader!.Begin();
-            renderer.DrawChanged(BarColour);
-            shader.End();
-            KeptPicture.EndDrawingInto();
-            if (CheckRegions) CheckAgainstWhole();
-        }
-        else
-        {
-            renderer.MarkShown();
-        }
-        kept.Present();
-    }
-
-    // Draws the picture just built region by region once more, whole, and compares the two.
-    private void CheckAgainstWhole()
-    {
-        checkPicture ??= new KeptPicture();
-        checkPicture.Fit(kept.Width, kept.Height);
-        checkPicture.BeginDrawingInto();
-        ClearBackground(BarColour);
-        shader!.Begin();
-        renderer!.DrawShownWhole();
-        shader.End();
-        KeptPicture.EndDrawingInto();
-        var built = kept.Read();
-        var drawn = checkPicture.Read();
-        try
-        {
-            regionFrames++;
-            var differing = KeptPicture.DifferingPixels(built, drawn);
-            if (differing == 0) return;
-            regionMismatches++;
-            log.Error("Region redraw differs from a whole redraw in " + differing + " pixels (frame " + FramesDrawn + ", "
-                + renderer.Dirty.Count + " regions, full " + renderer.Dirty.Full + ")");
-        }
-        finally
-        {
-            UnloadImage(built);
-            UnloadImage(drawn);
-        }
+        return true;
     }
 
     private int Save(Image shot, string path)
@@ -490,9 +436,8 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        if (CheckRegions) log.Info("Region redraw checked in " + regionFrames + " frames, " + regionMismatches + " differed");
-        kept.Dispose();
-        checkPicture?.Dispose();
+        painter?.Dispose();
+        painter = null;
         mouse?.Dispose();
         keyboard?.Dispose();
         mouse = null;
