@@ -58,6 +58,8 @@ public sealed class FramePacer
     /// <summary>A step begins: returns the seconds since the last one (0 for the first).</summary>
     public double Step(double now)
     {
+        // The window has just opened: that counts as stirring.
+        if (double.IsNegativeInfinity(stirred)) stirred = now;
         onTime = now >= nextStep;
         var delta = double.IsNaN(lastStep) ? 0 : Math.Max(0, now - lastStep);
         lastStep = now;
