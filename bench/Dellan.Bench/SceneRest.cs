@@ -29,7 +29,8 @@ internal static class SceneRest
         using var window = new GameWindow(game.Host, game.AppInfo, game.Log) { FullRedraw = args.Contains("--full-redraw") };
         window.Open(width, height);
         var host = game.Host;
-        var turns = (int)(seconds * 60);
+        // Counted at the calm rate a scene at rest steps at; a scene still moving measures a shorter while.
+        var turns = (int)(seconds * 20);
 
         host.LoadScene(DellanScenes.Main);
         // The first seconds compile and settle the code that every figure below runs.

@@ -151,6 +151,7 @@ public sealed class GameWindow : IDisposable
         };
         host.Scenes.CanvasChanged += UpdateViewport;
         host.Scenes.SceneLoaded += _ => pacer.Stir(clock.Elapsed.TotalSeconds);
+        host.Scenes.FlushAfterPresent = true;
         // The first scene is built for the window as it really is (less any notice the data
         // folder raised on the way), so the first frame is laid out right.
         sceneRoom = NoticeRoom();
@@ -292,6 +293,7 @@ public sealed class GameWindow : IDisposable
             // Gathers what the next turn reads, as the present does: else the wait would find
             // this turn's press still fresh in raylib and wake at once, turn after turn.
             PollInputEvents();
+            host.Scenes.FlushStore();
             return null;
         }
 
@@ -311,6 +313,7 @@ public sealed class GameWindow : IDisposable
         if (swap) EndDrawing();
         else painter!.Show();
         pacer.Drawn(clock.Elapsed.TotalSeconds);
+        host.Scenes.FlushStore();
         FramesDrawn++;
         if (FramesDrawn == 1)
         {

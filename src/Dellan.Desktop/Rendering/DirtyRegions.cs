@@ -46,7 +46,8 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 
 /// <summary>
 /// Collects the rectangles that changed, clamped to the window. Rectangles that overlap or nearly
-/// touch are merged, and at most <see cref="MaxCount"/> are kept (each one costs a scissor change
+/// touch are merged when their union is not much larger than the two (a row's band and a
+/// column's band cross, and their union would be the whole board), and at most <see cref="MaxCount"/> are kept (each one costs a scissor change
 /// and a walk of the picture), so a scattered change becomes a few larger rectangles. When they
 /// cover more than <see cref="FullShare"/> of the window, the whole window is drawn instead.
 /// </summary>
@@ -57,6 +58,10 @@ public sealed class DirtyRegions
 
     // Rectangles this close are drawn as one: one walk of the picture instead of two.
     private const int MergeGap = 8;
+
+    // ...as long as the union draws at most this much more than the two, plus a small square.
+    private const float MergeWaste = 1.25f;
+    private const long MergeSlack = 48 * 48;
 
     private readonly PixelRect[] rects = new PixelRect[MaxCount];
     private PixelRect window;
@@ -102,7 +107,7 @@ public sealed class DirtyRegions
         // A new rectangle swallows every one it nearly touches, and so on until none is near.
         for (var i = 0; i < Count;)
         {
-            if (!rects[i].Near(r, MergeGap))
+            if (!rects[i].Near(r, MergeGap) || rects[i].Union(r).Area > MergeWaste * (rects[i].Area + r.Area) + MergeSlack)
             {
                 i++;
                 continue;
