@@ -111,8 +111,7 @@ internal static class PixelPressBench
     private static void Press(Shared shared, (int X, int Y)[] points)
     {
         using var x = XTest.Open();
-        using var screen = ScreenPixel.Open();
-        if (x is null || screen is null)
+        if (x is null)
         {
             shared.Done = true;
             return;
@@ -123,12 +122,12 @@ internal static class PixelPressBench
             x.MoveTo(px, py);
             // A varied pause puts each press at another point of the loop's rhythm, calm or not.
             Thread.Sleep(300 + random.Next(0, 900));
-            var before = screen.At(px, py);
+            var before = x.PixelAt(px, py);
             x.Button(down: true);
             var pressed = Stopwatch.GetTimestamp();
             while (Stopwatch.GetElapsedTime(pressed).TotalMilliseconds < 500)
             {
-                if (screen.At(px, py) == before) continue;
+                if (x.PixelAt(px, py) == before) continue;
                 shared.Latencies.Add(Stopwatch.GetElapsedTime(pressed).TotalMilliseconds);
                 break;
             }

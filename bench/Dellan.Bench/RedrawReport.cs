@@ -1,5 +1,4 @@
 // RedrawReport: press to changed pixels and rest per scene, region redraw against whole frames and a plain raylib window, in one run.
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Dellan.Bench;
@@ -71,30 +70,19 @@ internal static class RedrawReport
         Console.WriteLine("shows. Rest: processor time of the whole process a second, with no input, after the scene settled.");
     }
 
+    // A child's figures, each name given the suffix (the whole-frame run of the same scenes).
     private static void Child(Dictionary<string, List<double>> all, string[] args, string suffix = "")
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(RedrawReport).Assembly.Location);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) Console.Error.WriteLine(args[0] + " failed (" + p.ExitCode + "): " + errors.Result.Trim());
-        foreach (var (k, v) in Figures.Parse(output))
+        var mine = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        HonestReport.Child(mine, args);
+        foreach (var (k, v) in mine)
         {
             var dot = k.IndexOf('.');
             var key = suffix.Length == 0 ? k : k[..dot] + suffix + k[dot..];
             if (!all.TryGetValue(key, out var list)) all[key] = list = [];
-            list.Add(v);
+            list.AddRange(v);
         }
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        var n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
+    private static double Median(List<double> values) => HonestReport.Median(values);
 }

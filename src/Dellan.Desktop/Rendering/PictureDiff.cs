@@ -18,6 +18,9 @@ public static class PictureDiff
     // removes a run of operations, and a run longer than this is taken as changed.
     private const int Lookahead = 96;
 
+    // How many changed operations in a row are looked past for the pair that matches again.
+    private const int ChangedRun = 16;
+
     public static void Compare(DrawList shown, DrawList recorded, OpBounds bounds, DirtyRegions into)
     {
         var old = shown.Ops;
@@ -31,25 +34,58 @@ public static class PictureDiff
                 j++;
                 continue;
             }
-            var inserted = Find(now, j + 1, old[i]);
-            var removed = inserted < 0 ? Find(old, i + 1, now[j]) : -1;
-            if (inserted >= 0)
+            // The nearest way back into step wins: a run of changed operations (the next pair
+            // matches again), a run inserted or a run removed. Without it, an inserted shape that
+            // looks like an earlier one (an effect's copy of a cell) would be taken as that cell.
+            var changed = Realign(shown, recorded, i, j);
+            var inserted = Distance(Find(now, j + 1, old[i]), j);
+            var removed = Distance(Find(old, i + 1, now[j]), i);
+            var best = Nearest(changed, inserted, removed);
+            if (best > 0 && best != changed && best == inserted)
             {
-                for (; j < inserted; j++) into.Add(bounds(now[j]));
+                for (var end = j + inserted; j < end; j++) into.Add(bounds(now[j]));
             }
-            else if (removed >= 0)
+            else if (best > 0 && best != changed && best == removed)
             {
-                for (; i < removed; i++) into.Add(bounds(old[i]));
+                for (var end = i + removed; i < end; i++) into.Add(bounds(old[i]));
             }
             else
             {
-                into.Add(bounds(old[i++]));
-                into.Add(bounds(now[j++]));
+                for (var end = i + Math.Max(1, changed); i < end; i++, j++)
+                {
+                    into.Add(bounds(old[i]));
+                    into.Add(bounds(now[j]));
+                }
             }
             if (into.Full) return;
         }
         for (; i < old.Length; i++) into.Add(bounds(old[i]));
         for (; j < now.Length; j++) into.Add(bounds(now[j]));
+    }
+
+    // How many pairs from (i, j) on differ before a pair matches again (at most a few); -1 when none does.
+    private static int Realign(DrawList shown, DrawList recorded, int i, int j)
+    {
+        var old = shown.Ops;
+        var now = recorded.Ops;
+        for (var k = 1; k <= ChangedRun && i + k < old.Length && j + k < now.Length; k++)
+        {
+            if (old[i + k].SameAs(now[j + k])) return k;
+        }
+        return -1;
+    }
+
+    private static int Distance(int found, int from) => found < 0 ? -1 : found - from;
+
+    // The smallest of the distances that were found (positive); -1 when none was.
+    private static int Nearest(int a, int b, int c)
+    {
+        var best = int.MaxValue;
+        foreach (var d in (ReadOnlySpan<int>)[a, b, c])
+        {
+            if (d > 0 && d < best) best = d;
+        }
+        return best == int.MaxValue ? -1 : best;
     }
 
     private static bool Match(DrawList shown, DrawList recorded, int i, int j)
