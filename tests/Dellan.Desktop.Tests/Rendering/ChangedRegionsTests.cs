@@ -1,10 +1,7 @@
 // What a frame marks for drawing again: the regions of what changed, not the whole window.
 using Dellan.Desktop.Rendering;
-using Dellan.Game.Scenes;
-using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
-using Dellan.Platform.Storage;
 using Dellan.Platform.UI;
 using Raylib_cs;
 
@@ -17,17 +14,7 @@ public sealed class ChangedRegionsTests
 
     private static (GameHost Host, SceneRenderer Renderer, CanvasViewport View) Board()
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetInt("Gridsize", 10);
-        var host = new GameHost(DellanScenes.Register, new GameHostOptions
-        {
-            Seed = 5,
-            Prefs = prefs,
-            AppInfo = new FixedAppInfo(screenAspect: Width / (float)Height),
-        });
-        host.LoadScene(DellanScenes.Main);
-        var renderer = new SceneRenderer(new IconPainter(new MemoryLog()), null!);
-        var view = new CanvasViewport(Width, Height);
+        var (host, renderer, view) = PictureChangeTests.Board(10);
         host.Run(1.5f);
         Shown(host, renderer, view);
         return (host, renderer, view);
