@@ -12,7 +12,7 @@ namespace Dellan.Desktop;
 /// and an unchanged one is drawn again every <see cref="RefreshInterval"/>, in case the window
 /// system lost it (a window uncovered with no compositor keeping its pixels). Times are seconds
 /// on any steady clock. A window left alone for <see cref="CalmAfter"/> (no input, no new scene
-/// or size) steps only every <see cref="CalmPeriod"/>: what still moves then only breathes (a
+/// or size) steps only every <see cref="CalmPeriod"/> (15 a second): what still moves then only breathes (a
 /// pulsing marker, the clock), and a press still wakes the loop at once.
 /// </summary>
 public sealed class FramePacer
@@ -20,7 +20,7 @@ public sealed class FramePacer
     public const double Period = 1.0 / 60;
     public const double PollInterval = 1.0 / 500;
     public const double RefreshInterval = 2.0;
-    public const double CalmPeriod = 1.0 / 20;
+    public const double CalmPeriod = 1.0 / 15;
     public const double CalmAfter = 1.0;
 
     // A step that comes early for input draws only this long after the last drawn frame, so a
