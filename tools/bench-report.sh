@@ -13,3 +13,6 @@ dotnet publish bench/Dellan.BareWindow -c Release -r linux-x64 -p:PublishAot=tru
 export MESA_SHADER_CACHE_DISABLE=true LP_NUM_THREADS=1
 xvfb-run -a -s "-screen 0 1280x1024x24" bench/Dellan.Bench/bin/Release/net10.0/Dellan.Bench report \
   --rounds "$rounds" --game-jit "$out/game-jit/dellan.dll" --bare-jit "$out/bare-jit/bare-window.dll" --game-aot "$out/game/dellan" --bare-aot "$out/bare/bare-window"
+# Press to changed pixels and rest per scene, drawing changed regions against whole frames and plain raylib (needs 1920 x 1080).
+xvfb-run -a -s "-screen 0 1920x1200x24" bench/Dellan.Bench/bin/Release/net10.0/Dellan.Bench redraw-report \
+  --rounds "$rounds" --bare "$out/bare-jit/bare-window.dll"

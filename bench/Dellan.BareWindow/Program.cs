@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "press" && int.TryParse(args[1], out var w) && int.TryParse(args[2], out var h)) return PressWindow.Run(w, h);
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 120;
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(540, 960, "Bare");

@@ -90,7 +90,7 @@ internal static class HonestReport
     private static void Row(string name, double value, double baseline, string against, string goal) =>
         Console.WriteLine($"| {name} | {value:F2} | {baseline:F2} ({against}) | {value / baseline:F2} | {goal} |");
 
-    private static void Child(Dictionary<string, List<double>> all, params string[] args)
+    internal static void Child(Dictionary<string, List<double>> all, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(HonestReport).Assembly.Location);
@@ -122,7 +122,7 @@ internal static class HonestReport
         }
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.ToArray();
         Array.Sort(sorted);

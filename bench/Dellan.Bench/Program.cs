@@ -14,6 +14,9 @@ public static class Program
           menu [--frames N] [--warmup N]              a frame of the menu: settled, in motion, under a moving pointer
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
+          press-pixels [--presses N] [--width W --height H] [--full-redraw | --bare PATH]   real presses to the first changed pixel on the screen
+          redraw-report [--rounds N] [--presses N] [--seconds S] [--bare PATH]   press to pixels and rest per scene: regions, whole frames, plain raylib
+          rest-scenes [--seconds S] [--width W --height H] [--full-redraw]   CPU a second of each scene, step and card at rest
           audio | solver                              the sound work; the line solver
           free-play [--seeds N]                       time to draw and grade free-play boards, per size and difficulty
           pack [--dir DIR]                            the line solver's verdict on each picture of the pack
@@ -54,6 +57,9 @@ public static class Program
             case "plain-rest": return PlainWindow.Rest(seconds);
             case "rest-new": return RestBench.Run(oldLoop: false, seconds);
             case "rest-old": return RestBench.Run(oldLoop: true, seconds);
+            case "rest-scenes": return SceneRest.Run(rest);
+            case "redraw-report": return RedrawReport.Run(rest);
+            case "press-pixels": return PixelPressBench.Run(rest);
             case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
             case "store-shots": return StoreShots.Run(rest);
             case "long-play": return LongPlay.Run(rest);

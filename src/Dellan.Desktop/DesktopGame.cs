@@ -94,7 +94,7 @@ public static class DesktopGame
             using var parts = gettingReady.GetAwaiter().GetResult();
             var host = parts.Host;
             if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
-            using var window = new GameWindow(host, appInfo, log);
+            using var window = new GameWindow(host, appInfo, log) { FullRedraw = options.FullRedraw, CheckRegions = options.CheckRedraw };
             window.FirstFrameShown += () => StartWarmUp.Begin(log);
             var comforts = parts.Comforts;
             var opening = comforts.Opening(options.Width, options.Height);

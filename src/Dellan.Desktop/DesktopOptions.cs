@@ -33,6 +33,12 @@ public sealed class DesktopOptions
     /// <summary>Spoken play goes to this WAV file instead of the speakers.</summary>
     public string? SpeechFile { get; init; }
 
+    /// <summary>Draw every frame whole rather than only its changed regions.</summary>
+    public bool FullRedraw { get; init; }
+
+    /// <summary>Compare each frame built region by region with a whole redraw, in the log.</summary>
+    public bool CheckRedraw { get; init; }
+
     /// <summary>The puzzle to play (from <c>dellan open</c>), handed to the puzzle scene the game starts in.</summary>
     public Dellan.Game.Puzzles.PuzzleFile? Puzzle { get; init; }
 

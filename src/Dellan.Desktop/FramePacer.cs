@@ -11,13 +11,17 @@ namespace Dellan.Desktop;
 /// input after each. A picture that keeps changing (an animation) is drawn at most once a period,
 /// and an unchanged one is drawn again every <see cref="RefreshInterval"/>, in case the window
 /// system lost it (a window uncovered with no compositor keeping its pixels). Times are seconds
-/// on any steady clock.
+/// on any steady clock. A window left alone for <see cref="CalmAfter"/> (no input, no new scene
+/// or size) steps only every <see cref="CalmPeriod"/> (15 a second): what still moves then only breathes (a
+/// pulsing marker, the clock), and a press still wakes the loop at once.
 /// </summary>
 public sealed class FramePacer
 {
     public const double Period = 1.0 / 60;
     public const double PollInterval = 1.0 / 500;
     public const double RefreshInterval = 2.0;
+    public const double CalmPeriod = 1.0 / 15;
+    public const double CalmAfter = 1.0;
 
     // A step that comes early for input draws only this long after the last drawn frame, so a
     // burst of presses cannot draw faster than the frame rate.
@@ -27,6 +31,18 @@ public sealed class FramePacer
     private double lastStep = double.NaN;
     private double lastDraw = double.NegativeInfinity;
     private bool onTime;
+    private double stirred = double.NegativeInfinity;
+
+    /// <summary>Input came, or a scene or the window's size changed, at <paramref name="now"/>: steps go at the full rate again.</summary>
+    public void Stir(double now)
+    {
+        stirred = now;
+        // A calm step due later is brought forward to the full rate's.
+        nextStep = Math.Min(nextStep, now + Period);
+    }
+
+    /// <summary>Whether the loop is stepping at the calm rate.</summary>
+    public bool Calm(double now) => now - stirred >= CalmAfter;
 
     /// <summary>Seconds from now until the next step is due; 0 or less when it is due.</summary>
     public double UntilStep(double now) => nextStep - now;
@@ -42,11 +58,14 @@ public sealed class FramePacer
     /// <summary>A step begins: returns the seconds since the last one (0 for the first).</summary>
     public double Step(double now)
     {
+        // The window has just opened: that counts as stirring.
+        if (double.IsNegativeInfinity(stirred)) stirred = now;
         onTime = now >= nextStep;
         var delta = double.IsNaN(lastStep) ? 0 : Math.Max(0, now - lastStep);
         lastStep = now;
-        // Keeps the 60 a second rhythm when on time; a late loop starts a new one instead of catching up.
-        nextStep = onTime && now - nextStep < Period ? nextStep + Period : now + Period;
+        var period = Calm(now) ? CalmPeriod : Period;
+        // Keeps the rhythm when on time; a late loop starts a new one instead of catching up.
+        nextStep = onTime && now - nextStep < period ? nextStep + period : now + period;
         return delta;
     }
 

@@ -15,8 +15,9 @@ namespace Dellan.Desktop;
 /// Opens the window, then runs one loop in a fixed order: read input into the router, step the
 /// game host, record the active scene's picture and, when it changed, draw it into the
 /// letterboxed canvas and present it; then sleep until the next step or the next press (see
-/// <see cref="FramePacer"/>). Every drawn frame is drawn whole, so a back buffer left stale by
-/// skipped frames never shows. Everything it loads (fonts, the shader, the sound device) it
+/// <see cref="FramePacer"/>). The picture is kept between frames and a frame draws only the
+/// regions that changed (see <see cref="RegionPainter"/>), so a back buffer left stale by
+/// skipped frames never shows; <see cref="FullRedraw"/> draws every frame whole instead. Everything it loads (fonts, the shader, the sound device) it
 /// unloads in <see cref="Dispose"/>, and the window closes last.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -52,6 +53,7 @@ public sealed class GameWindow : IDisposable
     private bool shown;
     private bool forceDraw = true;
     private int drawnNotices;
+    private RegionPainter? painter;
 
     // The window's height the scene is fitted into: all of it, less the notices' band while they show.
     private int sceneRoom;
@@ -93,6 +95,18 @@ public sealed class GameWindow : IDisposable
     /// <summary>Whether the last <see cref="Frame"/> drew (false: the picture had not changed).</summary>
     public bool LastFrameDrawn { get; private set; }
 
+    /// <summary>Draws every frame whole, straight onto the back buffer, as before regions were kept (for comparison).</summary>
+    public bool FullRedraw { get; set; }
+
+    /// <summary>
+    /// After each frame built region by region, draws the same picture whole into a second texture
+    /// and logs any pixel that differs, and at the end how many frames were checked (slow: a check).
+    /// </summary>
+    public bool CheckRegions { get; set; }
+
+    /// <summary>What draws the changed regions, once the window is open.</summary>
+    public RegionPainter? Painter => painter;
+
     /// <summary>The drawer of the platform's notices over the scene, once the window is open.</summary>
     public NoticeDrawer? NoticeDrawer => notices;
 
@@ -126,6 +140,7 @@ public sealed class GameWindow : IDisposable
         renderer = new SceneRenderer(new IconPainter(log), text) { Focus = host.Focus };
         renderer.Pictures = pictures = new PictureTextures(log);
         notices = new NoticeDrawer(fonts, text);
+        painter = new RegionPainter(renderer, shader, log, SubBufferPresent.TryOpen(log)) { Check = CheckRegions };
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         pad = new GamePadInput(host, new RaylibPad());
@@ -137,6 +152,8 @@ public sealed class GameWindow : IDisposable
             UpdateViewport();
         };
         host.Scenes.CanvasChanged += UpdateViewport;
+        host.Scenes.SceneLoaded += _ => pacer.Stir(clock.Elapsed.TotalSeconds);
+        host.Scenes.FlushAfterPresent = true;
         // The first scene is built for the window as it really is (less any notice the data
         // folder raised on the way), so the first frame is laid out right.
         sceneRoom = NoticeRoom();
@@ -260,6 +277,7 @@ public sealed class GameWindow : IDisposable
         keyboard!.Poll();
         drops!.Poll();
         var now = clock.Elapsed.TotalSeconds;
+        if (forceDraw || mouse.Stirred || keyboard.TakeStirred() || host.Notices.Version != drawnNotices) pacer.Stir(now);
         pad!.Poll((float)(now - padPolledAt));
         padPolledAt = now;
         host.Step((float)pacer.Step(now));
@@ -270,7 +288,11 @@ public sealed class GameWindow : IDisposable
         var scene = host.Scenes.ActiveScene;
         // The player may choose another language at any time: labels are looked up as they are drawn.
         renderer!.Texts = host.Services.Texts;
-        if (scene is not null) renderer.Record(scene, Viewport);
+        if (scene is not null)
+        {
+            renderer.Record(scene, Viewport);
+            renderer.RecordNotices(notices!, host.Notices, host.Services.Theme);
+        }
         var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
         var windowCapture = host.Services.ScreenCapture as Sharing.WindowCapture;
         LastFrameDrawn = draw || capture || forceDraw || windowCapture is { Asked: true } || pacer.ShouldDraw(now, changed);
@@ -279,12 +301,14 @@ public sealed class GameWindow : IDisposable
             // Gathers what the next turn reads, as the present does: else the wait would find
             // this turn's press still fresh in raylib and wake at once, turn after turn.
             PollInputEvents();
+            host.Scenes.FlushStore();
             return null;
         }
 
+        var whole = forceDraw;
         forceDraw = false;
         BeginDrawing();
-        DrawFrame(scene);
+        var swap = DrawFrame(scene, whole);
         windowCapture?.WriteIfAsked(Viewport);
         Image? shot = null;
         if (capture)
@@ -294,8 +318,10 @@ public sealed class GameWindow : IDisposable
             shot = LoadImageFromScreen();
         }
         // Presents and gathers the input the next turn reads.
-        EndDrawing();
+        if (swap) EndDrawing();
+        else painter!.Show();
         pacer.Drawn(clock.Elapsed.TotalSeconds);
+        host.Scenes.FlushStore();
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
@@ -376,14 +402,23 @@ public sealed class GameWindow : IDisposable
         EndDrawing();
     }
 
-    private void DrawFrame(Dellan.Platform.Scenes.Scene? scene)
+    // Draws the frame; true when it is shown by a swap (EndDrawing), false when the painter shows its regions.
+    private bool DrawFrame(Dellan.Platform.Scenes.Scene? scene, bool whole)
     {
+        drawnNotices = host.Notices.Version;
+        // On a high-density display the back buffer is larger than the window: drawn whole there.
+        var (w, h) = (GetScreenWidth(), GetScreenHeight());
+        if (scene is not null && !FullRedraw && GetRenderWidth() == w && GetRenderHeight() == h)
+        {
+            return painter!.Draw(whole, clock.Elapsed.TotalSeconds, w, h, BarColour);
+        }
+        painter!.Invalidate();
         ClearBackground(BarColour);
         shader!.Begin();
         if (scene is not null) renderer!.DrawRecorded();
-        notices!.Draw(host.Notices, host.Services.Theme, Viewport.WindowWidth, Viewport.WindowHeight);
+        else notices!.Draw(host.Notices, host.Services.Theme, Viewport.WindowWidth, Viewport.WindowHeight);
         shader.End();
-        drawnNotices = host.Notices.Version;
+        return true;
     }
 
     private int Save(Image shot, string path)
@@ -412,6 +447,8 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        painter?.Dispose();
+        painter = null;
         mouse?.Dispose();
         keyboard?.Dispose();
         mouse = null;

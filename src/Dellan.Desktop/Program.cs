@@ -53,8 +53,14 @@ public static class Program
         var language = values.Text("--language", "Show the texts in this language for this run: en, de, fr or pseudo (each text 40 % longer)", "one of en, de, fr, pseudo", t => t is "en" or "de" or "fr" or "pseudo");
         var speechFile = values.Text("--speech-file", "Write spoken play to this WAV file (with espeak-ng) instead of speaking it", "a file path", NotBlank);
 
+        var fullRedraw = new Option<bool>("--full-redraw") { Description = "Draw every frame whole instead of only the regions that changed" };
+        values.Describe(fullRedraw, "no value (or true or false)");
+        // A developer's check, slow: each frame built region by region is compared with a whole redraw in the log.
+        var checkRedraw = new Option<bool>("--check-redraw") { Hidden = true };
+        values.Describe(checkRedraw, "no value (or true or false)");
+
         var root = new RootCommand("Dellan: a calm nonogram puzzle game") { scene };
-        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger, speechFile, language])
+        foreach (Option option in (Option[])[dataDir, seed, verbose, ads, width, height, frames, screenshot, trigger, speechFile, language, fullRedraw, checkRedraw])
         {
             // The window's options also serve `dellan open`, which always starts on the puzzle's board.
             option.Recursive = true;
@@ -74,6 +80,8 @@ public static class Program
             ScreenshotTrigger = result.GetValue(trigger),
             SpeechFile = result.GetValue(speechFile),
             Language = result.GetValue(language),
+            FullRedraw = result.GetValue(fullRedraw),
+            CheckRedraw = result.GetValue(checkRedraw),
             Puzzle = puzzle?.Puzzle,
             PuzzleBadge = puzzle?.Badge,
         };

@@ -23,6 +23,8 @@ public sealed class FramePacerTests
         var pacer = new FramePacer();
         pacer.Step(0);
 
+        // Input came just before, so the loop is not calm.
+        pacer.Stir(0.99);
         pacer.Step(1.0);
 
         Assert.Equal(P, pacer.UntilStep(1.0), 9);
@@ -83,5 +85,26 @@ public sealed class FramePacerTests
         pacer.Drawn(10.001);
 
         Assert.True(pacer.UntilInputStep(10.0 + 0.9 * P) <= 0);
+    }
+
+    [Fact]
+    public void A_loop_left_alone_steps_at_the_calm_rate_and_input_brings_the_full_rate_back_at_once()
+    {
+        var pacer = new FramePacer();
+        pacer.Step(0);
+        for (var t = P; t < FramePacer.CalmAfter; t += P) pacer.Step(t);
+        Assert.False(pacer.Calm(FramePacer.CalmAfter - 0.01));
+
+        var now = FramePacer.CalmAfter + 0.001;
+        pacer.Step(now);
+        Assert.True(pacer.Calm(now));
+        // The rhythm is kept: the next step is a calm period after the one that was due.
+        Assert.InRange(pacer.UntilStep(now), FramePacer.CalmPeriod - P, FramePacer.CalmPeriod);
+
+        pacer.Stir(now + 0.002);
+        Assert.False(pacer.Calm(now + 0.002));
+        Assert.Equal(P, pacer.UntilStep(now + 0.002), 6);
+        pacer.Step(now + 0.002 + P);
+        Assert.Equal(P, pacer.UntilStep(now + 0.002 + P), 6);
     }
 }

@@ -68,6 +68,16 @@ public sealed class KeyboardInput : IDisposable
 
     // Reads raylib's queue of key presses rather than the key states, so that a key pressed and
     // released within one frame (a quick tap during a slow frame) is not lost.
+    /// <summary>Whether a key went down or a modifier was held since the last <see cref="TakeStirred"/>.</summary>
+    public bool TakeStirred()
+    {
+        var was = stirred;
+        stirred = false;
+        return was;
+    }
+
+    private bool stirred;
+
     public void Poll()
     {
         // A Ctrl let go this frame was held when the frame's other keys went down: a quick
@@ -78,8 +88,10 @@ public sealed class KeyboardInput : IDisposable
         var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift)
             || IsKeyReleased(KeyboardKey.LeftShift) || IsKeyReleased(KeyboardKey.RightShift);
         var alt = WindowKeys.AltHeld();
+        stirred |= control || shift || alt;
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
+            stirred = true;
             // F11 and Alt+Enter belong to the window: they toggle fullscreen and reach no board.
             if (WindowKeys.Toggles(pressed, ref alt))
             {

@@ -59,6 +59,9 @@ public sealed class MouseInput : IDisposable
     /// <summary>Reads raylib's mouse for this frame; call once a frame.</summary>
     public void Poll(CanvasViewport viewport) => Apply(MouseSample.Read(), viewport);
 
+    /// <summary>Whether the last sample moved the pointer, held a button or brought button events.</summary>
+    public bool Stirred { get; private set; }
+
     /// <summary>Drives the router from one frame's mouse sample (and the button edges since the last one).</summary>
     public void Apply(in MouseSample sample, CanvasViewport viewport)
     {
@@ -70,6 +73,7 @@ public sealed class MouseInput : IDisposable
         if (edges is not null)
         {
             var count = edges.Read(frameEdges, sample.Window);
+            moved |= count > 0;
             // The window's sample may not have seen the motion that came before these edges yet:
             // where the server says the pointer is now is never older than them.
             if (count > 0 && edges.Pointer is { } pointer)
@@ -83,6 +87,7 @@ public sealed class MouseInput : IDisposable
         if (moved) router.Move(at);
         // The wheel turns where the pointer is now.
         if (sample.Wheel != 0) router.Wheel(sample.Wheel);
+        Stirred = moved || sample.Left.Down || sample.Right.Down || held is not null;
         leftWasDown = sample.Left.Down;
         rightWasDown = sample.Right.Down;
     }

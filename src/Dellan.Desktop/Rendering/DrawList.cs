@@ -64,6 +64,9 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawOp> Ops => ops.AsSpan(0, Count);
 
+    /// <summary>Puts <paramref name="op"/> in place of the one at <paramref name="index"/>.</summary>
+    public void Replace(int index, in DrawOp op) => ops[index] = op;
+
     public void Clear() => Count = 0;
 
     public void Add(in DrawOp op)

@@ -39,8 +39,11 @@ public sealed class NoticeDrawer
         var size = NoticeLayout.FontSize * Layout.Scale;
         var face = RaylibColours.ToColor(theme.Ink.WithAlpha(FaceAlpha));
         var ink = RaylibColours.ToColor(theme.Light);
-        foreach (var card in Layout.Cards)
+        // Indexed: a foreach over the read-only list would allocate its enumerator every frame.
+        var cards = Layout.Cards;
+        for (var i = 0; i < cards.Count; i++)
         {
+            var card = cards[i];
             var box = card.Box;
             var radius = MathF.Min(theme.InsetCorner * Layout.Scale, box.Height / 2);
             into.Add(new DrawOp(DrawKind.Fill, box, radius, 0, face, null, default, false, 0, 0, 0, 0));

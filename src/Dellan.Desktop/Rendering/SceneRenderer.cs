@@ -1,5 +1,6 @@
 // SceneRenderer: draws a scene's tree of widgets into the letterboxed canvas.
 using System.Numerics;
+using Dellan.Platform.Core;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 using Raylib_cs;
@@ -27,12 +28,21 @@ public sealed class SceneRenderer
     private DrawList shown = new();
     private (int X, int Y, int Width, int Height) shownCanvas = (-1, -1, -1, -1);
     private bool hasShown;
+    private readonly DrawList noticeOps = new();
+    private readonly DirtyRegions dirty = new();
+    private readonly OpBounds boundsOf;
+    private PixelRect[] opBounds = new PixelRect[256];
+    private PixelRect scissor;
 
     public SceneRenderer(IconPainter icons, TextDrawer text)
     {
         this.icons = icons;
         this.text = text;
+        boundsOf = BoundsOf;
     }
+
+    /// <summary>The rectangles the last <see cref="DrawChanged"/> drew (or would draw).</summary>
+    public DirtyRegions Dirty => dirty;
 
     /// <summary>Hears each shape, icon and label drawn; null (the game's case) for none.</summary>
     public IDrawObserver? Observer { get; set; }
@@ -103,25 +113,133 @@ public sealed class SceneRenderer
     /// </summary>
     public void DrawPicture(SceneNode root, CanvasViewport view)
     {
-        var (keptView, keptClip, keptList) = (viewport, canvasClip, pending);
+        var (keptView, keptClip, keptPixels, keptList) = (viewport, canvasClip, canvasPixels, pending);
         viewport = view;
         canvasClip = new Rectangle(0, 0, view.WindowWidth, view.WindowHeight);
+        canvasPixels = (0, 0, view.WindowWidth, view.WindowHeight);
         pending = picture;
         pending.Clear();
         for (var i = 0; i < root.ChildCount; i++) Visit(root.GetChild(i), Vector3.Zero, Vector3.One, 1f, true, NoClip);
-        Clip(canvasClip);
-        foreach (ref readonly var op in pending.Ops) Draw(op);
-        EndScissorMode();
-        (viewport, canvasClip, pending) = (keptView, keptClip, keptList);
+        DrawWhole(pending);
+        (viewport, canvasClip, canvasPixels, pending) = (keptView, keptClip, keptPixels, keptList);
+    }
+
+    /// <summary>
+    /// Adds the platform's notices over the recorded scene, clipped to the window rather than the
+    /// canvas, so they are compared and redrawn with it.
+    /// </summary>
+    public void RecordNotices(NoticeDrawer drawer, Notices notices, Theme theme)
+    {
+        var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
+        drawer.Record(notices, theme, w, h, noticeOps);
+        foreach (ref readonly var op in noticeOps.Ops) pending.Add(op with { HasClip = true, ClipX = 0, ClipY = 0, ClipWidth = w, ClipHeight = h });
     }
 
     /// <summary>Draws the recorded picture (between BeginDrawing and EndDrawing) and remembers it as shown.</summary>
     public void DrawRecorded()
     {
-        Clip(canvasClip);
-        foreach (ref readonly var op in pending.Ops) Draw(op);
+        DrawWhole(pending);
+        MarkShown();
+    }
+
+    /// <summary>Draws the whole picture shown last again, from nothing (to check a picture built region by region).</summary>
+    public void DrawShownWhole() => DrawWhole(shown);
+
+    private void DrawWhole(DrawList list)
+    {
+        scissor = new PixelRect(-1, -1, -1, -1);
+        foreach (ref readonly var op in list.Ops)
+        {
+            SetScissor(ClipOf(op));
+            Draw(op);
+        }
+        EndScissorMode();
+    }
+
+    /// <summary>
+    /// Finds the regions where the recorded picture differs from the one shown, or takes the whole
+    /// window when <paramref name="full"/> or the canvas moved; the result is in <see cref="Dirty"/>.
+    /// </summary>
+    public void FindChanges(bool full)
+    {
+        dirty.Reset(viewport.WindowWidth, viewport.WindowHeight);
+        if (full || !hasShown || canvasPixels != shownCanvas) dirty.SetFull();
+        else PictureDiff.Compare(shown, pending, boundsOf, dirty);
+    }
+
+    /// <summary>
+    /// Draws, into the picture kept from the last frame, only the regions <see cref="FindChanges"/>
+    /// found: each is cleared to <paramref name="background"/> and every operation that reaches
+    /// into it is drawn again, clipped to it. Then takes the recorded picture as shown.
+    /// </summary>
+    public void DrawChanged(Color background)
+    {
+        if (opBounds.Length < pending.Count) Array.Resize(ref opBounds, Math.Max(pending.Count, opBounds.Length * 2));
+        var ops = pending.Ops;
+        if (dirty.Count > 0)
+        {
+            for (var k = 0; k < ops.Length; k++) opBounds[k] = BoundsOf(ops[k]);
+        }
+        scissor = new PixelRect(-1, -1, -1, -1);
+        foreach (var region in dirty.Rects)
+        {
+            SetScissor(region);
+            ClearBackground(background);
+            for (var k = 0; k < ops.Length; k++)
+            {
+                if (!opBounds[k].Overlaps(region)) continue;
+                var clip = ClipOf(ops[k]).Intersect(region);
+                if (clip.IsEmpty) continue;
+                SetScissor(clip);
+                Draw(ops[k]);
+            }
+        }
         EndScissorMode();
         MarkShown();
+    }
+
+    // Where an operation may leave pixels: its shape grown by the soft edge (an icon by more, for
+    // strokes that reach past its box; a label by its measured lines), within its clip.
+    private PixelRect BoundsOf(in DrawOp op)
+    {
+        var reach = op.Kind switch
+        {
+            DrawKind.Fill or DrawKind.Outline => PixelRect.Around(op.Box, 2),
+            DrawKind.Icon => PixelRect.Around(op.Box, MathF.Max(op.Box.Width, op.Box.Height) * 0.25f + 2),
+            _ => PixelRect.Around(LabelBounds(op), 0),
+        };
+        return reach.Intersect(ClipOf(op));
+    }
+
+    private Rectangle LabelBounds(in DrawOp op)
+    {
+        if (text is not null) return text.Bounds(op.Text!, op.Size, op.Align, op.Box, op.Kind == DrawKind.HeavyLabel);
+        // Without a face (recording only), a generous guess: no glyph is wider than its size.
+        var longest = 0;
+        var lines = 1;
+        for (int k = 0, run = 0; k < op.Text!.Length; k++)
+        {
+            run = op.Text[k] == '\n' ? 0 : run + 1;
+            if (run == 0) lines++;
+            longest = Math.Max(longest, run);
+        }
+        var width = longest * op.Size;
+        var height = op.Size * TextDrawer.LineSpacing * lines;
+        var x = TextDrawer.LineX(op.Align, op.Box, width);
+        var r = new Rectangle(x - op.Size, op.Box.Y + op.Box.Height / 2 - height / 2 - op.Size, width + 2 * op.Size, height + 2 * op.Size);
+        return new Rectangle(MathF.Min(r.X, op.Box.X), MathF.Min(r.Y, op.Box.Y),
+            MathF.Max(r.X + r.Width, op.Box.X + op.Box.Width) - MathF.Min(r.X, op.Box.X), MathF.Max(r.Y + r.Height, op.Box.Y + op.Box.Height) - MathF.Min(r.Y, op.Box.Y));
+    }
+
+    private PixelRect ClipOf(in DrawOp op) =>
+        op.HasClip ? new PixelRect(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight) : new PixelRect(canvasPixels.X, canvasPixels.Y, canvasPixels.Width, canvasPixels.Height);
+
+    // Each change of scissor ends a batch of vertices, so it is set only when it differs.
+    private void SetScissor(PixelRect r)
+    {
+        if (r == scissor) return;
+        scissor = r;
+        BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
     }
 
     /// <summary>Takes the recorded picture as shown without drawing it (for a null drawing layer).</summary>
@@ -133,13 +251,6 @@ public sealed class SceneRenderer
     }
 
     private void Draw(in DrawOp op)
-    {
-        if (op.HasClip) Clip(new Rectangle(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight));
-        DrawShape(op);
-        if (op.HasClip) Clip(canvasClip);
-    }
-
-    private void DrawShape(in DrawOp op)
     {
         switch (op.Kind)
         {
@@ -161,9 +272,6 @@ public sealed class SceneRenderer
                 break;
         }
     }
-
-    private static void Clip(Rectangle r) =>
-        BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
 
     // World transform, group alpha and group gating are carried down the walk (same rules as
     // SceneNode.WorldPosition and PanelGroup.AlphaAt / InteractableAt) so each node costs one

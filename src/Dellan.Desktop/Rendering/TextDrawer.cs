@@ -41,9 +41,28 @@ public sealed unsafe class TextDrawer
     }
 
     /// <summary>The width in pixels of the widest line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
-    public float Widest(string text, float size, bool heavy = false)
+    public float Widest(string text, float size, bool heavy = false) => Lines(fonts.For(size, heavy), text, size).Widest;
+
+    /// <summary>
+    /// The rectangle <see cref="Draw"/> may touch: every line as measured, grown on each side by a
+    /// share of the size for glyphs that reach past their advance or below the line.
+    /// </summary>
+    public Rectangle Bounds(string text, float size, TextAlign align, Rectangle box, bool heavy = false)
     {
-        var font = fonts.For(size, heavy);
+        var (widest, lines) = Lines(fonts.For(size, heavy), text, size);
+        var height = size * LineSpacing * (lines - 1) + size;
+        var x = MathF.Min(box.X, MathF.Min(LineX(align, box, widest), LineX(align, box, 0)));
+        var right = MathF.Max(box.X + box.Width, MathF.Max(LineX(align, box, widest) + widest, LineX(align, box, 0)));
+        var top = MathF.Min(box.Y, box.Y + box.Height / 2 - height / 2);
+        var bottom = MathF.Max(box.Y + box.Height, box.Y + box.Height / 2 + height / 2);
+        var pad = size * 0.35f + 2;
+        return new Rectangle(x - pad, top - pad, right - x + 2 * pad, bottom - top + 2 * pad);
+    }
+
+    // The widest line's width and the number of lines.
+    private static (float Widest, int Lines) Lines(Font font, string text, float size)
+    {
+        var lines = 1;
         var widest = 0f;
         var start = 0;
         while (start <= text.Length)
@@ -51,9 +70,10 @@ public sealed unsafe class TextDrawer
             var end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
             widest = MathF.Max(widest, Measure(font, text, start, end, size));
+            lines += end < text.Length ? 1 : 0;
             start = end + 1;
         }
-        return widest;
+        return (widest, lines);
     }
 
     /// <summary>Left edge of a line <paramref name="width"/> pixels wide, aligned in the box.</summary>

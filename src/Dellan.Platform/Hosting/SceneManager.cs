@@ -182,10 +182,23 @@ public sealed class SceneManager : ISceneHost
         EndOfFrame();
     }
 
-    /// <summary>Applies a requested scene load and pushes stored values to disk.</summary>
+    /// <summary>Applies a requested scene load and pushes stored values to disk (unless <see cref="FlushAfterPresent"/>).</summary>
     public void EndOfFrame()
     {
         if (pendingLoad is { } next) LoadNow(next);
+        if (!FlushAfterPresent) FlushStore();
+    }
+
+    /// <summary>
+    /// Leaves the end of frame's save to the window, which calls <see cref="FlushStore"/> once the
+    /// frame is shown: a press's mark is on the screen before its save waits for the disk, and it
+    /// still reaches the disk before the next frame.
+    /// </summary>
+    public bool FlushAfterPresent { get; set; }
+
+    /// <summary>Pushes stored values to disk.</summary>
+    public void FlushStore()
+    {
         if (Services.Prefs is IFlushable f) f.Flush();
     }
 }

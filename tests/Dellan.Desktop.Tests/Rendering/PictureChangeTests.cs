@@ -13,7 +13,7 @@ public sealed class PictureChangeTests
     private const int Width = 540;
     private const int Height = 960;
 
-    private static (GameHost Host, SceneRenderer Renderer, CanvasViewport View) Board(int size)
+    internal static (GameHost Host, SceneRenderer Renderer, CanvasViewport View) Board(int size)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("Gridsize", size);
