@@ -13,6 +13,7 @@ public static class Program
           menu [--frames N] [--warmup N]              a frame of the menu: settled, in motion, under a moving pointer
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
+          menu-start [--starts N] [--game PATH]       the game's start to a menu that takes a click, and that click to the board
           audio | solver                              the sound work; the line solver
           free-play [--seeds N]                       time to draw and grade free-play boards, per size and difficulty
           pack [--dir DIR]                            the line solver's verdict on each picture of the pack
@@ -53,6 +54,7 @@ public static class Program
             case "rest-new": return RestBench.Run(oldLoop: false, seconds);
             case "rest-old": return RestBench.Run(oldLoop: true, seconds);
             case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
+            case "menu-start": return MenuStartBench.Print(rest);
             case "store-shots": return StoreShots.Run(rest);
             case "long-play": return LongPlay.Run(rest);
             case "card-shots": return CardShots.Run(rest);

@@ -52,6 +52,9 @@ public sealed class GameWindow : IDisposable
     private bool forceDraw = true;
     private int drawnNotices;
 
+    // The scene loaded since the last drawn frame, whose first showing the log notes.
+    private string? unshownScene;
+
     // The window's height the scene is fitted into: all of it, less the notices' band while they show.
     private int sceneRoom;
 
@@ -128,8 +131,9 @@ public sealed class GameWindow : IDisposable
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         pad = new GamePadInput(host, new RaylibPad());
-        host.Scenes.SceneLoaded += _ =>
+        host.Scenes.SceneLoaded += loaded =>
         {
+            unshownScene = loaded.Name;
             mouse.Reset();
             // Scenes differ in whether they fill the window or keep a fixed canvas.
             UpdateViewport();
@@ -291,11 +295,18 @@ public sealed class GameWindow : IDisposable
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
-            log.Info("First frame shown " + (int)(DateTime.Now - StartTime).TotalMilliseconds + " ms after the process started");
+            log.Info("First frame shown " + SinceStart + " ms after the process started");
             FirstFrameShown?.Invoke();
+        }
+        if (unshownScene is { } name && scene?.Name == name)
+        {
+            unshownScene = null;
+            log.Info("Scene " + name + " shown " + SinceStart + " ms after the process started");
         }
         return shot;
     }
+
+    private static int SinceStart => (int)(DateTime.Now - StartTime).TotalMilliseconds;
 
     private static DateTime StartTime
     {
