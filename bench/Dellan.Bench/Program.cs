@@ -8,8 +8,8 @@ public static class Program
     private const string Usage = """
         usage: Dellan.Bench COMMAND
           report [--rounds N] [--starts N] [--seconds S] [--game-aot PATH] [--bare-aot PATH]   every figure below, as ratios, medians of rounds
-          frame [--frames N] [--warmup N] [--quick]   a drawn frame of the 10 x 10 board against its own replay
-          plain-frame [--frames N] [--warmup N]       a plain raylib window drawing as many rectangles and labels
+          frame [--frames N] [--warmup N] [--quick] [--size WxH]   a drawn frame of the 10 x 10 board against its own replay
+          plain-frame [--frames N] [--warmup N] [--size WxH]       a plain raylib window drawing as many rectangles and labels
           menu [--frames N] [--warmup N]              a frame of the menu: settled, in motion, under a moving pointer
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
@@ -49,7 +49,7 @@ public static class Program
             case "report": return HonestReport.Run(rest);
             case "frame": return FrameBench.Run(rest);
             case "menu": return MenuBench.Run(rest);
-            case "plain-frame": return PlainWindow.Frames(frames, warmup);
+            case "plain-frame": return PlainWindow.Frames(frames, warmup, HonestReport.Size(rest));
             case "plain-rest": return PlainWindow.Rest(seconds);
             case "rest-new": return RestBench.Run(oldLoop: false, seconds);
             case "rest-old": return RestBench.Run(oldLoop: true, seconds);
