@@ -39,7 +39,7 @@ internal static class HonestReport
                 Child(all, "frame", "--quick", "--size", size, "--frames", "300", "--warmup", "200");
             }
             // A 30 x 30 board's frame against a 10 x 10 board's, once the board plays any size.
-            Child(all, "board-sizes", "--frames", "300", "--warmup", "200");
+            Child(all, "big-board", "--frames", "300", "--warmup", "200");
             Child(all, "rest-new", "--seconds", secondsText);
             Child(all, "rest-old", "--seconds", secondsText);
             Child(all, "plain-rest", "--seconds", secondsText);
@@ -81,7 +81,7 @@ internal static class HonestReport
         Row("process CPU at rest, clock running (ms a second)", rest, M("rest-old.cpu-ms-per-s"), "the old loop", "<= 0.1");
         Row("process CPU at rest (ms a second)", rest, M("plain-rest.cpu-ms-per-s"), "plain window at 60 fps", "");
         Console.WriteLine($"| frames drawn a second at rest | {M("rest-new.drawn-per-s"):F1} | {M("rest-old.drawn-per-s"):F1} (old loop) | | |");
-        Row("30 x 30 board's drawn frame vs a 10 x 10 board's (ms)", M("board-sizes.frame-30.cpu"), M("board-sizes.frame-10.cpu"), "10 x 10 board", "");
+        Row("30 x 30 board's drawn frame vs a 10 x 10 board's (ms)", M("big-board.frame-30.cpu"), M("big-board.frame-10.cpu"), "10 x 10 board", "");
         Row("start to first frame, JIT (ms)", M("start-game-jit.first-frame-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs", "<= 1.3");
         Row("peak memory, JIT (MiB)", M("start-game-jit.peak-mib"), M("start-bare-jit.peak-mib"), "bare raylib-cs", "<= 1.2");
         Row("start to a menu that takes a click, JIT (ms; goal 1000)", M("menu-start-jit.menu-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs first frame", "");
@@ -102,7 +102,7 @@ internal static class HonestReport
         Console.WriteLine("at rest the game runs its own loop (draw on change, sleep between steps) and the old loop is a multisampled window");
         Console.WriteLine("drawing every frame at raylib's 60 a second. Start: from the process's own start time to its first frame shown.");
         Console.WriteLine("Menu: from the process's start to the menu shown, which a real click (XTest) on a size card at once proves takes");
-        Console.WriteLine("input; card: from that click to the board's first frame. A 30 x 30 row stays empty until a board-sizes mode exists.");
+        Console.WriteLine("input; card: from that click to the board's first frame. A 30 x 30 row stays empty until a big-board mode exists.");
         Console.WriteLine("Press: from a real press (XTest) to the start of the loop's turn that reads it, and to the end of that turn's drawn");
         Console.WriteLine("frame; the difference is the frame's own drawing, which no loop can shorten.");
     }
