@@ -10,8 +10,8 @@ using Dellan.Platform.Scenes;
 
 namespace Dellan.Bench;
 
-/// <summary>What one start gave: milliseconds from the process's start to the menu shown, and from a real click on a size card to its board shown.</summary>
-internal readonly record struct MenuStartResult(double MenuMs, double BoardMs);
+/// <summary>What one start gave: milliseconds from the process's start to its first frame and to the menu shown, and from a real click on a size card to its board shown.</summary>
+internal readonly record struct MenuStartResult(double FirstFrameMs, double MenuMs, double BoardMs);
 
 /// <summary>
 /// Starts the game (a returning player, so the title card leads to the menu), waits for its log
@@ -35,7 +35,7 @@ internal static partial class MenuStartBench
             : [HonestReport.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "dellan.dll")];
         for (var i = 0; i < (int)HonestReport.Number(args, "--starts", 5); i++)
         {
-            if (Run(game) is { } r) Console.WriteLine(Figures.Line("menu-start", ("menu-ms", r.MenuMs), ("board-ms", r.BoardMs)));
+            if (Run(game) is { } r) Console.WriteLine(Figures.Line("menu-start", ("first-frame-ms", r.FirstFrameMs), ("menu-ms", r.MenuMs), ("board-ms", r.BoardMs)));
             else Console.Error.WriteLine("menu-start: no board after the click");
         }
         return 0;
@@ -69,7 +69,8 @@ internal static partial class MenuStartBench
                 x.Button(down: true);
                 x.Button(down: false);
                 if (AwaitShown(log, DellanScenes.Main, p) is not { } board) return null;
-                return new MenuStartResult(menu, board - clicked);
+                var first = StartBench.FirstFrame().Match(ReadLog(log));
+                return new MenuStartResult(first.Success ? double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN, menu, board - clicked);
             }
             finally
             {
@@ -89,21 +90,27 @@ internal static partial class MenuStartBench
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < 10 && !game.HasExited)
         {
-            try
+            foreach (Match m in Shown().Matches(ReadLog(log)))
             {
-                using var reader = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                foreach (Match m in Shown().Matches(new StreamReader(reader).ReadToEnd()))
-                {
-                    if (m.Groups[1].Value == scene) return double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-                }
-            }
-            catch (IOException)
-            {
-                // Not written yet.
+                if (m.Groups[1].Value == scene) return double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
             }
             Thread.Sleep(2);
         }
         return null;
+    }
+
+    // The log as far as the game has written it; empty before it exists.
+    private static string ReadLog(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(file).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     // The game window's place and size on the screen, from xdotool.
