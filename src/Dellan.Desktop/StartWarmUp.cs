@@ -44,7 +44,7 @@ public static class StartWarmUp
     {
         try
         {
-            var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo() });
+            using var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo() });
             var scene = host.LoadScene(name);
             host.Step();
             host.Step();
