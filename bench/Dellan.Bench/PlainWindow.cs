@@ -69,10 +69,13 @@ internal static unsafe class PlainWindow
     private static BenchGame Load(out Shape[] shapes, out Text[] texts, (int Width, int Height) size)
     {
         var game = new BenchGame();
+        // Laid out for the window, as the game's own frame is: a wide window has the wide layout.
+        game.Host.Scenes.ApplyWindow(size.Width, size.Height);
         var scene = game.Host.LoadScene(DellanScenes.Main);
         game.Host.Run(1f);
         var renderer = new SceneRenderer(new IconPainter(game.Log), null!);
-        renderer.Record(scene, new CanvasViewport(size.Width, size.Height));
+        var canvas = scene.CanvasSize;
+        renderer.Record(scene, new CanvasViewport(size.Width, size.Height, canvas.X, canvas.Y));
         var shapeList = new List<Shape>();
         var textList = new List<Text>();
         foreach (var op in renderer.Recorded.Ops)
