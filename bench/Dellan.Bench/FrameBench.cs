@@ -14,12 +14,11 @@ namespace Dellan.Bench;
 /// Opens the game's window uncapped on a 10 × 10 board and measures, per frame: the game idle,
 /// the game under a scripted drag, the same frame's primitives drawn by a bare loop, then idle
 /// and drag again with the music playing. Every frame measured is drawn in full. Options:
-/// <c>--frames N</c> (600), <c>--warmup N</c> (400), <c>--quick</c> (idle, drag and the replay only).
+/// <c>--frames N</c> (600), <c>--warmup N</c> (400), <c>--quick</c> (idle, drag and the replay only),
+/// <c>--size WxH</c> (the window, 540 x 960; another size marks the figures with it).
 /// </summary>
 public static class FrameBench
 {
-    private const int Width = 540;
-    private const int Height = 960;
     private const int Seed = 1;
     private const int BoardSize = 10;
     private const float DragUnitsPerFrame = 25;
@@ -51,7 +50,7 @@ public static class FrameBench
             RaylibLog.RouteTo(log);
             try
             {
-                return Measure(prefs, log, clock, frames, warmup, quick);
+                return Measure(prefs, log, clock, frames, warmup, quick, HonestReport.Size(args));
             }
             finally
             {
@@ -64,8 +63,9 @@ public static class FrameBench
         }
     }
 
-    private static int Measure(JsonFilePreferences prefs, FileLog log, IClock clock, int frames, int warmup, bool quick)
+    private static int Measure(JsonFilePreferences prefs, FileLog log, IClock clock, int frames, int warmup, bool quick, (int Width, int Height) size)
     {
+        var (Width, Height) = size;
         var appInfo = new DesktopAppInfo(Width / (float)Height);
         var host = DesktopGame.CreateHost(prefs, log, clock, appInfo, Seed);
         using var window = new GameWindow(host, appInfo, log);
@@ -100,7 +100,7 @@ public static class FrameBench
             frames, Block);
         foreach (var r in results)
         {
-            Console.WriteLine(Figures.Line("frame-" + r.Name, ("cpu", r.CpuMean), ("thread", r.ThreadMean), ("bytes", r.ThreadBytesPerFrame), ("all-bytes", r.AllBytesPerFrame), ("max-bytes", r.MaxFrameBytes)));
+            Console.WriteLine(Figures.Line("frame-" + r.Name + HonestReport.SizeMark(size), ("cpu", r.CpuMean), ("thread", r.ThreadMean), ("bytes", r.ThreadBytesPerFrame), ("all-bytes", r.AllBytesPerFrame), ("max-bytes", r.MaxFrameBytes)));
         }
         if (quick)
         {

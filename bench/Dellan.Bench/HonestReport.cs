@@ -33,6 +33,13 @@ internal static class HonestReport
             Console.Error.WriteLine($"round {round} of {rounds}");
             Child(all, "plain-frame", "--frames", "300", "--warmup", "200");
             Child(all, "frame", "--quick", "--frames", "300", "--warmup", "200");
+            foreach (var size in LargerWindows)
+            {
+                Child(all, "plain-frame", "--size", size, "--frames", "300", "--warmup", "200");
+                Child(all, "frame", "--quick", "--size", size, "--frames", "300", "--warmup", "200");
+            }
+            // A 30 x 30 board's frame against a 10 x 10 board's, once the board plays any size.
+            Child(all, "big-board", "--frames", "300", "--warmup", "200");
             Child(all, "rest-new", "--seconds", secondsText);
             Child(all, "rest-old", "--seconds", secondsText);
             Child(all, "plain-rest", "--seconds", secondsText);
@@ -42,6 +49,8 @@ internal static class HonestReport
                 Start(all, "start-bare-jit", StartBench.Bare(bareJit));
                 if (gameAot is not null) Start(all, "start-game-aot", StartBench.Game([gameAot]));
                 if (bareAot is not null) Start(all, "start-bare-aot", StartBench.Bare([bareAot]));
+                MenuStart(all, "menu-start-jit", MenuStartBench.Run(gameJit));
+                if (gameAot is not null) MenuStart(all, "menu-start-aot", MenuStartBench.Run([gameAot]));
             }
             Child(all, "press", "--presses", "12");
         }
@@ -59,7 +68,11 @@ internal static class HonestReport
         Console.WriteLine("| figure | Dellan | baseline | ratio | goal |");
         Console.WriteLine("|---|---|---|---|---|");
         var plain = M("plain-frame.cpu");
-        Row("CPU a drawn frame, idle board (ms)", M("frame-idle.cpu"), plain, "plain window", "<= 2");
+        Row("CPU a drawn frame, idle board, 540 x 960 (ms)", M("frame-idle.cpu"), plain, "plain window", "<= 1.2");
+        foreach (var size in LargerWindows)
+        {
+            Row($"CPU a drawn frame, idle board, {size.Replace("x", " x ", StringComparison.Ordinal)} (ms)", M($"frame-idle@{size}.cpu"), M($"plain-frame@{size}.cpu"), "plain window", "<= 1.2");
+        }
         Row("CPU a drawn frame, dragging (ms)", M("frame-drag.cpu"), plain, "plain window", "<= 2");
         Row("engine overhead: idle frame vs its own replay (ms)", M("frame-idle.cpu"), M("frame-bare.cpu"), "replay", "");
         Console.WriteLine($"| bytes allocated a frame, idle / dragging | {M("frame-idle.bytes"):F0} / {M("frame-drag.bytes"):F0} | | | 0 |");
@@ -68,14 +81,20 @@ internal static class HonestReport
         Row("process CPU at rest, clock running (ms a second)", rest, M("rest-old.cpu-ms-per-s"), "the old loop", "<= 0.1");
         Row("process CPU at rest (ms a second)", rest, M("plain-rest.cpu-ms-per-s"), "plain window at 60 fps", "");
         Console.WriteLine($"| frames drawn a second at rest | {M("rest-new.drawn-per-s"):F1} | {M("rest-old.drawn-per-s"):F1} (old loop) | | |");
-        Row("start to first frame, JIT (ms)", M("start-game-jit.first-frame-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs", "<= 1.5");
-        Row("peak memory, JIT (MiB)", M("start-game-jit.peak-mib"), M("start-bare-jit.peak-mib"), "bare raylib-cs", "<= 1.3");
+        Row("30 x 30 board's drawn frame vs a 10 x 10 board's, at rest (ms)", M("big-board-idle-30x30.cpu"), M("big-board-idle-10x10.cpu"), "10 x 10 board", "");
+        Row("30 x 30 board's drawn frame vs a 10 x 10 board's, under a drag (ms)", M("big-board-drag-30x30.cpu"), M("big-board-drag-10x10.cpu"), "10 x 10 board", "");
+        Row("start to first frame, JIT (ms)", M("start-game-jit.first-frame-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs", "<= 1.3");
+        Row("peak memory, JIT (MiB)", M("start-game-jit.peak-mib"), M("start-bare-jit.peak-mib"), "bare raylib-cs", "<= 1.2");
+        Row("start to a menu that takes a click, JIT (ms; goal 1000)", M("menu-start-jit.menu-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs first frame", "");
         if (aot)
         {
-            Row("start to first frame, NativeAOT (ms)", M("start-game-aot.first-frame-ms"), M("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT", "<= 1.5");
-            Row("peak memory, NativeAOT (MiB)", M("start-game-aot.peak-mib"), M("start-bare-aot.peak-mib"), "bare raylib-cs AOT", "<= 1.3");
+            Row("start to first frame, NativeAOT (ms)", M("start-game-aot.first-frame-ms"), M("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT", "<= 1.3");
+            Row("peak memory, NativeAOT (MiB)", M("start-game-aot.peak-mib"), M("start-bare-aot.peak-mib"), "bare raylib-cs AOT", "<= 1.2");
+            Row("start to a menu that takes a click, NativeAOT (ms; goal 1000)", M("menu-start-aot.menu-ms"), M("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT first frame", "");
         }
         var period = M("press.period-ms");
+        Row("size card click to its board shown, JIT (ms; goal 200)", M("menu-start-jit.board-ms"), M("press.ms-median"), "a cell's press to its pixels", "");
+        if (aot) Row("size card click to its board shown, NativeAOT (ms; goal 200)", M("menu-start-aot.board-ms"), M("press.ms-median"), "a cell's press to its pixels", "");
         Console.WriteLine($"| press to the turn that reads it, median / worst (ms) | {M("press.read-ms-median"):F1} / {M("press.read-ms-max"):F1} | one frame period: {period:F1} | {M("press.read-ms-max") / period:F2} periods | <= 1 |");
         Console.WriteLine($"| press to changed pixels, median / worst (ms) | {M("press.ms-median"):F1} / {M("press.ms-max"):F1} | one frame period: {period:F1} | {M("press.ms-max") / period:F2} periods |  |");
         Console.WriteLine($"| loop turns from reading a press to drawing it, worst | {M("press.turns-max"):F0} | | | 0 |");
@@ -83,8 +102,23 @@ internal static class HonestReport
         Console.WriteLine("CPU: processor time of the whole process (game, rasterizer, audio threads). A drawn frame is measured uncapped;");
         Console.WriteLine("at rest the game runs its own loop (draw on change, sleep between steps) and the old loop is a multisampled window");
         Console.WriteLine("drawing every frame at raylib's 60 a second. Start: from the process's own start time to its first frame shown.");
+        Console.WriteLine("Menu: from the process's start to the menu shown, which a real click (XTest) on a size card at once proves takes");
+        Console.WriteLine("input; card: from that click to the board's first frame.");
         Console.WriteLine("Press: from a real press (XTest) to the start of the loop's turn that reads it, and to the end of that turn's drawn");
         Console.WriteLine("frame; the difference is the frame's own drawing, which no loop can shorten.");
+    }
+
+    // The window sizes beside the bench's own 540 x 960 that a drawn frame is measured at.
+    private static readonly string[] LargerWindows = ["1920x1080", "2560x1440"];
+
+    private static void MenuStart(Dictionary<string, List<double>> all, string name, MenuStartResult? result)
+    {
+        if (result is not { } r)
+        {
+            Console.Error.WriteLine(name + ": the menu took no click, or no board was shown");
+            return;
+        }
+        Add(all, new Dictionary<string, double> { [name + ".menu-ms"] = r.MenuMs, [name + ".board-ms"] = r.BoardMs });
     }
 
     private static void Row(string name, double value, double baseline, string against, string goal) =>
@@ -99,7 +133,8 @@ internal static class HonestReport
         var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode != 0) Console.Error.WriteLine(args[0] + " failed (" + p.ExitCode + "): " + errors.Result.Trim());
+        if (p.ExitCode == 2) Console.Error.WriteLine(args[0] + ": no such mode in this bench yet");
+        else if (p.ExitCode != 0) Console.Error.WriteLine(args[0] + " failed (" + p.ExitCode + "): " + errors.Result.Trim());
         Add(all, Figures.Parse(output));
     }
 
@@ -130,7 +165,7 @@ internal static class HonestReport
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
         : Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 
@@ -139,6 +174,18 @@ internal static class HonestReport
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
     }
+
+    /// <summary>The window size <c>--size WxH</c> asks for; the bench window's when not given.</summary>
+    internal static (int Width, int Height) Size(string[] args)
+    {
+        var parts = Text(args, "--size")?.Split('x');
+        return parts is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out var width) && int.TryParse(h, CultureInfo.InvariantCulture, out var height)
+            && width > 0 && height > 0 ? (width, height) : (BenchGame.Width, BenchGame.Height);
+    }
+
+    /// <summary>What marks a figure of another window size than the bench's own: "@WxH", or nothing.</summary>
+    internal static string SizeMark((int Width, int Height) size) =>
+        size == (BenchGame.Width, BenchGame.Height) ? "" : "@" + size.Width + "x" + size.Height;
 
     internal static string? Text(string[] args, string name)
     {

@@ -23,16 +23,16 @@ internal static unsafe class PlainWindow
 
     private readonly record struct Text(IntPtr Utf8, Vector2 At, float Size, Color Colour, bool Small);
 
-    public static int Frames(int frames, int warmup)
+    public static int Frames(int frames, int warmup, (int Width, int Height) size)
     {
-        using var game = Load(out var shapes, out var texts);
+        using var game = Load(out var shapes, out var texts, size);
         SetConfigFlags(0);
-        InitWindow(BenchGame.Width, BenchGame.Height, "Plain");
+        InitWindow(size.Width, size.Height, "Plain");
         var (large, small) = Fonts();
         Action frame = () => Draw(shapes, texts, large, small);
         for (var i = 0; i < warmup; i++) frame();
         var result = PhaseMeter.Run([new Phase("plain", frame, frames)], frames, 50)[0];
-        Console.WriteLine(Figures.Line("plain-frame", ("cpu", result.CpuMean), ("thread", result.ThreadMean), ("bytes", result.ThreadBytesPerFrame)));
+        Console.WriteLine(Figures.Line("plain-frame" + HonestReport.SizeMark(size), ("cpu", result.CpuMean), ("thread", result.ThreadMean), ("bytes", result.ThreadBytesPerFrame)));
         Console.WriteLine($"plain window: {shapes.Length} rectangles, {texts.Length} labels a frame");
         Close(large, small, texts);
         return 0;
@@ -40,7 +40,7 @@ internal static unsafe class PlainWindow
 
     public static int Rest(double seconds)
     {
-        using var game = Load(out var shapes, out var texts);
+        using var game = Load(out var shapes, out var texts, (BenchGame.Width, BenchGame.Height));
         SetConfigFlags(0);
         InitWindow(BenchGame.Width, BenchGame.Height, "Plain");
         SetTargetFPS(60);
@@ -66,13 +66,16 @@ internal static unsafe class PlainWindow
     }
 
     // The game's frame, laid out headless: the renderer records it without a window.
-    private static BenchGame Load(out Shape[] shapes, out Text[] texts)
+    private static BenchGame Load(out Shape[] shapes, out Text[] texts, (int Width, int Height) size)
     {
         var game = new BenchGame();
+        // Laid out for the window, as the game's own frame is: a wide window has the wide layout.
+        game.Host.Scenes.ApplyWindow(size.Width, size.Height);
         var scene = game.Host.LoadScene(DellanScenes.Main);
         game.Host.Run(1f);
         var renderer = new SceneRenderer(new IconPainter(game.Log), null!);
-        renderer.Record(scene, new CanvasViewport(BenchGame.Width, BenchGame.Height));
+        var canvas = scene.CanvasSize;
+        renderer.Record(scene, new CanvasViewport(size.Width, size.Height, canvas.X, canvas.Y));
         var shapeList = new List<Shape>();
         var textList = new List<Text>();
         foreach (var op in renderer.Recorded.Ops)

@@ -8,15 +8,15 @@ public static class Program
     private const string Usage = """
         usage: Dellan.Bench COMMAND
           report [--rounds N] [--starts N] [--seconds S] [--game-aot PATH] [--bare-aot PATH]   every figure below, as ratios, medians of rounds
-          frame [--frames N] [--warmup N] [--quick]   a drawn frame of the 10 x 10 board against its own replay
+          frame [--frames N] [--warmup N] [--quick] [--size WxH]   a drawn frame of the 10 x 10 board against its own replay
           big-board [--frames N] [--side N]           a drawn frame of a 30 x 30 board against a 10 x 10 one (1920 x 1080)
-          plain-frame [--frames N] [--warmup N]       a plain raylib window drawing as many rectangles and labels
+          plain-frame [--frames N] [--warmup N] [--size WxH]       a plain raylib window drawing as many rectangles and labels
           menu [--frames N] [--warmup N]              a frame of the menu: settled, in motion, under a moving pointer
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
           press [--presses N]                         real presses (XTest) to the frame that shows them
           press-pixels [--presses N] [--width W --height H] [--full-redraw | --bare PATH]   real presses to the first changed pixel on the screen
           redraw-report [--rounds N] [--presses N] [--seconds S] [--bare PATH]   press to pixels and rest per scene: regions, whole frames, plain raylib
-          rest-scenes [--seconds S] [--width W --height H] [--full-redraw]   CPU a second of each scene, step and card at rest
+          menu-start [--starts N] [--game PATH]       the game's start to a menu that takes a click, and that click to the board
           audio | solver                              the sound work; the line solver
           free-play [--seeds N]                       time to draw and grade free-play boards, per size and difficulty
           pack [--dir DIR]                            the line solver's verdict on each picture of the pack
@@ -53,7 +53,7 @@ public static class Program
             case "frame": return FrameBench.Run(rest);
             case "big-board": return BigBoardBench.Run(rest);
             case "menu": return MenuBench.Run(rest);
-            case "plain-frame": return PlainWindow.Frames(frames, warmup);
+            case "plain-frame": return PlainWindow.Frames(frames, warmup, HonestReport.Size(rest));
             case "plain-rest": return PlainWindow.Rest(seconds);
             case "rest-new": return RestBench.Run(oldLoop: false, seconds);
             case "rest-old": return RestBench.Run(oldLoop: true, seconds);
@@ -61,6 +61,7 @@ public static class Program
             case "redraw-report": return RedrawReport.Run(rest);
             case "press-pixels": return PixelPressBench.Run(rest);
             case "press": return PressBench.Run((int)HonestReport.Number(rest, "--presses", 12));
+            case "menu-start": return MenuStartBench.Print(rest);
             case "store-shots": return StoreShots.Run(rest);
             case "long-play": return LongPlay.Run(rest);
             case "card-shots": return CardShots.Run(rest);

@@ -16,7 +16,7 @@ internal readonly record struct StartResult(double FirstFrameMs, double PeakMiB)
 internal static partial class StartBench
 {
     [GeneratedRegex(@"First frame shown (\d+) ms")]
-    private static partial Regex FirstFrame();
+    internal static partial Regex FirstFrame();
 
     /// <summary>
     /// The game: <paramref name="command"/> is its executable (with a leading dll for the JIT

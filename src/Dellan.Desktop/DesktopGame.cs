@@ -90,6 +90,9 @@ public static class DesktopGame
             // The stored files are read and the game is put together on a worker while this
             // thread opens the window, which takes longer and needs none of it.
             var gettingReady = Task.Run(() => Parts.Make(options, dataDir, stateDir, log, appInfo));
+            // Then, still beside the window's opening, the first scene's code is compiled.
+            var firstScene = options.Scene;
+            _ = gettingReady.ContinueWith(_ => StartWarmUp.FirstScene(log, firstScene), TaskScheduler.Default);
             using var start = WindowStart.Open(options.Width, options.Height);
             using var parts = gettingReady.GetAwaiter().GetResult();
             var host = parts.Host;

@@ -55,6 +55,9 @@ public sealed class GameWindow : IDisposable
     private int drawnNotices;
     private RegionPainter? painter;
 
+    // The scene loaded since the last drawn frame, whose first showing the log notes.
+    private string? unshownScene;
+
     // The window's height the scene is fitted into: all of it, less the notices' band while they show.
     private int sceneRoom;
 
@@ -145,8 +148,9 @@ public sealed class GameWindow : IDisposable
         keyboard = new KeyboardInput(host);
         pad = new GamePadInput(host, new RaylibPad());
         drops = new FileDrops(host, log);
-        host.Scenes.SceneLoaded += _ =>
+        host.Scenes.SceneLoaded += loaded =>
         {
+            unshownScene = loaded.Name;
             mouse.Reset();
             // Scenes differ in whether they fill the window or keep a fixed canvas.
             UpdateViewport();
@@ -325,11 +329,18 @@ public sealed class GameWindow : IDisposable
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
-            log.Info("First frame shown " + (int)(DateTime.Now - StartTime).TotalMilliseconds + " ms after the process started");
+            log.Info("First frame shown " + SinceStart + " ms after the process started");
             FirstFrameShown?.Invoke();
+        }
+        if (unshownScene is { } name && scene?.Name == name)
+        {
+            unshownScene = null;
+            log.Info("Scene " + name + " shown " + SinceStart + " ms after the process started");
         }
         return shot;
     }
+
+    private static int SinceStart => (int)(DateTime.Now - StartTime).TotalMilliseconds;
 
     private static DateTime StartTime
     {

@@ -1,4 +1,4 @@
-// StartWarmUp: compiles the puzzle scene's code on a worker thread once the first frame is up, so the first board comes sooner.
+// StartWarmUp: compiles the first scene's code while the window opens, and the puzzle scene's once the first frame is up, on workers.
 using System.Runtime.CompilerServices;
 using Dellan.Desktop.Rendering;
 using Dellan.Game.Scenes;
@@ -8,11 +8,12 @@ using Dellan.Platform.Hosting;
 namespace Dellan.Desktop;
 
 /// <summary>
-/// Once the first frame is up, while the player looks at it, this builds the puzzle scene once
-/// on a throwaway headless host, steps it and records its picture: the just-in-time compiler
-/// translates the code precompiling left to it then, and the first board's build and frame find
-/// it ready. Run any earlier, it only slows the window's opening down. It touches no file and
-/// no window. A NativeAOT build has nothing to compile and skips it.
+/// Builds a scene once on a throwaway headless host, steps it and records its picture: the
+/// just-in-time compiler translates the code precompiling left to it then, and the real scene's
+/// build and frame find it ready. The first scene is done while the window opens (native work
+/// that takes no lock the compiler needs); the menu and the puzzle scene once the first frame is
+/// up, while the player looks at it (any earlier, they would only slow the first frame down). It
+/// touches no file and no window. A NativeAOT build has nothing to compile and skips it.
 /// </summary>
 public static class StartWarmUp
 {
@@ -20,16 +21,31 @@ public static class StartWarmUp
     public static void Begin(ILog log)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return;
-        var thread = new Thread(() => Run(log)) { IsBackground = true, Name = "Start warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() =>
+        {
+            // The menu comes first, as soon as the title card's cover has closed.
+            Run(log, DellanScenes.Menu);
+            Run(log, DellanScenes.Main);
+        }) { IsBackground = true, Name = "Start warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
 
-    private static void Run(ILog log)
+    /// <summary>
+    /// Compiles the first scene's build and picture on the calling thread, a worker's, while the
+    /// window opens: that is native work, so the two share no lock, and the first frame finds
+    /// the scene's code ready. Without a compiler at run time it returns at once.
+    /// </summary>
+    public static void FirstScene(ILog log, string scene)
+    {
+        if (RuntimeFeature.IsDynamicCodeCompiled) Run(log, scene);
+    }
+
+    private static void Run(ILog log, string name)
     {
         try
         {
-            var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo() });
-            var scene = host.LoadScene(DellanScenes.Main);
+            using var host = new GameHost(DellanScenes.Register, new GameHostOptions { AppInfo = new FixedAppInfo() });
+            var scene = host.LoadScene(name);
             host.Step();
             host.Step();
             var renderer = new SceneRenderer(new IconPainter(new MemoryLog()), null!);

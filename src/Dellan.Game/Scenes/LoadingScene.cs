@@ -4,6 +4,7 @@ using Dellan.Game.Look;
 using Dellan.Game.Menu;
 using Dellan.Game.Services;
 using Dellan.Platform.Animation;
+using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 using static Dellan.Platform.UI.SceneKit;
@@ -11,8 +12,8 @@ using static Dellan.Platform.UI.SceneKit;
 namespace Dellan.Game.Scenes;
 
 /// <summary>
-/// The name of the game over a small mosaic of the three board colours, fading in, then the
-/// cover closes and the scene flow moves on (to the menu, or a new player's tutorial).
+/// The name of the game over a small mosaic of the three board colours; the cover closes over it
+/// and the scene flow moves on (to the menu, or a new player's tutorial).
 /// </summary>
 public static class LoadingScene
 {
@@ -40,9 +41,6 @@ public static class LoadingScene
         card.AddComponent<Stack>();
         var place = card.AddComponent<LayoutElement>();
         scene.AddLayoutStep(s => place.Offset = new Vector2(0, s.Shape == CanvasShape.Portrait ? TallLift : WideLift));
-        var fade = card.AddComponent<PanelGroup>();
-        fade.Alpha = 0;
-        fade.BlocksInput = false;
         BuildMosaic(scene, card);
         Text(Node(scene, "Title", card, 0, 0, 900, 200), "Dellan", 180, Palette.Ink);
         Text(Node(scene, "Tagline", card, 0, 0, 1100, 80), "calm logic puzzles", 54, Palette.SoftInk);
@@ -51,15 +49,9 @@ public static class LoadingScene
         Node(scene, "ButtonManagerFE", null, 0, 0).AddComponent<ButtonManagerFE>();
         Node(scene, "ChangeScene", null, 0, 0).AddComponent<ChangeScene>();
 
-        var cover = Transitions.Cover(scene, CoverName, static node =>
-            node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Menu));
-        card.AddComponent<LoadingCard>().Cover = cover.GetComponent<Animator>();
-        card.AddComponent<Animator>().AddClip(new AnimationClip("Show", LoadingCard.FadeInSeconds, static (node, t) =>
-        {
-            var e = 1 - (1 - t) * (1 - t);
-            if (node.GetComponent<PanelGroup>() is { } g) g.Alpha = e;
-            node.LocalScale = new Vector3(0.96f + 0.04f * e, 0.96f + 0.04f * e, 1);
-        }));
+        var cover = Transitions.Cover(scene, CoverName, static node => LoadingCard.MoveOn(node.Scene), LoadingCard.CoverSeconds);
+        // On the cover, which lies over everything and takes every press once it is closing.
+        cover.AddComponent<LoadingCard>();
     }
 
     // Three rounded tiles in the board colours, the middle one raised: a filled row of a nonogram.
@@ -81,29 +73,39 @@ public static class LoadingScene
 }
 
 /// <summary>
-/// Holds the title card for at least <see cref="MinimumSeconds"/> and until the sound bank has its
-/// clips (or <see cref="MaximumSeconds"/> have passed), then closes the cover.
+/// Shows the title card whole from the first frame and closes the cover over it at once: the
+/// start needs nothing more before the menu (the sounds finish behind it). A click or a key
+/// skips the card and the cover, straight on to the next scene.
 /// </summary>
-public sealed class LoadingCard : Component
+public sealed class LoadingCard : Component, IPointerDown, IKeyDown
 {
-    public const float FadeInSeconds = 0.5f;
-    public const float MinimumSeconds = 1.2f;
-    public const float MaximumSeconds = 4f;
+    /// <summary>Seconds the cover takes to close over the card: the only time the card is held.</summary>
+    public const float CoverSeconds = 0.25f;
 
-    public Animator? Cover;
-    private SoundBankLoader? bank;
-    private float elapsed;
-    private bool leaving;
+    private bool closing;
+    private bool gone;
 
-    public override void OnStart() => bank = Scene.FindByType<SoundBankLoader>();
+    /// <summary>Leaves the loading scene the way its cover's end does.</summary>
+    public static void MoveOn(Scene scene) => scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Menu);
 
     public override void OnFrame()
     {
-        if (leaving) return;
-        elapsed += Scene.Time.Delta;
-        if (elapsed < MinimumSeconds) return;
-        if (bank is { Loaded: false } && elapsed < MaximumSeconds) return;
-        leaving = true;
-        if (Cover is not null) Cover.Enabled = true;
+        if (closing) return;
+        closing = true;
+        // Presses land on the cover from now on, also before its first step of fading.
+        if (Node.GetComponent<PanelGroup>() is { } group) group.BlocksInput = true;
+        if (Node.GetComponent<Animator>() is { } cover) cover.Enabled = true;
+    }
+
+    public void OnPointerDown(PointerEvent e) => Skip();
+
+    public void OnKeyDown(Key key, bool control) => Skip();
+
+    private void Skip()
+    {
+        if (gone) return;
+        gone = true;
+        Scene.Log.Info("Title card skipped");
+        MoveOn(Scene);
     }
 }

@@ -93,7 +93,7 @@ public static partial class MenuScene
 
         // The covers come last, over everything: one leads to the board, one into "How to play".
         Transitions.Cover(scene, UnlockSystem.AllBlockerName, static node =>
-            node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Main));
+            node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Main), Transitions.BoardCoverSeconds);
         Transitions.Cover(scene, AllBlockerFTUEName, static node =>
             node.Scene.FindByType<ChangeScene>()?.LoadNewScene(SceneNames.Ftue));
     }

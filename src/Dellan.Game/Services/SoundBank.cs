@@ -1,5 +1,6 @@
 // SoundBank: the node that carries every sound source of the game, in the order the game plays them by.
 using Dellan.Platform.Audio;
+using Dellan.Platform.Hosting;
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Game.Services;
@@ -48,7 +49,16 @@ public static class SoundBank
     }
 }
 
-/// <summary>Puts the bank's clips on its sources as soon as their synthesis finishes.</summary>
+/// <summary>
+/// Where a bank's clips come from when not from <see cref="SoundBankClips"/>: put in the run's
+/// hand-off before the bank is built, it is taken by the next bank that wakes.
+/// </summary>
+public sealed record SoundBankSupply(Task<SoundEffects> Effects, Task<AudioClip> Music);
+
+/// <summary>
+/// Puts the bank's clips on its sources as soon as their synthesis finishes, looking once a
+/// frame and never waiting: until then the sources without a clip play nothing.
+/// </summary>
 public sealed class SoundBankLoader : Component
 {
     private readonly List<AudioSource> sources = new();
@@ -58,7 +68,7 @@ public sealed class SoundBankLoader : Component
     private bool musicPlaced;
 
     /// <summary>Completes when both the effects and the music have been made.</summary>
-    public Task Ready => Task.WhenAll(SoundBankClips.EffectsAsync, SoundBankClips.MusicAsync);
+    public Task Ready => Task.WhenAll(effects ?? SoundBankClips.EffectsAsync, music ?? SoundBankClips.MusicAsync);
 
     /// <summary>True once every clip is on its source.</summary>
     public bool Loaded => effectsPlaced && musicPlaced;
@@ -69,8 +79,9 @@ public sealed class SoundBankLoader : Component
         {
             if (Node.GetComponentAt(i) is AudioSource s) sources.Add(s);
         }
-        effects = SoundBankClips.EffectsAsync;
-        music = SoundBankClips.MusicAsync;
+        var supply = Scene.Manager?.Handoff.Take<SoundBankSupply>();
+        effects = supply?.Effects ?? SoundBankClips.EffectsAsync;
+        music = supply?.Music ?? SoundBankClips.MusicAsync;
         PlaceFinished();
     }
 
