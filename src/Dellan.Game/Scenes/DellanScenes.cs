@@ -40,5 +40,6 @@ public static class DellanScenes
         scenes.Register(FTUEShorten, FTUEShortenScene.Build);
         scenes.Register(FTUEMid, FTUEMidScene.Build);
         scenes.Register(FTUE, FTUEScene.Build);
+        scenes.Register(Editor.EditorScene.Name, Editor.EditorScene.Build);
     }
 }
