@@ -116,8 +116,10 @@ internal abstract class LineGrid
     /// As <see cref="Search"/>, but goes on past the first answer to look for a second one: the
     /// answers found (at most two) are written row-major into <paramref name="firstAnswer"/> and
     /// <paramref name="secondAnswer"/>. The count is final unless <c>GaveUp</c> says the guesses ran out.
+    /// With <paramref name="avoid"/> (an answer already known, row-major) each guess tries first the
+    /// value that answer does not have, which leads to another answer soonest where there is one.
     /// </summary>
-    public abstract (int Count, bool GaveUp) SearchTwo(long guesses, Span<bool> firstAnswer, Span<bool> secondAnswer);
+    public abstract (int Count, bool GaveUp) SearchTwo(long guesses, Span<bool> firstAnswer, Span<bool> secondAnswer, ReadOnlySpan<bool> avoid);
 
     /// <summary>
     /// Settles the board as <see cref="Settle"/> does, noting the kind of each line's step; where
@@ -251,7 +253,7 @@ internal sealed class LineGrid<T> : LineGrid
         }
     }
 
-    public override (int Count, bool GaveUp) SearchTwo(long guesses, Span<bool> firstAnswer, Span<bool> secondAnswer)
+    public override (int Count, bool GaveUp) SearchTwo(long guesses, Span<bool> firstAnswer, Span<bool> secondAnswer, ReadOnlySpan<bool> avoid)
     {
         var words = 2 * Lines;
         var depth = 0;
@@ -266,7 +268,7 @@ internal sealed class LineGrid<T> : LineGrid
             Save(depth, words);
             guessed[depth] = cell;
             second[depth] = false;
-            var outcome = Guess(cell, LineSolver.Filled);
+            var outcome = Guess(cell, FirstTry(cell, avoid));
             while (outcome != LineSolver.Outcome.NeedsGuess)
             {
                 if (outcome == LineSolver.Outcome.Solved)
@@ -279,10 +281,13 @@ internal sealed class LineGrid<T> : LineGrid
                 if (depth == 0) return (count, false);
                 Load(depth, words);
                 second[depth] = true;
-                outcome = Guess(guessed[depth], LineSolver.Empty);
+                outcome = Guess(guessed[depth], FirstTry(guessed[depth], avoid) == LineSolver.Filled ? LineSolver.Empty : LineSolver.Filled);
             }
         }
     }
+
+    private static byte FirstTry(int cell, ReadOnlySpan<bool> avoid) =>
+        avoid.Length > cell && avoid[cell] ? LineSolver.Empty : LineSolver.Filled;
 
     private void CopyAnswer(Span<bool> into)
     {

@@ -109,9 +109,11 @@ public sealed class LineSolver
     /// answers found are written row-major into <paramref name="first"/> and <paramref name="second"/>
     /// (rows × columns each). <c>GaveUp</c> is true when more than <paramref name="guesses"/>
     /// guesses were needed to be sure; the count is then the answers found so far. Afterwards the
-    /// solver's cells (<see cref="CellAt"/>) are those lines alone fixed.
+    /// solver's cells (<see cref="CellAt"/>) are those lines alone fixed. An answer known already
+    /// (<paramref name="known"/>, row-major; empty when none) steers the search away from itself, so a
+    /// second answer, where there is one, is found in fewer guesses.
     /// </summary>
-    public (int Count, bool GaveUp) CountAnswers(int[][] rowClues, int[][] columnClues, Span<bool> first, Span<bool> second, long guesses)
+    public (int Count, bool GaveUp) CountAnswers(int[][] rowClues, int[][] columnClues, Span<bool> first, Span<bool> second, long guesses, ReadOnlySpan<bool> known = default)
     {
         if (!BeginClues(rowClues, columnClues)) return (0, false);
         var outcome = grid.Settle();
@@ -122,7 +124,7 @@ public sealed class LineSolver
             for (var k = 0; k < cells; k++) first[k] = grid.CellAt(k / columnClues.Length, k % columnClues.Length) == Filled;
             return (1, false);
         }
-        var found = grid.SearchTwo(guesses, first, second);
+        var found = grid.SearchTwo(guesses, first, second, known);
         grid.RestoreStart();
         return found;
     }

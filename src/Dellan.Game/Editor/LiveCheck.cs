@@ -54,9 +54,9 @@ public sealed class LiveCheck
 {
     /// <summary>
     /// Guesses the search for a second answer may make. Drawn pictures rarely need more than a few
-    /// hundred; the bound keeps a check of a noisy 30 × 30 picture within its time.
+    /// hundred; the bound keeps a check of a noisy 30 × 30 picture within its 100 ms.
     /// </summary>
-    public const long Guesses = 20_000;
+    public const long Guesses = 6_000;
 
     private readonly LineSolver solver = new(EditorPicture.MaxSide);
 
@@ -67,7 +67,7 @@ public sealed class LiveCheck
         var cells = request.Width * request.Height;
         var first = new bool[cells];
         var second = new bool[cells];
-        var (count, gaveUp) = solver.CountAnswers(request.RowClues, request.ColumnClues, first, second, Guesses);
+        var (count, gaveUp) = solver.CountAnswers(request.RowClues, request.ColumnClues, first, second, Guesses, request.Picture);
         var open = new bool[cells];
         var logicSolves = count > 0;
         for (var k = 0; k < cells && count > 0; k++)
@@ -96,9 +96,14 @@ public sealed class LiveCheck
             1 => gaveUp ? Verdict.Undecided : Verdict.OneAnswer,
             _ => Verdict.SeveralAnswers,
         };
-        var grade = verdict == Verdict.NoAnswer
-            ? BoardGrade.Of(LineSolver.Outcome.NoAnswer, 0, StepKind.None)
-            : solver.GradeClues(request.RowClues, request.ColumnClues);
+        // Clues with several answers (or too many to tell) need a guess whatever the order of
+        // steps: grading them by trials would only spend the check's time to say so.
+        var grade = verdict switch
+        {
+            Verdict.NoAnswer => BoardGrade.Of(LineSolver.Outcome.NoAnswer, 0, StepKind.None),
+            Verdict.OneAnswer => solver.GradeClues(request.RowClues, request.ColumnClues),
+            _ => BoardGrade.Of(LineSolver.Outcome.NeedsGuess, 0, StepKind.Guess),
+        };
         return new CheckResult(request.Version, request.Width, request.Height, verdict, logicSolves, open, grade,
             count > 0 ? first : null, count == 2 ? second : null, clock.Elapsed.TotalMilliseconds);
     }
