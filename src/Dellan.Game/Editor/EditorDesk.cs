@@ -88,6 +88,7 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
         {
             Grid.Picture = Picture;
             Grid.Changed = Changed;
+            Grid.Pressed = () => Edit(EditorField.None);
         }
         if (EditorWork.Decode(Scene.Prefs.GetString(EditorWork.Key, "")) is { } work)
         {
@@ -167,7 +168,6 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
             TypingClues = true;
             ClueText = ClueSheet.Write(new PuzzleFile(Picture.Width, Picture.Height, rowClues, columnClues, null, null, null, null, null, PuzzleSource.Non));
             ReadTyped();
-            Edit(EditorField.Clues);
         }
         ModeChanged?.Invoke();
         Changed();
@@ -291,9 +291,12 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
         Show();
     }
 
-    // Enter in a field is read on its release: its press went to the field's own button.
+    // Enter in a field is read on its release: its press went to the field's own button, which
+    // has the focus while it is written in (a press anywhere else ends the writing). Tab has
+    // moved the focus on by its release: the writing ends with it.
     public void OnKeyUp(Key key)
     {
+        if (key == Key.Tab) Edit(EditorField.None);
         if (key != Key.Enter || Editing == EditorField.None) return;
         if (Editing == EditorField.Clues) Type("\n");
         else Edit(EditorField.None);

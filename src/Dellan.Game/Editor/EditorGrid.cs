@@ -41,6 +41,9 @@ public sealed class EditorGrid : Component
     /// <summary>Runs after every change the pointer makes.</summary>
     public Action? Changed;
 
+    /// <summary>Runs on every press on the surface.</summary>
+    public Action? Pressed;
+
     /// <summary>Whether the pointer may paint (not while the cells show the answer to typed clues).</summary>
     public bool Drawable { get; set; } = true;
 
@@ -154,6 +157,7 @@ public sealed class EditorGrid : Component
 
     internal void Down(int row, int column, PointerButton button)
     {
+        Pressed?.Invoke();
         if (!Drawable || Picture is null || button == PointerButton.Middle) return;
         strokeFills = button == PointerButton.Left && !Picture[row, column];
         Picture.BeginStroke();

@@ -124,10 +124,12 @@ public static class EditorScene
 
     private static void PlaceLine(Label line, float left, float y, float width) => Place(line.Node, left + width / 2, y, width, 70);
 
+    // A button of the panel; pressing one ends the writing in a field (a field's own press starts it again).
     private static Button Tool(Scene scene, SceneNode? parent, string name, string caption, Action click, bool dark = false)
     {
         var button = TextButton(scene, name, parent ?? scene.Root, 0, 0, 200, RowHeight, caption, dark);
         button.Node.Find("Label")!.GetComponent<Label>()!.FontSize = ButtonFont;
+        button.OnClick += () => scene.FindByType<EditorDesk>()?.Edit(EditorField.None);
         button.OnClick += click;
         return button;
     }

@@ -16,7 +16,7 @@ public sealed class EditorSceneTests
         Assert.Equal((10, 10), (editor.Desk.Picture.Width, editor.Desk.Picture.Height));
         Assert.Equal("0", editor.RowClue(0));
         Assert.Equal("0", editor.ColumnClue(9));
-        Assert.False(editor.Host.Scene.Find("RowClue 10")?.ActiveInHierarchy ?? false);
+        Assert.Null(editor.Host.Scene.Find("RowClue 10"));
         Assert.Equal(Verdict.OneAnswer, editor.Checked().Verdict);
         Assert.Equal("One answer", editor.Text("EditorVerdict"));
     }
