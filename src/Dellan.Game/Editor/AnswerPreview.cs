@@ -34,7 +34,7 @@ public sealed class AnswerPreview : Component
         if (caption is not null)
         {
             caption.Node.SetActive(answer is not null);
-            caption.Node.LocalPosition = new Vector3(0, -side / 2 - 30, 0);
+            caption.Node.LocalPosition = new Vector3(0, -side / 2 - 28, 0);
             var box = caption.Node.GetComponent<RectLayout>()!;
             (box.Width, box.Height) = (side + 100, 50);
         }

@@ -101,6 +101,7 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
             ReadTyped();
             Scene.Log.Info("The editor goes on with the kept work");
         }
+        ModeChanged?.Invoke();
         Changed();
     }
 
@@ -455,14 +456,36 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
         static string Field(string label, string text, bool editing) => label + (text.Length == 0 && !editing ? "—" : text) + (editing ? "|" : "");
         if (TitleText is not null) TitleText.Text = Field("Title: ", Title, Editing == EditorField.Title);
         if (AuthorText is not null) AuthorText.Text = Field("Author: ", Author, Editing == EditorField.Author);
-        if (LicenceText is not null) LicenceText.Text = "Licence: " + (LicenceIndex == 0 ? "none" : Licences[LicenceIndex]);
+        if (LicenceText is not null) LicenceText.Text = LicenceIndex == 0 ? "No licence" : Licences[LicenceIndex];
         if (ModeText is not null) ModeText.Text = TypingClues ? "Draw" : "Type clues";
         if (CluesText is not null)
         {
-            // The field shows the last lines typed: a 30 × 30 puzzle's sixty lines do not fit.
-            var lines = (ClueText + (Editing == EditorField.Clues ? "|" : "")).Split('\n');
+            // The field shows the last lines typed, each clue with the line it is for: a 30 × 30
+            // puzzle's sixty lines do not fit.
+            var lines = Numbered((ClueText + (Editing == EditorField.Clues ? "|" : "")).Split('\n'));
             CluesText.Text = string.Join('\n', lines.Skip(Math.Max(0, lines.Length - ClueLinesShown)));
         }
+    }
+
+    // "row 3:  1 2" for the clue lines; the "rows" and "columns" lines as they are.
+    private static string[] Numbered(string[] lines)
+    {
+        var section = "";
+        var count = 0;
+        var shown = new string[lines.Length];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var key = lines[i].Trim().ToLowerInvariant();
+            if (key is ClueSheet.RowsKey or ClueSheet.ColumnsKey)
+            {
+                (section, count) = (key == ClueSheet.RowsKey ? "row" : "column", 0);
+                shown[i] = lines[i];
+            }
+            // A blank last line is only where typing goes next: it has no number until written in.
+            else if (section.Length == 0 || (i == lines.Length - 1 && lines[i].Length == 0)) shown[i] = lines[i];
+            else shown[i] = $"{section} {++count}:  {lines[i]}";
+        }
+        return shown;
     }
 
     /// <summary>Lines of the typed clues the field shows, the last ones.</summary>

@@ -21,6 +21,7 @@ public static class EditorScene
     private const float RowHeight = 96;
     private const float RowGap = 18;
     private const float ButtonFont = 40;
+    private const float CaptionHeight = 50;
 
     public static void Build(Scene scene)
     {
@@ -59,6 +60,7 @@ public static class EditorScene
         // The typed clues' field, in the tools' place.
         var cluesField = Field(scene, "EditorCluesField", () => desk.Edit(EditorField.Clues), out var cluesText);
         cluesText.Align = TextAlign.Left;
+        cluesField.Node.GetComponent<Image>()!.CornerRadius = scene.Theme.InsetCorner;
         desk.CluesText = cluesText;
 
         var mode = Tool(scene, null, "EditorMode", "Type clues", desk.ToggleMode);
@@ -68,7 +70,7 @@ public static class EditorScene
         desk.TitleText = titleText;
         var authorField = Field(scene, "EditorAuthorField", () => desk.Edit(EditorField.Author), out var authorText);
         desk.AuthorText = authorText;
-        var licence = Tool(scene, null, "EditorLicence", "Licence: none", desk.NextLicence);
+        var licence = Tool(scene, null, "EditorLicence", "No licence", desk.NextLicence);
         desk.LicenceText = licence.Node.Find("Label")!.GetComponent<Label>();
         desk.LicenceText!.FontSize = 34;
         var menu = Tool(scene, null, "EditorMenu", "Menu", () => scene.Manager?.LoadScene(SceneNames.Menu));
@@ -88,13 +90,14 @@ public static class EditorScene
             surface.LocalPosition = new Vector3(surfaceAt, 0);
             grid.Place(surfaceSide);
             var typing = desk.TypingClues;
-            desk.PreviewSide = width * 0.25f;
+            desk.PreviewSide = width * 0.22f;
             previewNode.LocalPosition = new Vector3(left + width - desk.PreviewSide / 2, top - desk.PreviewSide / 2, 0);
             var lineWidth = width - desk.PreviewSide - 30;
             PlaceLine(desk.VerdictLine!, left, top - 35, lineWidth);
             PlaceLine(desk.LogicLine!, left, top - 105, lineWidth);
             PlaceLine(desk.GradeLine!, left, top - 165, lineWidth);
-            var y = top - desk.PreviewSide - RowGap - RowHeight / 2;
+            // Under the picture of the second answer, its caption.
+            var y = top - desk.PreviewSide - CaptionHeight - RowGap - RowHeight / 2;
             tools.SetActive(!typing);
             cluesField.Node.SetActive(typing);
             for (var i = 0; i < toolRows.Length; i++)
@@ -106,7 +109,9 @@ public static class EditorScene
                 y -= RowHeight + RowGap;
             }
             var fieldHeight = 3 * RowHeight + 2 * RowGap;
-            Place(cluesField.Node, left + width / 2, y + 2 * (RowHeight + RowGap) + RowHeight / 2 - fieldHeight / 2, width, fieldHeight);
+            // The field takes the three rows of tools it stands in for.
+            Place(cluesField.Node, left + width / 2, y + 2 * (RowHeight + RowGap), width, fieldHeight);
+            Place(cluesText.Node, 0, 0, width - 80, fieldHeight);
             PlaceRow([mode, paste, licence, menu], left, width, y);
             y -= RowHeight + RowGap;
             PlaceRow([titleField, authorField], left, width, y);

@@ -133,7 +133,7 @@ public sealed class EditorWorkTests
         editor.Host.TapKey(Key.Escape);
         editor.Click("EditorLicence");
         editor.Click("EditorLicence");
-        Assert.Equal("Licence: CC-BY-4.0", Caption(editor, "EditorLicence"));
+        Assert.Equal("CC-BY-4.0", Caption(editor, "EditorLicence"));
 
         editor.Click("EditorSave");
 
@@ -221,6 +221,30 @@ public sealed class EditorWorkTests
         // The kept picture is where the history starts: nothing to undo into an empty one.
         Assert.False(again.Desk.Picture.CanUndo);
         Assert.Contains("The editor goes on with the kept work", again.Log.Lines);
+    }
+
+    [Fact]
+    public void Typed_clues_are_kept_across_a_close_and_the_field_numbers_their_lines()
+    {
+        var prefs = new MemoryPreferences();
+        using (var first = Start(prefs))
+        {
+            first.Click("EditorMode");
+            first.Click("EditorCluesField");
+            while (first.Desk.ClueText.Length > 0) first.Host.TapKey(Key.Backspace);
+            Type(first, "rows", "1", "1", "0", "0", "0", "columns", "1", "1", "0", "0");
+            first.Host.TypeText("0");
+            // Tab takes the focus on, and the writing ends with it.
+            first.Host.TapKey(Key.Tab);
+            Assert.Equal(EditorField.None, first.Desk.Editing);
+        }
+
+        using var again = Start(prefs);
+        Assert.True(again.Desk.TypingClues);
+        Assert.NotNull(again.Host.Scene.Find("EditorCluesField"));
+        Assert.Null(again.Host.Scene.Find("EditorUndo"));
+        Assert.Equal(Verdict.SeveralAnswers, again.Checked().Verdict);
+        Assert.Equal("columns\ncolumn 1:  1\ncolumn 2:  1\ncolumn 3:  0\ncolumn 4:  0\ncolumn 5:  0", Caption(again, "EditorCluesField"));
     }
 
     [Theory]
