@@ -42,7 +42,7 @@ public static class ClueSheet
             }
             var name = (into == rows ? "row " : "column ") + (into.Count + 1);
             var runs = line.Replace(',', ' ').Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (!ClueText.TryRead(string.Join(',', runs), ',', zeroIsEmpty: true, name, out var clue, out var coloured, out var error)) return (null, error);
+            if (!ClueText.TryRead(string.Join(' ', runs), ' ', zeroIsEmpty: true, name, out var clue, out var coloured, out var error)) return (null, error);
             if (coloured) return (null, $"{name}'s clue \"{ClueText.Shorten(line)}\" is not a list of numbers");
             into.Add(clue);
         }

@@ -1,7 +1,7 @@
 // EditorDesk: the editor's controller: the picture or typed clues, the tools, the live check, the credits, saving, sharing and play.
 using Dellan.Game.Board;
+using Dellan.Game.Menu;
 using Dellan.Game.Puzzles;
-using Dellan.Game.Scenes;
 using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
@@ -233,7 +233,7 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
     {
         if (Ready("copy") is not { } puzzle) return;
         Scene.Services.Clipboard.SetText(PuzzleCopy.NonText(puzzle));
-        Say(PuzzleInbox.CopiedNonText);
+        Say("Copied the puzzle as .non text");
     }
 
     public void CopyGameId()
@@ -254,7 +254,7 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
             return;
         }
         Scene.Log.Info("Playing the editor's puzzle " + PuzzleCopy.GameId(puzzle));
-        manager.LoadScene(DellanScenes.Main);
+        manager.LoadScene(SceneNames.Main);
     }
 
     public void OnKeyDown(Key key, bool control)

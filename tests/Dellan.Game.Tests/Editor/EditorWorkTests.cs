@@ -81,7 +81,8 @@ public sealed class EditorWorkTests
         { "3x3:1/1/1/1/1/1", "Cannot take the pasted text: a width of 3 is not possible here: the editor draws 5 to 30 cells wide and high" },
         { "rows\n6\n0\n0\n0\n0\ncolumns\n1\n1\n1\n1\n1", "Cannot take the pasted text: row 1's clue 6 needs 6 cells but the row has 5" },
         { "rows\n2 3\n0\n0\n0\n0\ncolumns\n1\n1\n0\n1\n1", "Cannot take the pasted text: row 1's clue 2,3 needs 6 cells but the row has 5" },
-        { "rows\n1 x\ncolumns\n1", "Cannot take the pasted text: row 1's clue \"1,x\" is not a list of numbers" },
+        { "rows\n1 x\ncolumns\n1", "Cannot take the pasted text: row 1's clue \"1 x\" is not a list of numbers" },
+        { "rows\n1\n0\n0\n0\n0\ncolumns\n1\n0\n0\n0\n1,,0", "Cannot take the pasted text: column 5's clue \"1 0\" holds a run of 0" },
         { "   ", "Cannot take the pasted text: the clipboard holds no text" },
     };
 
