@@ -55,13 +55,14 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
     private int checkVersion;
     private int[][] rowClues = [];
     private int[][] columnClues = [];
+    private CheckResult? onShow;
 
     public EditorPicture Picture { get; } = new();
 
     /// <summary>Whether the author types clues rather than drawing.</summary>
     public bool TypingClues { get; private set; }
 
-    public string ClueText { get; private set; } = ClueSheet.RowsKey + "\n";
+    public string ClueText { get; private set; } = "";
     public string Title { get; private set; } = "";
     public string Author { get; private set; } = "";
     public int LicenceIndex { get; private set; }
@@ -416,7 +417,10 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
     {
         var (width, height) = Size;
         var cells = width * height;
-        var result = Checking ? null : Result;
+        // While a big picture is checked, the last check of the same size stays on show, so the
+        // shading and the lines do not blink at every stroke; save and play wait for the new one.
+        var result = Checking ? (onShow is { } last && last.Width == width && last.Height == height ? last : null) : Result;
+        onShow = result;
         var shown = TypingClues ? result?.First ?? new bool[cells] : Picture.Cells.ToArray();
         Grid?.Show(width, height, rowClues, columnClues, shown, result?.Open ?? []);
         if (Grid is not null) Grid.Drawable = !TypingClues;
@@ -463,7 +467,8 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
             // The field shows the last lines typed, each clue with the line it is for: a 30 × 30
             // puzzle's sixty lines do not fit.
             var lines = Numbered((ClueText + (Editing == EditorField.Clues ? "|" : "")).Split('\n'));
-            CluesText.Text = string.Join('\n', lines.Skip(Math.Max(0, lines.Length - ClueLinesShown)));
+            CluesText.Text = ClueText.Length == 0 && Editing != EditorField.Clues ? ClueHint
+                : string.Join('\n', lines.Skip(Math.Max(0, lines.Length - ClueLinesShown)));
         }
     }
 
@@ -487,6 +492,9 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
         }
         return shown;
     }
+
+    /// <summary>What the empty field of typed clues says.</summary>
+    public const string ClueHint = "Type a line rows, a line of runs for each row,\nthen a line columns and a line for each column";
 
     /// <summary>Lines of the typed clues the field shows, the last ones.</summary>
     public const int ClueLinesShown = 6;
