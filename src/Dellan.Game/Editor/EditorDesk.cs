@@ -90,6 +90,7 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
             Grid.Picture = Picture;
             Grid.Changed = Changed;
             Grid.Pressed = () => Edit(EditorField.None);
+            Grid.StrokeEnded = Keep;
         }
         if (EditorWork.Decode(Scene.Prefs.GetString(EditorWork.Key, "")) is { } work)
         {
@@ -113,7 +114,11 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
 
     public override void OnDestroy() => StopWorker();
 
-    public override void OnQuit() => StopWorker();
+    public override void OnQuit()
+    {
+        Keep();
+        StopWorker();
+    }
 
     /// <summary>The puzzle the work makes now, with its credits; null while typed clues make none.</summary>
     public PuzzleFile? Puzzle()
@@ -375,7 +380,8 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
             if (width * height <= FrameCells) Result = frameCheck.Run(request);
             else (worker ??= new CheckWorker()).Submit(request);
         }
-        Keep();
+        // A stroke is kept once it ends: the store reaches the disk at every write.
+        if (!Picture.InStroke) Keep();
         Show();
     }
 

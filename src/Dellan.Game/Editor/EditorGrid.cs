@@ -44,6 +44,9 @@ public sealed class EditorGrid : Component
     /// <summary>Runs on every press on the surface.</summary>
     public Action? Pressed;
 
+    /// <summary>Runs when the pointer that drew a stroke is released.</summary>
+    public Action? StrokeEnded;
+
     /// <summary>Whether the pointer may paint (not while the cells show the answer to typed clues).</summary>
     public bool Drawable { get; set; } = true;
 
@@ -174,6 +177,7 @@ public sealed class EditorGrid : Component
         if (strokeFills is null) return;
         strokeFills = null;
         Picture?.EndStroke();
+        StrokeEnded?.Invoke();
     }
 
     private void Paint(int row, int column)

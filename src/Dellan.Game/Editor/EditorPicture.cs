@@ -37,6 +37,9 @@ public sealed class EditorPicture
     public ReadOnlySpan<bool> Cells => cells;
 
     public bool CanUndo => undo.Count > 0;
+
+    /// <summary>Whether a stroke is under way.</summary>
+    public bool InStroke => inStroke;
     public bool CanRedo => redo.Count > 0;
 
     public bool this[int row, int column] => cells[row * Width + column];

@@ -225,6 +225,21 @@ public sealed class EditorWorkTests
     }
 
     [Fact]
+    public void A_stroke_is_kept_once_the_pointer_is_released()
+    {
+        using var editor = Start();
+        var before = editor.Prefs.GetString(EditorWork.Key, "");
+        editor.Host.Pointer.Press(Cell(0, 0));
+        editor.Host.Pointer.MoveTo(Cell(0, 1));
+        editor.Host.Step();
+        Assert.Equal("2", editor.RowClue(0));
+        Assert.Equal(before, editor.Prefs.GetString(EditorWork.Key, ""));
+
+        editor.Host.Pointer.Release();
+        Assert.StartsWith("1|draw|10|10|11000", editor.Prefs.GetString(EditorWork.Key, ""));
+    }
+
+    [Fact]
     public void Typed_clues_are_kept_across_a_close_and_the_field_numbers_their_lines()
     {
         var prefs = new MemoryPreferences();
