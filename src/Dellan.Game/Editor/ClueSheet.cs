@@ -70,7 +70,7 @@ public static class ClueSheet
         var read = PuzzleReader.Read(text);
         if (read.Puzzle is not { } puzzle)
         {
-            return (null, "this is not a puzzle: " + read.Error + ". Type a line \"rows\", the row clues, a line \"columns\" and the column clues, or paste a game id or .non text");
+            return (null, "this is not a puzzle (" + read.Error + "): type the clue lines, or paste a game id or .non text");
         }
         return Fits(puzzle);
     }

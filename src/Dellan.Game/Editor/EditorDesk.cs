@@ -425,14 +425,15 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
         var cells = width * height;
         // While a big picture is checked, the last check of the same size stays on show, so the
         // shading and the lines do not blink at every stroke; save and play wait for the new one.
-        var result = Checking ? (onShow is { } last && last.Width == width && last.Height == height ? last : null) : Result;
+        var result = TypingClues && Typed is null ? null
+            : Checking ? (onShow is { } last && last.Width == width && last.Height == height ? last : null) : Result;
         onShow = result;
         var shown = TypingClues ? result?.First ?? new bool[cells] : Picture.Cells.ToArray();
         Grid?.Show(width, height, rowClues, columnClues, shown, result?.Open ?? []);
         if (Grid is not null) Grid.Drawable = !TypingClues;
         Preview?.Show(width, height, result?.Second, PreviewSide);
         if (VerdictLine is not null) VerdictLine.Text = VerdictText(result);
-        if (LogicLine is not null) LogicLine.Text = LogicText(result);
+        if (LogicLine is not null) LogicLine.Text = TypingClues && Typed is null ? Wrapped(TypedError ?? "", LogicLine) : LogicText(result);
         if (GradeLine is not null) GradeLine.Text = result is null || result.Verdict == Verdict.NoAnswer ? "" : $"Grade: {result.Grade.Word}, {result.Grade.Level} of {BoardGrade.Words.Length}";
         if (SizeLine is not null) SizeLine.Text = $"{width} × {height}";
         ShowTexts();
@@ -443,7 +444,7 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
 
     private string VerdictText(CheckResult? result)
     {
-        if (TypingClues && Typed is null) return TypedError ?? "";
+        if (TypingClues && Typed is null) return ClueText.Trim().Length == 0 ? "No clues yet" : "The clues make no puzzle yet";
         if (result is null) return "Checking…";
         return result.Verdict switch
         {
@@ -452,6 +453,19 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
             Verdict.SeveralAnswers => "Several answers",
             _ => "Could not tell one answer from several",
         };
+    }
+
+    // Why the typed clues make no puzzle, in two lines where one is too short for it; what the two
+    // cannot hold is cut. Sizes come from the label's box and a character's mean width.
+    private static string Wrapped(string text, Label line)
+    {
+        var box = line.Node.GetComponent<RectLayout>();
+        var perLine = Math.Max(10, (int)((box?.Width ?? 900) / (line.FontSize * 0.5f)));
+        if (text.Length <= perLine) return text;
+        var cut = text.LastIndexOf(' ', Math.Min(perLine, text.Length - 1));
+        if (cut <= 0) cut = perLine;
+        var rest = text[(cut + 1)..];
+        return text[..cut] + "\n" + (rest.Length <= perLine ? rest : rest[..(perLine - 1)] + "…");
     }
 
     private static string LogicText(CheckResult? result)

@@ -30,10 +30,13 @@ public sealed class EditorWorkTests
         // Start over on an empty field, then type a 5 × 5 puzzle whose top row needs two cells
         // side by side while only the outer columns hold one each.
         while (editor.Desk.ClueText.Length > 0) editor.Host.TapKey(Key.Backspace);
+        Assert.Equal("No clues yet", editor.Text("EditorVerdict"));
         Type(editor, "rows", "2", "0", "0", "0", "0", "columns", "1", "0", "0", "0");
-        // Four columns so far: no puzzle yet, and the verdict line says why.
+        // Four columns so far: no puzzle yet, and the line under the verdict says why.
         Assert.Null(editor.Desk.Typed);
-        Assert.StartsWith("a width of 4 is not possible here", editor.Text("EditorVerdict"));
+        Assert.Equal("The clues make no puzzle yet", editor.Text("EditorVerdict"));
+        Assert.Equal("a width of 4 is not possible here: the editor draws 5 to 30 cells wide and high", editor.Text("EditorLogic").ReplaceLineEndings(" "));
+        Assert.Equal("", editor.Text("EditorGrade"));
         Type(editor, "1");
         Assert.NotNull(editor.Desk.Typed);
         Assert.Equal(Verdict.NoAnswer, editor.Checked().Verdict);
@@ -76,7 +79,7 @@ public sealed class EditorWorkTests
     public static TheoryData<string, string> BadTexts => new()
     {
         // clipboard text, the message
-        { "just some words", "Cannot take the pasted text: this is not a puzzle: " },
+        { "just some words", "Cannot take the pasted text: this is not a puzzle (" },
         { "40x40:" + string.Join('/', Enumerable.Repeat("1", 80)), "Cannot take the pasted text: a width of 40 is not possible here: the editor draws 5 to 30 cells wide and high" },
         { "3x3:1/1/1/1/1/1", "Cannot take the pasted text: a width of 3 is not possible here: the editor draws 5 to 30 cells wide and high" },
         { "rows\n6\n0\n0\n0\n0\ncolumns\n1\n1\n1\n1\n1", "Cannot take the pasted text: row 1's clue 6 needs 6 cells but the row has 5" },
