@@ -143,6 +143,9 @@ public sealed class EditorDesk : Component, IKeyDown, IKeyUp, ITextInput
 
     public void Mirror() => Tool(() => Picture.Mirror());
 
+    /// <summary>Mirrors the picture top to bottom.</summary>
+    public void Flip() => Tool(() => Picture.Mirror(vertical: true));
+
     public void Invert() => Tool(Picture.Invert);
 
     public void ClearPicture() => Tool(Picture.Clear);

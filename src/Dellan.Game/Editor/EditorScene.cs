@@ -47,7 +47,8 @@ public static class EditorScene
         Button[][] toolRows =
         [
             [Tool(scene, tools, "EditorUndo", "Undo", desk.Undo), Tool(scene, tools, "EditorRedo", "Redo", desk.Redo),
-                Tool(scene, tools, "EditorMirror", "Mirror", desk.Mirror), Tool(scene, tools, "EditorInvert", "Invert", desk.Invert),
+                Tool(scene, tools, "EditorMirror", "Mirror", desk.Mirror), Tool(scene, tools, "EditorFlip", "Flip", desk.Flip),
+                Tool(scene, tools, "EditorInvert", "Invert", desk.Invert),
                 Tool(scene, tools, "EditorClear", "Clear", desk.ClearPicture)],
             [Tool(scene, tools, "EditorShiftLeft", "Shift left", () => desk.Shift(-1, 0)), Tool(scene, tools, "EditorShiftRight", "Shift right", () => desk.Shift(1, 0)),
                 Tool(scene, tools, "EditorShiftUp", "Shift up", () => desk.Shift(0, -1)), Tool(scene, tools, "EditorShiftDown", "Shift down", () => desk.Shift(0, 1))],

@@ -103,6 +103,7 @@ public sealed class EditorSceneTests
     {
         // button, the 5 × 5 picture "##.../#..../...../...../....#" after it (a shift brings back what it pushes off)
         { "EditorMirror", "...##/....#/...../...../#...." },
+        { "EditorFlip", "....#/...../...../#..../##..." },
         { "EditorInvert", "..###/.####/#####/#####/####." },
         { "EditorClear", "...../...../...../...../....." },
         { "EditorShiftRight", ".##../.#.../...../...../#...." },
