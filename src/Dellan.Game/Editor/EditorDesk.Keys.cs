@@ -1,4 +1,5 @@
 // EditorDesk.Keys: the editor's keys, its text fields and what is typed into them.
+using Dellan.Game.Menu;
 using Dellan.Platform.Input;
 
 namespace Dellan.Game.Editor;
@@ -33,11 +34,11 @@ public sealed partial class EditorDesk
         }
         if (Editing != EditorField.None)
         {
+            // In a field the keys write; Escape ends the writing, and an arrow goes back to the surface.
             if (key == Key.Backspace) Type(null);
-            else if (key == Key.Escape) Edit(EditorField.None);
-            else if (key is Key.Up or Key.Down or Key.Left or Key.Right) Edit(EditorField.None);
-            else return;
-            if (Editing != EditorField.None) return;
+            if (key == Key.Escape) Edit(EditorField.None);
+            if (key is not (Key.Up or Key.Down or Key.Left or Key.Right)) return;
+            Edit(EditorField.None);
         }
         if (Grid is null) return;
         switch (key)
@@ -48,6 +49,7 @@ public sealed partial class EditorDesk
             case Key.Right: Grid.MoveCursor(1, 0); break;
             case Key.Space or Key.Enter: PaintCursor(true); return;
             case Key.X or Key.Delete: PaintCursor(false); return;
+            case Key.Escape: Scene.Manager?.LoadScene(SceneNames.Menu); return;
             default: return;
         }
         Show();

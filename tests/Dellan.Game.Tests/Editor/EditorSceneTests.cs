@@ -99,6 +99,20 @@ public sealed class EditorSceneTests
         Assert.Equal("..#.......", editor.Picture().Split('/')[0]);
     }
 
+    [Fact]
+    public void Escape_leaves_for_the_menu_and_the_work_is_there_on_coming_back()
+    {
+        using var editor = Start();
+        editor.Host.Pointer.Click(Cell(4, 4));
+        editor.Host.TapKey(Key.Escape);
+        editor.Host.Step();
+        Assert.Equal(Dellan.Game.Menu.SceneNames.Menu, editor.Host.Scenes.ActiveSceneName);
+
+        editor.Host.LoadScene(EditorScene.Name);
+        editor.Host.Step();
+        Assert.Equal("1", editor.RowClue(4));
+    }
+
     public static TheoryData<string, string> Tools => new()
     {
         // button, the 5 × 5 picture "##.../#..../...../...../....#" after it (a shift brings back what it pushes off)

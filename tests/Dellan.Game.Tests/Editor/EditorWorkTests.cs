@@ -135,6 +135,8 @@ public sealed class EditorWorkTests
         editor.Host.TapKey(Key.Backspace);
         editor.Host.TypeText("ob");
         editor.Host.TapKey(Key.Escape);
+        Assert.Equal(EditorField.None, editor.Desk.Editing);
+        Assert.Equal(EditorScene.Name, editor.Host.Scenes.ActiveSceneName);
         editor.Click("EditorLicence");
         editor.Click("EditorLicence");
         Assert.Equal("CC-BY-4.0", Caption(editor, "EditorLicence"));
