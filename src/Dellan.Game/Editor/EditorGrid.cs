@@ -126,7 +126,8 @@ public sealed class EditorGrid : Component
             row.Node.SetActive(i < height);
             if (i < height)
             {
-                row.Text = rows.Length > i ? Runs(rows[i], " ") : "";
+                // Two spaces between a row's runs: at small sizes one space leaves "12 1" reading as "121".
+                row.Text = rows.Length > i ? Runs(rows[i], "  ") : "";
                 row.FontSize = font;
                 Set(row.Node, left - band / 2 - gap * 2, top - (i + 0.5f) * cell, band, cell);
             }

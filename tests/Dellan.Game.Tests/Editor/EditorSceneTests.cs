@@ -36,7 +36,7 @@ public sealed class EditorSceneTests
         // A press on a filled cell empties, and the drag from it empties too.
         editor.Host.Pointer.Drag(Cell(0, 1), Cell(0, 2));
         editor.Host.Step();
-        Assert.Equal("1 1", editor.RowClue(0));
+        Assert.Equal("1  1", editor.RowClue(0));
         Assert.Equal("0", editor.ColumnClue(1));
 
         // A right press empties whatever it starts on.
@@ -138,7 +138,7 @@ public sealed class EditorSceneTests
         Assert.Equal(after, editor.Picture());
         var top = after.Split('/')[0];
         var runs = top.Split('.', StringSplitOptions.RemoveEmptyEntries).Select(run => run.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(top.Contains('#') ? string.Join(' ', runs) : "0", editor.RowClue(0));
+        Assert.Equal(top.Contains('#') ? string.Join("  ", runs) : "0", editor.RowClue(0));
 
         editor.Click("EditorUndo");
         Assert.Equal(before, editor.Picture());
