@@ -18,6 +18,7 @@ public static class Program
           redraw-report [--rounds N] [--presses N] [--seconds S] [--bare PATH]   press to pixels and rest per scene: regions, whole frames, plain raylib
           menu-start [--starts N] [--game PATH]       the game's start to a menu that takes a click, and that click to the board
           audio | solver                              the sound work; the line solver
+          editor-check [--pictures N]                 the editor's live check of 10 x 10, 20 x 20 and 30 x 30 pictures
           free-play [--seeds N]                       time to draw and grade free-play boards, per size and difficulty
           pack [--dir DIR]                            the line solver's verdict on each picture of the pack
           pack-png --out DIR [--dir DIR] NAME...      pictures of the pack, solved and in colour, as PNGs
@@ -33,6 +34,7 @@ public static class Program
         var rest = args.Length > 0 ? args[1..] : [];
         if (command is "audio") return AudioBench.Run();
         if (command is "solver") return SolverBench.Run();
+        if (command is "editor-check") return EditorCheckBench.Run(rest);
         if (command is "free-play") return FreePlayBench.Run(rest);
         if (command is "pack") return PackBench.Verdicts(rest);
         if (command is "pack-png") return PackBench.Pictures(rest);

@@ -17,7 +17,7 @@ public sealed class LayeringTests
     public static TheoryData<string, string[]> Layers => new()
     {
         { "Dellan.Platform", ["Core", "Storage", "Scenes", "Animation", "Audio", "Input", "UI", "Outside", "Hosting"] },
-        { "Dellan.Game", ["Services", "Tiles", "Board", "Puzzles", "Tutorial", "Menu", "Look", "Cards", "Scenes"] },
+        { "Dellan.Game", ["Services", "Tiles", "Board", "Puzzles", "Tutorial", "Menu", "Look", "Cards", "Editor", "Scenes"] },
         { "Dellan.Desktop", ["Rendering", "Input", "Sharing", "Window", ""] },
     };
 

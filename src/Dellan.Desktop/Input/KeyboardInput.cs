@@ -110,6 +110,11 @@ public sealed class KeyboardInput : IDisposable
             held.Pressed(place, game);
         }
         held.Poll(Keys, control);
+        // Typed characters go to the fields that take text, as the layout makes them.
+        if (!control)
+        {
+            for (var typed = GetCharPressed(); typed > 0; typed = GetCharPressed()) host.TypeText(char.ConvertFromUtf32(typed));
+        }
         // A held Ctrl+Z (or Ctrl+Y) repeats at the desktop's own key-repeat delay and rate.
         if (!control) return;
         if (IsKeyPressedRepeat(undoPlace)) host.KeyDown(Chord(Key.Z, control, shift), control, shift);

@@ -113,6 +113,15 @@ internal abstract class LineGrid
     public abstract SearchResult Search(long guesses);
 
     /// <summary>
+    /// As <see cref="Search"/>, but goes on past the first answer to look for a second one: the
+    /// answers found (at most two) are written row-major into <paramref name="firstAnswer"/> and
+    /// <paramref name="secondAnswer"/>. The count is final unless <c>GaveUp</c> says the guesses ran out.
+    /// With <paramref name="avoid"/> (an answer already known, row-major) each guess tries first the
+    /// value that answer does not have, which leads to another answer soonest where there is one.
+    /// </summary>
+    public abstract (int Count, bool GaveUp) SearchTwo(long guesses, Span<bool> firstAnswer, Span<bool> secondAnswer, ReadOnlySpan<bool> avoid);
+
+    /// <summary>
     /// Settles the board as <see cref="Settle"/> does, noting the kind of each line's step; where
     /// lines stop, tries each open cell both ways and keeps the value whose other one breaks the
     /// board, then settles again, until the board is solved or no single cell can be decided so.
@@ -242,6 +251,47 @@ internal sealed class LineGrid<T> : LineGrid
             }
             if (outcome == LineSolver.Outcome.Solved) return SearchResult.Found;
         }
+    }
+
+    public override (int Count, bool GaveUp) SearchTwo(long guesses, Span<bool> firstAnswer, Span<bool> secondAnswer, ReadOnlySpan<bool> avoid)
+    {
+        var words = 2 * Lines;
+        var depth = 0;
+        var count = 0;
+        Save(0, words);
+        long made = 0;
+        while (true)
+        {
+            if (++made > guesses) return (count, true);
+            var cell = FirstOpen();
+            depth++;
+            Save(depth, words);
+            guessed[depth] = cell;
+            second[depth] = false;
+            var outcome = Guess(cell, FirstTry(cell, avoid));
+            while (outcome != LineSolver.Outcome.NeedsGuess)
+            {
+                if (outcome == LineSolver.Outcome.Solved)
+                {
+                    CopyAnswer(count == 0 ? firstAnswer : secondAnswer);
+                    if (++count == 2) return (count, false);
+                }
+                // An answer is backed out of as a contradiction is, to reach the next one.
+                while (depth > 0 && second[depth]) depth--;
+                if (depth == 0) return (count, false);
+                Load(depth, words);
+                second[depth] = true;
+                outcome = Guess(guessed[depth], FirstTry(guessed[depth], avoid) == LineSolver.Filled ? LineSolver.Empty : LineSolver.Filled);
+            }
+        }
+    }
+
+    private static byte FirstTry(int cell, ReadOnlySpan<bool> avoid) =>
+        avoid.Length > cell && avoid[cell] ? LineSolver.Empty : LineSolver.Filled;
+
+    private void CopyAnswer(Span<bool> into)
+    {
+        for (var k = 0; k < Rows * Columns; k++) into[k] = CellAt(k / Columns, k % Columns) == LineSolver.Filled;
     }
 
     public override LineSolver.Outcome Grade()

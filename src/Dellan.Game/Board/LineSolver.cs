@@ -104,6 +104,32 @@ public sealed class LineSolver
     }
 
     /// <summary>
+    /// Counts the answers of the given row and column clues (taken as <see cref="SolveClues"/> takes
+    /// them) up to two, by lines and, where they stop, by guesses: 0, 1, or 2 for "several". The
+    /// answers found are written row-major into <paramref name="first"/> and <paramref name="second"/>
+    /// (rows × columns each). <c>GaveUp</c> is true when more than <paramref name="guesses"/>
+    /// guesses were needed to be sure; the count is then the answers found so far. Afterwards the
+    /// solver's cells (<see cref="CellAt"/>) are those lines alone fixed. An answer known already
+    /// (<paramref name="known"/>, row-major; empty when none) steers the search away from itself, so a
+    /// second answer, where there is one, is found in fewer guesses.
+    /// </summary>
+    public (int Count, bool GaveUp) CountAnswers(int[][] rowClues, int[][] columnClues, Span<bool> first, Span<bool> second, long guesses, ReadOnlySpan<bool> known = default)
+    {
+        if (!BeginClues(rowClues, columnClues)) return (0, false);
+        var outcome = grid.Settle();
+        if (outcome == Outcome.NoAnswer) return (0, false);
+        var cells = rowClues.Length * columnClues.Length;
+        if (outcome == Outcome.Solved)
+        {
+            for (var k = 0; k < cells; k++) first[k] = grid.CellAt(k / columnClues.Length, k % columnClues.Length) == Filled;
+            return (1, false);
+        }
+        var found = grid.SearchTwo(guesses, first, second, known);
+        grid.RestoreStart();
+        return found;
+    }
+
+    /// <summary>
     /// Grades the board of the given row and column clues (taken as <see cref="SolveClues"/> takes
     /// them): the passes of line logic, the hardest kind of step, and its level. Boards that lines
     /// leave open are tried cell by cell; no search by guesses is made, so a board the trials

@@ -54,7 +54,8 @@ internal static class PuzzleCheck
             : PuzzleRead.Open(puzzle, PuzzleVerdict.NeedsGuess, grade);
     }
 
-    private static string? FitError(int[][] clues, int length, string kind)
+    /// <summary>Null when every clue fits its line of <paramref name="length"/> cells; otherwise which does not, as "row 3's clue …".</summary>
+    internal static string? FitError(int[][] clues, int length, string kind)
     {
         for (var i = 0; i < clues.Length; i++)
         {

@@ -42,5 +42,6 @@ public static class DellanScenes
         scenes.Register(FTUE, FTUEScene.Build);
         scenes.Register(SceneNames.FreePlay, FreePlayScene.Build);
         scenes.Register(SceneNames.Library, LibraryScene.Build);
+        scenes.Register(Editor.EditorScene.Name, Editor.EditorScene.Build);
     }
 }

@@ -21,6 +21,11 @@ public static class LibraryScene
 {
     public const string Name = SceneNames.Library;
     public const string HomeName = "LibraryHome";
+
+    /// <summary>The button that opens the editor on a new picture.</summary>
+    public const string NewPuzzleName = "LibraryNewPuzzle";
+    public const string NewPuzzleText = "New puzzle";
+    private const float NewPuzzleWidth = 380;
     public const string GridName = "LibraryGrid";
     public const string PageTextName = "PageText";
     public const string PreviousName = "PreviousPage";
@@ -53,6 +58,9 @@ public static class LibraryScene
         var home = IconButton(scene, HomeName, head, 0, 0, 130, Sprites.Home);
         home.Node.AddComponent<LayoutElement>().At(Anchors.Left);
         Text(Node(scene, "Title", head, 0, 0, 800, HeadHeight), Name, 110, Palette.Ink);
+        var make = TextButton(scene, NewPuzzleName, head, 0, 0, NewPuzzleWidth, RowHeight, NewPuzzleText, dark: true);
+        make.Node.AddComponent<LayoutElement>().At(Anchors.Right);
+        make.OnClick += () => scene.Manager?.LoadScene(Editor.EditorScene.Name);
 
         var sortRow = Row(scene, "SortRow", body);
         Text(Node(scene, "SortCaption", sortRow, 0, 0, 220, RowHeight), "Sort by", 46, Palette.SoftInk);

@@ -166,6 +166,21 @@ public sealed class GameHost : IDisposable
 
     private readonly List<IKeyUp> keyUpHandlers = new();
 
+    /// <summary>Delivers typed text to every live component that takes it; control characters are left out.</summary>
+    public void TypeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var scene = Scenes.ActiveScene;
+        var printable = string.Concat(text.Where(c => !char.IsControl(c)));
+        if (scene is null || printable.Length == 0) return;
+        var handlers = new List<ITextInput>();
+        scene.FindAllByType(handlers);
+        foreach (var handler in handlers)
+        {
+            if (handler is Component c && c.IsLive) handler.OnText(printable);
+        }
+    }
+
     /// <summary>Delivers a file dropped on the window to every live component that takes dropped files.</summary>
     public void DropFile(DroppedFile file)
     {

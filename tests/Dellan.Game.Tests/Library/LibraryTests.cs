@@ -290,6 +290,26 @@ public sealed class LibraryTests : IDisposable
         Assert.Equal(PuzzlePlay.TitleOf(entry.Puzzle), host.Scene.FindByType<gameLogic>()!.Puzzle!.Title);
     }
 
+    [Fact]
+    public void New_puzzle_opens_the_editor_and_a_saved_picture_comes_back_as_a_card()
+    {
+        var host = NewHost();
+        OpenLibrary(host);
+        var before = host.Scene.FindByType<LibraryView>()!.Entries.Count;
+
+        host.Pointer.Click(LibraryScene.NewPuzzleName);
+        host.Step();
+        Assert.Equal(Dellan.Game.Editor.EditorScene.Name, host.Scenes.ActiveSceneName);
+
+        // A picture saved from the editor is one more card, under the name the library gives its clues.
+        var picture = Read("5x5:2/3.1/2/3/2/2/2/3/3/1.2");
+        Assert.NotNull(Dellan.Game.Editor.EditorShelf.Save(host.Scene, picture));
+        Assert.True(File.Exists(new PuzzleLibrary(data, log).PathOf(picture)));
+        var after = OpenLibrary(host).Entries;
+        Assert.Equal(before + 1, after.Count);
+        Assert.Contains(after, e => e.Puzzle.SameClues(picture));
+    }
+
     public static TheoryData<string, string, string> Credits => new()
     {
         { "title \"Tower\"\nby \"Someone\"\ncopyright \"&copy; 2020 Someone\"\nlicense CC0-1.0\n", "by Someone", "© 2020 Someone · CC0-1.0" },

@@ -12,7 +12,7 @@ namespace Dellan.Game.Tests.Look;
 internal static class ShownTexts
 {
     private static readonly string[] Scenes =
-        [DellanScenes.First, DellanScenes.Menu, DellanScenes.Main, DellanScenes.FTUE, DellanScenes.FTUEMid, DellanScenes.FTUEShorten, SceneNames.FreePlay, SceneNames.Library];
+        [DellanScenes.First, DellanScenes.Menu, DellanScenes.Main, DellanScenes.FTUE, DellanScenes.FTUEMid, DellanScenes.FTUEShorten, SceneNames.FreePlay, SceneNames.Library, Game.Editor.EditorScene.Name];
 
     /// <summary>
     /// The texts of every label in every scene as built (shown or hidden: a card's texts are set
