@@ -338,11 +338,13 @@ public sealed class SceneRenderer
 
     /// <summary>
     /// The size a label's text is drawn at: its own, or smaller, so that its widest line fits the
-    /// width of its box (a longer language, a long name); a label without a width is never shrunk.
+    /// width of its box (a longer language, a long name); a label without a width is never shrunk,
+    /// nor a clue number (the heavy face): the numbers of a band keep one size, and a two-digit
+    /// number may reach a little past its cell's box as it always has.
     /// </summary>
     private float FittedSize(Label label, string shown, float size, float room)
     {
-        if (room <= 0 || text is null) return size;
+        if (room <= 0 || text is null || label.Heavy) return size;
         if (fitted.TryGetValue(label, out var known) && ReferenceEquals(known.Text, shown) && known.Size == size && known.Room == room) return known.Fitted;
         var wide = text.Widest(shown, size, label.Heavy);
         var result = wide > room ? size * room / wide : size;
