@@ -55,7 +55,8 @@ public static class BigBoardBench
     {
         var appInfo = new DesktopAppInfo(Width / (float)Height);
         var host = DesktopGame.CreateHost(prefs, log, clock, appInfo, 1);
-        using var window = new GameWindow(host, appInfo, log);
+        // Whole frames: the figure is what drawing a board costs, not the few cells a region redraw touches.
+        using var window = new GameWindow(host, appInfo, log) { FullRedraw = true };
         window.Open(Width, Height);
         host.LoadScene(DellanScenes.Main);
 
@@ -128,6 +129,9 @@ public static class BigBoardBench
             host.LoadScene(DellanScenes.Main);
             var logic = host.Scene.FindByType<gameLogic>() ?? throw new InvalidOperationException("Main has no board");
             for (var i = 0; i < Settle; i++) window.Frame(draw: true);
+            // The scene just left is garbage; collect it here, not inside a timed frame.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             drag = DragScript.AcrossRows(logic, DragUnitsPerFrame);
         }
 

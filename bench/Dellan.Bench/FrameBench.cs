@@ -68,7 +68,8 @@ public static class FrameBench
         var (Width, Height) = size;
         var appInfo = new DesktopAppInfo(Width / (float)Height);
         var host = DesktopGame.CreateHost(prefs, log, clock, appInfo, Seed);
-        using var window = new GameWindow(host, appInfo, log);
+        // Whole frames, as the plain window draws them: the ratio compares drawing, not region savings.
+        using var window = new GameWindow(host, appInfo, log) { FullRedraw = true };
         window.Open(Width, Height);
         host.LoadScene(DellanScenes.Main);
         var board = host.Scene.FindByType<gameLogic>() ?? throw new InvalidOperationException("Main has no board");

@@ -39,7 +39,7 @@ internal static class HonestReport
                 Child(all, "frame", "--quick", "--size", size, "--frames", "300", "--warmup", "200");
             }
             // A 30 x 30 board's frame against a 10 x 10 board's, once the board plays any size.
-            Child(all, "big-board", "--frames", "300", "--warmup", "200");
+            Child(all, "big-board", "--frames", "300");
             Child(all, "rest-new", "--seconds", secondsText);
             Child(all, "rest-old", "--seconds", secondsText);
             Child(all, "plain-rest", "--seconds", secondsText);
