@@ -22,10 +22,12 @@ public sealed class EditorGrid : Component
     /// <summary>Share of the surface's side the clue bands take.</summary>
     public const float ClueShare = 0.3f;
 
-    public static readonly Colour FilledColour = Palette.Ink;
-    public static readonly Colour EmptyColour = Palette.CellEmpty;
-    public static readonly Colour OpenEmptyColour = new(0.97f, 0.80f, 0.52f, 1);
-    public static readonly Colour OpenFilledColour = new(0.66f, 0.40f, 0.12f, 1);
+    // Read from the palette as the cells are painted, so the grid follows the look in use; the
+    // cells line logic leaves open take the next step's orange, lighter when empty, darker when filled.
+    public static Colour FilledColour => Palette.Ink;
+    public static Colour EmptyColour => Palette.CellEmpty;
+    public static Colour OpenEmptyColour => Palette.StepCells.Lerp(Palette.CellEmpty, 0.45f);
+    public static Colour OpenFilledColour => Palette.StepCells.Lerp(Palette.Ink, 0.45f);
 
     private readonly Image[] cells = new Image[EditorPicture.MaxSide * EditorPicture.MaxSide];
     private readonly Label[] rowClues = new Label[EditorPicture.MaxSide];

@@ -31,6 +31,9 @@ public sealed class AwardToast : Component
 
     private readonly Queue<string> waiting = new();
     private SceneNode? pill;
+    private RectLayout? pillRect;
+    private RectLayout? lineRect;
+    private LayoutElement? covered;
     private Label? line;
     private PanelGroup? fade;
     private float left;
@@ -54,6 +57,8 @@ public sealed class AwardToast : Component
         toast.fade = toast.pill.AddComponent<PanelGroup>();
         toast.fade.BlocksInput = false;
         toast.line = SceneKit.Text(SceneKit.Node(scene, "Line", toast.pill, 0, 0, 1, 1), "", 1, theme.Light);
+        toast.pillRect = toast.pill.GetComponent<RectLayout>();
+        toast.lineRect = toast.line.Node.GetComponent<RectLayout>();
         awards.Earned += toast.Add;
         toast.pill.SetActive(false);
         return toast;
@@ -75,6 +80,12 @@ public sealed class AwardToast : Component
         Follow();
     }
 
+    // A new layout (the window changed shape) moves the head: the toast follows it then, not every frame.
+    public override void OnStart() => Scene.AddLayoutStep(_ =>
+    {
+        if (pill is { ActiveSelf: true }) Follow();
+    });
+
     public override void OnFrame()
     {
         if (pill is not { ActiveSelf: true }) return;
@@ -84,9 +95,7 @@ public sealed class AwardToast : Component
         {
             if (waiting.Count > 0) ShowNext();
             else pill.SetActive(false);
-            return;
         }
-        Follow();
     }
 
     private string TitleOf(string id)
@@ -101,17 +110,16 @@ public sealed class AwardToast : Component
     // Spans the covered node's width, as the layout last placed it, at the top of the canvas the toast lies on.
     private void Follow()
     {
-        if (Scene.Find(Over)?.GetComponent<LayoutElement>() is not { } over || Node.Parent?.GetComponent<LayoutElement>() is not { } canvas) return;
-        var covered = over.Node;
-        var scale = covered.WorldScale / Node.WorldScale;
-        var rect = pill!.GetComponent<RectLayout>()!;
+        covered ??= Scene.Find(Over)?.GetComponent<LayoutElement>();
+        if (covered is not { } over || Node.Parent?.GetComponent<LayoutElement>() is not { } canvas || pillRect is not { } rect || lineRect is not { } text) return;
+        var head = over.Node;
+        var scale = head.WorldScale / Node.WorldScale;
         rect.Width = over.Size.X * scale.X * WidthShare;
         rect.Height = over.Size.Y * scale.Y * HeightShare;
-        var x = (covered.WorldPosition.X - Node.WorldPosition.X) / Node.WorldScale.X;
-        pill.LocalPosition = new Vector3(x, canvas.Size.Y / 2 - TopMargin - rect.Height / 2, 0);
-        var text = line!.Node.GetComponent<RectLayout>()!;
+        var x = (head.WorldPosition.X - Node.WorldPosition.X) / Node.WorldScale.X;
+        pill!.LocalPosition = new Vector3(x, canvas.Size.Y / 2 - TopMargin - rect.Height / 2, 0);
         text.Width = rect.Width;
         text.Height = rect.Height;
-        line.FontSize = Math.Min(rect.Height * FontShare / HeightShare, rect.Width * WidthShare / (GlyphWidth * Math.Max(1, line.Text.Length)));
+        line!.FontSize = Math.Min(rect.Height * FontShare / HeightShare, rect.Width * WidthShare / (GlyphWidth * Math.Max(1, line.Text.Length)));
     }
 }

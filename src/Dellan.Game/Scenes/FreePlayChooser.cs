@@ -126,11 +126,8 @@ public sealed class FreePlayChooser : Component
         var choice = Choice;
         var best = gameLogic.BestTime(Scene.Prefs, choice.BestTimeKey);
         BestText.Text = best is { } seconds
-            ? "Best on " + choice.SizeText + " " + choice.DifficultyName + ": " + ClockText((int)seconds)
+            ? "Best on " + choice.SizeText + " " + choice.DifficultyName + ": " + gameLogic.ClockText((int)seconds)
             : "No best time yet on " + choice.SizeText + " " + choice.DifficultyName;
         Message.Text = "";
     }
-
-    private static string ClockText(int seconds) =>
-        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 }
