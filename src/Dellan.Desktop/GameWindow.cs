@@ -154,9 +154,9 @@ public sealed class GameWindow : IDisposable
             mouse.Reset();
             // Scenes differ in whether they fill the window or keep a fixed canvas.
             UpdateViewport();
+            pacer.Stir(clock.Elapsed.TotalSeconds);
         };
         host.Scenes.CanvasChanged += UpdateViewport;
-        host.Scenes.SceneLoaded += _ => pacer.Stir(clock.Elapsed.TotalSeconds);
         host.Scenes.FlushAfterPresent = true;
         // The first scene is built for the window as it really is (less any notice the data
         // folder raised on the way), so the first frame is laid out right.

@@ -76,9 +76,6 @@ public sealed class DrawList
         ops[Count++] = op;
     }
 
-    /// <summary>Replaces the op at <paramref name="index"/>.</summary>
-    public void Set(int index, in DrawOp op) => ops[index] = op;
-
     /// <summary>Drops every op from <paramref name="count"/> on.</summary>
     public void Truncate(int count) => Count = Math.Min(Count, count);
 

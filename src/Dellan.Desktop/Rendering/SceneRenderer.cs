@@ -375,7 +375,7 @@ public sealed class SceneRenderer
             var spill = op.Kind is DrawKind.Label or DrawKind.HeavyLabel ? op.Size : 0;
             if (!clip.Touches(op.Box, spill)) continue;
             var cut = op.HasClip ? clip.Within(new Rectangle(op.ClipX, op.ClipY, op.ClipWidth, op.ClipHeight), canvasClip) : clip;
-            pending.Set(kept++, op with { HasClip = true, ClipX = cut.X, ClipY = cut.Y, ClipWidth = Math.Max(0, cut.Width), ClipHeight = Math.Max(0, cut.Height) });
+            pending.Replace(kept++, op with { HasClip = true, ClipX = cut.X, ClipY = cut.Y, ClipWidth = Math.Max(0, cut.Width), ClipHeight = Math.Max(0, cut.Height) });
         }
         pending.Truncate(kept);
     }
