@@ -32,6 +32,9 @@ public static class Palette
     public static Colour CellGround => current.CellGround;
     public static Colour GridLine => current.GridLine;
     public static Colour Frame => current.Frame;
+
+    /// <summary>The frame of a card or choice that is not the chosen one: the frame, faint.</summary>
+    public static Colour SoftFrame => current.Frame.WithAlpha(0.2f);
     public static Colour ButtonFace => current.ButtonFace;
 
     /// <summary>

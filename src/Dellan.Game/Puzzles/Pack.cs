@@ -102,28 +102,12 @@ public static class Pack
         if (!words.TryGetValue("goal", out var goalText)) throw Bad(name, "no goal");
         if (goalText.Length != width * height) throw Bad(name, $"the goal has {goalText.Length} cells, not {width} x {height}");
         var goal = goalText.Select(c => c != '0').ToArray();
-        CheckClues(name, "row", rows, goal, width, height, (line, k) => line * width + k);
-        CheckClues(name, "column", columns, goal, height, width, (line, k) => k * width + line);
+        var (goalRows, goalColumns) = PuzzleFile.CluesOf(goal, width, height);
+        CheckClues(name, "row", rows, goalRows);
+        CheckClues(name, "column", columns, goalColumns);
         return new PackPuzzle(
             name, Word(name, words, "title"), Word(name, words, "by"), Word(name, words, "copyright"), Word(name, words, "license"),
             width, height, rows, columns, goal, Painting(name, picture, palette, goal, width, height), palette);
-    }
-
-    // The runs of filled cells along count cells, the cell at k being filled(k).
-    private static int[] RunsOf(int count, Func<int, bool> filled)
-    {
-        var runs = new List<int>();
-        var run = 0;
-        for (var k = 0; k <= count; k++)
-        {
-            if (k < count && filled(k)) run++;
-            else if (run > 0)
-            {
-                runs.Add(run);
-                run = 0;
-            }
-        }
-        return runs.ToArray();
     }
 
     private static string ReadResource(Assembly assembly, string resource)
@@ -134,11 +118,11 @@ public static class Pack
     }
 
     // The stated clues of each line must be the runs of the goal along it.
-    private static void CheckClues(string name, string kind, int[][] clues, bool[] goal, int length, int lines, Func<int, int, int> cell)
+    private static void CheckClues(string name, string kind, int[][] clues, int[][] goal)
     {
-        for (var line = 0; line < lines; line++)
+        for (var line = 0; line < goal.Length; line++)
         {
-            var runs = RunsOf(length, k => goal[cell(line, k)]);
+            var runs = goal[line];
             if (!runs.SequenceEqual(clues[line]))
             {
                 throw Bad(name, $"{kind} {line + 1} states {Text(clues[line])} but the goal gives {Text(runs)}");

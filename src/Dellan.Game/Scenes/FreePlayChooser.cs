@@ -21,7 +21,7 @@ public sealed class FreePlayChooser : Component
 
     public sealed record Card(FreePlayDifficulty Difficulty, Image Face, Button Button, GradeDisplay Grade);
 
-    public readonly List<(int Side, Image Face, Label Label)> Squares = new();
+    public readonly List<(int Side, Button Button)> Squares = new();
     public readonly List<Card> Cards = new();
     public Label? WidthText;
     public Label? HeightText;
@@ -108,12 +108,7 @@ public sealed class FreePlayChooser : Component
     private void Show()
     {
         var theme = Scene.Theme;
-        foreach (var (side, face, label) in Squares)
-        {
-            var chosen = side == Width && side == Height;
-            face.Colour = chosen ? theme.Ink : theme.Light;
-            label.Colour = chosen ? theme.Light : theme.Ink;
-        }
+        foreach (var (side, button) in Squares) SceneKit.MarkChosen(button, side == Width && side == Height);
         if (WidthText is not null) WidthText.Text = Width.ToString(CultureInfo.InvariantCulture);
         if (HeightText is not null) HeightText.Text = Height.ToString(CultureInfo.InvariantCulture);
         foreach (var card in Cards)
@@ -121,7 +116,7 @@ public sealed class FreePlayChooser : Component
             if (BoardOf(card.Difficulty) is { } board) card.Grade.Show(board.Grade);
             var chosen = card.Difficulty == Difficulty;
             card.Face.OutlineWidth = chosen ? 10 : 4;
-            card.Face.OutlineColour = chosen ? theme.Ink : Palette.Frame.WithAlpha(0.25f);
+            card.Face.OutlineColour = chosen ? theme.Ink : Palette.SoftFrame;
         }
         var choice = Choice;
         var best = gameLogic.BestTime(Scene.Prefs, choice.BestTimeKey);

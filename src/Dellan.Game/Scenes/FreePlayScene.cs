@@ -87,7 +87,7 @@ public static class FreePlayScene
             var text = side.ToString(CultureInfo.InvariantCulture);
             var button = TextButton(scene, SizeName(side), sizes, 0, 0, SizeWidth, SizeHeight, text + " × " + text, dark: false);
             button.OnClick += () => chooser.Choose(side, side);
-            chooser.Squares.Add((side, button.Node.GetComponent<Image>()!, button.Node.Find("Label")!.GetComponent<Label>()!));
+            chooser.Squares.Add((side, button));
         }
         var custom = Node(scene, "Custom", choices, 0, 0);
         var row = custom.AddComponent<Stack>();

@@ -200,16 +200,8 @@ public sealed class LibraryView : Component
         }
         if (Previous is not null) Previous.Interactable = Page > 0;
         if (Next is not null) Next.Interactable = Page < Pages - 1;
-        for (var i = 0; i < SortButtons.Length; i++) Mark(SortButtons[i], Sort == (LibrarySort)(i + 1));
+        for (var i = 0; i < SortButtons.Length; i++) SceneKit.MarkChosen(SortButtons[i], Sort == (LibrarySort)(i + 1));
         Scene.RequestLayout();
-    }
-
-    // The sort in use is drawn as the main choice.
-    private void Mark(Button button, bool on)
-    {
-        var theme = Scene.Theme;
-        if (button.Node.GetComponent<Image>() is { } face) face.Colour = on ? theme.Ink : theme.Light;
-        if (button.Node.Find("Label")?.GetComponent<Label>() is { } label) label.Colour = on ? theme.Light : theme.Ink;
     }
 
     /// <summary>The card's name for the entry at <paramref name="index"/> of the order shown.</summary>
@@ -222,7 +214,7 @@ public sealed class LibraryView : Component
         var card = SceneKit.Node(scene, CardName(index), Grid, 0, 0, CardWidth, CardHeight);
         var face = SceneKit.Box(card, Palette.ButtonFace, 44, raycast: true);
         face.OutlineWidth = 4;
-        face.OutlineColour = Palette.Frame.WithAlpha(0.18f);
+        face.OutlineColour = Palette.SoftFrame;
         card.AddComponent<Button>().OnClick += () => Play(entry);
         var lines = card.AddComponent<Stack>();
         lines.Spacing = 10;

@@ -85,4 +85,13 @@ public static class SceneKit
         Text(Node(scene, "Label", node, 0, 0, width, height), caption, theme.LargeSize, dark ? theme.Light : theme.Ink);
         return button;
     }
+
+    /// <summary>Draws a <see cref="TextButton"/> as the chosen one of its row (dark, as a main choice) or as one of the others.</summary>
+    public static void MarkChosen(Button button, bool chosen)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var theme = button.Scene.Theme;
+        if (button.Node.GetComponent<Image>() is { } face) face.Colour = chosen ? theme.Ink : theme.Light;
+        if (button.Node.Find("Label")?.GetComponent<Label>() is { } label) label.Colour = chosen ? theme.Light : theme.Ink;
+    }
 }
