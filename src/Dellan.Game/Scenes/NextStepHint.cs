@@ -259,11 +259,14 @@ public sealed class NextStepHint : Component, IKeyDown
     }
 
     // A see-through square over the cell ("StepTint 2,3"), made on first use; the pointer goes through it to the cell.
+    // The overlays made so far, by cell and kind, so a tint or a ring is found without a name built and searched for.
+    private readonly Dictionary<(TapTile Tile, string Kind), SceneNode> overlays = new();
+
     private SceneNode Overlay(TapTile tile, string kind, Colour colour)
     {
-        var name = kind + " " + tile.Node.Name;
-        if (Marks?.Find(name) is { } made) return made;
-        var node = Node(Scene, name, Marks, 0, 0, 1, 1);
+        if (overlays.TryGetValue((tile, kind), out var made) && !made.IsDestroyed) return made;
+        var node = Node(Scene, kind + " " + tile.Node.Name, Marks, 0, 0, 1, 1);
+        overlays[(tile, kind)] = node;
         var box = Box(node, colour);
         box.RaycastTarget = false;
         // The cells a reason names are ringed as well, so they stand out of the lit line.
