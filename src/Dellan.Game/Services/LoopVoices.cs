@@ -19,9 +19,12 @@ internal sealed class LoopVoices
     // Below this a decaying partial is inaudible and stops being computed (as in SoundSynth).
     private const double Floor = 1e-4;
 
+    /// <summary>The loop's samples a second: every partial of the music lies far below half of it.</summary>
+    public const int Rate = SoundSynth.KeptRate;
+
     private readonly List<Voice> voices = new();
 
-    public LoopVoices(int length) => Length = length;
+    public LoopVoices(double seconds) => Length = Samples(seconds);
 
     /// <summary>Samples in the loop.</summary>
     public int Length { get; }
@@ -29,14 +32,14 @@ internal sealed class LoopVoices
     /// <summary>A struck note, as <see cref="SoundSynth.Strike"/> with wrap.</summary>
     public void Strike(double at, double frequency, double level, ReadOnlySpan<Partial> partials, double attack = 0.004, double maxSeconds = 4)
     {
-        var start = Place(SoundSynth.Samples(at));
-        var attackSamples = Math.Max(1, SoundSynth.Samples(attack));
+        var start = Place(Samples(at));
+        var attackSamples = Math.Max(1, Samples(attack));
         foreach (var p in partials)
         {
             var f = frequency * p.Ratio;
-            if (f >= SoundSynth.Rate * 0.45) continue;
-            var count = Math.Min(SoundSynth.Samples(maxSeconds), SoundSynth.Samples(p.Decay * -Math.Log(Floor)) + attackSamples);
-            var fall = Math.Exp(-1.0 / (p.Decay * SoundSynth.Rate));
+            if (f >= Rate * 0.45) continue;
+            var count = Math.Min(Samples(maxSeconds), Samples(p.Decay * -Math.Log(Floor)) + attackSamples);
+            var fall = Math.Exp(-1.0 / (p.Decay * Rate));
             voices.Add(new Voice(start, Math.Min(count, Length), f, level * p.Level, attackSamples, 0, 0, fall));
         }
     }
@@ -44,8 +47,8 @@ internal sealed class LoopVoices
     /// <summary>A held, soft note, as <see cref="SoundSynth.Pad"/> with wrap.</summary>
     public void Pad(double at, double frequency, double level, double attack, double hold, double release)
     {
-        var start = Place(SoundSynth.Samples(at));
-        var (a, h, r) = (SoundSynth.Samples(attack), SoundSynth.Samples(hold), SoundSynth.Samples(release));
+        var start = Place(Samples(at));
+        var (a, h, r) = (Samples(attack), Samples(hold), Samples(release));
         var count = Math.Min(a + h + r, Length);
         voices.Add(new Voice(start, count, frequency * 0.9988, level * 0.5, a, h, r, 0));
         voices.Add(new Voice(start, count, frequency * 1.0012, level * 0.5, a, h, r, 0));
@@ -64,7 +67,7 @@ internal sealed class LoopVoices
         var k = max > 0 ? peak / max : 0f;
         var pcm = new short[Length];
         Parallel.For(0, 2, part => Write(pcm, k, part == 0 ? 0 : half, part == 0 ? half : windows));
-        return new AudioClip(name, pcm);
+        return new AudioClip(name, pcm, Rate);
     }
 
     private float Loudest(int firstWindow, int endWindow)
@@ -114,7 +117,7 @@ internal sealed class LoopVoices
         var hi = Math.Min(end, to);
         if (lo >= hi) return;
         var n0 = skip + (lo - at);
-        var w = 2 * Math.PI * v.Frequency / SoundSynth.Rate;
+        var w = 2 * Math.PI * v.Frequency / Rate;
         var c = Math.Cos(w);
         var s = Math.Sin(w);
         double re = Math.Cos(w * n0), im = Math.Sin(w * n0);
@@ -143,6 +146,8 @@ internal sealed class LoopVoices
             re = nr;
         }
     }
+
+    private static int Samples(double seconds) => SoundSynth.Samples(seconds, Rate);
 
     private int Place(int start)
     {

@@ -57,7 +57,7 @@ internal static class MusicLoop
 
     public static AudioClip Render()
     {
-        var music = new LoopVoices(SoundSynth.Samples(Seconds));
+        var music = new LoopVoices(Seconds);
         Bed(music);
         AddLead(music);
         return music.Render("Music", 0.5f);

@@ -53,9 +53,9 @@ public static class SoundBankClips
     {
         var tones = new AudioClip[Columns * Rows];
         // One scratch buffer for all the tones: a float buffer each would leave 16 MB for the collector.
-        var scratch = new float[SoundSynth.Samples(TileToneSeconds)];
+        var scratch = new float[SoundSynth.Samples(TileToneSeconds, SoundSynth.KeptRate)];
         // A lower row's instrument an octave down meets an upper row's an octave up: the lower right
-        // quarter of the board plays the upper left's tones, which are made once and shared (2 MB).
+        // quarter of the board plays the upper left's tones, which are made once and shared (1 MB).
         var made = new Dictionary<(int Instrument, int Note), AudioClip>();
         for (var row = 0; row < Rows; row++)
         {
@@ -82,17 +82,17 @@ public static class SoundBankClips
     }
 
     /// <summary>The tone of one cell, column and row 0 to 9.</summary>
-    public static AudioClip TileTone(int column, int row) => TileTone(column, row, new float[SoundSynth.Samples(TileToneSeconds)]);
+    public static AudioClip TileTone(int column, int row) => TileTone(column, row, new float[SoundSynth.Samples(TileToneSeconds, SoundSynth.KeptRate)]);
 
     private static AudioClip TileTone(int column, int row, float[] samples)
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual((uint)column < Columns && (uint)row < Rows, true);
         Array.Clear(samples);
         var instrument = Instruments[row % Instruments.Length];
-        SoundSynth.Strike(samples, 0, SoundSynth.Frequency(TileNote(column, row)), 1, instrument, attack: 0.004, maxSeconds: TileToneSeconds);
-        SoundSynth.FadeOut(samples, 0.08);
+        SoundSynth.Strike(samples, 0, SoundSynth.Frequency(TileNote(column, row)), 1, instrument, attack: 0.004, maxSeconds: TileToneSeconds, rate: SoundSynth.KeptRate);
+        SoundSynth.FadeOut(samples, 0.08, SoundSynth.KeptRate);
         SoundSynth.Normalise(samples, 0.45f);
-        return new AudioClip(TileName(column, row), AudioClip.Quantise(samples));
+        return new AudioClip(TileName(column, row), AudioClip.Quantise(samples), SoundSynth.KeptRate);
     }
 
     private static string TileName(int column, int row) => "Tile " + column + "," + row;

@@ -14,33 +14,41 @@ internal static class SoundSynth
 {
     public const int Rate = Platform.Audio.Mixer.DefaultSampleRate;
 
+    /// <summary>
+    /// The rate the long-kept clips (the cells' tones, the music) are made at: every partial they
+    /// have lies below 10 kHz, which half the output rate still carries, in half the memory; the
+    /// mixer reads them at the output rate.
+    /// </summary>
+    public const int KeptRate = Rate / 2;
+
     // Below this a decaying partial is inaudible and stops being computed.
     private const double Floor = 1e-4;
 
     public static double Frequency(int midiNote) => 440.0 * Math.Pow(2.0, (midiNote - 69) / 12.0);
 
-    public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
+    public static int Samples(double seconds, int rate = Rate) => (int)Math.Round(seconds * rate);
 
     /// <summary>A struck note (bar, bell, pluck): each partial rises over <paramref name="attack"/> seconds, then decays.</summary>
     public static void Strike(float[] buffer, double at, double frequency, double level, ReadOnlySpan<Partial> partials,
-        double attack = 0.004, double maxSeconds = 4, bool wrap = false)
+        double attack = 0.004, double maxSeconds = 4, bool wrap = false, int rate = Rate)
     {
-        var start = Samples(at);
-        var attackSamples = Math.Max(1, Samples(attack));
+        var start = Samples(at, rate);
+        var attackSamples = Math.Max(1, Samples(attack, rate));
         foreach (var p in partials)
         {
             var f = frequency * p.Ratio;
-            if (f >= Rate * 0.45) continue;
-            var count = Math.Min(Samples(maxSeconds), Samples(p.Decay * -Math.Log(Floor)) + attackSamples);
-            var fall = Math.Exp(-1.0 / (p.Decay * Rate));
-            Tone(buffer, start, count, f, level * p.Level, attackSamples, fall, wrap);
+            if (f >= rate * 0.45) continue;
+            var count = Math.Min(Samples(maxSeconds, rate), Samples(p.Decay * -Math.Log(Floor), rate) + attackSamples);
+            var fall = Math.Exp(-1.0 / (p.Decay * rate));
+            Tone(buffer, start, count, f / rate, level * p.Level, attackSamples, fall, wrap);
         }
     }
 
+    // The frequency is in cycles a sample.
     private static void Tone(float[] buffer, int start, int count, double frequency, double level, int attackSamples, double fall, bool wrap)
     {
         start = Place(buffer, start, wrap);
-        var w = 2 * Math.PI * frequency / Rate;
+        var w = 2 * Math.PI * frequency;
         var c = Math.Cos(w);
         var s = Math.Sin(w);
         double re = 1, im = 0, env = level;
@@ -124,9 +132,9 @@ internal static class SoundSynth
     }
 
     /// <summary>Brings the last <paramref name="seconds"/> smoothly to silence so the clip ends without a click.</summary>
-    public static void FadeOut(float[] buffer, double seconds)
+    public static void FadeOut(float[] buffer, double seconds, int rate = Rate)
     {
-        var n = Math.Min(buffer.Length, Samples(seconds));
+        var n = Math.Min(buffer.Length, Samples(seconds, rate));
         for (var i = 0; i < n; i++) buffer[buffer.Length - 1 - i] *= (float)Smooth((double)i / n);
     }
 

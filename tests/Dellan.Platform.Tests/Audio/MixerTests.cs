@@ -64,6 +64,29 @@ public class MixerTests
         Assert.Equal(0.25f, output[10] * output[10] + output[11] * output[11], Quantum);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_clip_kept_at_half_the_rate_plays_its_own_length_between_its_samples(float pitch)
+    {
+        // Sample i is i / 1000 at 22050 a second: each output frame lies half a sample further on.
+        var clip = new AudioClip("half", Enumerable.Range(0, 200).Select(i => i / 1000f).ToArray(), Rate / 2);
+        var source = Source(clip);
+        if (pitch < 0) source.Time = 60f / (Rate / 2);
+        source.Pitch = pitch;
+        source.Play();
+
+        var left = Left(Render(150));
+
+        var from = pitch > 0 ? 0 : 60;
+        for (var k = 0; k < 150 && from + pitch * k / 2f >= 0; k++) Assert.Equal((from + pitch * k / 2f) / 1000f * Centre, left[k], Quantum);
+        // Forwards, 150 frames are 75 of its samples: it plays on, 75 / 22050 s in. Backwards from
+        // sample 60 it reaches its start after 120 frames and is silent after them.
+        Assert.Equal(pitch > 0, source.IsPlaying);
+        if (pitch > 0) Assert.Equal(75f / (Rate / 2), source.Time, 1e-6f);
+        else Assert.All(left[122..], v => Assert.Equal(0f, v));
+    }
+
     [Fact]
     public void Negative_pitch_reads_backwards_from_the_position_and_stops_at_the_start()
     {
