@@ -20,6 +20,7 @@ public static class DesktopGame
 
     public static int Run(DesktopOptions options)
     {
+        StartMarks.Mark("command line read");
         // Checked before anything is created: raylib crashes instead of failing without a display.
         if (DisplayProbe.Problem() is { } problem) return Refuse(problem);
 
@@ -94,7 +95,9 @@ public static class DesktopGame
             var firstScene = options.Scene;
             _ = gettingReady.ContinueWith(_ => StartWarmUp.FirstScene(log, firstScene), TaskScheduler.Default);
             using var start = WindowStart.Open(options.Width, options.Height);
+            StartMarks.Mark("window created");
             using var parts = gettingReady.GetAwaiter().GetResult();
+            StartMarks.Mark("stores read");
             var host = parts.Host;
             if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
             using var window = new GameWindow(host, appInfo, log) { FullRedraw = options.FullRedraw, CheckRegions = options.CheckRedraw };
@@ -104,9 +107,11 @@ public static class DesktopGame
             window.Open(opening?.Width ?? options.Width, opening?.Height ?? options.Height, start);
             comforts.Opened(opening);
             window.Comforts = comforts;
+            StartMarks.Mark("window ready");
             // Checked by `dellan open` already; a puzzle the board cannot play is still never started on.
             if (options.Puzzle is { } puzzle && Dellan.Game.Puzzles.PuzzlePlay.Hand(host.Scenes, puzzle, options.PuzzleBadge) is { } refused) return Refuse(refused);
             host.LoadScene(options.Scene);
+            StartMarks.Mark("first scene built");
             var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);
             comforts.Remember();
             host.Quit();
@@ -150,6 +155,7 @@ public static class DesktopGame
                 host.Services.Speaker = speaker;
                 if (speaker.Program is null) log.Info("Speech: neither spd-say nor espeak-ng is installed; spoken play stays silent");
                 Sharing.DesktopSharing.Attach(host, dataDir, log);
+                StartMarks.Mark("host made");
                 return new Parts(prefs, windowStore, analytics, host, new Window.WindowComforts(windowStore, log), speaker);
             }
             catch

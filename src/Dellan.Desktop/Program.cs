@@ -12,7 +12,11 @@ public static class Program
     /// <summary>Exit code of a command line the game cannot use.</summary>
     public const int UsageExitCode = 2;
 
-    public static int Main(string[] args) => Run(args, DesktopGame.Run, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartMarks.MainReached();
+        return Run(args, DesktopGame.Run, Console.Out, Console.Error);
+    }
 
     /// <summary>
     /// Parses <paramref name="args"/> and hands the options to <paramref name="game"/>. A bad
@@ -100,8 +104,8 @@ public static class Program
         return root;
     }
 
-    // The scenes a headless host registers are the scenes the window can start in.
-    private static string[] SceneNames() => [.. new GameHost(DellanScenes.Register).Scenes.Names];
+    // The scenes the game registers are the scenes the window can start in.
+    private static string[] SceneNames() => [.. DellanScenes.Names];
 
     private static bool NotBlank(string text) => !string.IsNullOrWhiteSpace(text);
 

@@ -37,7 +37,9 @@ public static class StartWarmUp
     /// </summary>
     public static void FirstScene(ILog log, string scene)
     {
-        if (RuntimeFeature.IsDynamicCodeCompiled) Run(log, scene);
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
+        Run(log, scene);
+        StartMarks.Mark("first scene compiled");
     }
 
     private static void Run(ILog log, string name)

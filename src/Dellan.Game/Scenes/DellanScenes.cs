@@ -34,14 +34,22 @@ public static class DellanScenes
         scenes.Services.Theme = Palette.Theme;
         SpokenPlay.ReadSwitch(scenes.Services);
         Languages.Apply(scenes.Services);
-        scenes.Register(SceneNames.Loading, LoadingScene.Build);
-        scenes.Register(SceneNames.Menu, MenuScene.Build);
-        scenes.Register(Main, MainScene.Build);
-        scenes.Register(FTUEShorten, FTUEShortenScene.Build);
-        scenes.Register(FTUEMid, FTUEMidScene.Build);
-        scenes.Register(FTUE, FTUEScene.Build);
-        scenes.Register(SceneNames.FreePlay, FreePlayScene.Build);
-        scenes.Register(SceneNames.Library, LibraryScene.Build);
-        scenes.Register(Editor.EditorScene.Name, Editor.EditorScene.Build);
+        foreach (var (name, build) in Builders) scenes.Register(name, build);
     }
+
+    /// <summary>The names of the scenes <see cref="Register"/> registers, in its order, known without building anything.</summary>
+    public static IEnumerable<string> Names => Builders.Select(b => b.Name);
+
+    private static readonly (string Name, Action<Dellan.Platform.Scenes.Scene> Build)[] Builders =
+    [
+        (SceneNames.Loading, LoadingScene.Build),
+        (SceneNames.Menu, MenuScene.Build),
+        (Main, MainScene.Build),
+        (FTUEShorten, FTUEShortenScene.Build),
+        (FTUEMid, FTUEMidScene.Build),
+        (FTUE, FTUEScene.Build),
+        (SceneNames.FreePlay, FreePlayScene.Build),
+        (SceneNames.Library, LibraryScene.Build),
+        (Editor.EditorScene.Name, Editor.EditorScene.Build),
+    ];
 }
