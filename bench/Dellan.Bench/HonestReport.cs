@@ -8,7 +8,9 @@ namespace Dellan.Bench;
 /// Runs each measurement as its own process, in rounds (a, b, c, a, b, c...) so that a shared
 /// machine's drift falls on all of them alike, and prints the median of each figure and the
 /// ratios the game is held to. Options: <c>--rounds N</c> (3), <c>--seconds S</c> at rest (10),
-/// <c>--game-aot PATH</c> and <c>--bare-aot PATH</c> (the NativeAOT builds, when made).
+/// <c>--game-jit PATH</c> and <c>--bare-jit PATH</c> (the published JIT builds; the builds beside
+/// the bench, as built, are measured too), <c>--game-aot PATH</c> and <c>--bare-aot PATH</c> (the
+/// NativeAOT builds, when made), <c>--starts-only</c> (the starts' rows alone, for a quick look).
 /// </summary>
 internal static class HonestReport
 {
@@ -23,14 +25,24 @@ internal static class HonestReport
         var bareAot = Text(args, "--bare-aot");
         var dir = AppContext.BaseDirectory;
         // The JIT builds as published (precompiled) when given, else as built beside the bench.
-        string[] gameJit = [DotnetHost(), Text(args, "--game-jit") ?? Path.Combine(dir, "dellan.dll")];
-        string[] bareJit = [DotnetHost(), Text(args, "--bare-jit") ?? Path.Combine(dir, "bare-window.dll")];
+        string[] gameBuilt = [DotnetHost(), Path.Combine(dir, "dellan.dll")];
+        string[] bareBuilt = [DotnetHost(), Path.Combine(dir, "bare-window.dll")];
+        string[] gameJit = Text(args, "--game-jit") is { } publishedGame ? [DotnetHost(), publishedGame] : gameBuilt;
+        string[] bareJit = Text(args, "--bare-jit") is { } publishedBare ? [DotnetHost(), publishedBare] : bareBuilt;
+        // With published JIT builds, the builds as built are measured beside them.
+        var built = !gameJit.SequenceEqual(gameBuilt) || !bareJit.SequenceEqual(bareBuilt);
+        var startsOnly = args.Contains("--starts-only");
         var secondsText = seconds.ToString(CultureInfo.InvariantCulture);
 
         var all = new Dictionary<string, List<double>>(StringComparer.Ordinal);
         for (var round = 1; round <= rounds; round++)
         {
             Console.Error.WriteLine($"round {round} of {rounds}");
+            if (startsOnly)
+            {
+                Starts(all, starts, gameJit, bareJit, built ? (gameBuilt, bareBuilt) : null, gameAot, bareAot);
+                continue;
+            }
             Child(all, "plain-frame", "--frames", "300", "--warmup", "200");
             Child(all, "frame", "--quick", "--frames", "300", "--warmup", "200");
             foreach (var size in LargerWindows)
@@ -43,22 +55,34 @@ internal static class HonestReport
             Child(all, "rest-new", "--seconds", secondsText);
             Child(all, "rest-old", "--seconds", secondsText);
             Child(all, "plain-rest", "--seconds", secondsText);
-            for (var i = 0; i < starts; i++)
-            {
-                Start(all, "start-game-jit", StartBench.Game(gameJit));
-                Start(all, "start-bare-jit", StartBench.Bare(bareJit));
-                if (gameAot is not null) Start(all, "start-game-aot", StartBench.Game([gameAot]));
-                if (bareAot is not null) Start(all, "start-bare-aot", StartBench.Bare([bareAot]));
-                MenuStart(all, "menu-start-jit", MenuStartBench.Run(gameJit));
-                if (gameAot is not null) MenuStart(all, "menu-start-aot", MenuStartBench.Run([gameAot]));
-            }
+            Starts(all, starts, gameJit, bareJit, built ? (gameBuilt, bareBuilt) : null, gameAot, bareAot);
             Child(all, "press", "--presses", "12");
         }
-        Print(all, rounds, starts, gameAot is not null && bareAot is not null);
+        Print(all, rounds, starts, gameAot is not null && bareAot is not null, built, startsOnly);
         return 0;
     }
 
-    private static void Print(Dictionary<string, List<double>> all, int rounds, int starts, bool aot)
+    // One round's starts of every program, taken in turns.
+    private static void Starts(Dictionary<string, List<double>> all, int starts, string[] gameJit, string[] bareJit,
+        (string[] Game, string[] Bare)? built, string? gameAot, string? bareAot)
+    {
+        for (var i = 0; i < starts; i++)
+        {
+            Start(all, "start-game-jit", StartBench.Game(gameJit));
+            Start(all, "start-bare-jit", StartBench.Bare(bareJit));
+            if (built is { } b)
+            {
+                Start(all, "start-game-built", StartBench.Game(b.Game));
+                Start(all, "start-bare-built", StartBench.Bare(b.Bare));
+            }
+            if (gameAot is not null) Start(all, "start-game-aot", StartBench.Game([gameAot]));
+            if (bareAot is not null) Start(all, "start-bare-aot", StartBench.Bare([bareAot]));
+            MenuStart(all, "menu-start-jit", MenuStartBench.Run(gameJit));
+            if (gameAot is not null) MenuStart(all, "menu-start-aot", MenuStartBench.Run([gameAot]));
+        }
+    }
+
+    private static void Print(Dictionary<string, List<double>> all, int rounds, int starts, bool aot, bool built, bool startsOnly)
     {
         double M(string key) => all.TryGetValue(key, out var v) && v.Count > 0 ? Median(v) : double.NaN;
         double Max(string key) => all.TryGetValue(key, out var v) && v.Count > 0 ? v.Max() : double.NaN;
@@ -68,6 +92,11 @@ internal static class HonestReport
         Console.WriteLine("| figure | Dellan | baseline | ratio | goal |");
         Console.WriteLine("|---|---|---|---|---|");
         var plain = M("plain-frame.cpu");
+        if (startsOnly)
+        {
+            PrintStarts(M, aot, built);
+            return;
+        }
         Row("CPU a drawn frame, idle board, 540 x 960 (ms)", M("frame-idle.cpu"), plain, "plain window", "<= 1.2");
         foreach (var size in LargerWindows)
         {
@@ -83,18 +112,8 @@ internal static class HonestReport
         Console.WriteLine($"| frames drawn a second at rest | {M("rest-new.drawn-per-s"):F1} | {M("rest-old.drawn-per-s"):F1} (old loop) | | |");
         Row("30 x 30 board's drawn frame vs a 10 x 10 board's, at rest (ms)", M("big-board-idle-30x30.cpu"), M("big-board-idle-10x10.cpu"), "10 x 10 board", "");
         Row("30 x 30 board's drawn frame vs a 10 x 10 board's, under a drag (ms)", M("big-board-drag-30x30.cpu"), M("big-board-drag-10x10.cpu"), "10 x 10 board", "");
-        Row("start to first frame, JIT (ms)", M("start-game-jit.first-frame-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs", "<= 1.3");
-        Row("peak memory, JIT (MiB)", M("start-game-jit.peak-mib"), M("start-bare-jit.peak-mib"), "bare raylib-cs", "<= 1.2");
-        Row("start to a menu that takes a click, JIT (ms; goal 1000)", M("menu-start-jit.menu-ms"), M("start-bare-jit.first-frame-ms"), "bare raylib-cs first frame", "");
-        if (aot)
-        {
-            Row("start to first frame, NativeAOT (ms)", M("start-game-aot.first-frame-ms"), M("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT", "<= 1.3");
-            Row("peak memory, NativeAOT (MiB)", M("start-game-aot.peak-mib"), M("start-bare-aot.peak-mib"), "bare raylib-cs AOT", "<= 1.2");
-            Row("start to a menu that takes a click, NativeAOT (ms; goal 1000)", M("menu-start-aot.menu-ms"), M("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT first frame", "");
-        }
+        PrintStarts(M, aot, built);
         var period = M("press.period-ms");
-        Row("size card click to its board shown, JIT (ms; goal 200)", M("menu-start-jit.board-ms"), M("press.ms-median"), "a cell's press to its pixels", "");
-        if (aot) Row("size card click to its board shown, NativeAOT (ms; goal 200)", M("menu-start-aot.board-ms"), M("press.ms-median"), "a cell's press to its pixels", "");
         Console.WriteLine($"| press to the turn that reads it, median / worst (ms) | {M("press.read-ms-median"):F1} / {M("press.read-ms-max"):F1} | one frame period: {period:F1} | {M("press.read-ms-max") / period:F2} periods | <= 1 |");
         Console.WriteLine($"| press to changed pixels, median / worst (ms) | {M("press.ms-median"):F1} / {M("press.ms-max"):F1} | one frame period: {period:F1} | {M("press.ms-max") / period:F2} periods |  |");
         Console.WriteLine($"| loop turns from reading a press to drawing it, worst | {M("press.turns-max"):F0} | | | 0 |");
@@ -106,6 +125,28 @@ internal static class HonestReport
         Console.WriteLine("input; card: from that click to the board's first frame.");
         Console.WriteLine("Press: from a real press (XTest) to the start of the loop's turn that reads it, and to the end of that turn's drawn");
         Console.WriteLine("frame; the difference is the frame's own drawing, which no loop can shorten.");
+    }
+
+    // The starts' rows: each build of the game against the same build of the bare window.
+    private static void PrintStarts(Func<string, double> m, bool aot, bool built)
+    {
+        var jit = built ? "JIT as published" : "JIT";
+        Row($"start to first frame, {jit} (ms)", m("start-game-jit.first-frame-ms"), m("start-bare-jit.first-frame-ms"), "bare raylib-cs", "<= 1.3");
+        Row($"peak memory, {jit} (MiB)", m("start-game-jit.peak-mib"), m("start-bare-jit.peak-mib"), "bare raylib-cs", "<= 1.2");
+        if (built)
+        {
+            Row("start to first frame, JIT as built (ms)", m("start-game-built.first-frame-ms"), m("start-bare-built.first-frame-ms"), "bare raylib-cs as built", "<= 1.3");
+            Row("peak memory, JIT as built (MiB)", m("start-game-built.peak-mib"), m("start-bare-built.peak-mib"), "bare raylib-cs as built", "<= 1.2");
+        }
+        Row($"start to a menu that takes a click, {jit} (ms; goal 1000)", m("menu-start-jit.menu-ms"), m("start-bare-jit.first-frame-ms"), "bare raylib-cs first frame", "");
+        if (aot)
+        {
+            Row("start to first frame, NativeAOT (ms)", m("start-game-aot.first-frame-ms"), m("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT", "<= 1.3");
+            Row("peak memory, NativeAOT (MiB)", m("start-game-aot.peak-mib"), m("start-bare-aot.peak-mib"), "bare raylib-cs AOT", "<= 1.2");
+            Row("start to a menu that takes a click, NativeAOT (ms; goal 1000)", m("menu-start-aot.menu-ms"), m("start-bare-aot.first-frame-ms"), "bare raylib-cs AOT first frame", "");
+        }
+        Row($"size card click to its board shown, {jit} (ms; goal 200)", m("menu-start-jit.board-ms"), m("press.ms-median"), "a cell's press to its pixels", "");
+        if (aot) Row("size card click to its board shown, NativeAOT (ms; goal 200)", m("menu-start-aot.board-ms"), m("press.ms-median"), "a cell's press to its pixels", "");
     }
 
     // The window sizes beside the bench's own 540 x 960 that a drawn frame is measured at.

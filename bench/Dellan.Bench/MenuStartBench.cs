@@ -18,11 +18,16 @@ internal readonly record struct MenuStartResult(double FirstFrameMs, double Menu
 /// to say the menu is shown, clicks the 10 × 10 card at once through XTest, as a player in a
 /// hurry would, and waits for the log to say the board is shown. A menu that did not take the
 /// click shows no board, and the start counts as failed. The log's times are taken from the
-/// process's own start time; the click's time is taken the same way, from outside.
+/// process's own start time; the click's time is taken the same way, from outside. Where the
+/// card lies is worked out before the game starts, so that nothing but the click happens
+/// between the menu shown and the board.
 /// </summary>
 internal static partial class MenuStartBench
 {
     private const string Card = "GridButton10";
+
+    // The card's point in a window of the asked size, worked out once, before any start.
+    private static readonly Lazy<(int X, int Y)> AskedCardPoint = new(() => CardPoint(BenchGame.Width, BenchGame.Height));
 
     [GeneratedRegex(@"Scene (\w+) shown (\d+) ms")]
     private static partial Regex Shown();
@@ -43,6 +48,7 @@ internal static partial class MenuStartBench
 
     public static MenuStartResult? Run(IReadOnlyList<string> command)
     {
+        var at = AskedCardPoint.Value;
         var dir = Directory.CreateTempSubdirectory("dellan-menu-start-").FullName;
         var trigger = Path.Combine(dir, "quit");
         try
@@ -61,7 +67,11 @@ internal static partial class MenuStartBench
             {
                 if (AwaitShown(log, DellanScenes.Menu, p) is not { } menu) return null;
                 if (WindowPlace() is not { } place) return null;
-                var at = CardPoint(place.Width, place.Height);
+                if ((place.Width, place.Height) != (BenchGame.Width, BenchGame.Height))
+                {
+                    Console.Error.WriteLine($"menu-start: the window is {place.Width}x{place.Height}, not the asked {BenchGame.Width}x{BenchGame.Height}");
+                    return null;
+                }
                 using var x = XTest.Open();
                 if (x is null) return null;
                 x.MoveTo(place.X + at.X, place.Y + at.Y);
