@@ -32,10 +32,28 @@ public sealed partial class KeptPicture : IDisposable
     {
         if (loaded && width == Width && height == Height) return false;
         Unload();
-        target = LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        target = ColourOnly(Math.Max(1, width), Math.Max(1, height));
         loaded = IsRenderTextureValid(target);
         (Width, Height) = (width, height);
         return true;
+    }
+
+    // A render texture without the depth buffer raylib gives one: flat drawing never reads it, and
+    // each clear would fill it, 4 bytes a pixel of memory for nothing.
+    private static unsafe RenderTexture2D ColourOnly(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return default;
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var made = new RenderTexture2D { Id = framebuffer, Texture = texture };
+        if (complete) return made;
+        UnloadRenderTexture(made);
+        return default;
     }
 
     /// <summary>Whether the texture could be made; without it every frame is drawn whole.</summary>
