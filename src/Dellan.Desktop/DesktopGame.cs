@@ -94,6 +94,7 @@ public static class DesktopGame
             // Then, still beside the window's opening, the first scene's code is compiled.
             var firstScene = options.Scene;
             _ = gettingReady.ContinueWith(_ => StartWarmUp.FirstScene(log, firstScene), TaskScheduler.Default);
+            _ = Task.Run(() => StartWarmUp.WindowCode(log));
             using var start = WindowStart.Open(options.Width, options.Height);
             StartMarks.Mark("window created");
             using var parts = gettingReady.GetAwaiter().GetResult();

@@ -42,6 +42,63 @@ public static class StartWarmUp
         StartMarks.Mark("first scene compiled");
     }
 
+    /// <summary>
+    /// Readies the code of the window's own types (the renderer, the input, the window's
+    /// comforts) on a worker while the window opens, so that taking the window over and drawing
+    /// the first frame find it compiled. Without a compiler at run time it returns at once.
+    /// </summary>
+    public static void WindowCode(ILog log)
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
+        try
+        {
+            Prepare(typeof(GameWindow).GetMethods(Everything));
+            Prepare(typeof(SmoothShader).GetMethods(Everything));
+            Prepare(typeof(FontSet).GetMethods(Everything));
+            Prepare(typeof(FontGlyphs).GetMethods(Everything));
+            Prepare(typeof(TextDrawer).GetMethods(Everything));
+            Prepare(typeof(SceneRenderer).GetMethods(Everything));
+            Prepare(typeof(IconPainter).GetMethods(Everything));
+            Prepare(typeof(PictureTextures).GetMethods(Everything));
+            Prepare(typeof(NoticeDrawer).GetMethods(Everything));
+            Prepare(typeof(NoticeLayout).GetMethods(Everything));
+            Prepare(typeof(RegionPainter).GetMethods(Everything));
+            Prepare(typeof(KeptPicture).GetMethods(Everything));
+            Prepare(typeof(DirtyRegions).GetMethods(Everything));
+            Prepare(typeof(DrawList).GetMethods(Everything));
+            Prepare(typeof(ShapeDrawer).GetMethods(Everything));
+            Prepare(typeof(EdgeFringe).GetMethods(Everything));
+            Prepare(typeof(CanvasViewport).GetMethods(Everything));
+            Prepare(typeof(Input.MouseInput).GetMethods(Everything));
+            Prepare(typeof(Input.KeyboardInput).GetMethods(Everything));
+            Prepare(typeof(Input.GamePadInput).GetMethods(Everything));
+            Prepare(typeof(Input.X11ButtonEvents).GetMethods(Everything));
+            Prepare(typeof(FileDrops).GetMethods(Everything));
+            Prepare(typeof(AudioOutput).GetMethods(Everything));
+            Prepare(typeof(FramePacer).GetMethods(Everything));
+            Prepare(typeof(Window.WindowComforts).GetMethods(Everything));
+            Prepare(typeof(Window.WindowSizing).GetMethods(Everything));
+            StartMarks.Mark("window code compiled");
+        }
+        catch (Exception e)
+        {
+            log.Info("Start warm-up of the window's code stopped early: " + e.Message);
+        }
+    }
+
+    private const System.Reflection.BindingFlags Everything = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+        | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+
+    private static void Prepare(System.Reflection.MethodInfo[] methods)
+    {
+        foreach (var m in methods)
+        {
+            if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & System.Reflection.MethodImplAttributes.InternalCall) != 0) continue;
+            if (m.Attributes.HasFlag(System.Reflection.MethodAttributes.PinvokeImpl)) continue;
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        }
+    }
+
     private static void Run(ILog log, string name)
     {
         try
