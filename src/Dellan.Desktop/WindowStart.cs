@@ -39,6 +39,68 @@ public sealed class WindowStart : IDisposable
         return new WindowStart(glyphs);
     }
 
+    // The window opened by OpenEarly, until the game takes it or it is closed unused.
+    private static WindowStart? early;
+    private static (int? Width, int? Height) earlySize;
+
+    /// <summary>What the display check before an early opening found (null: no such check was made).</summary>
+    public static DisplayCheck? Checked { get; private set; }
+
+    /// <summary>The display check's answer: the problem, or null when a window can be opened.</summary>
+    public sealed record DisplayCheck(string? Problem);
+
+    /// <summary>
+    /// Checks the display, then, unless <see cref="Skips"/> says the line starts no game or there
+    /// is no display, opens the window for the game <paramref name="args"/> start, hidden, before
+    /// the command line has been read. The game then takes it (<see cref="TakeEarly"/>); one that
+    /// does not start leaves it to <see cref="CloseEarly"/>. Only the plain forms "--width N" and
+    /// "--height N" are read here; a size given otherwise makes the game open its window anew.
+    /// </summary>
+    public static void CheckDisplay(IReadOnlyList<string> args)
+    {
+        if (Skips(args)) return;
+        Checked = new DisplayCheck(DisplayProbe.Problem());
+    }
+
+    /// <summary>Opens the window when <see cref="CheckDisplay"/> found a display.</summary>
+    public static void OpenEarly(IReadOnlyList<string> args)
+    {
+        if (Checked is not { Problem: null }) return;
+        earlySize = (Size(args, "--width"), Size(args, "--height"));
+        RaylibLog.Hold();
+        early = Open(earlySize.Width, earlySize.Height);
+    }
+
+    /// <summary>Whether the line only asks for help or the version, which needs no window.</summary>
+    public static bool Skips(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version");
+
+    /// <summary>The window <see cref="OpenEarly"/> opened, when it was opened at this size; null otherwise (and it is closed).</summary>
+    internal static WindowStart? TakeEarly(int? width, int? height)
+    {
+        var taken = early;
+        early = null;
+        if (taken is null || earlySize == (width, height)) return taken;
+        taken.Dispose();
+        return null;
+    }
+
+    /// <summary>Closes the window <see cref="OpenEarly"/> opened when no game took it.</summary>
+    public static void CloseEarly()
+    {
+        early?.Dispose();
+        early = null;
+    }
+
+    // The whole number after the option's name, when it is one.
+    private static int? Size(IReadOnlyList<string> args, string name)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name) return int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+        }
+        return null;
+    }
+
     /// <summary>Hands the window to its game window, which closes it in turn.</summary>
     internal void HandOver() => owned = false;
 
