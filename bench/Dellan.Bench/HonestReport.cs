@@ -10,7 +10,8 @@ namespace Dellan.Bench;
 /// ratios the game is held to. Options: <c>--rounds N</c> (3), <c>--seconds S</c> at rest (10),
 /// <c>--game-jit PATH</c> and <c>--bare-jit PATH</c> (the published JIT builds; the builds beside
 /// the bench, as built, are measured too), <c>--game-aot PATH</c> and <c>--bare-aot PATH</c> (the
-/// NativeAOT builds, when made), <c>--starts-only</c> (the starts' rows alone, for a quick look).
+/// NativeAOT builds, when made), <c>--built-dir DIR</c> (where the builds as built are, when not
+/// beside the bench), <c>--starts-only</c> (the starts' rows alone, for a quick look).
 /// </summary>
 internal static class HonestReport
 {
@@ -23,7 +24,8 @@ internal static class HonestReport
         var seconds = Number(args, "--seconds", 10);
         var gameAot = Text(args, "--game-aot");
         var bareAot = Text(args, "--bare-aot");
-        var dir = AppContext.BaseDirectory;
+        // The builds as built: beside the bench, or in another bench's folder (an older tree's, to compare).
+        var dir = Text(args, "--built-dir") ?? AppContext.BaseDirectory;
         // The JIT builds as published (precompiled) when given, else as built beside the bench.
         string[] gameBuilt = [DotnetHost(), Path.Combine(dir, "dellan.dll")];
         string[] bareBuilt = [DotnetHost(), Path.Combine(dir, "bare-window.dll")];

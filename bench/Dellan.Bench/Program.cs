@@ -7,7 +7,7 @@ public static class Program
 {
     private const string Usage = """
         usage: Dellan.Bench COMMAND
-          report [--rounds N] [--starts N] [--seconds S] [--game-jit PATH] [--bare-jit PATH] [--game-aot PATH] [--bare-aot PATH] [--starts-only]   every figure below, as ratios, medians of rounds
+          report [--rounds N] [--starts N] [--seconds S] [--game-jit PATH] [--bare-jit PATH] [--game-aot PATH] [--bare-aot PATH] [--built-dir DIR] [--starts-only]   every figure below, as ratios, medians of rounds
           frame [--frames N] [--warmup N] [--quick] [--size WxH]   a drawn frame of the 10 x 10 board against its own replay
           big-board [--frames N] [--side N]           a drawn frame of a 30 x 30 board against a 10 x 10 one (1920 x 1080)
           plain-frame [--frames N] [--warmup N] [--size WxH]       a plain raylib window drawing as many rectangles and labels

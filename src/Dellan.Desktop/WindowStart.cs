@@ -50,11 +50,9 @@ public sealed class WindowStart : IDisposable
     public sealed record DisplayCheck(string? Problem);
 
     /// <summary>
-    /// Checks the display, then, unless <see cref="Skips"/> says the line starts no game or there
-    /// is no display, opens the window for the game <paramref name="args"/> start, hidden, before
-    /// the command line has been read. The game then takes it (<see cref="TakeEarly"/>); one that
-    /// does not start leaves it to <see cref="CloseEarly"/>. Only the plain forms "--width N" and
-    /// "--height N" are read here; a size given otherwise makes the game open its window anew.
+    /// Checks the display before any other thread starts (the game reads <see cref="Checked"/>
+    /// instead of asking the X server again while the window opens), unless <see cref="Skips"/>
+    /// says the line needs no window.
     /// </summary>
     public static void CheckDisplay(IReadOnlyList<string> args)
     {
@@ -62,7 +60,13 @@ public sealed class WindowStart : IDisposable
         Checked = new DisplayCheck(DisplayProbe.Problem());
     }
 
-    /// <summary>Opens the window when <see cref="CheckDisplay"/> found a display.</summary>
+    /// <summary>
+    /// Opens the window for the game <paramref name="args"/> start, hidden, while the command line
+    /// is still being read, when <see cref="CheckDisplay"/> found a display. The game then takes
+    /// it (<see cref="TakeEarly"/>); a line that starts no game leaves it to <see cref="CloseEarly"/>.
+    /// Only the plain forms "--width N" and "--height N" are read here; a size given otherwise
+    /// makes the game open its window anew.
+    /// </summary>
     public static void OpenEarly(IReadOnlyList<string> args)
     {
         if (Checked is not { Problem: null }) return;
