@@ -54,7 +54,6 @@ public sealed class GameWindow : IDisposable
     private bool forceDraw = true;
     private int drawnNotices;
     private RegionPainter? painter;
-    private Texture2D? shapesTexture;
 
     // The scene loaded since the last drawn frame, whose first showing the log notes.
     private string? unshownScene;
@@ -140,7 +139,6 @@ public sealed class GameWindow : IDisposable
 
         shader = SmoothShader.Load(log);
         fonts = FontSet.Load(FontSet.BundledPath, log, FontSet.HeavyBundledPath, start.Glyphs);
-        shapesTexture = ShapesTexture();
         text = new TextDrawer(fonts);
         renderer = new SceneRenderer(new IconPainter(log), text) { Focus = host.Focus };
         renderer.Pictures = pictures = new PictureTextures(log);
@@ -331,9 +329,7 @@ public sealed class GameWindow : IDisposable
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
-            var since = SinceStart;
-            log.Info("First frame shown " + since + " ms after the process started");
-            StartMarks.LogFirstFrame(log, since);
+            log.Info("First frame shown " + SinceStart + " ms after the process started");
             FirstFrameShown?.Invoke();
         }
         if (unshownScene is { } name && scene?.Name == name)
@@ -344,7 +340,16 @@ public sealed class GameWindow : IDisposable
         return shot;
     }
 
-    private static int SinceStart => StartMarks.SinceProcessStart();
+    private static int SinceStart => (int)(DateTime.Now - StartTime).TotalMilliseconds;
+
+    private static DateTime StartTime
+    {
+        get
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return self.StartTime;
+        }
+    }
 
     /// <summary>
     /// Sleeps (a real sleep, not a spin) until the next step is due: on the X server's button
@@ -389,21 +394,6 @@ public sealed class GameWindow : IDisposable
             if (IsMouseButtonPressed(b) || IsMouseButtonReleased(b)) return true;
         }
         return GetMouseWheelMove() != 0;
-    }
-
-    // The software driver compiles the shader once for each kind of texture it samples: shapes
-    // drawn from a white texture of the fonts' kind (two channels, smoothed, as wide as a power of
-    // two and not as high) share the text's compiled code, which saves one compilation, about a
-    // third of the work before the first frame.
-    private static Texture2D ShapesTexture()
-    {
-        var image = GenImageColor(8, 6, Color.White);
-        ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var white = LoadTextureFromImage(image);
-        UnloadImage(image);
-        SetTextureFilter(white, TextureFilter.Bilinear);
-        SetShapesTexture(white, new Rectangle(0, 0, white.Width, white.Height));
-        return white;
     }
 
     // Draws once, unseen, what the first frame needs: llvmpipe and other drivers compile a
@@ -477,12 +467,6 @@ public sealed class GameWindow : IDisposable
         fonts = null;
         pictures?.Dispose();
         pictures = null;
-        if (shapesTexture is { } white)
-        {
-            SetShapesTexture(default, default);
-            UnloadTexture(white);
-            shapesTexture = null;
-        }
         shader?.Dispose();
         shader = null;
         audio?.Dispose();

@@ -180,7 +180,7 @@ internal static class EdgeFringe
     private static void Start(int vertices)
     {
         Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(Raylib.GetShapesTexture().Id);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.TexCoord2f(0, 0);
     }

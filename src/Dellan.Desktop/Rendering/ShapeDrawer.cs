@@ -143,7 +143,7 @@ public static class ShapeDrawer
         var perp = new Vector2(-axis.Y, axis.X);
 
         Rlgl.CheckRenderBatchLimit(36);
-        Rlgl.SetTexture(GetShapesTexture().Id);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var j = 0; j < 3; j++)
