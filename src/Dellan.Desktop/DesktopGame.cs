@@ -22,7 +22,7 @@ public static class DesktopGame
     {
         StartMarks.Mark("command line read");
         // Checked before anything is created: raylib crashes instead of failing without a display.
-        if ((WindowStart.Checked is { } check ? check.Problem : DisplayProbe.Problem()) is { } problem) return Refuse(problem);
+        if (DisplayProbe.Problem() is { } problem) return Refuse(problem);
 
         string dataDir;
         string stateDir;
@@ -88,47 +88,41 @@ public static class DesktopGame
         RaylibLog.RouteTo(log);
         try
         {
-            // The stored files are read and the game is put together on a worker while the
-            // window opens (on the first thread, see MainThread), which takes longer and needs none of it.
+            // The stored files are read and the game is put together on a worker while this
+            // thread opens the window, which takes longer and needs none of it.
             var gettingReady = Task.Run(() => Parts.Make(options, dataDir, stateDir, log, appInfo));
             // Then, still beside the window's opening, the first scene's code is compiled.
             var firstScene = options.Scene;
             _ = gettingReady.ContinueWith(_ => StartWarmUp.FirstScene(log, firstScene), TaskScheduler.Default);
             _ = Task.Run(() => StartWarmUp.WindowCode(log));
-            return MainThread.Run(() => RunWindow(options, appInfo, log, gettingReady));
+            using var start = WindowStart.Open(options.Width, options.Height);
+            StartMarks.Mark("window created");
+            using var parts = gettingReady.GetAwaiter().GetResult();
+            StartMarks.Mark("stores read");
+            var host = parts.Host;
+            if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
+            using var window = new GameWindow(host, appInfo, log) { FullRedraw = options.FullRedraw, CheckRegions = options.CheckRedraw };
+            window.FirstFrameShown += () => StartWarmUp.Begin(log);
+            var comforts = parts.Comforts;
+            var opening = comforts.Opening(options.Width, options.Height);
+            window.Open(opening?.Width ?? options.Width, opening?.Height ?? options.Height, start);
+            comforts.Opened(opening);
+            window.Comforts = comforts;
+            StartMarks.Mark("window ready");
+            // Checked by `dellan open` already; a puzzle the board cannot play is still never started on.
+            if (options.Puzzle is { } puzzle && Dellan.Game.Puzzles.PuzzlePlay.Hand(host.Scenes, puzzle, options.PuzzleBadge) is { } refused) return Refuse(refused);
+            host.LoadScene(options.Scene);
+            StartMarks.Mark("first scene built");
+            var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);
+            comforts.Remember();
+            host.Quit();
+            log.Info("Dellan closing");
+            return code;
         }
         finally
         {
             RaylibLog.Stop();
         }
-    }
-
-    // The window's part of a run, on the thread that owns the window.
-    private static int RunWindow(DesktopOptions options, DesktopAppInfo appInfo, FileLog log, Task<Parts> gettingReady)
-    {
-        using var start = WindowStart.TakeEarly(options.Width, options.Height) ?? WindowStart.Open(options.Width, options.Height);
-        StartMarks.Mark("window created");
-        using var parts = gettingReady.GetAwaiter().GetResult();
-        StartMarks.Mark("stores read");
-        var host = parts.Host;
-        if (!host.Scenes.IsRegistered(options.Scene)) return Refuse("no scene named " + options.Scene);
-        using var window = new GameWindow(host, appInfo, log) { FullRedraw = options.FullRedraw, CheckRegions = options.CheckRedraw };
-        window.FirstFrameShown += () => StartWarmUp.Begin(log);
-        var comforts = parts.Comforts;
-        var opening = comforts.Opening(options.Width, options.Height);
-        window.Open(opening?.Width ?? options.Width, opening?.Height ?? options.Height, start);
-        comforts.Opened(opening);
-        window.Comforts = comforts;
-        StartMarks.Mark("window ready");
-        // Checked by `dellan open` already; a puzzle the board cannot play is still never started on.
-        if (options.Puzzle is { } puzzle && Dellan.Game.Puzzles.PuzzlePlay.Hand(host.Scenes, puzzle, options.PuzzleBadge) is { } refused) return Refuse(refused);
-        host.LoadScene(options.Scene);
-        StartMarks.Mark("first scene built");
-        var code = window.Run(options.Frames, options.Screenshot, options.ScreenshotTrigger);
-        comforts.Remember();
-        host.Quit();
-        log.Info("Dellan closing");
-        return code;
     }
 
     // What the window shows and keeps: the stores, the host with its services and the window's

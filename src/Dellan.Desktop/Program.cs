@@ -15,21 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartMarks.MainReached();
-        // Reading the command line and the stored files, and opening the window, are the longest
-        // steps before the game's own, and neither needs the other: a worker reads while this
-        // thread opens the window, and is handed what needs the window (see MainThread).
-        WindowStart.CheckDisplay(args);
-        MainThread.Claim();
-        var reading = Task.Run(() => Run(args, DesktopGame.Run, Console.Out, Console.Error));
-        try
-        {
-            WindowStart.OpenEarly(args);
-            return MainThread.Serve(reading);
-        }
-        finally
-        {
-            WindowStart.CloseEarly();
-        }
+        return Run(args, DesktopGame.Run, Console.Out, Console.Error);
     }
 
     /// <summary>
