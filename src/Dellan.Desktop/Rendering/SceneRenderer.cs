@@ -323,6 +323,7 @@ public sealed class SceneRenderer
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
             var kind = label.Heavy ? DrawKind.HeavyLabel : DrawKind.Label;
             var shown = Texts?.Shown(label.Text) ?? label.Text;
+            if (label.Wrap) shown = Wrapped(label, shown, size, box.Width);
             size = FittedSize(label, shown, size, box.Width);
             if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, shown, label.Align, false, 0, 0, 0, 0));
         }
@@ -351,6 +352,20 @@ public sealed class SceneRenderer
         // Scenes come and go: a long run must not keep every label it ever measured.
         if (fitted.Count > 4096) fitted.Clear();
         fitted[label] = (shown, size, room, result);
+        return result;
+    }
+
+    // Wrapped texts, so a label is broken again only when its text, size or box changes.
+    private readonly Dictionary<Label, (string Text, float Size, float Room, string Wrapped)> wrapped = new();
+
+    /// <summary>A wrapping label's text broken at its spaces to fit the width of its box, before any shrink.</summary>
+    private string Wrapped(Label label, string shown, float size, float room)
+    {
+        if (room <= 0 || text is null) return shown;
+        if (wrapped.TryGetValue(label, out var known) && ReferenceEquals(known.Text, shown) && known.Size == size && known.Room == room) return known.Wrapped;
+        var result = text.Wrap(shown, size, room, label.Heavy);
+        if (wrapped.Count > 4096) wrapped.Clear();
+        wrapped[label] = (shown, size, room, result);
         return result;
     }
 
