@@ -185,7 +185,7 @@ public static class TutorialSceneKit
     {
         var node = Node(scene, name, parent, x, y, width, 110);
         Box(node, Palette.Easy, 55, raycast: true);
-        Text(Node(scene, "Label", node, 0, 0, width, 110), word, 54, Colour.White);
+        Text(Node(scene, "Label", node, 0, 0, width, 110), word, 64, Palette.OnAccent(5));
         var button = node.AddComponent<Button>();
         button.OnClick += click;
         return button;
