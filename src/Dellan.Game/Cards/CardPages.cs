@@ -48,11 +48,36 @@ public sealed class CardPages : Component
     /// <summary>Sets the grid for the window's shape and shows the page that holds the first entry now shown.</summary>
     public void Arrange(int columns, int rows)
     {
+        if (columns == Columns && rows == Rows) return;
         var first = Page * PerPage;
         Columns = Math.Max(1, columns);
         Rows = Math.Max(1, rows);
         if (grid is not null) grid.PerLine = Columns;
         Show(first / PerPage);
+    }
+
+    /// <summary>
+    /// Sizes the card for the window's shape at each layout: a tall window shows
+    /// <paramref name="tallRows"/> entries of <paramref name="entry"/> in a column under a title
+    /// <paramref name="titleHeight"/> high, a wide one two columns of <paramref name="wideRows"/>.
+    /// </summary>
+    public void Fit(SceneNode card, System.Numerics.Vector2 entry, float titleHeight, float gap, int tallRows, int wideRows)
+    {
+        var size = card.GetComponent<RectLayout>()!;
+        Place(size, entry, titleHeight, gap, 1, tallRows);
+        Scene.AddLayoutStep(s =>
+        {
+            var (columns, rows) = s.Shape == CanvasShape.Landscape ? (2, wideRows) : (1, tallRows);
+            Arrange(columns, rows);
+            Place(size, entry, titleHeight, gap, columns, rows);
+        });
+    }
+
+    // The card around its title, its grid of entries and the row of buttons, with its free border.
+    private static void Place(RectLayout card, System.Numerics.Vector2 entry, float titleHeight, float gap, int columns, int rows)
+    {
+        card.Width = columns * entry.X + (columns - 1) * RowGap + 2 * CardKit.Inset;
+        card.Height = 2 * CardKit.Inset + titleHeight + rows * entry.Y + (rows - 1) * RowGap + CardKit.ButtonHeight + 2 * gap;
     }
 
     /// <summary>

@@ -61,7 +61,7 @@ public static class KeysCard
     /// <summary>Builds the card (hidden) under <paramref name="canvas"/> and returns its pop-up node.</summary>
     public static SceneNode Build(Scene scene, SceneNode canvas)
     {
-        var pop = CardKit.PopUpCard(scene, canvas, NodeName, CardWidth(1), CardHeight(TallRows));
+        var pop = CardKit.PopUpCard(scene, canvas, NodeName, EntryWidth, EntryHeight);
         var card = pop.Find("Card")!;
         // The title, a page of entries and the row of buttons, one under the other.
         card.AddComponent<Stack>().Spacing = Gap;
@@ -82,21 +82,14 @@ public static class KeysCard
         var pages = CardPages.Build(scene, card, lines, entries, "Keys", () => pop.GetComponent<PopUp>()?.Close());
         // Enter on an opened card closes it, as it always has; Tab and the arrows reach the pages.
         card.Find("KeysDone")!.AddComponent<DefaultFocus>();
-        pages.Show(0);
-        scene.AddLayoutStep(s =>
-        {
-            var wide = s.Shape == CanvasShape.Landscape;
-            var (columns, rows) = wide ? (2, WideRows) : (1, TallRows);
-            pages.Arrange(columns, rows);
-            var size = card.GetComponent<RectLayout>()!;
-            size.Width = CardWidth(columns);
-            size.Height = CardHeight(rows);
-        });
+        pages.Fit(card, new System.Numerics.Vector2(EntryWidth, EntryHeight), TitleHeight, Gap, TallRows, WideRows);
         return pop;
     }
 
-    private static float CardWidth(int columns) => columns * EntryWidth + (columns - 1) * CardPages.RowGap + 2 * CardKit.Inset;
-
-    private static float CardHeight(int rows) =>
-        2 * CardKit.Inset + TitleHeight + rows * EntryHeight + (rows - 1) * CardPages.RowGap + CardKit.ButtonHeight + 2 * Gap;
+    /// <summary>Opens the card built by <see cref="Build"/> on its first page.</summary>
+    public static void Open(SceneNode pop)
+    {
+        pop.Find("KeysFoot")?.GetComponent<CardPages>()?.Show(0);
+        CardKit.Open(pop);
+    }
 }
