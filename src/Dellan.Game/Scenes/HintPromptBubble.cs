@@ -27,7 +27,7 @@ public static class HintPromptBubble
     public const float FadeSeconds = 0.6f;
 
     /// <summary>How far the bubble reaches to the right of the node, at full size.</summary>
-    public const float Reach = 326;
+    public const float Reach = 366;
 
     /// <summary>Four whole breaths between the pop and the fade, so both joins are smooth.</summary>
     public const float PulseSeconds = (Duration - PopSeconds - FadeSeconds) / 4;
@@ -36,9 +36,9 @@ public static class HintPromptBubble
     // and the bubble itself, rising to the right; the bubble's corner radius and type size.
     private static readonly Vector4 Dot = new(12, -6, 20, 20);
     private static readonly Vector4 Tail = new(38, 6, 32, 32);
-    private static readonly Vector4 Bubble = new(180, 30, 280, 160);
+    private static readonly Vector4 Bubble = new(200, 30, 320, 170);
     private const float BubbleCorner = 44;
-    private const float TextSize = 42;
+    private const float TextSize = 52;
 
     /// <summary>
     /// Builds the bubble, hidden. The layout sets the node beside the hint button's right edge (or

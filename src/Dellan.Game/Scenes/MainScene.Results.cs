@@ -104,7 +104,7 @@ public static partial class MainScene
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var pill = Node(scene, name + " x " + name, markers, 0, 0, MarkerWidth, MarkerHeight);
             Box(pill, Palette.ForSize(size), MarkerHeight / 2);
-            Text(Node(scene, "Label", pill, 0, 0, MarkerWidth, MarkerHeight), name + " × " + name, 54, Palette.OnAccent(size));
+            Text(Node(scene, "Label", pill, 0, 0, MarkerWidth, MarkerHeight), name + " × " + name, Dellan.Game.Cards.CardKit.TextSize, Palette.OnAccent(size));
             pill.SetActive(false);
         }
 
