@@ -15,9 +15,10 @@ namespace Dellan.Game.Cards;
 /// </summary>
 public sealed class CardPages : Component
 {
-    public const float ButtonWidth = 300;
-    public const float CountWidth = 180;
+    public const float ButtonWidth = 250;
+    public const float CountWidth = 130;
     public const float RowGap = 40;
+    public const float FootGap = 30;
 
     private SceneNode[] entries = [];
     private Stack? grid;
@@ -93,7 +94,7 @@ public sealed class CardPages : Component
         var foot = Node(scene, name + "Foot", card, 0, 0);
         var row = foot.AddComponent<Stack>();
         row.Axis = Axis.Horizontal;
-        row.Spacing = RowGap;
+        row.Spacing = FootGap;
         var pages = foot.AddComponent<CardPages>();
         pages.entries = entries;
         pages.grid = grid;

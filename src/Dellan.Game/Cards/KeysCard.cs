@@ -20,7 +20,7 @@ public static class KeysCard
     public const int WideRows = 3;
 
     /// <summary>An entry's size: its key's line over what it does, on up to two lines.</summary>
-    public const float EntryWidth = 1120;
+    public const float EntryWidth = 1200;
     public const float KeyHeight = 80;
     public const float DoesHeight = 150;
     public const float EntryHeight = KeyHeight + DoesHeight;

@@ -17,9 +17,9 @@ public sealed class SettingsCard : Component
     public const string NodeName = "SettingsCard";
 
     /// <summary>A row: its title (two lines at most) beside the switch, over its note (two lines at most) across the row.</summary>
-    public const float RowWidth = 1120;
+    public const float RowWidth = 1200;
     public const float RowHeight = 350;
-    public const float TitleWidth = 820;
+    public const float TitleWidth = 880;
     public const float LinesHeight = 150;
 
     /// <summary>Rows on a page: a tall window's one column, and in each of a wide window's two.</summary>

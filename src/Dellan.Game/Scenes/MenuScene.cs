@@ -23,7 +23,7 @@ public static partial class MenuScene
     public const string AllBlockerFTUEName = "AllBlockerFTUE";
     public const int Sizes = 6;
     /// <summary>Gap between the rows of the level card, and the height of the level's name.</summary>
-    public const float LevelCardGap = 20;
+    public const float LevelCardGap = 14;
     public const float LevelNameHeight = 120;
 
     /// <summary>Gap between the rows of a size card, and the size and spacing of its chevrons.</summary>
@@ -133,7 +133,7 @@ public static partial class MenuScene
         face.OutlineColour = Palette.Frame.WithAlpha(0.15f);
         // The caption, the level's name, its bar and the note under it, one under the other.
         card.AddComponent<Stack>().Spacing = LevelCardGap;
-        Text(Node(scene, "Caption", card, 0, 0, 800, 75), "YOUR LEVEL", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk);
+        Text(Node(scene, "Caption", card, 0, 0, 800, 70), "YOUR LEVEL", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk);
 
         var level = Node(scene, UnlockSystem.PlayerLevelNodeName, card, 0, 0);
         level.AddComponent<LayoutElement>().Height = Length.Fixed(LevelNameHeight);
@@ -147,7 +147,7 @@ public static partial class MenuScene
         var barNode = Node(scene, "LevelBar", track, 0, 0, barWidth, 36);
         var bar = Box(barNode, Palette.Easy, 18);
         barNode.AddComponent<LeftAnchored>().Left = -barWidth / 2;
-        Text(Node(scene, "BarNote", card, 0, 0, MenuLayout.LevelCardWidth - 80, 75), "", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk).Node.AddComponent<LevelNote>();
+        Text(Node(scene, "BarNote", card, 0, 0, MenuLayout.LevelCardWidth - 80, 70), "", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk).Node.AddComponent<LevelNote>();
 
         var unlock = card.AddComponent<UnlockSystem>();
         unlock.PlayerLevelText = name;
