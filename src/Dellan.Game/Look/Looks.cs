@@ -171,7 +171,10 @@ public sealed record Looks
         Dark = ClueBand,
         Focus = Ink,
         Error = Error,
-        // A button's caption keeps capitals of 12 pixels in a window 400 pixels wide.
+        // A button's caption keeps capitals of 12 pixels in a window 400 pixels wide, the rest in one 540 wide.
         LargeSize = 64,
+        TextSize = 52,
+        SmallSize = 48,
+        FineSize = 48,
     };
 }

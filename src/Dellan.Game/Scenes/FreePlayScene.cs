@@ -190,7 +190,7 @@ public static class FreePlayScene
         stack.Spacing = 18;
         var label = difficulty.ToString();
         Text(Node(scene, "Name", node, 0, 0, DifficultyWidth - 40, 80), label, 62, Palette.Ink);
-        var word = Text(Node(scene, "GradeWord", node, 0, 0, DifficultyWidth - 40, 60), "", 44, Palette.SoftInk);
+        var word = Text(Node(scene, "GradeWord", node, 0, 0, DifficultyWidth - 40, 60), "", 50, Palette.SoftInk);
         var dots = Node(scene, "GradeDots", node, 0, 0);
         var row = dots.AddComponent<Stack>();
         row.Axis = Axis.Horizontal;

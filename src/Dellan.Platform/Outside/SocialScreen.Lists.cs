@@ -24,9 +24,9 @@ public sealed partial class SocialScreen
     private const float BarRise = 14;
     private const float RowInset = 8;
     private const float TabsTop = 210;
-    private const float TabWidth = 200;
+    private const float TabWidth = 180;
     private const float TabHeight = 100;
-    private const float TabGap = 40;
+    private const float TabGap = 24;
     private const float TimesTop = 370;
     private const float TimesInset = 80;
     private const float TimeRowWidth = 1100;
@@ -140,7 +140,7 @@ public sealed partial class SocialScreen
         {
             var on = i == index;
             tabs.GetChild(i).GetComponent<Image>()!.Colour = on ? theme.Accent : theme.Sunken;
-            tabs.GetChild(i).GetChild(0).GetComponent<Label>()!.Colour = on ? Colour.White : theme.Ink;
+            tabs.GetChild(i).GetChild(0).GetComponent<Label>()!.Colour = on ? theme.Dark : theme.Ink;
         }
         var scores = social!.ScoresOf(boards[index].Id);
         for (var r = 0; r < list!.ChildCount; r++)
