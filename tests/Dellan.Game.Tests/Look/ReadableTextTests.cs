@@ -21,25 +21,20 @@ public class ReadableTextTests
     [MemberData(nameof(Every))]
     public void Every_text_is_large_enough_and_reads_against_its_ground(string screen)
     {
-        var faults = new List<string>();
-        foreach (var (width, height) in new[] { (540, 960), (400, 700) })
+        var faults = Screens.Faults(screen, [(540, 960), (400, 700)], () => Texts.Identity, (host, labels, fault) =>
         {
-            var (host, labels) = Screens.Open(screen, width, height, Texts.Identity);
-            using (host)
+            var pixels = host.Scene.UnitPixels;
+            var pending = (pixels < 0.3f ? SmallInNarrow : SmallInSmall).Contains(screen);
+            // What a card open over the screen dims is not meant to be read.
+            foreach (var l in labels.Where(l => !l.Covered))
             {
-                var pixels = host.Scene.UnitPixels;
-                // What a card open over the screen dims is not meant to be read.
-                foreach (var l in labels.Where(l => !l.Covered))
-                {
-                    var face = l.Label.Heavy ? FaceMetrics.Heavy : FaceMetrics.Regular;
-                    var cap = l.Size * pixels * face.CapShare;
-                    var pending = (width < 540 ? SmallInNarrow : SmallInSmall).Contains(screen);
-                    if (cap < LeastCap && !pending) faults.Add($"{width}x{height} {l.Name}: capitals {cap:0.0} px");
-                    var ratio = ColourVision.Contrast(ColourVision.Over(l.Colour, l.Behind), l.Behind);
-                    if (ratio < LeastContrast) faults.Add($"{width}x{height} {l.Name}: {ratio:0.00} : 1");
-                }
+                var face = l.Label.Heavy ? FaceMetrics.Heavy : FaceMetrics.Regular;
+                var cap = l.Size * pixels * face.CapShare;
+                if (cap < LeastCap && !pending) fault($"{l.Name}: capitals {cap:0.0} px");
+                var ratio = ColourVision.Contrast(ColourVision.Over(l.Colour, l.Behind), l.Behind);
+                if (ratio < LeastContrast) fault($"{l.Name}: {ratio:0.00} : 1");
             }
-        }
+        });
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }

@@ -70,6 +70,21 @@ internal static class Screens
         return (host, ShownLabels.Of(host.Scene, texts, screen.HiddenUnder));
     }
 
+    /// <summary>
+    /// Opens the screen in each window in turn and lists what <paramref name="check"/> finds
+    /// there, each fault under the window's size; empty when it finds nothing.
+    /// </summary>
+    public static List<string> Faults(string name, (int Width, int Height)[] windows, Func<Texts> texts, Action<GameHost, List<ShownLabel>, Action<string>> check)
+    {
+        var faults = new List<string>();
+        foreach (var (width, height) in windows)
+        {
+            var (host, labels) = Open(name, width, height, texts());
+            using (host) check(host, labels, fault => faults.Add(width + "x" + height + " " + fault));
+        }
+        return faults;
+    }
+
     private static void Click(GameHost host, string button) => host.Pointer.Click(button);
 
     private static void Leave(GameHost host)
