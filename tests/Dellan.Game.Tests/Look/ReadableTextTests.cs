@@ -15,7 +15,7 @@ public class ReadableTextTests
 
     // Screens laid out too tightly for type of that size in the window named; their contrast is checked all the same.
     private static readonly HashSet<string> SmallInNarrow = ["Board", "Board, idle", "Board, paused", "Editor", "Library", "Menu, awards", "Menu, best times"];
-    private static readonly HashSet<string> SmallInSmall = ["Library"];
+    private static readonly HashSet<string> SmallInSmall = [];
 
     [Theory]
     [MemberData(nameof(Every))]
