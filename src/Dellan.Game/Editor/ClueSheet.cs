@@ -19,7 +19,7 @@ public static class ClueSheet
     public static string Write(PuzzleFile puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        static string Lines(int[][] clues) => string.Join('\n', clues.Select(c => c.Length == 0 ? "0" : ClueText.Write(c, ' ')));
+        static string Lines(int[][] clues) => string.Join('\n', clues.Select(c => ClueText.Shown(c, " ")));
         return RowsKey + "\n" + Lines(puzzle.RowClues) + "\n" + ColumnsKey + "\n" + Lines(puzzle.ColumnClues) + "\n";
     }
 

@@ -125,7 +125,7 @@ public static class Pack
             var runs = goal[line];
             if (!runs.SequenceEqual(clues[line]))
             {
-                throw Bad(name, $"{kind} {line + 1} states {Text(clues[line])} but the goal gives {Text(runs)}");
+                throw Bad(name, $"{kind} {line + 1} states {ClueText.Shown(clues[line], ",")} but the goal gives {ClueText.Shown(runs, ",")}");
             }
         }
     }
@@ -194,8 +194,6 @@ public static class Pack
 
     private static string Word(string name, Dictionary<string, string> words, string key) =>
         words.TryGetValue(key, out var word) && word.Length > 0 ? word : throw Bad(name, $"no {key}");
-
-    private static string Text(int[] runs) => runs.Length == 0 ? "0" : string.Join(',', runs);
 
     private static InvalidDataException Bad(string name, string why) => new($"pack puzzle {name}: {why}");
 }

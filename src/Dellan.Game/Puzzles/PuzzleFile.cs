@@ -48,27 +48,10 @@ public sealed record PuzzleFile(
     {
         var rows = new int[height][];
         var columns = new int[width][];
-        var runs = new List<int>();
-        for (var r = 0; r < height; r++) rows[r] = Runs(picture, r * width, 1, width, runs);
-        for (var c = 0; c < width; c++) columns[c] = Runs(picture, c, width, height, runs);
+        Span<int> runs = stackalloc int[(Math.Max(width, height) + 1) / 2];
+        for (var r = 0; r < height; r++) rows[r] = runs[..ClueText.Runs(picture, r * width, 1, width, runs)].ToArray();
+        for (var c = 0; c < width; c++) columns[c] = runs[..ClueText.Runs(picture, c, width, height, runs)].ToArray();
         return (rows, columns);
-    }
-
-    private static int[] Runs(ReadOnlySpan<bool> picture, int start, int step, int count, List<int> runs)
-    {
-        runs.Clear();
-        var run = 0;
-        for (var k = 0; k < count; k++)
-        {
-            if (picture[start + k * step]) run++;
-            else if (run > 0)
-            {
-                runs.Add(run);
-                run = 0;
-            }
-        }
-        if (run > 0) runs.Add(run);
-        return [.. runs];
     }
 
     private static bool SameLines(int[][] a, int[][] b)

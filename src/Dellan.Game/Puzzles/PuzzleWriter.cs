@@ -39,7 +39,7 @@ public static class PuzzleWriter
     private static void Clues(StringBuilder text, string key, int[][] clues)
     {
         text.Append(key).Append('\n');
-        foreach (var clue in clues) text.Append(clue.Length == 0 ? "0" : ClueText.Write(clue, ',')).Append('\n');
+        foreach (var clue in clues) text.Append(ClueText.Shown(clue, ",")).Append('\n');
         text.Append('\n');
     }
 
