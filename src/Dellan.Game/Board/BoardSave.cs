@@ -1,6 +1,5 @@
 // BoardSave: one board in play, as the text kept in the store so that a closed window can continue it.
 using System.Globalization;
-using Dellan.Game.Puzzles;
 using Dellan.Game.Tiles;
 
 namespace Dellan.Game.Board;
@@ -148,13 +147,13 @@ public sealed class BoardSave
         Span<int> runs = stackalloc int[longest];
         for (var i = 0; i < rows; i++)
         {
-            var rowClue = ClueText.Runs(targets, i * columns, 1, columns, clue);
-            if (!clue[..rowClue].SequenceEqual(runs[..ClueText.Runs(filled, i * columns, 1, columns, runs)])) return false;
+            var rowClue = LineRuns.Count(targets, i * columns, 1, columns, clue);
+            if (!clue[..rowClue].SequenceEqual(runs[..LineRuns.Count(filled, i * columns, 1, columns, runs)])) return false;
         }
         for (var i = 0; i < columns; i++)
         {
-            var columnClue = ClueText.Runs(targets, i, columns, rows, clue);
-            if (!clue[..columnClue].SequenceEqual(runs[..ClueText.Runs(filled, i, columns, rows, runs)])) return false;
+            var columnClue = LineRuns.Count(targets, i, columns, rows, clue);
+            if (!clue[..columnClue].SequenceEqual(runs[..LineRuns.Count(filled, i, columns, rows, runs)])) return false;
         }
         return true;
     }

@@ -1,7 +1,5 @@
 // StepExplainer: finds a cell that one row or column forces given the player's marks, and says why in a sentence.
 
-using Clues = Dellan.Game.Puzzles.ClueText;
-
 namespace Dellan.Game.Board;
 
 /// <summary>Why a step holds, or why there is none.</summary>
@@ -108,7 +106,7 @@ public sealed class StepExplainer
         for (var line = 0; line < Lines; line++)
         {
             var (first, step) = line < Rows ? (line * Columns, 1) : (line - Rows, Columns);
-            var count = Clues.Runs(targets, first, step, LengthOf(line), runs.AsSpan(line * maxRuns, maxRuns));
+            var count = LineRuns.Count(targets, first, step, LengthOf(line), runs.AsSpan(line * maxRuns, maxRuns));
             runCount[line] = count;
         }
     }
@@ -220,7 +218,7 @@ public sealed class StepExplainer
     /// <summary>The line's clue as it is shown, numbers apart ("2 1", "0" for none).</summary>
     public string ClueText(int line)
     {
-        return Clues.Shown(ClueOf(line), " ");
+        return LineRuns.Text(ClueOf(line), " ");
     }
 
     /// <summary>The step in one short sentence that names the line, the clue and the cells.</summary>

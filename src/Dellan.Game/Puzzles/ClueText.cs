@@ -1,4 +1,4 @@
-// ClueText: one line's clue: its runs counted from cells, written as text, and read back with the line named in any error.
+// ClueText: one line's clue read from text, its runs separated by one character, with the line named in any error.
 namespace Dellan.Game.Puzzles;
 
 /// <summary>Reads the numbers of one clue; the formats differ in their separator and in how they write an empty line.</summary>
@@ -52,31 +52,6 @@ internal static class ClueText
 
     /// <summary>The clue written with <paramref name="separator"/> between its runs.</summary>
     public static string Write(int[] clue, char separator) => string.Join(separator, clue);
-
-    /// <summary>The clue as a player reads it: its runs apart by <paramref name="separator"/>, "0" for a line with none.</summary>
-    public static string Shown(ReadOnlySpan<int> clue, string separator) => clue.IsEmpty ? "0" : string.Join(separator, clue.ToArray());
-
-    /// <summary>
-    /// The lengths of the runs of set cells along one line, its <paramref name="length"/> cells
-    /// from <paramref name="first"/> every <paramref name="step"/>-th, written into
-    /// <paramref name="runs"/> (room for (length + 1) / 2); returns how many.
-    /// </summary>
-    public static int Runs(ReadOnlySpan<bool> cells, int first, int step, int length, Span<int> runs)
-    {
-        int count = 0, run = 0;
-        for (var j = 0; j < length; j++)
-        {
-            if (cells[first + j * step])
-            {
-                run++;
-                continue;
-            }
-            if (run > 0) runs[count++] = run;
-            run = 0;
-        }
-        if (run > 0) runs[count++] = run;
-        return count;
-    }
 
     /// <summary>Text quoted in an error, cut short so the message stays one readable line.</summary>
     public static string Shorten(string text)

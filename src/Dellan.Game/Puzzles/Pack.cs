@@ -1,6 +1,7 @@
 // Pack: the game's own bundled pictures, read from the `.non` files embedded in this assembly, each with its colour layer.
 using System.Globalization;
 using System.Reflection;
+using Dellan.Game.Board;
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Game.Puzzles;
@@ -125,7 +126,7 @@ public static class Pack
             var runs = goal[line];
             if (!runs.SequenceEqual(clues[line]))
             {
-                throw Bad(name, $"{kind} {line + 1} states {ClueText.Shown(clues[line], ",")} but the goal gives {ClueText.Shown(runs, ",")}");
+                throw Bad(name, $"{kind} {line + 1} states {LineRuns.Text(clues[line], ",")} but the goal gives {LineRuns.Text(runs, ",")}");
             }
         }
     }

@@ -1,4 +1,6 @@
 // PuzzleFile: a black-and-white puzzle from outside the game, its clues, answer and credits as the file gave them.
+using Dellan.Game.Board;
+
 namespace Dellan.Game.Puzzles;
 
 /// <summary>Where a puzzle was read from.</summary>
@@ -49,8 +51,8 @@ public sealed record PuzzleFile(
         var rows = new int[height][];
         var columns = new int[width][];
         Span<int> runs = stackalloc int[(Math.Max(width, height) + 1) / 2];
-        for (var r = 0; r < height; r++) rows[r] = runs[..ClueText.Runs(picture, r * width, 1, width, runs)].ToArray();
-        for (var c = 0; c < width; c++) columns[c] = runs[..ClueText.Runs(picture, c, width, height, runs)].ToArray();
+        for (var r = 0; r < height; r++) rows[r] = runs[..LineRuns.Count(picture, r * width, 1, width, runs)].ToArray();
+        for (var c = 0; c < width; c++) columns[c] = runs[..LineRuns.Count(picture, c, width, height, runs)].ToArray();
         return (rows, columns);
     }
 
