@@ -35,6 +35,9 @@ internal static class PixelPressBench
         public readonly long[] ChangedAt = new long[presses];
         public readonly bool[] DrawnWhole = new bool[presses];
         public volatile int Count;
+
+        // Set once the first press and its release have played: from then on each turn's bytes count.
+        public volatile bool Warm;
     }
 
     public static int Run(string[] args)
@@ -71,7 +74,7 @@ internal static class PixelPressBench
         var presser = new Thread(() => Press(shared, points, alternate: !fullOnly)) { IsBackground = true, Name = "XTest presser" };
         presser.Start();
         var (pressTurns, otherTurns) = (0, 0);
-        var (pressBytes, otherBytes) = (0L, 0L);
+        var (pressBytes, otherBytes, firstBytes) = (0L, 0L, 0L);
         while (!shared.Done)
         {
             if (window.FullRedraw != shared.Whole)
@@ -87,7 +90,9 @@ internal static class PixelPressBench
             var pressed = window.Timeline.Pressed;
             window.WaitForNextStep();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            if (pressed)
+            // The first press makes the effect's block and fills first-use caches: counted apart.
+            if (!shared.Warm) firstBytes += bytes;
+            else if (pressed)
             {
                 pressTurns++;
                 pressBytes += bytes;
@@ -106,7 +111,7 @@ internal static class PixelPressBench
             if (shared.ChangedAt[k] == 0) continue;
             (shared.DrawnWhole[k] ? whole : regions).Add(Stopwatch.GetElapsedTime(shared.PressedAt[k], shared.ChangedAt[k]).TotalMilliseconds);
         }
-        (string, double)[] alloc = [("bytes-per-press-turn", pressBytes / (double)Math.Max(1, pressTurns)), ("bytes-per-other-turn", otherBytes / (double)Math.Max(1, otherTurns))];
+        (string, double)[] alloc = [("bytes-per-press-turn", pressBytes / (double)Math.Max(1, pressTurns)), ("bytes-per-other-turn", otherBytes / (double)Math.Max(1, otherTurns)), ("bytes-until-first-release", firstBytes)];
         var code = 0;
         if (!fullOnly) code |= Print(name, regions, [.. alloc, .. phases.Medians(shared.PressedAt, shared.ChangedAt, shared.DrawnWhole, shared.Count, whole: false)]);
         code |= Print(name + "-full", whole, [.. alloc, .. phases.Medians(shared.PressedAt, shared.ChangedAt, shared.DrawnWhole, shared.Count, whole: true)]);
@@ -195,6 +200,7 @@ internal static class PixelPressBench
             Thread.Sleep(60);
             x.Button(down: false);
             Thread.Sleep(150);
+            shared.Warm = true;
         }
         shared.Done = true;
     }

@@ -15,6 +15,9 @@ internal sealed class PressPhases(int presses)
 {
     private static readonly string[] Names = ["wake", "hold", "turn-start", "step", "record", "later-turn", "compare", "draw", "present", "shown"];
 
+    /// <summary>The parts' names, in the order a press goes through them.</summary>
+    public static IReadOnlyList<string> Parts => Names;
+
     private readonly Snapshot[] turns = new Snapshot[presses + 8];
     private int count;
     private bool awaitingDraw;
