@@ -442,7 +442,7 @@ public sealed class SceneRenderer
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill >= 1)
         {
-            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
+            AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
         }
         else if (fill > 0)
         {
@@ -454,13 +454,13 @@ public sealed class SceneRenderer
             var bottom = MathF.Min(box.Y + box.Height, canvasClip.Y + canvasClip.Height);
             var (x, y) = ((int)MathF.Floor(left), (int)MathF.Floor(top));
             var (w, h) = ((int)MathF.Ceiling(right - x), (int)MathF.Ceiling(bottom - y));
-            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, true, x, y, Math.Max(0, w), Math.Max(0, h)));
+            AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, true, x, y, Math.Max(0, w), Math.Max(0, h)));
         }
         if (image.OutlineWidth > 0)
         {
             var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha, interactable));
             var thickness = image.OutlineWidth * nodeScale * viewport.Scale;
-            pending.Add(new DrawOp(DrawKind.Outline, box, radius, thickness, outline, null, default, false, 0, 0, 0, 0));
+            AddShape(new DrawOp(DrawKind.Outline, box, radius, thickness, outline, null, default, false, 0, 0, 0, 0));
         }
     }
 
@@ -468,7 +468,7 @@ public sealed class SceneRenderer
     private void CoverWindow(Color colour)
     {
         var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
-        pending.Add(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
+        AddShape(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
@@ -480,9 +480,16 @@ public sealed class SceneRenderer
             return;
         }
         var radius = sprite.CornerRadius * nodeScale * viewport.Scale;
-        pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
+        AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
     }
 
     private void AddIcon(string path, Rectangle box, Color colour) =>
-        pending.Add(new DrawOp(DrawKind.Icon, box, 0, 0, colour, path, default, false, 0, 0, 0, 0));
+        AddShape(new DrawOp(DrawKind.Icon, box, 0, 0, colour, path, default, false, 0, 0, 0, 0));
+
+    // A shape with no opacity changes no pixel, so it is not recorded: an effect's invisible
+    // sprites moving from one cell to another would otherwise make both places change.
+    private void AddShape(in DrawOp op)
+    {
+        if (op.Colour.A > 0) pending.Add(op);
+    }
 }
