@@ -14,7 +14,7 @@ public class ReadableTextTests
     public static TheoryData<string> Every() => Screens.Names();
 
     // Screens laid out too tightly for type of that size in the window named; their contrast is checked all the same.
-    private static readonly HashSet<string> SmallInNarrow = ["Board", "Board, idle", "Board, paused", "Editor", "Library", "Menu, awards", "Menu, best times"];
+    private static readonly HashSet<string> SmallInNarrow = [];
     private static readonly HashSet<string> SmallInSmall = [];
 
     [Theory]
