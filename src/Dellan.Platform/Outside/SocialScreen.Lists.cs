@@ -24,10 +24,14 @@ public sealed partial class SocialScreen
     private const float BarRise = 14;
     private const float RowInset = 8;
     private const float TabsTop = 210;
-    private const float TabWidth = 180;
+    private const float TabWidth = 300;
     private const float TabHeight = 100;
     private const float TabGap = 24;
     private const float TimesTop = 370;
+
+    /// <summary>The tall card takes its tabs three to a line, so their captions keep their size; the times start lower.</summary>
+    private const int TallTabsPerLine = 3;
+    private const float TallTabsDrop = TabHeight + TabGap;
     private const float TimesInset = 80;
     private const float TimeRowWidth = 1100;
     private const float TimeRowHeight = 80;
@@ -83,7 +87,7 @@ public sealed partial class SocialScreen
     {
         var theme = Scene.Theme;
         tabs = card!.CreateChild("SocialTabs");
-        // The tabs in a row under the title, shrunk together when the card is too narrow for them.
+        // The tabs in rows under the title, shrunk together when the card is too narrow for them.
         var strip = Anchor(tabs, Anchors.Top, 0, -TabsTop);
         strip.Width = Length.Of(1, -2 * TimesInset);
         strip.Height = Length.Fixed(TabHeight);
@@ -105,7 +109,7 @@ public sealed partial class SocialScreen
         {
             var tab = Node(Scene, "Tab" + boards[i].Title, tabs, 0, 0, TabWidth, TabHeight);
             Box(tab, theme.Sunken, TabHeight / 2, raycast: true);
-            Label(tab, "Label", 0, 0, TabWidth, TabHeight, boards[i].Title, theme.TextSize, theme.Ink);
+            Label(tab, "Label", 0, 0, TabWidth, TabHeight, boards[i].Title, theme.LargeSize, theme.Ink);
             var index = i;
             tab.AddComponent<Button>().OnClick += () => ShowTab(index);
         }
@@ -121,11 +125,13 @@ public sealed partial class SocialScreen
             var element = line.AddComponent<LayoutElement>();
             element.Width = Length.Of(1);
             element.Height = Length.Fixed(TimeRowHeight);
-            Anchor(Label(line, "Place", 0, 0, 120, TimeRowHeight, (r + 1).ToString(CultureInfo.InvariantCulture), theme.TextSize, theme.SoftInk), Anchors.Left);
+            Anchor(Label(line, "Place", 0, 0, 120, TimeRowHeight, (r + 1).ToString(CultureInfo.InvariantCulture), theme.LargeSize, theme.SoftInk), Anchors.Left);
             Anchor(Label(line, "Time", 0, 0, 300, TimeRowHeight, "", theme.LargeSize, theme.Ink), Anchors.Left, TimeColumn);
-            Anchor(Label(line, "Date", 0, 0, 400, TimeRowHeight, "", theme.SmallSize, theme.SoftInk, TextAlign.Right), Anchors.Right);
+            Anchor(Label(line, "Date", 0, 0, 400, TimeRowHeight, "", theme.LargeSize, theme.SoftInk, TextAlign.Right), Anchors.Right);
         }
-        Anchor(Label(card, "SocialEmpty", 0, 0, 1100, 160, "", theme.TextSize, theme.SoftInk), Anchors.Top, 0, -EmptyTop);
+        var empty = Label(card, "SocialEmpty", 0, 0, 1100, 160, "", theme.LargeSize, theme.SoftInk);
+        empty.GetComponent<Label>()!.Wrap = true;
+        Anchor(empty, Anchors.Top, 0, -EmptyTop);
         ShowTab(Tab);
     }
 
@@ -155,7 +161,18 @@ public sealed partial class SocialScreen
         empty.GetComponent<Label>()!.Text = scores.Length == 0 ? "No times yet: win a " + boards[index].Title + " board to set one." : "";
     }
 
-    // The wide canvas has less height for the ten rows: they close up.
-    private void PlaceLeaderboards(CanvasShape shape) =>
-        list!.GetComponent<Stack>()!.Spacing = shape == CanvasShape.Landscape ? WideTimesGap : TallTimesGap;
+    // The wide canvas has less height for the ten rows: they close up, under one line of tabs.
+    private void PlaceLeaderboards(CanvasShape shape)
+    {
+        var wide = shape == CanvasShape.Landscape;
+        list!.GetComponent<Stack>()!.Spacing = wide ? WideTimesGap : TallTimesGap;
+        var row = tabs!.GetComponent<Stack>()!;
+        row.PerLine = wide ? 0 : TallTabsPerLine;
+        row.LineSpacing = TabGap;
+        var lines = wide ? 1 : (tabs.ChildCount + TallTabsPerLine - 1) / TallTabsPerLine;
+        tabs.GetComponent<LayoutElement>()!.Height = Length.Fixed(TabHeight * lines + TabGap * (lines - 1));
+        var drop = wide ? 0 : TallTabsDrop * (lines - 1);
+        list.GetComponent<LayoutElement>()!.Offset = new System.Numerics.Vector2(0, -TimesTop - drop);
+        card!.Find("SocialEmpty")!.GetComponent<LayoutElement>()!.Offset = new System.Numerics.Vector2(0, -EmptyTop - drop);
+    }
 }
