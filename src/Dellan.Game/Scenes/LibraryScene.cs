@@ -118,7 +118,7 @@ public sealed class LibraryView : Component
 {
     public const float CardWidth = 640;
     public const float CardHeight = 960;
-    public const float PictureSide = 220;
+    public const float PictureSide = 170;
     private const float CopyWidth = 440;
 
     /// <summary>A card's lines, large enough to read in a window 400 pixels wide.</summary>
@@ -222,7 +222,7 @@ public sealed class LibraryView : Component
         face.OutlineColour = Palette.SoftFrame;
         card.AddComponent<Button>().OnClick += () => Play(entry);
         var lines = card.AddComponent<Stack>();
-        lines.Spacing = 10;
+        lines.Spacing = 6;
 
         if (!entry.Solved) PuzzlePicture.Build(scene, card, PuzzlePicture.NodeName, PictureSide, puzzle.Width, puzzle.Height, null);
         else if (entry.Pack is { } pack) PuzzlePicture.Build(scene, card, PuzzlePicture.NodeName, PictureSide, pack);
@@ -263,7 +263,7 @@ public sealed class LibraryView : Component
     }
 
     private void Line(SceneNode card, string name, string text, float size, Colour colour, int lines = 1) =>
-        SceneKit.Text(SceneKit.Node(Scene, name, card, 0, 0, CardWidth - 40, size * (1.3f + 1.15f * (lines - 1))), text, size, colour).Wrap = lines > 1;
+        SceneKit.Text(SceneKit.Node(Scene, name, card, 0, 0, CardWidth - 40, size * (1.2f + 1.15f * (lines - 1))), text, size, colour).Wrap = lines > 1;
 
     private void Play(LibraryEntry entry)
     {
