@@ -118,7 +118,7 @@ public sealed class LibraryView : Component
 {
     public const float CardWidth = 640;
     public const float CardHeight = 960;
-    public const float PictureSide = 170;
+    public const float PictureSide = 150;
     private const float CopyWidth = 440;
 
     /// <summary>A card's lines, large enough to read in a window 400 pixels wide.</summary>
@@ -239,14 +239,14 @@ public sealed class LibraryView : Component
 
         // One over the other, so that each caption has the card's width for its type.
         var copy = SceneKit.Node(scene, "CardCopy", card, 0, 0);
-        copy.AddComponent<Stack>().Spacing = 16;
+        copy.AddComponent<Stack>().Spacing = 10;
         SmallButton(copy, "CardCopyCode", MainScene.CopyCodeText).OnClick += () => PuzzleCopy.CopyCode(scene, puzzle);
         SmallButton(copy, "CardCopyNon", MainScene.CopyNonText).OnClick += () => PuzzleCopy.CopyNon(scene, puzzle);
     }
 
     private Button SmallButton(SceneNode parent, string name, string caption)
     {
-        var button = SceneKit.TextButton(Scene, name, parent, 0, 0, CopyWidth, 84, caption, dark: false);
+        var button = SceneKit.TextButton(Scene, name, parent, 0, 0, CopyWidth, 76, caption, dark: false);
         if (button.Node.Find("Label")?.GetComponent<Label>() is { } label) label.FontSize = LineSize;
         return button;
     }
