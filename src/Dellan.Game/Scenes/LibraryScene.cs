@@ -118,11 +118,12 @@ public sealed class LibraryView : Component
 {
     public const float CardWidth = 640;
     public const float CardHeight = 960;
-    public const float PictureSide = 220;
+    public const float PictureSide = 150;
+    private const float CopyWidth = 440;
 
-    /// <summary>A card's lines, large enough to read in a window 540 pixels wide.</summary>
-    public const float TitleSize = 60;
-    public const float LineSize = 54;
+    /// <summary>A card's lines, large enough to read in a window 400 pixels wide.</summary>
+    public const float TitleSize = 68;
+    public const float LineSize = Dellan.Game.Cards.CardKit.TextSize;
 
     public SceneNode? Grid;
     public Label? PageText;
@@ -221,7 +222,7 @@ public sealed class LibraryView : Component
         face.OutlineColour = Palette.SoftFrame;
         card.AddComponent<Button>().OnClick += () => Play(entry);
         var lines = card.AddComponent<Stack>();
-        lines.Spacing = 10;
+        lines.Spacing = 6;
 
         if (!entry.Solved) PuzzlePicture.Build(scene, card, PuzzlePicture.NodeName, PictureSide, puzzle.Width, puzzle.Height, null);
         else if (entry.Pack is { } pack) PuzzlePicture.Build(scene, card, PuzzlePicture.NodeName, PictureSide, pack);
@@ -236,17 +237,16 @@ public sealed class LibraryView : Component
         // The rights may take three lines: a licence's name after the holder's is long.
         Line(card, "CardRights", Short(RightsText(puzzle), 44), LineSize, Palette.SoftInk, 3);
 
+        // One over the other, so that each caption has the card's width for its type.
         var copy = SceneKit.Node(scene, "CardCopy", card, 0, 0);
-        var row = copy.AddComponent<Stack>();
-        row.Axis = Axis.Horizontal;
-        row.Spacing = 20;
+        copy.AddComponent<Stack>().Spacing = 10;
         SmallButton(copy, "CardCopyCode", MainScene.CopyCodeText).OnClick += () => PuzzleCopy.CopyCode(scene, puzzle);
         SmallButton(copy, "CardCopyNon", MainScene.CopyNonText).OnClick += () => PuzzleCopy.CopyNon(scene, puzzle);
     }
 
     private Button SmallButton(SceneNode parent, string name, string caption)
     {
-        var button = SceneKit.TextButton(Scene, name, parent, 0, 0, 290, 80, caption, dark: false);
+        var button = SceneKit.TextButton(Scene, name, parent, 0, 0, CopyWidth, 76, caption, dark: false);
         if (button.Node.Find("Label")?.GetComponent<Label>() is { } label) label.FontSize = LineSize;
         return button;
     }
@@ -263,7 +263,7 @@ public sealed class LibraryView : Component
     }
 
     private void Line(SceneNode card, string name, string text, float size, Colour colour, int lines = 1) =>
-        SceneKit.Text(SceneKit.Node(Scene, name, card, 0, 0, CardWidth - 40, size * (1.3f + 1.15f * (lines - 1))), text, size, colour).Wrap = lines > 1;
+        SceneKit.Text(SceneKit.Node(Scene, name, card, 0, 0, CardWidth - 40, size * (1.2f + 1.15f * (lines - 1))), text, size, colour).Wrap = lines > 1;
 
     private void Play(LibraryEntry entry)
     {

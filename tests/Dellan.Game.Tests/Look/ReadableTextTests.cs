@@ -13,8 +13,9 @@ public class ReadableTextTests
 
     public static TheoryData<string> Every() => Screens.Names();
 
-    // Screens laid out too tightly for type of that size in the window named; their contrast is checked all the same.
-    private static readonly HashSet<string> SmallInNarrow = ["Board", "Board, idle", "Board, paused", "Editor", "Library", "Menu, awards", "Menu, best times"];
+    // The editor's rows of six and four tools, its fields and its clue numbers take type too small
+    // for a window 400 pixels wide: its layout has yet to reflow for one. Its contrast is checked all the same.
+    private static readonly HashSet<string> SmallInNarrow = ["Editor"];
     private static readonly HashSet<string> SmallInSmall = [];
 
     [Theory]
