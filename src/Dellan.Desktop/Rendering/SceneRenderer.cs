@@ -323,6 +323,7 @@ public sealed class SceneRenderer
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
             var kind = label.Heavy ? DrawKind.HeavyLabel : DrawKind.Label;
             var shown = Texts?.Shown(label.Text) ?? label.Text;
+            if (label.Wrap) shown = Wrapped(label, shown, size, box.Width);
             size = FittedSize(label, shown, size, box.Width);
             if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, shown, label.Align, false, 0, 0, 0, 0));
         }
@@ -351,6 +352,20 @@ public sealed class SceneRenderer
         // Scenes come and go: a long run must not keep every label it ever measured.
         if (fitted.Count > 4096) fitted.Clear();
         fitted[label] = (shown, size, room, result);
+        return result;
+    }
+
+    // Wrapped texts, so a label is broken again only when its text, size or box changes.
+    private readonly Dictionary<Label, (string Text, float Size, float Room, string Wrapped)> wrapped = new();
+
+    /// <summary>A wrapping label's text broken at its spaces to fit the width of its box, before any shrink.</summary>
+    private string Wrapped(Label label, string shown, float size, float room)
+    {
+        if (room <= 0 || text is null) return shown;
+        if (wrapped.TryGetValue(label, out var known) && ReferenceEquals(known.Text, shown) && known.Size == size && known.Room == room) return known.Wrapped;
+        var result = text.Wrap(shown, size, room, label.Heavy);
+        if (wrapped.Count > 4096) wrapped.Clear();
+        wrapped[label] = (shown, size, room, result);
         return result;
     }
 
@@ -427,7 +442,7 @@ public sealed class SceneRenderer
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill >= 1)
         {
-            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
+            AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
         }
         else if (fill > 0)
         {
@@ -439,13 +454,13 @@ public sealed class SceneRenderer
             var bottom = MathF.Min(box.Y + box.Height, canvasClip.Y + canvasClip.Height);
             var (x, y) = ((int)MathF.Floor(left), (int)MathF.Floor(top));
             var (w, h) = ((int)MathF.Ceiling(right - x), (int)MathF.Ceiling(bottom - y));
-            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, true, x, y, Math.Max(0, w), Math.Max(0, h)));
+            AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, true, x, y, Math.Max(0, w), Math.Max(0, h)));
         }
         if (image.OutlineWidth > 0)
         {
             var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha, interactable));
             var thickness = image.OutlineWidth * nodeScale * viewport.Scale;
-            pending.Add(new DrawOp(DrawKind.Outline, box, radius, thickness, outline, null, default, false, 0, 0, 0, 0));
+            AddShape(new DrawOp(DrawKind.Outline, box, radius, thickness, outline, null, default, false, 0, 0, 0, 0));
         }
     }
 
@@ -453,7 +468,7 @@ public sealed class SceneRenderer
     private void CoverWindow(Color colour)
     {
         var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
-        pending.Add(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
+        AddShape(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
@@ -465,9 +480,16 @@ public sealed class SceneRenderer
             return;
         }
         var radius = sprite.CornerRadius * nodeScale * viewport.Scale;
-        pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
+        AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
     }
 
     private void AddIcon(string path, Rectangle box, Color colour) =>
-        pending.Add(new DrawOp(DrawKind.Icon, box, 0, 0, colour, path, default, false, 0, 0, 0, 0));
+        AddShape(new DrawOp(DrawKind.Icon, box, 0, 0, colour, path, default, false, 0, 0, 0, 0));
+
+    // A shape with no opacity changes no pixel, so it is not recorded: an effect's invisible
+    // sprites moving from one cell to another would otherwise make both places change.
+    private void AddShape(in DrawOp op)
+    {
+        if (op.Colour.A > 0) pending.Add(op);
+    }
 }
