@@ -184,8 +184,10 @@ public sealed class SceneRenderer
         foreach (var region in dirty.Rects)
         {
             SetScissor(region);
-            ClearBackground(background);
-            for (var k = 0; k < ops.Length; k++)
+            // Nothing under the last opaque fill that covers the whole region shows: drawing starts there.
+            var first = TopCover(ops, region);
+            if (first < 0) ClearBackground(background);
+            for (var k = Math.Max(first, 0); k < ops.Length; k++)
             {
                 if (!opBounds[k].Overlaps(region)) continue;
                 var clip = ClipOf(ops[k]).Intersect(region);
@@ -250,10 +252,34 @@ public sealed class SceneRenderer
         hasShown = true;
     }
 
+    // The last operation that paints every pixel of the region its own colour, or -1.
+    private int TopCover(ReadOnlySpan<DrawOp> ops, PixelRect region)
+    {
+        for (var k = ops.Length - 1; k >= 0; k--)
+        {
+            if (Covers(ops[k], region) && ClipOf(ops[k]).Intersect(region) == region) return k;
+        }
+        return -1;
+    }
+
+    private bool CoversScissor(in DrawOp op) => Covers(op, scissor);
+
+    // An opaque fill with square corners whose box holds the whole rectangle (a background, a
+    // cell): its smooth edge lies outside it, so each pixel inside is the fill's colour exactly.
+    private static bool Covers(in DrawOp op, PixelRect r) =>
+        op.Kind == DrawKind.Fill && op.Colour.A == 255 && op.Radius < 0.5f && !r.IsEmpty
+        && op.Box.X <= r.X && op.Box.Y <= r.Y && op.Box.X + op.Box.Width >= r.Right && op.Box.Y + op.Box.Height >= r.Bottom;
+
     private void Draw(in DrawOp op)
     {
         switch (op.Kind)
         {
+            case DrawKind.Fill when CoversScissor(op):
+                // Every pixel it reaches is set to its colour: a clear does that without shading them.
+                Rlgl.DrawRenderBatchActive();
+                ClearBackground(op.Colour);
+                Observer?.Fill(op.Box, op.Radius, op.Colour);
+                break;
             case DrawKind.Fill:
                 ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
                 Observer?.Fill(op.Box, op.Radius, op.Colour);
