@@ -348,8 +348,7 @@ public sealed class SceneRenderer
             var colour = ToColor(label.Colour.WithAlpha(label.Colour.A * alpha));
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
             var kind = label.Heavy ? DrawKind.HeavyLabel : DrawKind.Label;
-            var shown = Texts?.Shown(label.Text) ?? label.Text;
-            size = FittedSize(label, shown, size, box.Width);
+            (var shown, size) = Fitted(label, size, box.Width);
             if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, shown, label.Align, false, 0, 0, 0, 0));
         }
         if (clip.On) ClipOps(from, clip);
@@ -359,8 +358,31 @@ public sealed class SceneRenderer
 
     private static readonly PixelClip NoClip = default;
 
-    // Measured texts, so a label is measured again only when its text, size or box changes.
-    private readonly Dictionary<Label, (string Text, float Size, float Room, float Fitted)> fitted = new();
+    // What each label shows and at what size, so that a label is looked up in the language and
+    // measured again only when its text, the language, its size or its box changes.
+    private readonly Dictionary<Label, Fit> fitted = new();
+
+    private readonly record struct Fit(string English, Texts? Language, string Shown, float Size, float Room, float Fitted);
+
+    // The label's text in the language drawn, and the size it is drawn at.
+    private (string Shown, float Size) Fitted(Label label, float size, float room)
+    {
+        string shown;
+        if (fitted.TryGetValue(label, out var known) && ReferenceEquals(known.English, label.Text) && ReferenceEquals(known.Language, Texts))
+        {
+            if (known.Size == size && known.Room == room) return (known.Shown, known.Fitted);
+            shown = known.Shown;
+        }
+        else
+        {
+            shown = Texts?.Shown(label.Text) ?? label.Text;
+        }
+        var result = FittedSize(label, shown, size, room);
+        // Scenes come and go: a long run must not keep every label it ever measured.
+        if (fitted.Count > 4096) fitted.Clear();
+        fitted[label] = new Fit(label.Text, Texts, shown, size, room, result);
+        return (shown, result);
+    }
 
     /// <summary>
     /// The size a label's text is drawn at: its own, or smaller, so that its widest line fits the
@@ -371,13 +393,8 @@ public sealed class SceneRenderer
     private float FittedSize(Label label, string shown, float size, float room)
     {
         if (room <= 0 || text is null || label.Heavy) return size;
-        if (fitted.TryGetValue(label, out var known) && ReferenceEquals(known.Text, shown) && known.Size == size && known.Room == room) return known.Fitted;
         var wide = text.Widest(shown, size, label.Heavy);
-        var result = wide > room ? size * room / wide : size;
-        // Scenes come and go: a long run must not keep every label it ever measured.
-        if (fitted.Count > 4096) fitted.Clear();
-        fitted[label] = (shown, size, room, result);
-        return result;
+        return wide > room ? size * room / wide : size;
     }
 
     private Rectangle ClipBox(ClipRect clipRect, RectLayout? rect, Vector3 position, Vector3 scale)
