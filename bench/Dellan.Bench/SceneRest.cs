@@ -1,6 +1,7 @@
 // SceneRest: the process's CPU a second with each scene, tutorial step and card at rest in the window's own loop.
 using Dellan.Desktop;
 using Dellan.Game.Board;
+using Dellan.Game.Menu;
 using Dellan.Game.Scenes;
 using Dellan.Game.Services;
 using Dellan.Game.Tiles;
@@ -16,7 +17,7 @@ namespace Dellan.Bench;
 /// Opens the game window at 540 × 960 (or <c>--width</c> × <c>--height</c>) and shows in turn the board
 /// with its clock running, the leave question, the paused board, the results card, the menu and each
 /// of its cards (settings, keys, erase, more games), share, best times, awards, the video, a notice and
-/// every step of each tutorial's first board. Each is left to settle, then the loop runs untouched for
+/// every step of each board of each tutorial. Each is left to settle, then the loop runs untouched for
 /// a while of wall-clock time: <c>--seconds</c> (5) for each, and <c>--board-seconds</c> (26) for the
 /// board, which must take in the hint prompt that pops up after 15 s without a move and its fade. One
 /// figure line each with the processor milliseconds a second of the whole process, the frames drawn a
@@ -97,7 +98,17 @@ internal static class SceneRest
         Measure(window, "rest-card-notice", seconds);
         host.Notices.Clear("bench");
 
-        foreach (var tutorial in new[] { DellanScenes.FTUE, DellanScenes.FTUEShorten, DellanScenes.FTUEMid }) Steps(window, host.LoadScene(tutorial), tutorial, seconds);
+        // Each tutorial's boards in turn, as its cards lead from one to the next (by the stored size).
+        foreach (var tutorial in new[] { DellanScenes.FTUE, DellanScenes.FTUEShorten, DellanScenes.FTUEMid })
+        {
+            var sizes = new HashSet<int>();
+            for (var size = 3; size <= 5; size++)
+            {
+                host.Prefs.SetInt(ChangeScene.GridsizeKey, size);
+                var scene = host.LoadScene(tutorial);
+                if (scene.FindByType<TutorialBoard>() is { } board && sizes.Add(board.GridSize)) Steps(window, scene, tutorial + "-" + board.GridSize + "x" + board.GridSize, seconds);
+            }
+        }
         return 0;
     }
 
@@ -121,7 +132,7 @@ internal static class SceneRest
         if (!logic.GameOver) throw new InvalidOperationException("The board was not solved");
     }
 
-    // Every step panel of the tutorial's first board, moved on as the scene content does.
+    // Every step panel of the tutorial's board shown, moved on as the scene content does.
     private static void Steps(GameWindow window, Scene scene, string name, double seconds)
     {
         RunFor(window, SettleSeconds);
