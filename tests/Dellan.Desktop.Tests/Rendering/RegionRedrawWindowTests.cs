@@ -89,11 +89,13 @@ public sealed partial class RegionRedrawWindowTests : IDisposable
         AssertSamePictures(result, 60);
     }
 
-    [WindowFact]
-    public void Pulsing_markers_of_a_tutorial_step_at_rest_draw_what_a_whole_redraw_draws()
+    [WindowTheory]
+    [InlineData(DellanScenes.FTUE)]
+    [InlineData(DellanScenes.FTUEShorten)]
+    public void Pulsing_markers_of_a_tutorial_step_at_rest_draw_what_a_whole_redraw_draws(string tutorial)
     {
         // Each glowing cell is redrawn alone from the cell's own fill up, whatever lies beneath it.
-        using var game = GameProcess.Start(["--scene", DellanScenes.FTUE, "--data-dir", dataDir, "--seed", Seed.ToString(),
+        using var game = GameProcess.Start(["--scene", tutorial, "--data-dir", dataDir, "--seed", Seed.ToString(),
             "--width", Width.ToString(), "--height", Height.ToString(), "--check-redraw", "--frames", "150"], x.Environment);
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(60));
 
