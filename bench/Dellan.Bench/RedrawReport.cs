@@ -4,11 +4,12 @@ using System.Globalization;
 namespace Dellan.Bench;
 
 /// <summary>
-/// Runs, in rounds and each as its own process: real presses to the first changed pixel at
-/// 540 × 960 and 1920 × 1080 for the game drawing changed regions, the game drawing whole frames
-/// (<c>--full-redraw</c>) and the plain raylib window (<c>--bare PATH</c>, which redraws one
-/// rectangle a press), then every scene at rest both ways. Prints medians of the rounds and
-/// their ratios. The X screen must hold 1920 × 1080.
+/// Runs, in rounds: real presses to the first changed pixel at 540 × 960 and 1920 × 1080 for the
+/// game, drawing changed regions and whole frames by turns in one process, and for the plain
+/// raylib window (<c>--bare PATH</c>, which redraws one rectangle a press), the two processes in
+/// the other order each round; then every scene at rest both ways. Prints medians of the rounds,
+/// the ratio of each round's game to that round's plain window (their median), where a press's
+/// time goes, and the bytes the game's loop allocated a turn. The X screen must hold 1920 × 1080.
 /// </summary>
 internal static class RedrawReport
 {
@@ -27,11 +28,20 @@ internal static class RedrawReport
             foreach (var (w, h) in Sizes)
             {
                 string[] size = ["--presses", presses, "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture)];
-                Child(all, ["press-pixels", .. size]);
-                Child(all, ["press-pixels", .. size, "--full-redraw"]);
-                Child(all, ["press-pixels", .. size, "--bare", bare]);
+                var mine = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+                // Whichever runs first meets a calmer or busier machine: the order turns each round.
+                if (round % 2 == 1) Child(mine, ["press-pixels", .. size]);
+                Child(mine, ["press-pixels", .. size, "--bare", bare]);
+                if (round % 2 == 0) Child(mine, ["press-pixels", .. size]);
+                var name = "press-pixels-" + w + "x" + h;
+                foreach (var side in (string[])["", "-full"])
+                {
+                    if (mine.TryGetValue(name + side + ".ms-median", out var game) && mine.TryGetValue(name + "-bare.ms-median", out var plain))
+                        mine[name + side + ".ratio-to-bare"] = [game[0] / plain[0]];
+                }
+                Merge(all, mine, "");
             }
-            Child(all, ["rest-scenes", "--seconds", seconds]);
+            Child(all, ["rest-scenes", "--seconds", seconds], "");
             Child(all, ["rest-scenes", "--seconds", seconds, "--full-redraw"], "-full");
         }
         Print(all, rounds);
@@ -50,9 +60,22 @@ internal static class RedrawReport
         {
             var name = "press-pixels-" + w + "x" + h;
             var goal = w == 540 ? "<= 4 ms" : "<= 8 ms";
-            Console.WriteLine($"| press to changed pixels {w}x{h}, median (ms) | {M(name + ".ms-median"):F1} | {M(name + "-full.ms-median"):F1} | {M(name + "-bare.ms-median"):F1} | {M(name + ".ms-median") / M(name + "-bare.ms-median"):F2} | {goal} |");
+            Console.WriteLine($"| press to changed pixels {w}x{h}, median (ms) | {M(name + ".ms-median"):F1} | {M(name + "-full.ms-median"):F1} | {M(name + "-bare.ms-median"):F1} | {M(name + ".ratio-to-bare"):F2} | {goal} |");
             Console.WriteLine($"| press to changed pixels {w}x{h}, worst (ms) | {M(name + ".ms-max"):F1} | {M(name + "-full.ms-max"):F1} | {M(name + "-bare.ms-max"):F1} | {M(name + ".ms-max") / M(name + "-bare.ms-max"):F2} | |");
-            Console.WriteLine($"| bytes allocated a loop turn while pressing {w}x{h} | {M(name + ".bytes-per-turn"):F1} | {M(name + "-full.bytes-per-turn"):F1} | | | 0 |");
+            Console.WriteLine($"| bytes allocated a loop turn that read a press {w}x{h} | {M(name + ".bytes-per-press-turn"):F1} | {M(name + "-full.bytes-per-press-turn"):F1} | | | 0 |");
+            Console.WriteLine($"| bytes allocated a loop turn between presses {w}x{h} | {M(name + ".bytes-per-other-turn"):F1} | {M(name + "-full.bytes-per-other-turn"):F1} | | | 0 |");
+        }
+        Console.WriteLine();
+        Console.WriteLine("| where a press's time goes (ms, medians) | " + string.Join(" | ", PressPhases.Parts) + " |");
+        Console.WriteLine("|---|" + string.Concat(Enumerable.Repeat("---|", PressPhases.Parts.Count)));
+        foreach (var (w, h) in Sizes)
+        {
+            foreach (var side in (string[])["", "-full"])
+            {
+                var name = "press-pixels-" + w + "x" + h + side;
+                var parts = PressPhases.Parts.Select(p => M(name + ".part-" + p).ToString("F2", CultureInfo.InvariantCulture));
+                Console.WriteLine($"| {(side.Length == 0 ? "regions" : "whole frames")} {w}x{h} | " + string.Join(" | ", parts) + " |");
+            }
         }
         Console.WriteLine();
         Console.WriteLine("| at rest (540x960) | regions: % of a core | whole frames: % of a core | ratio | frames drawn a second | bytes a turn | goal |");
@@ -67,14 +90,24 @@ internal static class RedrawReport
         }
         Console.WriteLine();
         Console.WriteLine("Press: from a real press (XTest) reaching the X server to the first change of the pixel under it that the server");
-        Console.WriteLine("shows. Rest: processor time of the whole process a second, with no input, after the scene settled.");
+        Console.WriteLine("shows; regions / plain is the median of each round's ratio. Its parts: the wait until the loop woke, the hold until it");
+        Console.WriteLine("may draw, the turn's input, the scene's step, recording, a later turn when the press's own did not draw, the compare,");
+        Console.WriteLine("the drawing of the regions and their present (the driver finishes the drawing there unless press-pixels runs with");
+        Console.WriteLine("--finish), and the X server showing it. Rest: processor time of the whole process a second, with no input, after the scene settled.");
     }
 
+    private static void Child(Dictionary<string, List<double>> all, string[] args) => HonestReport.Child(all, args);
+
     // A child's figures, each name given the suffix (the whole-frame run of the same scenes).
-    private static void Child(Dictionary<string, List<double>> all, string[] args, string suffix = "")
+    private static void Child(Dictionary<string, List<double>> all, string[] args, string suffix)
     {
         var mine = new Dictionary<string, List<double>>(StringComparer.Ordinal);
         HonestReport.Child(mine, args);
+        Merge(all, mine, suffix);
+    }
+
+    private static void Merge(Dictionary<string, List<double>> all, Dictionary<string, List<double>> mine, string suffix)
+    {
         foreach (var (k, v) in mine)
         {
             var dot = k.IndexOf('.');

@@ -49,6 +49,12 @@ internal sealed partial class XTest : IDisposable
 
     public void Dispose() => XCloseDisplay(display);
 
+    /// <summary>A real sleep shorter than a millisecond (Thread.Sleep rounds up to whole ones).</summary>
+    public static void Pause(TimeSpan time) => usleep((uint)Math.Max(1, time.TotalMicroseconds));
+
+    [LibraryImport("libc", SetLastError = false)]
+    private static partial int usleep(uint microseconds);
+
     private const int ZPixmap = 2;
 
     [LibraryImport("libX11.so.6")]

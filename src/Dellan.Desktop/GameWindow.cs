@@ -107,6 +107,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public bool CheckRegions { get; set; }
 
+    /// <summary>When each part of the last loop turn ended.</summary>
+    public FrameTimeline Timeline { get; } = new();
+
     /// <summary>What draws the changed regions, once the window is open.</summary>
     public RegionPainter? Painter => painter;
 
@@ -143,7 +146,7 @@ public sealed class GameWindow : IDisposable
         renderer = new SceneRenderer(new IconPainter(log), text) { Focus = host.Focus };
         renderer.Pictures = pictures = new PictureTextures(log);
         notices = new NoticeDrawer(fonts, text);
-        painter = new RegionPainter(renderer, shader, log, SubBufferPresent.TryOpen(log)) { Check = CheckRegions };
+        painter = new RegionPainter(renderer, shader, log, SubBufferPresent.TryOpen(log)) { Check = CheckRegions, Timeline = Timeline };
         mouse = new MouseInput(host.Router, X11ButtonEvents.TryOpen(log));
         keyboard = new KeyboardInput(host);
         pad = new GamePadInput(host, new RaylibPad());
@@ -280,12 +283,14 @@ public sealed class GameWindow : IDisposable
         mouse!.Poll(Viewport);
         keyboard!.Poll();
         drops!.Poll();
+        Timeline.Begin(FrameTimeline.Now, mouse.Pressed);
         var now = clock.Elapsed.TotalSeconds;
         if (forceDraw || mouse.Stirred || keyboard.TakeStirred() || host.Notices.Version != drawnNotices) pacer.Stir(now);
         pad!.Poll((float)(now - padPolledAt));
         padPolledAt = now;
         host.Step((float)pacer.Step(now));
         FitNotices();
+        Timeline.Stepped = FrameTimeline.Now;
 
         // A composed picture is drawn offscreen, before the frame and whether or not the frame is drawn.
         (host.Services.PictureDrawer as Sharing.WindowPictures)?.WriteIfAsked(renderer!, shader!);
@@ -297,6 +302,7 @@ public sealed class GameWindow : IDisposable
             renderer.Record(scene, Viewport);
             renderer.RecordNotices(notices!, host.Notices, host.Services.Theme);
         }
+        Timeline.Recorded = Timeline.Compared = Timeline.Painted = FrameTimeline.Now;
         var changed = (scene is not null && renderer!.Changed) || host.Notices.Version != drawnNotices;
         var windowCapture = host.Services.ScreenCapture as Sharing.WindowCapture;
         LastFrameDrawn = draw || capture || forceDraw || windowCapture is { Asked: true } || pacer.ShouldDraw(now, changed);
@@ -322,8 +328,15 @@ public sealed class GameWindow : IDisposable
             shot = LoadImageFromScreen();
         }
         // Presents and gathers the input the next turn reads.
-        if (swap) EndDrawing();
+        if (swap)
+        {
+            if (Timeline.FinishDrawing) SubBufferPresent.Finish();
+            Timeline.Painted = FrameTimeline.Now;
+            EndDrawing();
+            Timeline.Presented = FrameTimeline.Now;
+        }
         else painter!.Show();
+        Timeline.Drawn = true;
         pacer.Drawn(clock.Elapsed.TotalSeconds);
         host.Scenes.FlushStore();
         FramesDrawn++;
@@ -366,12 +379,18 @@ public sealed class GameWindow : IDisposable
         {
             if (PressedOrReleased() || mouse!.ButtonsWaiting || IsWindowResized() || IsFileDropped())
             {
+                Timeline.Woken = FrameTimeline.Now;
                 HoldUntilDrawable();
+                Timeline.HeldUntil = FrameTimeline.Now;
                 return;
             }
             keyboard!.Poll();
             var wait = pacer.UntilStep(clock.Elapsed.TotalSeconds);
-            if (wait <= 0 || WindowShouldClose()) return;
+            if (wait <= 0 || WindowShouldClose())
+            {
+                Timeline.Woken = Timeline.HeldUntil = FrameTimeline.Now;
+                return;
+            }
             // Asleep on the X server's button events until the next step, so a press wakes the
             // loop at once; without them, short sleeps with a look at raylib's input after each.
             if (!mouse.AwaitButtons(wait)) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, FramePacer.PollInterval)));

@@ -98,7 +98,19 @@ public sealed class MenuWindowTests : IDisposable
         var opener = viewport.ToWindow(menu.Pointer.PositionOf("SettingsButton"));
         menu.Pointer.Click("SettingsButton");
         menu.Step();
-        var rows = SettingsCard.Settings.Select(s => viewport.ToWindow(menu.Pointer.PositionOf(s.Key + "Row"))).ToArray();
+        // The rows of the later pages are reached with "Next", once a page.
+        var rows = new (System.Numerics.Vector2 At, int Page)[SettingsCard.Settings.Length];
+        var nexts = new List<System.Numerics.Vector2>();
+        for (var page = 0; rows.Any(r => r.At == default); page++)
+        {
+            for (var i = 0; i < rows.Length; i++)
+            {
+                if (rows[i].At == default && menu.Scene.Find(SettingsCard.Settings[i].Key + "Row") is not null) rows[i] = (viewport.ToWindow(menu.Pointer.PositionOf(SettingsCard.Settings[i].Key + "Row")), page);
+            }
+            nexts.Add(viewport.ToWindow(menu.Pointer.PositionOf("SettingsNext")));
+            menu.Pointer.Click("SettingsNext");
+            menu.Step();
+        }
         var done = viewport.ToWindow(menu.Pointer.PositionOf("SettingsDone"));
 
         var trigger = Path.Combine(dataDir, "stop");
@@ -113,7 +125,9 @@ public sealed class MenuWindowTests : IDisposable
         var steps = new List<string>();
         for (var i = 0; i < rows.Length; i++)
         {
-            steps.AddRange([.. At(opener), "click", "1", "sleep", delays[i % delays.Length], .. At(rows[i]), "click", "1", "sleep", "0.3", .. At(done), "click", "1", "sleep", "0.4"]);
+            steps.AddRange([.. At(opener), "click", "1", "sleep", delays[i % delays.Length]]);
+            for (var page = 0; page < rows[i].Page; page++) steps.AddRange([.. At(nexts[page]), "click", "1", "sleep", "0.3"]);
+            steps.AddRange([.. At(rows[i].At), "click", "1", "sleep", "0.3", .. At(done), "click", "1", "sleep", "0.4"]);
         }
         x.XDoTool(TimeSpan.FromSeconds(30), steps.ToArray());
         Thread.Sleep(500);

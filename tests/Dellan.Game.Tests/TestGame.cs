@@ -103,6 +103,19 @@ internal sealed class TestGame
         Host.Pointer.Release();
     }
 
+    /// <summary>
+    /// Steps the two frames after a press in which its warp effect comes to the pressed cell: the
+    /// frame that reads the press shows the cell alone, the next one moves the block and starts it.
+    /// </summary>
+    public void ShowPressEffect() => ShowPressEffect(Host);
+
+    /// <inheritdoc cref="ShowPressEffect()"/>
+    public static void ShowPressEffect(GameHost host)
+    {
+        host.Step();
+        host.Step();
+    }
+
     /// <summary>Leaves the board with the home button and confirms giving it up, as a player does.</summary>
     public void GiveUp()
     {

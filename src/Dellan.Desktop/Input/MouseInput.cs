@@ -62,6 +62,9 @@ public sealed class MouseInput : IDisposable
     /// <summary>Whether the last sample moved the pointer, held a button or brought button events.</summary>
     public bool Stirred { get; private set; }
 
+    /// <summary>Whether the last sample pressed a button on the router (a press or a whole click).</summary>
+    public bool Pressed { get; private set; }
+
     /// <summary>Drives the router from one frame's mouse sample (and the button edges since the last one).</summary>
     public void Apply(in MouseSample sample, CanvasViewport viewport)
     {
@@ -69,6 +72,7 @@ public sealed class MouseInput : IDisposable
         var from = float.IsNaN(last.X) ? at : viewport.ToCanvas(sample.Position - sample.Delta);
         var moved = at != last;
         last = at;
+        Pressed = false;
 
         if (edges is not null)
         {
@@ -153,6 +157,7 @@ public sealed class MouseInput : IDisposable
         }
         if (b.Released && !b.Down && !wasDown)
         {
+            Pressed = true;
             router.Down(from, button);
             router.Up(at);
             return true;
@@ -162,6 +167,7 @@ public sealed class MouseInput : IDisposable
 
     private void Press(Vector2 where, Vector2 now, PointerButton button)
     {
+        Pressed = true;
         router.Down(where, button);
         router.Move(now);
         held = button;

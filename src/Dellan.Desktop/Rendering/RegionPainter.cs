@@ -42,6 +42,9 @@ public sealed class RegionPainter : IDisposable
     /// <summary>Whether frames show by copying their changed rectangles rather than by a swap.</summary>
     public bool CopiesRegions => subBuffer is not null;
 
+    /// <summary>Where the parts of a frame's drawing are timed.</summary>
+    public FrameTimeline? Timeline { get; set; }
+
     /// <summary>After each frame, compares the picture built region by region with a whole redraw and logs any difference (slow).</summary>
     public bool Check { get; set; }
 
@@ -61,6 +64,7 @@ public sealed class RegionPainter : IDisposable
             if (!kept.Ready) return DrawWholeAndSwap(background);
             if (whole) lastWhole = now;
             renderer.FindChanges(whole);
+            Compared();
             if (renderer.Dirty.Count > 0)
             {
                 kept.BeginDrawingInto();
@@ -86,6 +90,7 @@ public sealed class RegionPainter : IDisposable
         backBufferStale = false;
         if (whole) lastWhole = now;
         renderer.FindChanges(whole);
+        Compared();
         if (renderer.Dirty.Count > 0)
         {
             Paint(background);
@@ -108,6 +113,7 @@ public sealed class RegionPainter : IDisposable
         var (w, h) = size;
         if (renderer.Dirty.Count == 0) subBuffer!.Copy(new PixelRect(0, 0, w, h), h);
         foreach (var r in renderer.Dirty.Rects) subBuffer!.Copy(r, h);
+        if (Timeline is not null) Timeline.Presented = FrameTimeline.Now;
         // Gathers the input the next turn reads, as EndDrawing would.
         PollInputEvents();
     }
@@ -126,6 +132,14 @@ public sealed class RegionPainter : IDisposable
         shader.Begin();
         renderer.DrawChanged(background);
         shader.End();
+        if (Timeline is null) return;
+        if (Timeline.FinishDrawing) SubBufferPresent.Finish();
+        Timeline.Painted = FrameTimeline.Now;
+    }
+
+    private void Compared()
+    {
+        if (Timeline is not null) Timeline.Compared = Timeline.Painted = FrameTimeline.Now;
     }
 
     private static Image ReadBackBuffer()

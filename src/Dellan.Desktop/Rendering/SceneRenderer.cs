@@ -358,29 +358,31 @@ public sealed class SceneRenderer
 
     private static readonly PixelClip NoClip = default;
 
-    // What each label shows and at what size, so that a label is looked up in the language and
-    // measured again only when its text, the language, its size or its box changes.
+    // What each label shows and at what size, so that a label is looked up in the language,
+    // wrapped and measured again only when its text, the language, its size or its box changes.
     private readonly Dictionary<Label, Fit> fitted = new();
 
-    private readonly record struct Fit(string English, Texts? Language, string Shown, float Size, float Room, float Fitted);
+    private readonly record struct Fit(string English, Texts? Language, string Translated, float Size, float Room, string Shown, float Fitted);
 
-    // The label's text in the language drawn, and the size it is drawn at.
+    // The label's text in the language drawn, broken into lines if it wraps, and the size it is drawn at.
     private (string Shown, float Size) Fitted(Label label, float size, float room)
     {
-        string shown;
+        string translated;
         if (fitted.TryGetValue(label, out var known) && ReferenceEquals(known.English, label.Text) && ReferenceEquals(known.Language, Texts))
         {
             if (known.Size == size && known.Room == room) return (known.Shown, known.Fitted);
-            shown = known.Shown;
+            translated = known.Translated;
         }
         else
         {
-            shown = Texts?.Shown(label.Text) ?? label.Text;
+            translated = Texts?.Shown(label.Text) ?? label.Text;
         }
+        // A wrapping label breaks at its spaces to fit the width of its box, before any shrink.
+        var shown = label.Wrap && room > 0 && text is not null ? text.Wrap(translated, size, room, label.Heavy) : translated;
         var result = FittedSize(label, shown, size, room);
         // Scenes come and go: a long run must not keep every label it ever measured.
         if (fitted.Count > 4096) fitted.Clear();
-        fitted[label] = new Fit(label.Text, Texts, shown, size, room, result);
+        fitted[label] = new Fit(label.Text, Texts, translated, size, room, shown, result);
         return (shown, result);
     }
 
@@ -470,7 +472,7 @@ public sealed class SceneRenderer
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill >= 1)
         {
-            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
+            AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
         }
         else if (fill > 0)
         {
@@ -482,13 +484,13 @@ public sealed class SceneRenderer
             var bottom = MathF.Min(box.Y + box.Height, canvasClip.Y + canvasClip.Height);
             var (x, y) = ((int)MathF.Floor(left), (int)MathF.Floor(top));
             var (w, h) = ((int)MathF.Ceiling(right - x), (int)MathF.Ceiling(bottom - y));
-            pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, true, x, y, Math.Max(0, w), Math.Max(0, h)));
+            AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, true, x, y, Math.Max(0, w), Math.Max(0, h)));
         }
         if (image.OutlineWidth > 0)
         {
             var outline = ToColor(DrawColours.Tinted(image.OutlineColour, button, alpha, interactable));
             var thickness = image.OutlineWidth * nodeScale * viewport.Scale;
-            pending.Add(new DrawOp(DrawKind.Outline, box, radius, thickness, outline, null, default, false, 0, 0, 0, 0));
+            AddShape(new DrawOp(DrawKind.Outline, box, radius, thickness, outline, null, default, false, 0, 0, 0, 0));
         }
     }
 
@@ -496,7 +498,7 @@ public sealed class SceneRenderer
     private void CoverWindow(Color colour)
     {
         var (w, h) = (viewport.WindowWidth, viewport.WindowHeight);
-        pending.Add(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
+        AddShape(new DrawOp(DrawKind.Fill, new Rectangle(0, 0, w, h), 0, 0, colour, null, default, true, 0, 0, w, h));
     }
 
     private void DrawSprite(SpriteRenderer sprite, float alpha, Rectangle box, float nodeScale)
@@ -508,9 +510,16 @@ public sealed class SceneRenderer
             return;
         }
         var radius = sprite.CornerRadius * nodeScale * viewport.Scale;
-        pending.Add(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
+        AddShape(new DrawOp(DrawKind.Fill, box, radius, 0, colour, null, default, false, 0, 0, 0, 0));
     }
 
     private void AddIcon(string path, Rectangle box, Color colour) =>
-        pending.Add(new DrawOp(DrawKind.Icon, box, 0, 0, colour, path, default, false, 0, 0, 0, 0));
+        AddShape(new DrawOp(DrawKind.Icon, box, 0, 0, colour, path, default, false, 0, 0, 0, 0));
+
+    // A shape with no opacity changes no pixel, so it is not recorded: an effect's invisible
+    // sprites moving from one cell to another would otherwise make both places change.
+    private void AddShape(in DrawOp op)
+    {
+        if (op.Colour.A > 0) pending.Add(op);
+    }
 }

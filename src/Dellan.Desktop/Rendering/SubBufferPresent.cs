@@ -53,6 +53,16 @@ internal sealed partial class SubBufferPresent
         CopySubBuffer(display, drawable, r.X, windowHeight - r.Bottom, r.Width, r.Height);
     }
 
+    /// <summary>Draws the batch and waits until the driver has finished every drawing given so far.</summary>
+    public static void Finish()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlFinish();
+    }
+
+    [LibraryImport(Gl, EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
     [LibraryImport(Gl, EntryPoint = "glXGetCurrentDisplay")]
     private static partial IntPtr GetCurrentDisplay();
 

@@ -43,6 +43,13 @@ public sealed unsafe class TextDrawer
     /// <summary>The width in pixels of the widest line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public float Widest(string text, float size, bool heavy = false) => Lines(fonts.For(size, heavy), text, size).Widest;
 
+    /// <summary><paramref name="text"/> broken at its spaces so each line fits <paramref name="room"/> pixels at <paramref name="size"/>.</summary>
+    public string Wrap(string text, float size, float room, bool heavy = false)
+    {
+        var font = fonts.For(size, heavy);
+        return TextWrap.Wrap(text, room, (t, start, end) => Measure(font, t, start, end, size));
+    }
+
     /// <summary>
     /// The rectangle <see cref="Draw"/> may touch: every line as measured, grown on each side by a
     /// share of the size for glyphs that reach past their advance or below the line.

@@ -30,17 +30,9 @@ public abstract partial class BoardController : Component
 
     /// <summary>
     /// The side of a square board, 0 on any other shape: what the ranked values of a size (its
-    /// pill, colour, rank points and limits) are keyed by. Setting it makes the board square.
+    /// pill, colour, rank points and limits) are keyed by.
     /// </summary>
-    public int GridSize
-    {
-        get => Columns == Rows ? Columns : 0;
-        set
-        {
-            Columns = value;
-            Rows = value;
-        }
-    }
+    public int GridSize => Columns == Rows ? Columns : 0;
 
     /// <summary>Cells on the board, row-major: index = row × Columns + column.</summary>
     public int CellCount => Math.Max(0, Columns) * Math.Max(0, Rows);

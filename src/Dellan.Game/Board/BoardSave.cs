@@ -147,32 +147,14 @@ public sealed class BoardSave
         Span<int> runs = stackalloc int[longest];
         for (var i = 0; i < rows; i++)
         {
-            var rowClue = Runs(targets, i * columns, 1, columns, clue);
-            if (!clue[..rowClue].SequenceEqual(runs[..Runs(filled, i * columns, 1, columns, runs)])) return false;
+            var rowClue = LineRuns.Count(targets, i * columns, 1, columns, clue);
+            if (!clue[..rowClue].SequenceEqual(runs[..LineRuns.Count(filled, i * columns, 1, columns, runs)])) return false;
         }
         for (var i = 0; i < columns; i++)
         {
-            var columnClue = Runs(targets, i, columns, rows, clue);
-            if (!clue[..columnClue].SequenceEqual(runs[..Runs(filled, i, columns, rows, runs)])) return false;
+            var columnClue = LineRuns.Count(targets, i, columns, rows, clue);
+            if (!clue[..columnClue].SequenceEqual(runs[..LineRuns.Count(filled, i, columns, rows, runs)])) return false;
         }
         return true;
-    }
-
-    // The lengths of the runs of set cells along one line (first cell, then every step-th); returns how many.
-    private static int Runs(bool[] cells, int first, int step, int size, Span<int> runs)
-    {
-        int count = 0, run = 0;
-        for (var j = 0; j < size; j++)
-        {
-            if (cells[first + j * step])
-            {
-                run++;
-                continue;
-            }
-            if (run > 0) runs[count++] = run;
-            run = 0;
-        }
-        if (run > 0) runs[count++] = run;
-        return count;
     }
 }

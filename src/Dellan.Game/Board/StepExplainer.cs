@@ -105,21 +105,8 @@ public sealed class StepExplainer
         Begin(columns, rows);
         for (var line = 0; line < Lines; line++)
         {
-            var into = runs.AsSpan(line * maxRuns, maxRuns);
-            var count = 0;
-            var length = 0;
-            var cells = LengthOf(line);
-            for (var k = 0; k <= cells; k++)
-            {
-                var on = k < cells && targets[CellIndex(line, k)];
-                if (on)
-                {
-                    length++;
-                    continue;
-                }
-                if (length > 0) into[count++] = length;
-                length = 0;
-            }
+            var (first, step) = line < Rows ? (line * Columns, 1) : (line - Rows, Columns);
+            var count = LineRuns.Count(targets, first, step, LengthOf(line), runs.AsSpan(line * maxRuns, maxRuns));
             runCount[line] = count;
         }
     }
@@ -231,8 +218,7 @@ public sealed class StepExplainer
     /// <summary>The line's clue as it is shown, numbers apart ("2 1", "0" for none).</summary>
     public string ClueText(int line)
     {
-        var clue = ClueOf(line);
-        return clue.Length == 0 ? "0" : string.Join(' ', clue.ToArray());
+        return LineRuns.Text(ClueOf(line), " ");
     }
 
     /// <summary>The step in one short sentence that names the line, the clue and the cells.</summary>

@@ -25,6 +25,8 @@ public partial class gameLogic : ITapBoard
         set => Dragging = value;
     }
 
+    TapTile? ITapBoard.WarpDue { get; set; }
+
     float ITapBoard.ShowHintText
     {
         get => ShowHintText;

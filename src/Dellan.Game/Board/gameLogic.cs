@@ -84,18 +84,18 @@ public partial class gameLogic : BoardController
         else if (Resumed is not null)
         {
             // The continued board keeps its own size; the next new board is drawn at it too.
-            GridSize = Resumed.GridSize;
+            Columns = Rows = Resumed.GridSize;
             prefs.SetInt("Gridsize", GridSize);
         }
         else if (prefs.HasKey("Gridsize"))
         {
             // 0 or less solves an empty board by itself, more than 10 overruns the clue capacity; a
             // string reads as 0. Only the player's choice in the menu changes the stored value.
-            GridSize = PlayableSize(prefs.GetInt("Gridsize", 0), GameTimer.SmallestBoard, GameTimer.LargestBoard, GameTimer.SmallestBoard);
+            Columns = Rows = PlayableSize(prefs.GetInt("Gridsize", 0), GameTimer.SmallestBoard, GameTimer.LargestBoard, GameTimer.SmallestBoard);
         }
         else
         {
-            GridSize = 5;
+            Columns = Rows = 5;
             prefs.SetInt("Gridsize", 5);
         }
         TotalWins = prefs.GetInt("TotalWins", 0);

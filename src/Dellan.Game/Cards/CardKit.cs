@@ -12,6 +12,15 @@ public static class CardKit
     public const float LineSize = 52;
     public const float ButtonHeight = 140;
 
+    /// <summary>The least size of a card's running text: its capitals 12 pixels high in a window 400 pixels wide.</summary>
+    public const float TextSize = 64;
+
+    /// <summary>The page count between a card's "Back" and "Next".</summary>
+    public const float PageSize = 64;
+
+    /// <summary>Free border inside a card.</summary>
+    public const float Inset = 50;
+
     /// <summary>
     /// An inactive pop-up named <paramref name="name"/> at the end of <paramref name="parent"/>:
     /// a dim layer that catches every press meant for what lies under it, and a card of the given

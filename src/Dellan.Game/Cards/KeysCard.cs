@@ -1,4 +1,4 @@
-// KeysCard: the menu's list of every key the game answers to.
+// KeysCard: the menu's list of every key the game answers to, a page at a time.
 using Dellan.Game.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -6,15 +6,28 @@ using static Dellan.Platform.UI.SceneKit;
 
 namespace Dellan.Game.Cards;
 
+/// <summary>
+/// Each entry is a key (or a set of keys) over what it does, which wraps onto a second line when
+/// it is long. A tall window shows a column of <see cref="TallRows"/> entries a page; a wide one two
+/// columns of <see cref="WideRows"/>. "Back" and "Next" turn the pages; "Done" or Escape closes it.
+/// </summary>
 public static class KeysCard
 {
     public const string NodeName = "KeysCard";
-    /// <summary>Height of a line: the card of every key keeps the height it had with fewer lines, in every canvas.</summary>
-    public const float LineStep = 58;
 
-    /// <summary>Gap between the title, the lines and "Done", and between a key and what it does.</summary>
-    public const float Gap = 50;
-    public const float KeyGap = 20;
+    /// <summary>Entries on a page: a tall window's one column, a wide window's two.</summary>
+    public const int TallRows = 7;
+    public const int WideRows = 3;
+
+    /// <summary>An entry's size: its key's line over what it does, on up to two lines.</summary>
+    public const float EntryWidth = 1200;
+    public const float KeyHeight = 80;
+    public const float DoesHeight = 150;
+    public const float EntryHeight = KeyHeight + DoesHeight;
+
+    /// <summary>Gap between the title, the entries and the row of buttons.</summary>
+    public const float Gap = 40;
+    public const float TitleHeight = 110;
 
     /// <summary>Each key, or set of keys, with what it does.</summary>
     public static readonly (string Keys, string Does)[] Lines =
@@ -48,25 +61,35 @@ public static class KeysCard
     /// <summary>Builds the card (hidden) under <paramref name="canvas"/> and returns its pop-up node.</summary>
     public static SceneNode Build(Scene scene, SceneNode canvas)
     {
-        var height = 220 + Lines.Length * LineStep + 220;
-        var pop = CardKit.PopUpCard(scene, canvas, NodeName, 1340, height);
+        var pop = CardKit.PopUpCard(scene, canvas, NodeName, EntryWidth, EntryHeight);
         var card = pop.Find("Card")!;
-        // The title, a line for each key (the keys right-aligned against what they do) and "Done".
+        // The title, a page of entries and the row of buttons, one under the other.
         card.AddComponent<Stack>().Spacing = Gap;
-        Text(Node(scene, "Title", card, 0, 0, 1000, 110), "Keys", CardKit.TitleSize, Palette.Ink);
+        Text(Node(scene, "Title", card, 0, 0, EntryWidth, TitleHeight), "Keys", CardKit.TitleSize, Palette.Ink);
         var lines = Node(scene, "Lines", card, 0, 0);
-        lines.AddComponent<Stack>();
+        var entries = new SceneNode[Lines.Length];
         for (var i = 0; i < Lines.Length; i++)
         {
-            var line = Node(scene, "Line" + i, lines, 0, 0);
-            var row = line.AddComponent<Stack>();
-            row.Axis = Axis.Horizontal;
-            row.Spacing = KeyGap;
-            Text(Node(scene, "Keys" + i, line, 0, 0, 540, LineStep), Lines[i].Keys, 42, Palette.Ink, TextAlign.Right);
-            Text(Node(scene, "Does" + i, line, 0, 0, 680, LineStep), Lines[i].Does, 38, Palette.SoftInk, TextAlign.Left);
+            var entry = Node(scene, "Line" + i, lines, 0, 0, EntryWidth, EntryHeight);
+            entry.AddComponent<LayoutElement>();
+            Text(Node(scene, "Keys" + i, entry, 0, 0, EntryWidth, KeyHeight), Lines[i].Keys, CardKit.TextSize, Palette.Ink, TextAlign.Left)
+                .Node.AddComponent<LayoutElement>().At(Anchors.Top);
+            var does = Text(Node(scene, "Does" + i, entry, 0, 0, EntryWidth, DoesHeight), Lines[i].Does, CardKit.TextSize, Palette.SoftInk, TextAlign.Left);
+            does.Wrap = true;
+            does.Node.AddComponent<LayoutElement>().At(Anchors.Bottom);
+            entries[i] = entry;
         }
-        CardKit.TextButton(scene, card, "KeysDone", 0, 0, 420, "Done", dark: true).OnClick +=
-            () => pop.GetComponent<PopUp>()?.Close();
+        var pages = CardPages.Build(scene, card, lines, entries, "Keys", () => pop.GetComponent<PopUp>()?.Close());
+        // Enter on an opened card closes it, as it always has; Tab and the arrows reach the pages.
+        card.Find("KeysDone")!.AddComponent<DefaultFocus>();
+        pages.Fit(card, new System.Numerics.Vector2(EntryWidth, EntryHeight), TitleHeight, Gap, TallRows, WideRows);
         return pop;
+    }
+
+    /// <summary>Opens the card built by <see cref="Build"/> on its first page.</summary>
+    public static void Open(SceneNode pop)
+    {
+        pop.Find("KeysFoot")?.GetComponent<CardPages>()?.Show(0);
+        CardKit.Open(pop);
     }
 }

@@ -78,7 +78,7 @@ public sealed class LeaveBoard : Component
         // The question at the top with the warning under it, the two answers side by side at the foot.
         var question = Text(Node(scene, "Question", card, 0, 0, 1000, QuestionHeight), Question, CardKit.TitleSize, Palette.Ink).Node;
         question.AddComponent<LayoutElement>().At(Anchors.Top).Margin = Insets.All(TopInset);
-        var warning = Text(Node(scene, "Warning", card, 0, 0, 1000, 80), Warning, CardKit.LineSize, Palette.SoftInk).Node;
+        var warning = Text(Node(scene, "Warning", card, 0, 0, 1000, 80), Warning, CardKit.TextSize, Palette.SoftInk).Node;
         warning.AddComponent<LayoutElement>().At(Anchors.Top).Margin = Insets.All(TopInset + QuestionHeight + WarningGap);
         var answers = Node(scene, "Answers", card, 0, 0);
         var row = answers.AddComponent<Stack>();

@@ -15,13 +15,23 @@ namespace Dellan.Game.Cards;
 public sealed class SettingsCard : Component
 {
     public const string NodeName = "SettingsCard";
-    public const float RowHeight = 190;
 
-    /// <summary>Gap between the card's rows; a row's text from its left edge and from its top or foot; its switch from its right edge.</summary>
-    public const float Gap = 30;
+    /// <summary>A row: its title (two lines at most) beside the switch, over its note (two lines at most) across the row.</summary>
+    public const float RowWidth = 1200;
+    public const float RowHeight = 350;
+    public const float TitleWidth = 880;
+    public const float LinesHeight = 150;
+
+    /// <summary>Rows on a page: a tall window's one column, and in each of a wide window's two.</summary>
+    public const int TallRows = 5;
+    public const int WideRows = 2;
+
+    /// <summary>Gap between the title, the rows and the buttons; a row's text from its left edge and from its top or foot; its switch from its right and top edges.</summary>
+    public const float Gap = 40;
     public const float TextInset = 30;
     public const float LineInset = 22;
     public const float SwitchInset = 35;
+    public const float TitleHeight = 110;
 
     /// <summary>
     /// A stored switch: its key, its value when never set, and what the row says. A switch of
@@ -59,6 +69,7 @@ public sealed class SettingsCard : Component
     private SceneNode[] knobs = [];
     private Label[] notes = [];
     private SceneNode? popUp;
+    private CardPages? pages;
 
     public bool IsOn(int row) => Value(row) != 0;
 
@@ -80,9 +91,11 @@ public sealed class SettingsCard : Component
         return -1;
     }
 
-    public void Open()
+    /// <summary>Opens the card on its first page, or on <paramref name="page"/>.</summary>
+    public void Open(int page = 0)
     {
         for (var i = 0; i < Settings.Length; i++) ShowSwitch(i);
+        pages?.Show(page);
         if (popUp is not null) CardKit.Open(popUp);
     }
 
@@ -91,8 +104,9 @@ public sealed class SettingsCard : Component
         var setting = Settings[row];
         if (setting.Key == LookSetting.Key)
         {
-            // The scene is built again in the new look, with this card open again.
-            LookSetting.Change(Scene, Looks.All[(Value(row) + 1) % setting.Count], static built => built.FindByType<SettingsCard>()?.Open());
+            // The scene is built again in the new look, with this card open again on the same page.
+            var page = pages?.Page ?? 0;
+            LookSetting.Change(Scene, Looks.All[(Value(row) + 1) % setting.Count], built => built.FindByType<SettingsCard>()?.Open(page));
             return;
         }
         Scene.Prefs.SetInt(setting.Key, (Value(row) + 1) % setting.Count);
@@ -117,36 +131,42 @@ public sealed class SettingsCard : Component
     /// <summary>Builds the card (hidden) under <paramref name="canvas"/>; its controller stays live beside it.</summary>
     public static SettingsCard Build(Scene scene, SceneNode canvas)
     {
-        var height = 230 + Settings.Length * RowHeight + 220;
-        var pop = CardKit.PopUpCard(scene, canvas, NodeName, 1240, height);
+        var pop = CardKit.PopUpCard(scene, canvas, NodeName, RowWidth, RowHeight);
         var card = pop.Find("Card")!;
-        // The title, the rows and "Done", one under the other.
+        // The title, a page of rows and the row of buttons, one under the other.
         card.AddComponent<Stack>().Spacing = Gap;
-        Text(Node(scene, "Title", card, 0, 0, 1000, 110), "Settings", CardKit.TitleSize, Palette.Ink);
+        Text(Node(scene, "Title", card, 0, 0, RowWidth, TitleHeight), "Settings", CardKit.TitleSize, Palette.Ink);
         var controller = Node(scene, "Settings", canvas, 0, 0).AddComponent<SettingsCard>();
         controller.popUp = pop;
         controller.tracks = new Image[Settings.Length];
         controller.knobs = new SceneNode[Settings.Length];
         controller.notes = new Label[Settings.Length];
+        var rows = Node(scene, "Rows", card, 0, 0);
+        var entries = new SceneNode[Settings.Length];
         for (var i = 0; i < Settings.Length; i++)
         {
-            var row = Node(scene, Settings[i].Key + "Row", card, 0, 0, 1120, RowHeight - Gap);
+            var row = Node(scene, Settings[i].Key + "Row", rows, 0, 0, RowWidth, RowHeight);
+            row.AddComponent<LayoutElement>();
+            entries[i] = row;
             Box(row, Palette.CellEmpty, 40, raycast: true);
             var index = i;
             row.AddComponent<Button>().OnClick += () => controller.Flip(index);
-            // The title over its note on the left, the switch on the right.
-            Text(Node(scene, "Title", row, 0, 0, 880, 70), Settings[i].Title, 50, Palette.Ink, TextAlign.Left)
-                .Node.AddComponent<LayoutElement>().At(Anchors.TopLeft).Margin = new Insets(TextInset, 0, LineInset, 0);
-            controller.notes[i] = Text(Node(scene, "Note", row, 0, 0, 880, 50), Settings[i].Note, 34, Palette.SoftInk, TextAlign.Left);
+            // The title beside the switch at the top, the note across the row under them; both wrap.
+            var title = Text(Node(scene, "Title", row, 0, 0, TitleWidth, LinesHeight), Settings[i].Title, CardKit.TextSize, Palette.Ink, TextAlign.Left);
+            title.Wrap = true;
+            title.Node.AddComponent<LayoutElement>().At(Anchors.TopLeft).Margin = new Insets(TextInset, 0, LineInset, 0);
+            controller.notes[i] = Text(Node(scene, "Note", row, 0, 0, RowWidth - 2 * TextInset, LinesHeight), Settings[i].Note, CardKit.TextSize, Palette.SoftInk, TextAlign.Left);
+            controller.notes[i].Wrap = true;
             controller.notes[i].Node.AddComponent<LayoutElement>().At(Anchors.BottomLeft).Margin = new Insets(TextInset, 0, 0, LineInset);
             var track = Node(scene, "Switch", row, 0, 0, Settings[i].Count == 2 ? 150 : 150 + 2 * KnobTravel, 80);
-            track.AddComponent<LayoutElement>().At(Anchors.Right).Margin = new Insets(0, SwitchInset, 0, 0);
+            track.AddComponent<LayoutElement>().At(Anchors.TopRight).Margin = new Insets(0, SwitchInset, LineInset + (LinesHeight - 80) / 2, 0);
             controller.tracks[i] = Box(track, Off, 40);
             controller.knobs[i] = Node(scene, "Knob", track, -KnobTravel, 0, 64, 64);
             Glyph(controller.knobs[i], Sprites.Circle, Colour.White);
         }
-        CardKit.TextButton(scene, card, "SettingsDone", 0, 0, 420, "Done", dark: true).OnClick +=
-            () => pop.GetComponent<PopUp>()?.Close();
+        var pages = CardPages.Build(scene, card, rows, entries, "Settings", () => pop.GetComponent<PopUp>()?.Close());
+        controller.pages = pages;
+        pages.Fit(card, new System.Numerics.Vector2(RowWidth, RowHeight), TitleHeight, Gap, TallRows, WideRows);
         return controller;
     }
 }

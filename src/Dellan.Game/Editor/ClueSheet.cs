@@ -1,4 +1,5 @@
 // ClueSheet: clues typed line by line (or a pasted game id or .non text) turned into a puzzle for the editor, or one line saying why not.
+using Dellan.Game.Board;
 using Dellan.Game.Puzzles;
 
 namespace Dellan.Game.Editor;
@@ -19,7 +20,7 @@ public static class ClueSheet
     public static string Write(PuzzleFile puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        static string Lines(int[][] clues) => string.Join('\n', clues.Select(c => c.Length == 0 ? "0" : ClueText.Write(c, ' ')));
+        static string Lines(int[][] clues) => string.Join('\n', clues.Select(c => LineRuns.Text(c, " ")));
         return RowsKey + "\n" + Lines(puzzle.RowClues) + "\n" + ColumnsKey + "\n" + Lines(puzzle.ColumnClues) + "\n";
     }
 

@@ -1,6 +1,8 @@
 // EditorGrid: the editor's drawing surface: the cells, their clues, the cursor, and the pointer strokes that paint them.
 using System.Numerics;
+using Dellan.Game.Board;
 using Dellan.Game.Look;
+using Dellan.Game.Puzzles;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -129,7 +131,7 @@ public sealed class EditorGrid : Component
             if (i < height)
             {
                 // Two spaces between a row's runs: at small sizes one space leaves "12 1" reading as "121".
-                row.Text = rows.Length > i ? Runs(rows[i], "  ") : "";
+                row.Text = rows.Length > i ? LineRuns.Text(rows[i], "  ") : "";
                 row.FontSize = font;
                 Set(row.Node, left - band / 2 - gap * 2, top - (i + 0.5f) * cell, band, cell);
             }
@@ -137,7 +139,7 @@ public sealed class EditorGrid : Component
             column.Node.SetActive(i < width);
             if (i < width)
             {
-                column.Text = columns.Length > i ? Runs(columns[i], "\n") : "";
+                column.Text = columns.Length > i ? LineRuns.Text(columns[i], "\n") : "";
                 column.FontSize = font;
                 // The column's numbers stand on the grid: its box is as tall as its lines.
                 var lines = 1;
@@ -188,8 +190,6 @@ public sealed class EditorGrid : Component
         if (Picture is null || row >= Picture.Height || column >= Picture.Width) return;
         if (Picture.Paint(row, column, strokeFills == true)) Changed?.Invoke();
     }
-
-    private static string Runs(int[] clue, string separator) => clue.Length == 0 ? "0" : string.Join(separator, clue);
 
     private static void Set(SceneNode node, float x, float y, float width, float height)
     {

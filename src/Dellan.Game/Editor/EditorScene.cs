@@ -20,7 +20,7 @@ public static class EditorScene
 
     private const float RowHeight = 96;
     private const float RowGap = 18;
-    private const float ButtonFont = 40;
+    private const float ButtonFont = 46;
     private const float CaptionHeight = 50;
 
     public static void Build(Scene scene)
@@ -39,8 +39,8 @@ public static class EditorScene
         desk.Preview = previewNode.AddComponent<AnswerPreview>();
         desk.Preview.Build();
         desk.VerdictLine = Line(scene, "EditorVerdict", 52);
-        desk.LogicLine = Line(scene, "EditorLogic", 42);
-        desk.GradeLine = Line(scene, "EditorGrade", 42);
+        desk.LogicLine = Line(scene, "EditorLogic", 48);
+        desk.GradeLine = Line(scene, "EditorGrade", 48);
 
         // The drawing tools, row by row; hidden while clues are typed.
         var tools = Node(scene, "EditorTools", null, 0, 0);
@@ -55,7 +55,7 @@ public static class EditorScene
             [Tool(scene, tools, "EditorNarrower", "Width -", () => desk.Resize(-1, 0)), Tool(scene, tools, "EditorWider", "Width +", () => desk.Resize(1, 0)),
                 Tool(scene, tools, "EditorShorter", "Height -", () => desk.Resize(0, -1)), Tool(scene, tools, "EditorTaller", "Height +", () => desk.Resize(0, 1))],
         ];
-        var sizeLine = Text(Node(scene, "EditorSize", tools, 0, 0, 300, RowHeight), "10 × 10", 44, Palette.Ink);
+        var sizeLine = Text(Node(scene, "EditorSize", tools, 0, 0, 300, RowHeight), "10 × 10", 48, Palette.Ink);
         desk.SizeLine = sizeLine;
 
         // The typed clues' field, in the tools' place.
@@ -73,7 +73,7 @@ public static class EditorScene
         desk.AuthorText = authorText;
         var licence = Tool(scene, null, "EditorLicence", "No licence", desk.NextLicence);
         desk.LicenceText = licence.Node.Find("Label")!.GetComponent<Label>();
-        desk.LicenceText!.FontSize = 34;
+        desk.LicenceText!.FontSize = 48;
         var menu = Tool(scene, null, "EditorMenu", "Menu", () => scene.Manager?.LoadScene(SceneNames.Menu));
         Button[] shareRow =
         [

@@ -60,7 +60,8 @@ public sealed record Looks
         Name = PaperName,
         Paper = new(0.93f, 0.90f, 0.85f, 1),
         Ink = new(0.24f, 0.22f, 0.21f, 1),
-        SoftAlpha = 0.65f,
+        // As soft as the ink can be and still read at 4.5 : 1 on the paper and the cells' ground.
+        SoftAlpha = 0.82f,
         CellEmpty = new(0.96f, 0.95f, 0.91f, 1),
         CellGround = new(0.88f, 0.85f, 0.79f, 1),
         GridLine = new(0.78f, 0.74f, 0.68f, 1),
@@ -80,8 +81,8 @@ public sealed record Looks
         // The easy teal deepened until it reads at 4.5 : 1 on the paper.
         SolvedOnPaper = new(0.10f, 0.42f, 0.47f, 1),
         OnInk = Colour.White,
-        // White reads poorly on the light medium yellow, so that one takes the ink.
-        OnAccents = [Colour.White, new(0.24f, 0.22f, 0.21f, 1), Colour.White],
+        // White reads at 4.5 : 1 on none of the three; a deep ink reads on all of them.
+        OnAccents = [new(0.11f, 0.10f, 0.10f, 1), new(0.11f, 0.10f, 0.10f, 1), new(0.11f, 0.10f, 0.10f, 1)],
     };
 
     public static Looks DarkLook { get; } = new()
@@ -170,5 +171,10 @@ public sealed record Looks
         Dark = ClueBand,
         Focus = Ink,
         Error = Error,
+        // A button's caption keeps capitals of 12 pixels in a window 400 pixels wide, the rest in one 540 wide.
+        LargeSize = 64,
+        TextSize = 52,
+        SmallSize = 48,
+        FineSize = 48,
     };
 }

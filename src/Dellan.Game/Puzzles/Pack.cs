@@ -1,6 +1,7 @@
 // Pack: the game's own bundled pictures, read from the `.non` files embedded in this assembly, each with its colour layer.
 using System.Globalization;
 using System.Reflection;
+using Dellan.Game.Board;
 using Dellan.Platform.Scenes;
 
 namespace Dellan.Game.Puzzles;
@@ -125,7 +126,7 @@ public static class Pack
             var runs = goal[line];
             if (!runs.SequenceEqual(clues[line]))
             {
-                throw Bad(name, $"{kind} {line + 1} states {Text(clues[line])} but the goal gives {Text(runs)}");
+                throw Bad(name, $"{kind} {line + 1} states {LineRuns.Text(clues[line], ",")} but the goal gives {LineRuns.Text(runs, ",")}");
             }
         }
     }
@@ -194,8 +195,6 @@ public static class Pack
 
     private static string Word(string name, Dictionary<string, string> words, string key) =>
         words.TryGetValue(key, out var word) && word.Length > 0 ? word : throw Bad(name, $"no {key}");
-
-    private static string Text(int[] runs) => runs.Length == 0 ? "0" : string.Join(',', runs);
 
     private static InvalidDataException Bad(string name, string why) => new($"pack puzzle {name}: {why}");
 }

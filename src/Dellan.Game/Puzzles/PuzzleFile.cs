@@ -1,4 +1,6 @@
 // PuzzleFile: a black-and-white puzzle from outside the game, its clues, answer and credits as the file gave them.
+using Dellan.Game.Board;
+
 namespace Dellan.Game.Puzzles;
 
 /// <summary>Where a puzzle was read from.</summary>
@@ -48,27 +50,10 @@ public sealed record PuzzleFile(
     {
         var rows = new int[height][];
         var columns = new int[width][];
-        var runs = new List<int>();
-        for (var r = 0; r < height; r++) rows[r] = Runs(picture, r * width, 1, width, runs);
-        for (var c = 0; c < width; c++) columns[c] = Runs(picture, c, width, height, runs);
+        Span<int> runs = stackalloc int[(Math.Max(width, height) + 1) / 2];
+        for (var r = 0; r < height; r++) rows[r] = runs[..LineRuns.Count(picture, r * width, 1, width, runs)].ToArray();
+        for (var c = 0; c < width; c++) columns[c] = runs[..LineRuns.Count(picture, c, width, height, runs)].ToArray();
         return (rows, columns);
-    }
-
-    private static int[] Runs(ReadOnlySpan<bool> picture, int start, int step, int count, List<int> runs)
-    {
-        runs.Clear();
-        var run = 0;
-        for (var k = 0; k < count; k++)
-        {
-            if (picture[start + k * step]) run++;
-            else if (run > 0)
-            {
-                runs.Add(run);
-                run = 0;
-            }
-        }
-        if (run > 0) runs.Add(run);
-        return [.. runs];
     }
 
     private static bool SameLines(int[][] a, int[][] b)

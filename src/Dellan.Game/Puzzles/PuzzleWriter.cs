@@ -1,5 +1,6 @@
 // PuzzleWriter: writes a puzzle as a Pattern game id or as .non text, both read back by PuzzleReader with the same clues.
 using System.Text;
+using Dellan.Game.Board;
 
 namespace Dellan.Game.Puzzles;
 
@@ -39,7 +40,7 @@ public static class PuzzleWriter
     private static void Clues(StringBuilder text, string key, int[][] clues)
     {
         text.Append(key).Append('\n');
-        foreach (var clue in clues) text.Append(clue.Length == 0 ? "0" : ClueText.Write(clue, ',')).Append('\n');
+        foreach (var clue in clues) text.Append(LineRuns.Text(clue, ",")).Append('\n');
         text.Append('\n');
     }
 

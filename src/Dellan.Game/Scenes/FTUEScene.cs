@@ -43,7 +43,7 @@ public static class FTUEScene
     {
         var parts = TutorialSceneKit.Build(scene, "How to play");
         // Under the title, which of the three boards this is; it goes with the step cards at the win.
-        Text(Node(scene, FTUEscript.TutorialTextName, parts.Title, 0, -105, 900, 70), "", 46, Palette.SoftInk);
+        Text(Node(scene, FTUEscript.TutorialTextName, parts.Title, 0, -110, 900, 80), "", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk);
         var board = Node(scene, "FTUEscript", null, 0, 0).AddComponent<FTUEscript>();
         Wire(board, parts, TileTemplate<TapTileFTUE>());
 

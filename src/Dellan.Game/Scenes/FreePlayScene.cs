@@ -43,6 +43,9 @@ public static class FreePlayScene
     public const float ButtonWidth = 380;
     public const float ButtonHeight = 150;
 
+    /// <summary>The screen's words, their capitals 12 pixels high in a window 400 pixels wide.</summary>
+    public const float TextSize = Dellan.Game.Cards.CardKit.TextSize;
+
     /// <summary>The name of a difficulty's card: "DifficultyEasy".</summary>
     public static string DifficultyName(FreePlayDifficulty difficulty) => "Difficulty" + difficulty;
 
@@ -89,13 +92,11 @@ public static class FreePlayScene
             button.OnClick += () => chooser.Choose(side, side);
             chooser.Squares.Add((side, button));
         }
+        // The width's stepper over the height's, so that their captions keep a readable size in a narrow window.
         var custom = Node(scene, "Custom", choices, 0, 0);
-        var row = custom.AddComponent<Stack>();
-        row.Axis = Axis.Horizontal;
-        row.Spacing = 20;
-        chooser.WidthText = Stepper(scene, custom, "Width", () => chooser.Choose(chooser.Width - 1, chooser.Height), () => chooser.Choose(chooser.Width + 1, chooser.Height));
-        Node(scene, "Between", custom, 0, 0, 60, 10);
-        chooser.HeightText = Stepper(scene, custom, "Height", () => chooser.Choose(chooser.Width, chooser.Height - 1), () => chooser.Choose(chooser.Width, chooser.Height + 1));
+        custom.AddComponent<Stack>().Spacing = 20;
+        chooser.WidthText = Stepper(scene, StepperRow(scene, custom, "WidthRow"), "Width", () => chooser.Choose(chooser.Width - 1, chooser.Height), () => chooser.Choose(chooser.Width + 1, chooser.Height));
+        chooser.HeightText = Stepper(scene, StepperRow(scene, custom, "HeightRow"), "Height", () => chooser.Choose(chooser.Width, chooser.Height - 1), () => chooser.Choose(chooser.Width, chooser.Height + 1));
 
         Caption(scene, choices, "DifficultyCaption", "Difficulty");
         var difficulties = Node(scene, "Difficulties", choices, 0, 0);
@@ -110,8 +111,9 @@ public static class FreePlayScene
         }
 
         var way = Column(scene, "Way", body);
-        chooser.BestText = Text(Node(scene, BestName, way, 0, 0, ColumnWidth, 80), "", 52, Palette.Ink);
-        chooser.Message = Text(Node(scene, MessageName, way, 0, 0, ColumnWidth, 60), "", 34, Palette.Error);
+        chooser.BestText = Text(Node(scene, BestName, way, 0, 0, ColumnWidth, 150), "", TextSize, Palette.Ink);
+        chooser.BestText.Wrap = true;
+        chooser.Message = Text(Node(scene, MessageName, way, 0, 0, ColumnWidth, 80), "", TextSize, Palette.Error);
         var buttons = Node(scene, "Buttons", way, 0, 0);
         var buttonRow = buttons.AddComponent<Stack>();
         buttonRow.Spacing = Gap;
@@ -159,12 +161,21 @@ public static class FreePlayScene
     }
 
     private static void Caption(Scene scene, SceneNode parent, string name, string text) =>
-        Text(Node(scene, name, parent, 0, 0, ColumnWidth, 70), text, 50, Palette.SoftInk);
+        Text(Node(scene, name, parent, 0, 0, ColumnWidth, 80), text, TextSize, Palette.SoftInk);
+
+    private static SceneNode StepperRow(Scene scene, SceneNode parent, string name)
+    {
+        var row = Node(scene, name, parent, 0, 0);
+        var line = row.AddComponent<Stack>();
+        line.Axis = Axis.Horizontal;
+        line.Spacing = 20;
+        return row;
+    }
 
     // "Width  −  15  +": the value between its two buttons, "WidthLess" and "WidthMore".
     private static Label Stepper(Scene scene, SceneNode parent, string name, Action less, Action more)
     {
-        Text(Node(scene, name + "Caption", parent, 0, 0, 190, StepperSize), name, 50, Palette.SoftInk, TextAlign.Right);
+        Text(Node(scene, name + "Caption", parent, 0, 0, 300, StepperSize), name, TextSize, Palette.SoftInk, TextAlign.Right);
         var minus = TextButton(scene, name + "Less", parent, 0, 0, StepperSize, StepperSize, "", dark: false);
         minus.OnClick += less;
         Bar(scene, minus.Node, across: true);
@@ -189,8 +200,8 @@ public static class FreePlayScene
         var stack = node.AddComponent<Stack>();
         stack.Spacing = 18;
         var label = difficulty.ToString();
-        Text(Node(scene, "Name", node, 0, 0, DifficultyWidth - 40, 80), label, 62, Palette.Ink);
-        var word = Text(Node(scene, "GradeWord", node, 0, 0, DifficultyWidth - 40, 60), "", 44, Palette.SoftInk);
+        Text(Node(scene, "Name", node, 0, 0, DifficultyWidth - 40, 80), label, TextSize, Palette.Ink);
+        var word = Text(Node(scene, "GradeWord", node, 0, 0, DifficultyWidth - 40, 80), "", TextSize, Palette.SoftInk);
         var dots = Node(scene, "GradeDots", node, 0, 0);
         var row = dots.AddComponent<Stack>();
         row.Axis = Axis.Horizontal;

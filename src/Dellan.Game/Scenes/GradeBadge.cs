@@ -14,7 +14,7 @@ namespace Dellan.Game.Scenes;
 public static class GradeBadge
 {
     public const string Name = "GradeBadge";
-    public const float WordSize = 54;
+    public const float WordSize = 64;
     public const float WordWidth = 300;
     public const float DotSize = 34;
     public const float DotStep = 46;

@@ -26,19 +26,29 @@ public static class HintPromptBubble
     public const float PopSeconds = 0.35f;
     public const float FadeSeconds = 0.6f;
 
-    /// <summary>How far the bubble reaches to the right of the node, at full size.</summary>
-    public const float Reach = 326;
+    /// <summary>How far the bubble reaches to the right of the node, at full size, when it opens beside the button.</summary>
+    public const float Reach = 556;
+
+    /// <summary>How far the bubble hangs below the node when it opens under the button, at full size.</summary>
+    public const float Drop = 254;
 
     /// <summary>Four whole breaths between the pop and the fade, so both joins are smooth.</summary>
     public const float PulseSeconds = (Duration - PopSeconds - FadeSeconds) / 4;
 
     // The bubble's drawing, from the node (where it grows out of the button): a dot, a larger dot
     // and the bubble itself, rising to the right; the bubble's corner radius and type size.
+    // Its capitals are 12 pixels high in a window 400 pixels wide, even at the smallest breath.
     private static readonly Vector4 Dot = new(12, -6, 20, 20);
     private static readonly Vector4 Tail = new(38, 6, 32, 32);
-    private static readonly Vector4 Bubble = new(180, 30, 280, 160);
-    private const float BubbleCorner = 44;
-    private const float TextSize = 42;
+    private static readonly Vector4 Bubble = new(300, 30, 500, 220);
+    private const float BubbleCorner = 52;
+    private const float TextSize = 74;
+
+    // Under the button: the dots fall from the node onto the bubble hanging below them, its right
+    // edge at the button's, so that it opens into the row's width rather than beside it.
+    private static readonly Vector2 DotUnder = new(0, -14);
+    private static readonly Vector2 TailUnder = new(-10, -30);
+    private static readonly Vector2 BubbleUnder = new(MainScene.ButtonSize / 2 - Bubble.Z / 2, -34 - Bubble.W / 2);
 
     /// <summary>
     /// Builds the bubble, hidden. The layout sets the node beside the hint button's right edge (or
@@ -63,6 +73,20 @@ public static class HintPromptBubble
         prompt.AddComponent<Animator>().AddClip(Clip);
         prompt.SetActive(false);
         return prompt;
+    }
+
+    /// <summary>Draws the bubble rising to the right of its node, or hanging <paramref name="under"/> it.</summary>
+    public static void Hang(SceneNode prompt, bool under)
+    {
+        if (prompt.Find(PopName) is not { } pop) return;
+        Place(pop, "Dot", under ? DotUnder : new Vector2(Dot.X, Dot.Y));
+        Place(pop, "Tail", under ? TailUnder : new Vector2(Tail.X, Tail.Y));
+        Place(pop, "Bubble", under ? BubbleUnder : new Vector2(Bubble.X, Bubble.Y));
+    }
+
+    private static void Place(SceneNode pop, string part, Vector2 at)
+    {
+        if (pop.Find(part) is { } node) node.LocalPosition = new Vector3(at, 0);
     }
 
     // A part of the drawing: (x, y) from the node, width and height.

@@ -63,7 +63,7 @@ public static class LibraryScene
         make.OnClick += () => scene.Manager?.LoadScene(Editor.EditorScene.Name);
 
         var sortRow = Row(scene, "SortRow", body);
-        Text(Node(scene, "SortCaption", sortRow, 0, 0, 220, RowHeight), "Sort by", 46, Palette.SoftInk);
+        Text(Node(scene, "SortCaption", sortRow, 0, 0, 240, RowHeight), "Sort by", LibraryView.LineSize, Palette.SoftInk);
         string[] captions = ["Size", "Grade", "Solved"];
         var sorts = new Button[captions.Length];
         for (var i = 0; i < captions.Length; i++) sorts[i] = TextButton(scene, SortNames[i], sortRow, 0, 0, SortButtonWidth, RowHeight, captions[i], dark: false);
@@ -79,7 +79,7 @@ public static class LibraryScene
 
         var pager = Row(scene, "Pager", body);
         var previous = TextButton(scene, PreviousName, pager, 0, 0, SortButtonWidth, RowHeight, "Previous", dark: false);
-        var page = Text(Node(scene, PageTextName, pager, 0, 0, 420, RowHeight), "", 46, Palette.Ink);
+        var page = Text(Node(scene, PageTextName, pager, 0, 0, 420, RowHeight), "", LibraryView.LineSize, Palette.Ink);
         var next = TextButton(scene, NextName, pager, 0, 0, SortButtonWidth, RowHeight, "Next", dark: false);
 
         var view = Node(scene, "LibraryView", null, 0, 0).AddComponent<LibraryView>();
@@ -117,8 +117,13 @@ public static class LibraryScene
 public sealed class LibraryView : Component
 {
     public const float CardWidth = 640;
-    public const float CardHeight = 710;
-    public const float PictureSide = 300;
+    public const float CardHeight = 960;
+    public const float PictureSide = 150;
+    private const float CopyWidth = 440;
+
+    /// <summary>A card's lines, large enough to read in a window 400 pixels wide.</summary>
+    public const float TitleSize = 68;
+    public const float LineSize = Dellan.Game.Cards.CardKit.TextSize;
 
     public SceneNode? Grid;
     public Label? PageText;
@@ -137,13 +142,13 @@ public sealed class LibraryView : Component
     /// <summary>The page shown, from 0.</summary>
     public int Page { get; private set; }
 
-    /// <summary>Cards on a page: two by three in a tall window, four by two in a wide one.</summary>
+    /// <summary>Cards on a page: two by two in a tall window, four by two in a wide one (two rows keep their lines large).</summary>
     public int PerPage => Columns * Rows;
 
     public int Pages => Math.Max(1, (Entries.Count + PerPage - 1) / PerPage);
 
     private int Columns => Scene.Shape == CanvasShape.Landscape ? 4 : 2;
-    private int Rows => Scene.Shape == CanvasShape.Landscape ? 2 : 3;
+    private const int Rows = 2;
 
     /// <summary>Reads the library from the data folder and shows its first page.</summary>
     public void Load()
@@ -177,7 +182,7 @@ public sealed class LibraryView : Component
     public override void OnFrame()
     {
         if (builtFor == Scene.Shape) return;
-        var first = Page * (builtFor is null ? PerPage : builtFor == CanvasShape.Landscape ? 8 : 6);
+        var first = Page * (builtFor is null ? PerPage : builtFor == CanvasShape.Landscape ? 4 * Rows : 2 * Rows);
         Page = Math.Clamp(first / PerPage, 0, Pages - 1);
         Show();
     }
@@ -217,32 +222,32 @@ public sealed class LibraryView : Component
         face.OutlineColour = Palette.SoftFrame;
         card.AddComponent<Button>().OnClick += () => Play(entry);
         var lines = card.AddComponent<Stack>();
-        lines.Spacing = 10;
+        lines.Spacing = 6;
 
         if (!entry.Solved) PuzzlePicture.Build(scene, card, PuzzlePicture.NodeName, PictureSide, puzzle.Width, puzzle.Height, null);
         else if (entry.Pack is { } pack) PuzzlePicture.Build(scene, card, PuzzlePicture.NodeName, PictureSide, pack);
         else PuzzlePicture.Build(scene, card, PuzzlePicture.NodeName, PictureSide, puzzle.Width, puzzle.Height, AnswerOf(puzzle));
 
-        Line(card, "CardTitle", Short(PuzzlePlay.TitleOf(puzzle), 24), 46, Palette.Ink);
+        Line(card, "CardTitle", Short(PuzzlePlay.TitleOf(puzzle), 24), TitleSize, Palette.Ink);
         var size = puzzle.Width.ToString(CultureInfo.InvariantCulture) + " × " + puzzle.Height.ToString(CultureInfo.InvariantCulture);
-        Line(card, "CardGrade", size + " · " + entry.Grade.Word, 36, Palette.SoftInk);
+        Line(card, "CardGrade", size + " · " + entry.Grade.Word, LineSize, Palette.SoftInk);
         GradeDots(card, entry.Grade.Level);
-        Line(card, "CardProgress", ProgressText(entry), 36, entry.Solved ? Palette.Ink : Palette.SoftInk);
-        Line(card, "CardAuthor", Short(AuthorText(puzzle), 40), 30, Palette.SoftInk);
-        Line(card, "CardRights", Short(RightsText(puzzle), 44), 28, Palette.SoftInk);
+        Line(card, "CardProgress", ProgressText(entry), LineSize, entry.Solved ? Palette.Ink : Palette.SoftInk);
+        Line(card, "CardAuthor", Short(AuthorText(puzzle), 40), LineSize, Palette.SoftInk);
+        // The rights may take three lines: a licence's name after the holder's is long.
+        Line(card, "CardRights", Short(RightsText(puzzle), 44), LineSize, Palette.SoftInk, 3);
 
+        // One over the other, so that each caption has the card's width for its type.
         var copy = SceneKit.Node(scene, "CardCopy", card, 0, 0);
-        var row = copy.AddComponent<Stack>();
-        row.Axis = Axis.Horizontal;
-        row.Spacing = 20;
+        copy.AddComponent<Stack>().Spacing = 10;
         SmallButton(copy, "CardCopyCode", MainScene.CopyCodeText).OnClick += () => PuzzleCopy.CopyCode(scene, puzzle);
         SmallButton(copy, "CardCopyNon", MainScene.CopyNonText).OnClick += () => PuzzleCopy.CopyNon(scene, puzzle);
     }
 
     private Button SmallButton(SceneNode parent, string name, string caption)
     {
-        var button = SceneKit.TextButton(Scene, name, parent, 0, 0, 260, 72, caption, dark: false);
-        if (button.Node.Find("Label")?.GetComponent<Label>() is { } label) label.FontSize = 34;
+        var button = SceneKit.TextButton(Scene, name, parent, 0, 0, CopyWidth, 76, caption, dark: false);
+        if (button.Node.Find("Label")?.GetComponent<Label>() is { } label) label.FontSize = LineSize;
         return button;
     }
 
@@ -257,8 +262,8 @@ public sealed class LibraryView : Component
         }
     }
 
-    private void Line(SceneNode card, string name, string text, float size, Colour colour) =>
-        SceneKit.Text(SceneKit.Node(Scene, name, card, 0, 0, CardWidth - 40, size * 1.3f), text, size, colour);
+    private void Line(SceneNode card, string name, string text, float size, Colour colour, int lines = 1) =>
+        SceneKit.Text(SceneKit.Node(Scene, name, card, 0, 0, CardWidth - 40, size * (1.2f + 1.15f * (lines - 1))), text, size, colour).Wrap = lines > 1;
 
     private void Play(LibraryEntry entry)
     {

@@ -13,8 +13,8 @@ namespace Dellan.Game.Scenes;
 
 public static partial class MainScene
 {
-    public const float CardWidth = 1080;
-    public const float CardHeight = 1180;
+    public const float CardWidth = 1240;
+    public const float CardHeight = 1280;
     public const float CardY = 60;
 
     /// <summary>The card's stack of lines (child 0 of the card) and its row of choices: one more line or button is one more child.</summary>
@@ -23,7 +23,7 @@ public static partial class MainScene
 
     /// <summary>Free border inside the card, the gap between its lines and between its buttons.</summary>
     public const float CardPadding = 40;
-    public const float CardLineGap = 42;
+    public const float CardLineGap = 34;
     public const float ChoiceGap = 45;
     public const float ChoiceHeight = 150;
 
@@ -104,7 +104,7 @@ public static partial class MainScene
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var pill = Node(scene, name + " x " + name, markers, 0, 0, MarkerWidth, MarkerHeight);
             Box(pill, Palette.ForSize(size), MarkerHeight / 2);
-            Text(Node(scene, "Label", pill, 0, 0, MarkerWidth, MarkerHeight), name + " × " + name, 54, Palette.OnAccent(size));
+            Text(Node(scene, "Label", pill, 0, 0, MarkerWidth, MarkerHeight), name + " × " + name, Dellan.Game.Cards.CardKit.TextSize, Palette.OnAccent(size));
             pill.SetActive(false);
         }
 
@@ -114,7 +114,7 @@ public static partial class MainScene
         var time = Row(scene, "TimeRow", lines, 0);
         Glyph(Node(scene, "Clock", time, 0, 0, 80, 80), Sprites.Clock, Palette.SoftInk);
         Text(Node(scene, "EndGameTimerText", time, 0, 0, 300, 110), "00:00", 96, Palette.Ink);
-        Text(Node(scene, "EndGameCongratsText", lines, 0, 0, CardWidth - 100, 90), "", 58, Palette.SoftInk);
+        Text(Node(scene, "EndGameCongratsText", lines, 0, 0, CardWidth - 100, 90), "", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk);
 
         // Home, the main choice, and (added with sharing) the share button.
         var choices = Row(scene, CardChoicesName, lines, ChoiceGap);

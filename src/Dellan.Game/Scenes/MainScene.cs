@@ -25,7 +25,7 @@ public static partial class MainScene
 
     /// <summary>Side of the board on the tutorial boards, which keep the clue sizes below.</summary>
     public const float BoardSide = 1000;
-    public const float ClueFontSize = 56;
+    public const float ClueFontSize = 64;
 
     /// <summary>Vertical step between the numbers of a column clue, horizontal step in a row clue.</summary>
     public const float ColumnClueStep = 70;
@@ -155,7 +155,7 @@ public static partial class MainScene
             var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var pill = Node(scene, name + " x " + name, info, 0, 0, PillWidth, PillHeight);
             Box(pill, Palette.ForSize(size), PillHeight / 2);
-            Text(Node(scene, "Label", pill, 0, 0, PillWidth, PillHeight), name + " × " + name, 50, Palette.OnAccent(size));
+            Text(Node(scene, "Label", pill, 0, 0, PillWidth, PillHeight), name + " × " + name, Dellan.Game.Cards.CardKit.TextSize, Palette.OnAccent(size));
             pill.SetActive(false);
         }
         return info;
@@ -165,9 +165,9 @@ public static partial class MainScene
     {
         var hint = IconButton(scene, "HintButton", canvas, 0, 0, ButtonSize, Sprites.Hint);
         var node = hint.Node;
-        var badge = Node(scene, "HintBadge", node, 64, 64, 76, 76);
+        var badge = Node(scene, "HintBadge", node, 64, 64, 92, 92);
         Glyph(badge, Sprites.Circle, Palette.Ink);
-        Text(Node(scene, "HintOne_text", node, 64, 64, 76, 76), "", 44, Palette.OnInk);
+        Text(Node(scene, "HintOne_text", node, 64, 64, 92, 92), "", Dellan.Game.Cards.CardKit.TextSize, Palette.OnInk);
         // The video symbol sits on the badge in place of the count, so it takes the count's white.
         var video = Node(scene, "HintVideoImg", node, 64, 64, 48, 48);
         Glyph(video, Sprites.Video, Palette.OnInk);

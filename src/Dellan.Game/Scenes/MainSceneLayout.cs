@@ -75,11 +75,8 @@ public sealed class MainSceneLayout : Component
     public const float ColumnGap = 120;
     public const float NarrowColumnGap = 50;
 
-    /// <summary>The prompt's node beside the hint button: a little right of its edge and lower than its centre (it is never placed by a stack, so it is placed while hidden too).</summary>
-    public static readonly Vector2 PromptBeside = new(6, -20);
-
     /// <summary>The room the prompt takes under the buttons in the narrow column, and its node's drop in that room (the bubble stands above it).</summary>
-    public const float PromptRoom = 160;
+    public const float PromptRoom = 230;
     public const float PromptDrop = 30;
 
     public SceneNode? Canvas;
@@ -236,8 +233,8 @@ public sealed class MainSceneLayout : Component
                 Side(size);
                 break;
         }
-        // The button row is centred under the board, or in the column, but moves left where
-        // the prompt beside the hint would leave the canvas; the tips keep to the hint's column.
+        // The button row is centred under the board, or in the column, but kept on the canvas;
+        // the tips keep to the hint's column.
         Element(Buttons).Offset = Vector2.Zero;
         LayoutPass.Resolve(scene);
         if (arrangement != Arrangement.Side)
@@ -245,7 +242,7 @@ public sealed class MainSceneLayout : Component
             var row = Buttons.WorldPosition.X;
             var target = arrangement == Arrangement.Portrait && Block is not null ? Block.Placed.WorldPosition.X : row;
             var half = Element(Buttons).Size.X / 2;
-            var roomRight = size.X / 2 - Margin - HintPromptBubble.Reach - half;
+            var roomRight = size.X / 2 - Margin - half;
             // Never further left than the column (or the canvas) begins: the row stays off the board.
             var least = arrangement == Arrangement.Landscape
                 ? column.WorldPosition.X - Element(column).Size.X / 2 + half
@@ -257,6 +254,7 @@ public sealed class MainSceneLayout : Component
             ? (-size.X / 2 + Margin, size.X / 2 - Margin)
             : (column.WorldPosition.X - Element(column).Size.X / 2, column.WorldPosition.X + Element(column).Size.X / 2);
         foreach (var tip in Tips) KeepWithin(tip, left, right);
+        if (arrangement != Arrangement.Side) FitUnder(size);
         ButtonRoom = (left, right);
         Placed?.Invoke();
     }
@@ -326,7 +324,7 @@ public sealed class MainSceneLayout : Component
         board!.GetComponent<Stack>()!.Spacing = ButtonGap;
         BoardArea(PortraitArea(size));
         Into(board, boardSlot, Buttons);
-        ButtonRow(ButtonSpacing, beside: true);
+        ButtonRow(ButtonSpacing, under: true);
         Element(ResultsPop!).At(Anchors.Centre, 0, MainScene.CardY).Width = null;
         Element(ResultsPop!).Margin = default;
     }
@@ -346,9 +344,9 @@ public sealed class MainSceneLayout : Component
         Element(switches!).At(Anchors.Left);
         Element(GridInfo!).At(Anchors.Right);
         Band(Length.Of(1));
-        ButtonRow(ButtonSpacing, beside: true);
-        // A row of more buttons than the column holds beside the hint's prompt is drawn smaller.
-        Element(Buttons!).MaxSize = new Vector2(size.X - 4 * Margin - block.X - HintPromptBubble.Reach, float.PositiveInfinity);
+        ButtonRow(ButtonSpacing, under: true);
+        // A row of more buttons than the column holds is drawn smaller.
+        Element(Buttons!).MaxSize = new Vector2(size.X - 4 * Margin - block.X, float.PositiveInfinity);
         Buttons!.GetComponent<Stack>()!.ScaleToFit = true;
         // The card stands over the column, so the solved board stays in view beside it.
         var card = Element(ResultsPop!).At(Anchors.Right);
@@ -384,7 +382,7 @@ public sealed class MainSceneLayout : Component
         Element(switches!).At(Anchors.Top);
         Element(GridInfo!).At(Anchors.Bottom);
         Band(Length.Fixed(under ? block.X : StackWidth));
-        ButtonRow(NarrowButtonSpacing, beside: false);
+        ButtonRow(NarrowButtonSpacing, under: false);
         Element(ResultsPop!).At(Anchors.Centre).Width = null;
         Element(ResultsPop!).Margin = default;
     }
@@ -426,22 +424,35 @@ public sealed class MainSceneLayout : Component
         slot.Height = Length.Fixed(BandSpan);
     }
 
-    // Beside the hint the prompt grows out of the button; in the narrow column it opens in its room under the buttons.
-    private void ButtonRow(float spacing, bool beside)
+    // Under the board or in the wide column the prompt hangs from the hint's foot, so the row
+    // needs no room beside it; in the narrow column it opens in its room under the buttons.
+    private void ButtonRow(float spacing, bool under)
     {
         var row = Buttons!.GetComponent<Stack>()!;
         row.Spacing = spacing;
         row.ScaleToFit = false;
         // The narrow column takes the buttons two to a line, so they keep the size of its other parts.
-        row.PerLine = beside ? 0 : 2;
+        row.PerLine = under ? 0 : 2;
         row.LineSpacing = spacing;
         Element(Buttons!).MaxSize = new Vector2(float.PositiveInfinity, float.PositiveInfinity);
         if (HintPrompt is null) return;
-        HintPrompt.SetParent(beside ? hintSlot : promptSlot);
+        HintPrompt.SetParent(under ? hintSlot : promptSlot);
         var prompt = Element(HintPrompt);
-        if (beside) prompt.At(Anchors.Right, PromptBeside.X, PromptBeside.Y);
+        if (under) prompt.At(Anchors.Bottom);
         else prompt.At(Anchors.Left, 0, -PromptDrop);
         prompt.Pivot = Anchors.Centre;
+        HintPromptBubble.Hang(HintPrompt, under);
+        if (!under) HintPrompt.LocalScale = Vector3.One;
+    }
+
+    // The prompt under the hint is drawn smaller where the foot of the canvas is shallower than it.
+    private void FitUnder(Vector2 size)
+    {
+        if (HintPrompt is null || HintPrompt.Parent is not { } parent) return;
+        var scale = parent.WorldScale.Y;
+        var room = HintPrompt.WorldPosition.Y + size.Y / 2 - Margin;
+        var fit = scale <= 0 ? 1 : Math.Clamp(room / (HintPromptBubble.Drop * scale), 0.1f, 1);
+        HintPrompt.LocalScale = new Vector3(fit, fit, 1);
     }
 
     // A tip is centred under its button where there is room, else moved in just enough to stay

@@ -21,23 +21,26 @@ public sealed class MaybeButtons : Component
     /// <summary>Gap between "Keep" and "Drop", one over the other in the room of one button.</summary>
     public const float PairGap = 14;
 
+    /// <summary>The slot is wider than the undo button, so that its words take readable type.</summary>
+    public const float Width = MainScene.ButtonSize * 1.4f;
+
     private gameLogic? logic;
     private SceneNode? switchNode;
     private SceneNode? pairNode;
 
-    /// <summary>Adds the three buttons to <paramref name="row"/>, each the size of the undo button.</summary>
+    /// <summary>Adds the three buttons to <paramref name="row"/>, each as high as the undo button.</summary>
     public static void Build(Scene scene, SceneNode row, gameLogic logic)
     {
         var controller = Node(scene, "MaybeButtons", null, 0, 0).AddComponent<MaybeButtons>();
         controller.logic = logic;
-        var slot = Node(scene, "MaybeSlot", row, 0, 0, MainScene.ButtonSize, MainScene.ButtonSize);
+        var slot = Node(scene, "MaybeSlot", row, 0, 0, Width, MainScene.ButtonSize);
         // Before the hint, whose prompt opens to its right.
         if (row.Find("HintSlot") is { } hint) slot.SetSiblingIndex(hint.SiblingIndex);
         var maybe = TextButton(scene, slot, MaybeName, "Maybe", MainScene.ButtonSize);
         maybe.OnClick += logic.MaybeButton;
         controller.switchNode = maybe.Node;
         // "Keep" over "Drop", together the size of one button.
-        var pair = Node(scene, "KeepOrDrop", slot, 0, 0, MainScene.ButtonSize, MainScene.ButtonSize);
+        var pair = Node(scene, "KeepOrDrop", slot, 0, 0, Width, MainScene.ButtonSize);
         pair.AddComponent<Stack>().Spacing = PairGap;
         var half = (MainScene.ButtonSize - PairGap) / 2;
         TextButton(scene, pair, KeepName, "Keep", half).OnClick += logic.KeepMaybe;
@@ -56,14 +59,13 @@ public sealed class MaybeButtons : Component
         if (pairNode.ActiveSelf != pending) pairNode.SetActive(pending);
     }
 
-    // A face like the undo button's, as wide, with a word instead of a glyph.
+    // A face like the undo button's, with a word instead of a glyph.
     private static Button TextButton(Scene scene, SceneNode row, string name, string text, float height)
     {
-        var width = MainScene.ButtonSize;
-        var node = Node(scene, name, row, 0, 0, width, height);
-        Box(node, Palette.ButtonFace, MathF.Min(width, height) * 0.28f, raycast: true);
+        var node = Node(scene, name, row, 0, 0, Width, height);
+        Box(node, Palette.ButtonFace, MathF.Min(MainScene.ButtonSize, height) * 0.28f, raycast: true);
         var button = node.AddComponent<Button>();
-        Text(Node(scene, "Label", node, 0, 0, width, height), text, 46, Palette.Ink);
+        Text(Node(scene, "Label", node, 0, 0, Width, height), text, Dellan.Game.Cards.CardKit.TextSize, Palette.Ink);
         return button;
     }
 }

@@ -34,7 +34,7 @@ public static class MenuContinue
         place.Offset = new System.Numerics.Vector2(0, Lift);
         Box(node, Palette.Ink, Height / 2, raycast: true);
         var size = kept.GridSize.ToString(CultureInfo.InvariantCulture);
-        Text(Node(scene, "Label", node, 0, 0, Width, Height), "Continue  " + size + " × " + size, 46, Palette.CellEmpty);
+        Text(Node(scene, "Label", node, 0, 0, Width, Height), "Continue  " + size + " × " + size, Dellan.Game.Cards.CardKit.TextSize, Palette.CellEmpty);
         var button = node.AddComponent<Button>();
         button.OnClick += () =>
         {

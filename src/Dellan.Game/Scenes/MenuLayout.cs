@@ -51,10 +51,20 @@ public static class MenuLayout
     public const float WideCardRowGap = 80;
     public const float ShadowDrop = 14;
 
-    /// <summary>A small button with its caption under it; wide windows set them further apart.</summary>
+    /// <summary>
+    /// A small button with its caption under it, which wraps onto a second line; wide windows set
+    /// them further apart. A tall window, the one that may be narrow in pixels, sets four to a row,
+    /// wider, with captions large enough to read there.
+    /// </summary>
     public const float SlotWidth = 230;
-    public const float SlotHeight = 200;
+    public const float SlotHeight = 220;
     public const float WideSlotGap = 30;
+    public const float CaptionHeight = 90;
+    public const float CaptionSize = 38;
+    public const float TallSlotWidth = 340;
+    public const float TallSlotHeight = 280;
+    public const float TallCaptionHeight = 140;
+    public const float TallCaptionSize = 64;
 
     /// <summary>Long side over short side below which the window counts as near-square.</summary>
     public const float NearSquare = 1.45f;
@@ -187,7 +197,9 @@ public static class MenuLayout
         n.SecondaryRow.SetParent(tall ? p.Body : p.Side);
         var row = n.SecondaryRow.GetComponent<Stack>()!;
         var count = Math.Max(1, n.SecondaryRow.ChildCount);
-        var most = tall ? count > 10 ? 6 : 5 : 4;
+        // A tall window well taller than wide may be narrow in pixels: it takes the roomy rows.
+        var roomy = tall && Ratio(scene) >= NearSquare;
+        var most = roomy ? 4 : tall ? count > 10 ? 6 : 5 : 4;
         var rows = (count + most - 1) / most;
         row.PerLine = (count + rows - 1) / rows;
         row.Spacing = tall ? 0 : WideSlotGap;
@@ -195,6 +207,17 @@ public static class MenuLayout
         // The narrow column of a near-square window is scaled to fit its widest part: its head and
         // level card are made no wider than the rows of small buttons, so that their captions stay legible.
         var rowWidth = row.PerLine * SlotWidth + (row.PerLine - 1) * WideSlotGap;
+        for (var i = 0; i < n.SecondaryRow.ChildCount; i++)
+        {
+            var slot = n.SecondaryRow.GetChild(i);
+            Element(slot).Width = Length.Fixed(roomy ? TallSlotWidth : SlotWidth);
+            Element(slot).Height = Length.Fixed(roomy ? TallSlotHeight : SlotHeight);
+            if (slot.Find("Caption") is not { } caption) continue;
+            var box = caption.GetComponent<RectLayout>()!;
+            box.Width = roomy ? TallSlotWidth : SlotWidth;
+            box.Height = roomy ? TallCaptionHeight : CaptionHeight;
+            caption.GetComponent<Label>()!.FontSize = roomy ? TallCaptionSize : CaptionSize;
+        }
 
         var head = Element(p.Head);
         head.Width = tall ? Length.Of(1) : Length.Fixed(near ? rowWidth : ColumnWidth);
@@ -217,7 +240,8 @@ public static class MenuLayout
         level.Height = Length.Fixed(LevelCardHeight * levelShare);
 
         var grid = n.Grid.GetComponent<Stack>()!;
-        var threeWide = corner || (tall && Ratio(scene) < NearSquare);
+        // Three wide in a tall window too, so that its rows of small buttons keep their room.
+        var threeWide = corner || tall;
         grid.PerLine = threeWide ? 3 : 2;
         grid.Spacing = threeWide ? WideCardGap : CardGap;
         grid.LineSpacing = threeWide ? WideCardRowGap : CardRowGap;

@@ -12,13 +12,17 @@ namespace Dellan.Game.Scenes;
 /// <summary>Each card is built hidden; a button shows it, and its buttons or Escape close it.</summary>
 public static class MenuPanels
 {
-    public const float PanelWidth = 1100;
+    public const float PanelWidth = 1360;
     public const float PanelHeight = 820;
 
     /// <summary>Free border inside a card, the body's drop under the middle, and the gap between the two choices.</summary>
     public const float Inset = 55;
     public const float BodyDrop = 60;
     public const float ChoiceGap = 60;
+
+    /// <summary>The body's box: three lines of running text, which wraps.</summary>
+    public const float BodyHeight = 240;
+    public const float ChoiceWidth = 480;
 
     public static SceneNode RateCard(Scene scene, SceneNode canvas, ButtonManagerFE sounds)
     {
@@ -103,8 +107,9 @@ public static class MenuPanels
         var heading = Text(Node(scene, "Title", card, 0, 0, PanelWidth - 2 * Inset, 110), title, 80, Palette.Ink).Node;
         var top = heading.AddComponent<LayoutElement>().At(Anchors.Top);
         top.Margin = Insets.All(Inset);
-        Text(Node(scene, "Body", card, 0, 0, PanelWidth - 2 * Inset, 160), body, 46, Palette.SoftInk)
-            .Node.AddComponent<LayoutElement>().Offset = new System.Numerics.Vector2(0, -BodyDrop);
+        var text = Text(Node(scene, "Body", card, 0, 0, PanelWidth - 2 * Inset, BodyHeight), body, Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk);
+        text.Wrap = true;
+        text.Node.AddComponent<LayoutElement>().Offset = new System.Numerics.Vector2(0, -BodyDrop);
         // The first choice sits on the right, the second on the left, along the card's foot.
         var choices = Node(scene, "Choices", card, 0, 0);
         var row = choices.AddComponent<Stack>();
@@ -118,9 +123,11 @@ public static class MenuPanels
 
     private static void Choice(Scene scene, SceneNode card, string name, string text, bool primary, Action onClick, Colour? accent = null)
     {
-        var button = Node(scene, name, card.Find("Choices") ?? card, 0, 0, 420, 140);
+        var button = Node(scene, name, card.Find("Choices") ?? card, 0, 0, ChoiceWidth, 140);
         Box(button, primary ? accent ?? Palette.Ink : Palette.CellGround, 70, raycast: true);
-        Text(Node(scene, "Label", button, 0, 0, 420, 140), text, 56, primary ? Palette.CellEmpty : Palette.Ink);
+        // A main choice in an accent (erasing, in the hard red) takes the ink that reads on it.
+        var ink = !primary ? Palette.Ink : accent is null ? Palette.CellEmpty : Palette.OnAccent(10);
+        Text(Node(scene, "Label", button, 0, 0, ChoiceWidth, 140), text, Dellan.Game.Cards.CardKit.TextSize, ink);
         button.AddComponent<Button>().OnClick += onClick;
     }
 }

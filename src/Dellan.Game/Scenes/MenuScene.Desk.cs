@@ -21,7 +21,7 @@ public static partial class MenuScene
         AddSecondaryButton(scene, "KeysButton", Sprites.Keys, "Keys").OnClick += () =>
         {
             sounds.PlayButtonSound();
-            CardKit.Open(keys);
+            KeysCard.Open(keys);
         };
         // The menu is the first step: Escape only closes what is open over it.
         Node(scene, "BackKey", null, 0, 0).AddComponent<BackKey>();

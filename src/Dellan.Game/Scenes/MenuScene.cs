@@ -23,7 +23,7 @@ public static partial class MenuScene
     public const string AllBlockerFTUEName = "AllBlockerFTUE";
     public const int Sizes = 6;
     /// <summary>Gap between the rows of the level card, and the height of the level's name.</summary>
-    public const float LevelCardGap = 20;
+    public const float LevelCardGap = 14;
     public const float LevelNameHeight = 120;
 
     /// <summary>Gap between the rows of a size card, and the size and spacing of its chevrons.</summary>
@@ -56,7 +56,7 @@ public static partial class MenuScene
         var unlock = BuildLevelCard(scene, canvas);
         unlock.TotalStarsText = stars;
         var caption = Node(scene, "ChooseCaption", canvas, 0, 0, 900, 70);
-        Text(caption, "Choose a board", 50, Palette.SoftInk);
+        Text(caption, "Choose a board", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk);
         var grid = BuildSizeCards(scene, canvas, unlock, sounds);
 
         var row = Node(scene, SecondaryRowName, canvas, 0, 0);
@@ -107,7 +107,8 @@ public static partial class MenuScene
         var row = scene.Root.Find(SecondaryRowName) ?? throw new InvalidOperationException("The menu has no row of small buttons");
         var slot = Node(scene, name + "Slot", row, 0, 0);
         var button = IconButton(scene, name, slot, 0, 0, MenuLayout.SmallButtonSize, sprite);
-        var label = Text(Node(scene, "Caption", slot, 0, 0, MenuLayout.SlotWidth, 50), caption, 34, Palette.SoftInk);
+        var label = Text(Node(scene, "Caption", slot, 0, 0, MenuLayout.SlotWidth, MenuLayout.CaptionHeight), caption, MenuLayout.CaptionSize, Palette.SoftInk);
+        label.Wrap = true;
         MenuLayout.Slot(slot, button.Node, label.Node);
         scene.RunLayout();
         return button;
@@ -120,7 +121,7 @@ public static partial class MenuScene
         var row = pill.AddComponent<Stack>();
         row.Axis = Axis.Horizontal;
         Glyph(Node(scene, "Star", pill, 0, 0, 64, 64), Sprites.Star, Palette.Medium);
-        return Text(Node(scene, "TotalStars", pill, 0, 0, 150, 100), "0", 52, Palette.Ink);
+        return Text(Node(scene, "TotalStars", pill, 0, 0, 150, 100), "0", Dellan.Game.Cards.CardKit.TextSize, Palette.Ink);
     }
 
     // The controller sits on the card; its child "PlayerLevel" holds the name and the celebration.
@@ -132,7 +133,7 @@ public static partial class MenuScene
         face.OutlineColour = Palette.Frame.WithAlpha(0.15f);
         // The caption, the level's name, its bar and the note under it, one under the other.
         card.AddComponent<Stack>().Spacing = LevelCardGap;
-        Text(Node(scene, "Caption", card, 0, 0, 800, 60), "YOUR LEVEL", 38, Palette.SoftInk);
+        Text(Node(scene, "Caption", card, 0, 0, 800, 70), "YOUR LEVEL", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk);
 
         var level = Node(scene, UnlockSystem.PlayerLevelNodeName, card, 0, 0);
         level.AddComponent<LayoutElement>().Height = Length.Fixed(LevelNameHeight);
@@ -146,7 +147,7 @@ public static partial class MenuScene
         var barNode = Node(scene, "LevelBar", track, 0, 0, barWidth, 36);
         var bar = Box(barNode, Palette.Easy, 18);
         barNode.AddComponent<LeftAnchored>().Left = -barWidth / 2;
-        Text(Node(scene, "BarNote", card, 0, 0, 900, 50), "", 34, Palette.SoftInk).Node.AddComponent<LevelNote>();
+        Text(Node(scene, "BarNote", card, 0, 0, MenuLayout.LevelCardWidth - 80, 70), "", Dellan.Game.Cards.CardKit.TextSize, Palette.SoftInk).Node.AddComponent<LevelNote>();
 
         var unlock = card.AddComponent<UnlockSystem>();
         unlock.PlayerLevelText = name;
@@ -230,7 +231,7 @@ public static partial class MenuScene
         // The size, the rank and the rank's chevrons over their empty slots, one under the other.
         face.AddComponent<Stack>().Spacing = SizeCardGap;
         var label = Text(Node(scene, "SizeLabel", face, 0, 0, 400, 140), text + " × " + text, 112, ink);
-        var rank = Text(Node(scene, "Rank", face, 0, 0, 400, 60), "UNRANKED", 42, ink.WithAlpha(0.85f));
+        var rank = Text(Node(scene, "Rank", face, 0, 0, 400, 75), "UNRANKED", Dellan.Game.Cards.CardKit.TextSize, ink);
         var row = Node(scene, "ChevronRow", face, 0, 0);
         row.AddComponent<LayoutElement>().Height = Length.Fixed(ChevronSize);
         var slots = Node(scene, "ChevronSlots", row, 0, 0);

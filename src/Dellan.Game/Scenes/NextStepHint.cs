@@ -82,8 +82,8 @@ public sealed class NextStepHint : Component, IKeyDown
     {
         var button = IconButton(scene, ButtonName, canvas, 0, 0, MainScene.ButtonSize, Sprites.Hint);
         // The hint's bulb raised over a "why?": a hint that gives its reason.
-        if (button.Node.Find("Icon") is { } icon) icon.LocalPosition = new Vector3(0, 22, 0);
-        SceneKit.Text(Node(scene, "Label", button.Node, 0, -50, MainScene.ButtonSize, 50), "why?", 38, Palette.Ink);
+        if (button.Node.Find("Icon") is { } icon) icon.LocalPosition = new Vector3(0, 30, 0);
+        SceneKit.Text(Node(scene, "Label", button.Node, 0, -48, MainScene.ButtonSize, 70), "why?", Dellan.Game.Cards.CardKit.TextSize, Palette.Ink);
 
         var line = Node(scene, LineName, canvas, 0, 0, 1, 1);
         Box(line, Palette.Medium);

@@ -44,8 +44,8 @@ public static class TutorialSceneKit
     public const float NearSquare = 1.45f;
 
     public const float CardWidth = 1120;
-    public const float CardHeight = 380;
-    public const float TextSize = 60;
+    public const float CardHeight = 440;
+    public const float TextSize = 64;
 
     /// <summary>Side of a tile marker as a share of its cell, and the share of that side its corners round by.</summary>
     public const float MarkerShare = 0.42f;
@@ -174,7 +174,8 @@ public static class TutorialSceneKit
         var card = Node(scene, name, parent, 0, 0, CardWidth, CardHeight);
         Box(card, Palette.ButtonFace, 44, raycast: true);
         var textY = next is null ? 0 : 50;
-        Text(Node(scene, "Text", card, 0, textY, CardWidth - 100, CardHeight - 120), text, TextSize, Palette.Ink);
+        // A longer language breaks the sentence again where it needs to.
+        Text(Node(scene, "Text", card, 0, textY, CardWidth - 100, CardHeight - 120), text, TextSize, Palette.Ink).Wrap = true;
         // "Next" is the card's one choice: Enter or Space goes on from it, the mouse never needed.
         if (next is not null) PillButton(scene, card, "NextButton", "Next", 0, -CardHeight / 2 + 80, next).Node.AddComponent<DefaultFocus>();
         return card;
@@ -185,7 +186,7 @@ public static class TutorialSceneKit
     {
         var node = Node(scene, name, parent, x, y, width, 110);
         Box(node, Palette.Easy, 55, raycast: true);
-        Text(Node(scene, "Label", node, 0, 0, width, 110), word, 54, Colour.White);
+        Text(Node(scene, "Label", node, 0, 0, width, 110), word, 64, Palette.OnAccent(5));
         var button = node.AddComponent<Button>();
         button.OnClick += click;
         return button;

@@ -35,7 +35,27 @@ public abstract partial class BoardCell
         if (WarpTapObj is not { } warp) return;
         var at = Node.LocalPosition;
         warp.LocalPosition = new Vector3(at.X, at.Y, -1);
-        BlockOf(warp).ShowAll();
+        var block = BlockOf(warp);
+        block.Holder = this;
+        block.ShowAll();
+    }
+
+    /// <summary>The cell the effect block is centred on, or null when there is no block.</summary>
+    protected BoardCell? WarpHolder()
+    {
+        if (WarpTapObj is not { IsDestroyed: false }) WarpTapObj = Scene.Find(WarpName);
+        return WarpTapObj is { } warp ? BlockOf(warp).Holder : null;
+    }
+
+    /// <summary>
+    /// Repaints every cell with the block left where it stands, over the same cells: the cells it
+    /// covers hand their colours to its sprites again. Returns the cell it stands on, or null.
+    /// </summary>
+    protected BoardCell? KeepWarpInPlace()
+    {
+        if (WarpHolder() is not { } holder) return null;
+        holder.PopulateWarpTiles();
+        return holder;
     }
 
     /// <summary>Hides the effect sprites of the block rows and columns that fall outside the board.</summary>

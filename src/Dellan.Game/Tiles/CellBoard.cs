@@ -35,6 +35,9 @@ public interface ITapBoard : ICellBoard
     bool Paused { get; }
     bool MaybeMode { get; }
 
+    /// <summary>The tile whose press moves the tap warp effect to it in a coming frame, or null.</summary>
+    TapTile? WarpDue { get; set; }
+
     /// <summary>Seconds left of the hint's text; a press hides it.</summary>
     float ShowHintText { get; set; }
 

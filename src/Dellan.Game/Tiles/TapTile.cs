@@ -17,6 +17,14 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
 
     private Button? undoButton;
 
+    // The press's warp effect moves here a frame after the press (see OnPointerDown), while the
+    // board names this tile as the one it is due for: the frame that shows the press draws only
+    // the pressed cell.
+    private long warpDueFrame;
+    private BoardCell? warpHolderAtPress;
+    private int undoAtPress;
+    private bool releasedBeforeWarp;
+
     public override Colour FillColour => CurrentColour;
 
     // The board may ask a tile to repaint the others during its own wake, before any tile has started.
@@ -44,10 +52,15 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
         board.DragFocus = e.Button == PointerButton.Right ? RightTap(board) : LeftPress(board);
         OpenDoubleTapWindow();
         if (undoButton is not null) undoButton.Interactable = true;
-        SetWarpTile();
-        FindWarpTiles();
-        PopulateWarpTiles();
-        RestartWarpAnimations();
+        // The block stays where it is for this frame, its sprites given the cells' new colours
+        // (the pressed cell's own among them when it lies under the block); it moves here and
+        // its ripple starts in the next frame. Moving it now would redraw two blocks of cells
+        // in the frame that should show the press as soon as it can.
+        warpHolderAtPress = KeepWarpInPlace();
+        warpDueFrame = Scene.Time.FrameCount + 2;
+        undoAtPress = board.UndoNum;
+        releasedBeforeWarp = false;
+        board.WarpDue = this;
         MoveCompletionEffect(board);
         board.CheckProgress();
         board.ShowHintText = 0;
@@ -71,7 +84,28 @@ public partial class TapTile : BoardCell, IPointerDown, IPointerEnter, IPointerU
     public void OnPointerUp(PointerEvent e)
     {
         if (logic is { GameOver: false } board) board.Dragging = false;
-        ReverseAnim();
+        // A release before the block came here turns its ripple back as soon as it starts.
+        if (logic?.WarpDue == this) releasedBeforeWarp = true;
+        else ReverseAnim();
+    }
+
+    public override void OnFrame()
+    {
+        base.OnFrame();
+        // The frame count goes up as a step begins: the press's own step has the press's count + 1.
+        if (logic is not { } board || board.WarpDue != this || Scene.Time.FrameCount < warpDueFrame) return;
+        board.WarpDue = null;
+        // A solved board has lost its block, and an undone press shows none.
+        if (board.GameOver || board.UndoNum < undoAtPress) return;
+        // A drag (or a hint) that moved the block since the press keeps it where it took it.
+        if (WarpHolder() == warpHolderAtPress)
+        {
+            SetWarpTile();
+            FindWarpTiles();
+            PopulateWarpTiles();
+        }
+        RestartWarpAnimations();
+        if (releasedBeforeWarp) ReverseAnim();
     }
 
     public void OnPointerExit(PointerEvent e)

@@ -41,6 +41,9 @@ public sealed class TapWarpBlock : Component
         }
     }
 
+    /// <summary>The cell the block was last centred on.</summary>
+    public BoardCell? Holder { get; set; }
+
     /// <summary>The sprite of child <paramref name="k"/>, or null.</summary>
     public SpriteRenderer? Sprite(int k) => sprites[k];
 

@@ -47,7 +47,7 @@ public abstract class TutorialBoard : BoardController
         var prefs = Scene.Prefs;
         // A size the tutorial has no board for would overrun the clue groups (more than 10), end
         // the board unplayed (0 or less: no line to match), or build one the steps do not know.
-        GridSize = PlayableSize(prefs.GetInt("Gridsize", DefaultGridSize), SmallestGridSize, LargestGridSize, DefaultGridSize);
+        Columns = Rows = PlayableSize(prefs.GetInt("Gridsize", DefaultGridSize), SmallestGridSize, LargestGridSize, DefaultGridSize);
         AllocateBoard(ClueGroups);
         if (!prefs.HasKey("NoOfHints")) prefs.SetInt("NoOfHints", 5);
         InitialTileCreation();

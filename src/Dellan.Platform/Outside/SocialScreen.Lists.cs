@@ -9,25 +9,33 @@ namespace Dellan.Platform.Outside;
 public sealed partial class SocialScreen
 {
     public const string ListName = "SocialList";
-    public const float RowHeight = 118;
+    public const float RowHeight = 200;
 
-    // The lists' design: the awards list's inset from the card's top and sides, the gap between its
-    // columns, the room at a row's right for the bar and status, the rows' inner inset; the tabs'
-    // and the times' insets from the top, the tabs' size and gap, a time row's width and where its
-    // time starts, the gap under the rows of each shape.
+    /// <summary>The pager under the awards: its buttons and the line between them.</summary>
+    public const string PreviousName = "SocialPrevious";
+    public const string NextName = "SocialNext";
+    public const string PageTextName = "SocialPage";
+
     private const float AwardsTop = 190;
     private const float ListInset = 60;
     private const float ColumnGap = 80;
-    private const float BarRoom = 360;
-    private const float BarWidth = 300;
-    private const float BarHeight = 22;
-    private const float BarRise = 14;
-    private const float RowInset = 8;
+    private const float RowGap = 30;
+    private const float StatusWidth = 500;
+    private const float BarHeight = 16;
+    private const float LineHeight = 80;
+    private const float PagerHeight = 100;
+    private const float PagerInset = 40;
+    private const float PagerButtonWidth = 340;
+    private const float PageTextWidth = 500;
     private const float TabsTop = 210;
-    private const float TabWidth = 200;
+    private const float TabWidth = 300;
     private const float TabHeight = 100;
-    private const float TabGap = 40;
+    private const float TabGap = 24;
     private const float TimesTop = 370;
+
+    /// <summary>The tall card takes its tabs three to a line, so their captions keep their size; the times start lower.</summary>
+    private const int TallTabsPerLine = 3;
+    private const float TallTabsDrop = TabHeight + TabGap;
     private const float TimesInset = 80;
     private const float TimeRowWidth = 1100;
     private const float TimeRowHeight = 80;
@@ -36,7 +44,7 @@ public sealed partial class SocialScreen
     private const float WideTimesGap = 6;
     private const float EmptyTop = 480;
 
-    // One row per described achievement: name, description, a progress bar and its percent or completion date.
+    // One row per described achievement: its name and status over its description, a progress bar under them.
     private void BuildAchievements()
     {
         var theme = Scene.Theme;
@@ -45,6 +53,7 @@ public sealed partial class SocialScreen
         column.Width = Length.Of(1, -2 * ListInset);
         var stack = list.AddComponent<Stack>();
         stack.Justify = Align.Start;
+        stack.Spacing = RowGap;
         stack.LineSpacing = ColumnGap;
         foreach (var entry in catalogue!.Achievements)
         {
@@ -52,38 +61,80 @@ public sealed partial class SocialScreen
             var percent = record?.PercentCompleted ?? 0;
             var row = list.CreateChild(entry.Id);
             row.AddComponent<LayoutElement>().Height = Length.Fixed(RowHeight);
-            // The name over its description at the left, the bar over the status at the right.
-            var name = Label(row, "Name", 0, 0, 100, 56, entry.Title, theme.TextSize, theme.Ink, TextAlign.Left);
-            Anchor(name, Anchors.TopLeft, 0, -RowInset).Width = Length.Of(1, -BarRoom);
-            var about = Label(row, "About", 0, 0, 100, 44, entry.Description, theme.FineSize, theme.SoftInk, TextAlign.Left);
-            Anchor(about, Anchors.BottomLeft, 0, RowInset).Width = Length.Of(1, -BarRoom);
-            var track = Node(Scene, "Track", row, 0, 0, BarWidth, BarHeight);
+            var name = Label(row, "Name", 0, 0, 100, LineHeight, entry.Title, theme.LargeSize, theme.Ink, TextAlign.Left);
+            Anchor(name, Anchors.TopLeft).Width = Length.Of(1, -StatusWidth);
+            var about = Label(row, "About", 0, 0, 100, LineHeight, entry.Description, theme.LargeSize, theme.SoftInk, TextAlign.Left);
+            Anchor(about, Anchors.TopLeft, 0, -LineHeight).Width = Length.Of(1);
+            var track = Node(Scene, "Track", row, 0, 0, 100, BarHeight);
             Box(track, theme.Sunken, BarHeight / 2);
-            Anchor(track, Anchors.Right, 0, BarRise);
-            var bar = Node(Scene, "Fill", row, 0, 0, BarWidth, BarHeight);
+            Anchor(track, Anchors.Bottom).Width = Length.Of(1);
+            var bar = Node(Scene, "Fill", row, 0, 0, 100, BarHeight);
             var fill = Box(bar, record?.Completed == true ? theme.Prize : theme.Accent, BarHeight / 2);
-            Anchor(bar, Anchors.Right, 0, BarRise);
+            Anchor(bar, Anchors.Bottom).Width = Length.Of(1);
             fill.FillAmount = (float)Math.Clamp(percent / 100, 0, 1);
             var status = record is { Completed: true } ? "Done " + DateText(record.LastReportedDate)
                 : Math.Floor(percent).ToString(CultureInfo.InvariantCulture) + " %";
-            Anchor(Label(row, "Status", 0, 0, BarWidth, 44, status, theme.FineSize, theme.SoftInk, TextAlign.Right), Anchors.BottomRight, 0, RowInset);
+            Anchor(Label(row, "Status", 0, 0, StatusWidth, LineHeight, status, theme.LargeSize, theme.SoftInk, TextAlign.Right), Anchors.TopRight);
         }
+        // Rows that the card cannot hold at once go on further pages.
+        pager = card.CreateChild("SocialPager");
+        var place = Anchor(pager, Anchors.Bottom, 0, PagerInset);
+        place.Width = Length.Of(1, -2 * ListInset);
+        place.Height = Length.Fixed(PagerHeight);
+        var previous = TextButton(Scene, PreviousName, pager, 0, 0, PagerButtonWidth, PagerHeight, "Previous", dark: false);
+        previous.OnClick += () => Turn(-1);
+        Anchor(previous.Node, Anchors.Left);
+        pageText = Label(pager, PageTextName, 0, 0, PageTextWidth, PagerHeight, "", theme.LargeSize, theme.Ink).GetComponent<Label>();
+        var next = TextButton(Scene, NextName, pager, 0, 0, PagerButtonWidth, PagerHeight, "Next", dark: false);
+        next.OnClick += () => Turn(1);
+        Anchor(next.Node, Anchors.Right);
     }
 
-    // Tall canvas: one column of rows; wide canvas: two columns side by side, as many rows in each.
+    /// <summary>The page of awards shown, from 0, and how many there are.</summary>
+    public int Page { get; private set; }
+
+    public int Pages { get; private set; } = 1;
+
+    /// <summary>Goes <paramref name="by"/> pages on, within the first and the last.</summary>
+    public void Turn(int by)
+    {
+        Page = Math.Clamp(Page + by, 0, Pages - 1);
+        ShowPage();
+    }
+
+    // Tall canvas: one column of rows; wide canvas: two columns side by side; as many rows a page as the card holds.
     private void PlaceAchievements(CanvasShape shape)
     {
         var columns = shape == CanvasShape.Landscape ? 2 : 1;
-        list!.GetComponent<Stack>()!.PerLine = columns == 1 ? 0 : (list.ChildCount + columns - 1) / columns;
+        var room = Scene.CanvasSize.Y - 2 * CardMargin - AwardsTop - PagerHeight - 2 * PagerInset;
+        var rows = Math.Max(1, (int)((room + RowGap) / (RowHeight + RowGap)));
+        var count = list!.ChildCount;
+        // All on one page where they fit, else a full card a page.
+        perPage = count <= rows * columns ? count : rows * columns;
+        Pages = Math.Max(1, (count + perPage - 1) / perPage);
+        list.GetComponent<Stack>()!.PerLine = columns == 1 ? 0 : Math.Min(rows, (count + columns - 1) / columns);
         var width = columns == 1 ? Length.Of(1) : Length.Of(1f / columns, -ColumnGap * (columns - 1) / columns);
-        for (var i = 0; i < list.ChildCount; i++) list.GetChild(i).GetComponent<LayoutElement>()!.Width = width;
+        for (var i = 0; i < count; i++) list.GetChild(i).GetComponent<LayoutElement>()!.Width = width;
+        Page = Math.Clamp(Page, 0, Pages - 1);
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        if (list is null || pager is null) return;
+        for (var i = 0; i < list.ChildCount; i++) list.GetChild(i).SetActive(i / perPage == Page);
+        pager.SetActive(Pages > 1);
+        if (pageText is not null) pageText.Text = "Page " + (Page + 1).ToString(CultureInfo.InvariantCulture) + " of " + Pages.ToString(CultureInfo.InvariantCulture);
+        if (pager.Find(PreviousName)?.GetComponent<Button>() is { } previous) previous.Interactable = Page > 0;
+        if (pager.Find(NextName)?.GetComponent<Button>() is { } next) next.Interactable = Page < Pages - 1;
+        Scene.RequestLayout();
     }
 
     private void BuildLeaderboards()
     {
         var theme = Scene.Theme;
         tabs = card!.CreateChild("SocialTabs");
-        // The tabs in a row under the title, shrunk together when the card is too narrow for them.
+        // The tabs in rows under the title, shrunk together when the card is too narrow for them.
         var strip = Anchor(tabs, Anchors.Top, 0, -TabsTop);
         strip.Width = Length.Of(1, -2 * TimesInset);
         strip.Height = Length.Fixed(TabHeight);
@@ -105,7 +156,7 @@ public sealed partial class SocialScreen
         {
             var tab = Node(Scene, "Tab" + boards[i].Title, tabs, 0, 0, TabWidth, TabHeight);
             Box(tab, theme.Sunken, TabHeight / 2, raycast: true);
-            Label(tab, "Label", 0, 0, TabWidth, TabHeight, boards[i].Title, theme.TextSize, theme.Ink);
+            Label(tab, "Label", 0, 0, TabWidth, TabHeight, boards[i].Title, theme.LargeSize, theme.Ink);
             var index = i;
             tab.AddComponent<Button>().OnClick += () => ShowTab(index);
         }
@@ -121,11 +172,13 @@ public sealed partial class SocialScreen
             var element = line.AddComponent<LayoutElement>();
             element.Width = Length.Of(1);
             element.Height = Length.Fixed(TimeRowHeight);
-            Anchor(Label(line, "Place", 0, 0, 120, TimeRowHeight, (r + 1).ToString(CultureInfo.InvariantCulture), theme.TextSize, theme.SoftInk), Anchors.Left);
+            Anchor(Label(line, "Place", 0, 0, 120, TimeRowHeight, (r + 1).ToString(CultureInfo.InvariantCulture), theme.LargeSize, theme.SoftInk), Anchors.Left);
             Anchor(Label(line, "Time", 0, 0, 300, TimeRowHeight, "", theme.LargeSize, theme.Ink), Anchors.Left, TimeColumn);
-            Anchor(Label(line, "Date", 0, 0, 400, TimeRowHeight, "", theme.SmallSize, theme.SoftInk, TextAlign.Right), Anchors.Right);
+            Anchor(Label(line, "Date", 0, 0, 400, TimeRowHeight, "", theme.LargeSize, theme.SoftInk, TextAlign.Right), Anchors.Right);
         }
-        Anchor(Label(card, "SocialEmpty", 0, 0, 1100, 160, "", theme.TextSize, theme.SoftInk), Anchors.Top, 0, -EmptyTop);
+        var empty = Label(card, "SocialEmpty", 0, 0, 1100, 160, "", theme.LargeSize, theme.SoftInk);
+        empty.GetComponent<Label>()!.Wrap = true;
+        Anchor(empty, Anchors.Top, 0, -EmptyTop);
         ShowTab(Tab);
     }
 
@@ -140,7 +193,7 @@ public sealed partial class SocialScreen
         {
             var on = i == index;
             tabs.GetChild(i).GetComponent<Image>()!.Colour = on ? theme.Accent : theme.Sunken;
-            tabs.GetChild(i).GetChild(0).GetComponent<Label>()!.Colour = on ? Colour.White : theme.Ink;
+            tabs.GetChild(i).GetChild(0).GetComponent<Label>()!.Colour = on ? theme.Dark : theme.Ink;
         }
         var scores = social!.ScoresOf(boards[index].Id);
         for (var r = 0; r < list!.ChildCount; r++)
@@ -155,7 +208,18 @@ public sealed partial class SocialScreen
         empty.GetComponent<Label>()!.Text = scores.Length == 0 ? "No times yet: win a " + boards[index].Title + " board to set one." : "";
     }
 
-    // The wide canvas has less height for the ten rows: they close up.
-    private void PlaceLeaderboards(CanvasShape shape) =>
-        list!.GetComponent<Stack>()!.Spacing = shape == CanvasShape.Landscape ? WideTimesGap : TallTimesGap;
+    // The wide canvas has less height for the ten rows: they close up, under one line of tabs.
+    private void PlaceLeaderboards(CanvasShape shape)
+    {
+        var wide = shape == CanvasShape.Landscape;
+        list!.GetComponent<Stack>()!.Spacing = wide ? WideTimesGap : TallTimesGap;
+        var row = tabs!.GetComponent<Stack>()!;
+        row.PerLine = wide ? 0 : TallTabsPerLine;
+        row.LineSpacing = TabGap;
+        var lines = wide ? 1 : (tabs.ChildCount + TallTabsPerLine - 1) / TallTabsPerLine;
+        tabs.GetComponent<LayoutElement>()!.Height = Length.Fixed(TabHeight * lines + TabGap * (lines - 1));
+        var drop = wide ? 0 : TallTabsDrop * (lines - 1);
+        list.GetComponent<LayoutElement>()!.Offset = new System.Numerics.Vector2(0, -TimesTop - drop);
+        card!.Find("SocialEmpty")!.GetComponent<LayoutElement>()!.Offset = new System.Numerics.Vector2(0, -EmptyTop - drop);
+    }
 }

@@ -38,6 +38,9 @@ public sealed partial class SocialScreen : Component, IKeyDown
     private SceneNode? title;
     private SceneNode? list;
     private SceneNode? tabs;
+    private SceneNode? pager;
+    private Label? pageText;
+    private int perPage = 1;
     private Action<CanvasShape>? relayout;
 
     public SocialScreenKind Kind { get; private set; }

@@ -67,8 +67,12 @@ public sealed class Texts
     /// <summary>How many entries the catalogue holds.</summary>
     public int Count => exact.Count + templates.Count;
 
-    /// <summary>Whether the catalogue has an entry for <paramref name="english"/> (exact or by its places).</summary>
-    public bool Knows(string english) => exact.ContainsKey(english) || templates.Exists(t => t.Match(english) is not null);
+    /// <summary>
+    /// Whether the catalogue translates all of <paramref name="english"/>: an exact entry, each of
+    /// its lines, or an entry by its places whose every part is translated in turn (or has no
+    /// letters, or is one that <paramref name="asIs"/> keeps as it is, a name).
+    /// </summary>
+    public bool Knows(string english, Func<string, bool>? asIs = null) => Whole(english, asIs ?? (_ => false)) is not null;
 
     /// <summary>The text to draw for <paramref name="english"/>; the same string when nothing changes it.</summary>
     public string Shown(string english)
@@ -88,8 +92,44 @@ public sealed class Texts
         else exact[english] = translation;
     }
 
+    // The translation that leaves no part in English; null where there is none.
+    private string? Whole(string english, Func<string, bool> asIs)
+    {
+        if (!english.Any(char.IsLetter) || asIs(english)) return english;
+        if (exact.TryGetValue(english, out var text)) return text;
+        if (english.Contains('\n', StringComparison.Ordinal))
+        {
+            var lines = english.Split('\n');
+            var shown = new string[lines.Length];
+            for (var i = 0; i < lines.Length; i++)
+            {
+                if (Whole(lines[i], asIs) is not { } line) return null;
+                shown[i] = line;
+            }
+            return string.Join('\n', shown);
+        }
+        foreach (var template in templates)
+        {
+            // A place may hold spaces ("10 × 10 easy"): each way to split the text is tried.
+            foreach (var parts in template.Matches(english))
+            {
+                var filled = template.Translation;
+                var whole = true;
+                for (var i = 0; i < parts.Length && whole; i++)
+                {
+                    if (Whole(parts[i], asIs) is { } part) filled = filled.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", part, StringComparison.Ordinal);
+                    else whole = false;
+                }
+                if (whole) return filled;
+            }
+        }
+        return null;
+    }
+
     private string Translate(string english)
     {
+        if (Whole(english, _ => false) is { } whole) return whole;
+        // A name in a place stays as it is: the rest is translated around it.
         if (exact.TryGetValue(english, out var text)) return text;
         // Lines of a text with breaks are looked up one by one, as the cards break them.
         if (english.Contains('\n', StringComparison.Ordinal) && english.Split('\n') is var lines && Array.TrueForAll(lines, l => exact.ContainsKey(l) || l.Length == 0))
@@ -156,6 +196,33 @@ public sealed class Texts
         }
 
         public string Translation { get; }
+
+        /// <summary>Every way the text fits the entry, each place's part at its place's number; the shortest parts first.</summary>
+        public IEnumerable<string[]> Matches(string text)
+        {
+            if (!text.StartsWith(pieces[0], StringComparison.Ordinal) || !text.EndsWith(pieces[^1], StringComparison.Ordinal)) yield break;
+            if (text.Length < pieces[0].Length + pieces[^1].Length) yield break;
+            var parts = new string[order.Length];
+            foreach (var found in From(text, 0, pieces[0].Length, text.Length - pieces[^1].Length, parts)) yield return found;
+        }
+
+        // The places from place i on, starting at 'at', the last one ending at 'end'.
+        private IEnumerable<string[]> From(string text, int i, int at, int end, string[] parts)
+        {
+            if (i == order.Length)
+            {
+                if (at == end) yield return (string[])parts.Clone();
+                yield break;
+            }
+            var last = i == order.Length - 1;
+            for (var next = last ? end : text.IndexOf(pieces[i + 1], at + 1, StringComparison.Ordinal); next > at && next <= end;
+                 next = last ? -1 : text.IndexOf(pieces[i + 1], next + 1, StringComparison.Ordinal))
+            {
+                if (digits[i] && text.AsSpan(at, next - at).ContainsAnyExceptInRange('0', '9')) continue;
+                parts[order[i]] = text[at..next];
+                foreach (var found in From(text, i + 1, next + (last ? 0 : pieces[i + 1].Length), end, parts)) yield return found;
+            }
+        }
 
         public string[]? Match(string text)
         {

@@ -58,6 +58,9 @@ public sealed class Label : Component
 
     /// <summary>Drawn in the heavy face, for numbers that must read at a glance.</summary>
     public bool Heavy { get; set; }
+
+    /// <summary>A line wider than the box breaks at its spaces (<see cref="TextWrap"/>) before any is shrunk to fit.</summary>
+    public bool Wrap { get; set; }
 }
 
 /// <summary>

@@ -109,4 +109,26 @@ public sealed class PictureChangeTests
         node.LocalPosition = start + new System.Numerics.Vector3(1.2f / view.Scale, 0, 0);
         Assert.True(StepChanges(host, renderer, view), "a pixel's move was not seen");
     }
+
+    [Fact]
+    public void A_cell_faded_to_nothing_is_no_part_of_the_picture_and_comes_back_when_it_shows_again()
+    {
+        var (host, renderer, view) = Board(5);
+        host.Run(0.5f);
+        StepChanges(host, renderer, view);
+        var image = host.Scene.Find("0,0")!.GetComponent<Image>()!;
+        var shown = image.Colour;
+        var count = renderer.Shown.Count;
+
+        image.Colour = shown.WithAlpha(0);
+        Assert.True(StepChanges(host, renderer, view));
+        Assert.Equal(count - 1, renderer.Shown.Count);
+        // Nothing else changes: the same fade again is no change at all.
+        image.Colour = shown.WithAlpha(0);
+        Assert.False(StepChanges(host, renderer, view));
+
+        image.Colour = shown;
+        Assert.True(StepChanges(host, renderer, view));
+        Assert.Equal(count, renderer.Shown.Count);
+    }
 }

@@ -81,4 +81,65 @@ public sealed class PictureDiffTests
         Assert.Equal([(8, 8)], Marked(shown, longer));
         Assert.Equal([(8, 8)], Marked(longer, recorded));
     }
+
+    // Cells side by side with no gap, their bounds overlapping their neighbours' by two pixels.
+    private static DrawOp Touching(int k, Color colour) =>
+        new(DrawKind.Fill, new Rectangle(k * Side, 0, Side, Side), 0, 0, colour, null, default, false, 0, 0, 0, 0);
+
+    private static DirtyRegions Compared(DrawList shown, DrawList recorded)
+    {
+        var dirty = new DirtyRegions();
+        dirty.Reset(Cells * (Side + Gap), 100);
+        PictureDiff.Compare(shown, recorded, (in DrawOp op) => PixelRect.Around(op.Box, 1), dirty);
+        return dirty;
+    }
+
+    [Fact]
+    public void Cells_drawn_later_in_the_same_places_mark_only_where_they_overlap_what_they_moved_past()
+    {
+        // An effect that hides cells 4 to 6 and draws them again on top, as they were.
+        var shown = new DrawList();
+        for (var k = 0; k < Cells; k++) shown.Add(Touching(k, Paper));
+        var recorded = new DrawList();
+        for (var k = 0; k < Cells; k++)
+        {
+            if (k is < 4 or > 6) recorded.Add(Touching(k, Paper));
+        }
+        for (var k = 4; k <= 6; k++) recorded.Add(Touching(k, Paper));
+
+        var dirty = Compared(shown, recorded);
+
+        // Cell 6 now lies over cell 7's edge instead of under it: that seam alone may differ.
+        // Cell 3 came before them both times, and 4 to 6 kept their order among themselves (the
+        // window clips the seam at its top).
+        Assert.Equal([new PixelRect(7 * Side - 1, 0, 2, Side + 1)], dirty.Rects.ToArray());
+    }
+
+    [Fact]
+    public void Moved_cells_apart_from_everything_they_pass_mark_nothing_and_a_changed_one_still_marks_itself()
+    {
+        var shown = Row(_ => Paper);
+        var recorded = new DrawList();
+        for (var k = 0; k < Cells; k++)
+        {
+            if (k != 2) recorded.Add(Cell(k, k == 9 ? Ink : Paper));
+        }
+        recorded.Add(Cell(2, Paper));
+
+        Assert.Equal([(9, 9)], Marked(shown, recorded));
+        // The moved cell is what the kept picture holds: the shown operation, not the recorded one.
+        Assert.Equal(shown.Ops[2], recorded.Ops[^1]);
+    }
+
+    [Fact]
+    public void A_cell_moved_next_to_a_different_one_is_not_taken_for_a_move()
+    {
+        var shown = Row(_ => Paper);
+        var recorded = Row(_ => Paper);
+        recorded.Replace(3, Cell(3, Ink));
+        recorded.Add(Cell(3, Paper));
+
+        // Cell 3 is ink under a paper copy: the copy moved nowhere, it was added, and both are marked.
+        Assert.Equal([(3, 3)], Marked(shown, recorded));
+    }
 }

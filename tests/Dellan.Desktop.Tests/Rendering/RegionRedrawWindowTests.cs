@@ -81,7 +81,10 @@ public sealed partial class RegionRedrawWindowTests : IDisposable
             "windowsize", window, "960", "540", "sleep", "0.8",
             .. MoveTo(window, (480, 270)), .. MoveTo(window, (520, 300)), "mousedown", "1", "mouseup", "1", "sleep", "0.6",
             "windowsize", window, Width.ToString(), Height.ToString(), "sleep", "0.8",
-            .. Click(window, t["1,1"]), .. Click(window, t["3,4"]), .. MoveTo(window, t["0,3"], "1")]);
+            .. Click(window, t["1,1"]), .. Click(window, t["3,4"]),
+            // Quick presses: each comes while the last one's block is still moving and rippling.
+            .. Click(window, t["4,4"], "0.03"), .. Click(window, t["0,0"], "0.03"), .. Click(window, t["2,2"], "0.5"),
+            .. MoveTo(window, t["0,3"], "1")]);
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
 

@@ -28,6 +28,7 @@ public class MenuCardsTests
         var card = menu.Host.Scene.FindByType<SettingsCard>()!;
         Assert.Equal(fallback == 1, card.IsOn(row));
 
+        menu.ShowSetting(key);
         menu.Click(key + "Row");
         Assert.Equal(1 - fallback, menu.Prefs.GetInt(key, -1));
         var knob = menu.Host.Scene.Find(key + "Row")!.Find("Knob")!;
@@ -47,6 +48,7 @@ public class MenuCardsTests
     {
         var menu = MenuGame.Start();
         menu.Click("SettingsButton");
+        menu.ShowSetting(MarkSettings.ErrorCheckKey);
         var row = menu.Host.Scene.Find(MarkSettings.ErrorCheckKey + "Row")!;
         var knob = row.Find("Knob")!;
         var note = row.Find("Note")!.GetComponent<Dellan.Platform.UI.Label>()!;

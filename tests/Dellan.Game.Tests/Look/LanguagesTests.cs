@@ -54,9 +54,11 @@ public class LanguagesTests
         var texts = Languages.Load(code, log);
         Assert.Empty(log.Lines);
 
-        // The pack's titles are the pictures' names, as their files give them.
-        var titles = Dellan.Game.Puzzles.Pack.Bundled().Select(p => p.Title).ToHashSet();
-        var missing = ShownTexts.Collect().Where(t => !Untranslated.Contains(t) && !titles.Contains(t) && !texts.Knows(t)).ToList();
+        // The pack's titles and rights lines are the pictures' names and holders, as their files give them.
+        var pack = Dellan.Game.Puzzles.Pack.Bundled();
+        var asGiven = pack.Select(p => p.Title).Concat(pack.Select(p => "© " + p.Copyright.TrimStart('©', ' ') + " · " + p.License)).ToHashSet();
+        // A text is translated only when every part of it is, not just the words around its places.
+        var missing = ShownTexts.Collect().Where(t => !texts.Knows(t, part => Untranslated.Contains(part) || asGiven.Contains(part))).ToList();
 
         Assert.True(missing.Count == 0, "no " + code + " text for:\n" + string.Join("\n", missing));
     }
@@ -86,6 +88,8 @@ public class LanguagesTests
     [InlineData("de", "00:42", "00:42")]
     [InlineData("de", "Solved · best 01:23", "Gelöst · Bestzeit 01:23")]
     [InlineData("fr", "Needs a guess · no hints", "Demande de deviner · aucun indice")]
+    [InlineData("de", "No best time yet on 10 × 10 easy", "Noch keine Bestzeit für 10 × 10 leicht")]
+    [InlineData("de", "Best on 15 × 20 hard: 01:05", "Bestzeit für 15 × 20 schwer: 01:05")]
     public void Texts_made_of_parts_are_translated_part_by_part(string code, string english, string expected)
     {
         Assert.Equal(expected, Languages.Load(code, new MemoryLog()).Shown(english));

@@ -64,6 +64,9 @@ public sealed class LookSettingTests : IDisposable
         {
             var before = menu.Host.Scene;
             if (menu.Host.Scene.Find(SettingsCard.NodeName) is null) menu.Click("SettingsButton");
+            // The card opens again on the page it was left on.
+            if (look != Looks.DarkLook) Assert.NotNull(menu.Host.Scene.Find(row));
+            menu.ShowSetting(LookSetting.Key);
             menu.Click(row);
             menu.Host.Step();
 

@@ -55,6 +55,13 @@ public sealed class MenuGame : IDisposable
     }
 
     /// <summary>Runs frames until the named scene is active, for at most <paramref name="seconds"/>.</summary>
+    /// <summary>Turns the open settings card's pages with "Next" until the row of <paramref name="key"/> shows.</summary>
+    public void ShowSetting(string key)
+    {
+        for (var turns = 0; Host.Scene.Find(key + "Row") is null && turns < 10; turns++) Click("SettingsNext");
+        Assert.NotNull(Host.Scene.Find(key + "Row"));
+    }
+
     public bool RunUntil(string scene, float seconds = 6)
     {
         for (var t = 0f; t < seconds; t += GameHost.DefaultFrame)

@@ -77,18 +77,51 @@ public class SocialScreenTests
         Assert.Equal("No times yet: win a 7 × 7 board to set one.", game.Host.Scene.Find("SocialEmpty")!.GetComponent<Label>()!.Text);
     }
 
+    // The rows a page shows, each at its name's place on the canvas.
+    private static List<System.Numerics.Vector2> Shown(MenuGame game)
+    {
+        var list = List(game);
+        var shown = new List<System.Numerics.Vector2>();
+        for (var i = 0; i < list.ChildCount; i++)
+        {
+            if (list.GetChild(i).ActiveSelf) shown.Add(Scene.CanvasPosition(list.GetChild(i).GetChild(0)));
+        }
+        return shown;
+    }
+
+    // Every row once, over the pages turned with the pager's next button, each page inside the canvas.
+    private static List<List<System.Numerics.Vector2>> Pages(MenuGame game)
+    {
+        var screen = game.Host.Scene.Find(SocialScreen.NodeName)!.GetComponent<SocialScreen>()!;
+        var pages = new List<List<System.Numerics.Vector2>>();
+        for (var p = 0; p < screen.Pages; p++)
+        {
+            Assert.Equal(p, screen.Page);
+            pages.Add(Shown(game));
+            if (p < screen.Pages - 1) game.Click(SocialScreen.NextName);
+        }
+        Assert.Equal(GPGSIds.Achievements.Length, pages.Sum(page => page.Count));
+        var half = game.Host.Scene.CanvasSize / 2;
+        Assert.All(pages.SelectMany(page => page), at => Assert.True(MathF.Abs(at.X) < half.X && MathF.Abs(at.Y) < half.Y, "inside the canvas: " + at));
+        return pages;
+    }
+
     [Fact]
-    public void A_turned_canvas_lays_the_achievements_out_in_two_columns_inside_it()
+    public void The_awards_go_on_pages_in_one_column_on_a_tall_canvas_and_two_on_a_turned_one()
     {
         var game = MenuGame.Start();
         game.Click("AchievementsButton");
-        var last = List(game).GetChild(GPGSIds.Achievements.Length - 1).GetChild(0);
-        Assert.True(Scene.CanvasPosition(last).X < 0, "one column on a tall canvas");
+
+        var tall = Pages(game);
+        Assert.True(tall.Count > 1, "the tall card holds fewer rows than there are awards");
+        Assert.All(tall.SelectMany(page => page), at => Assert.True(at.X < 0, "one column on a tall canvas"));
 
         game.Host.Scenes.ApplyShape(CanvasShape.Landscape);
+        var screen = game.Host.Scene.Find(SocialScreen.NodeName)!.GetComponent<SocialScreen>()!;
+        while (screen.Page > 0) game.Click(SocialScreen.PreviousName);
 
-        var at = Scene.CanvasPosition(last);
-        Assert.True(at.X > 0, "the last row moves to the second column");
-        Assert.True(MathF.Abs(at.Y) < CanvasShapes.ShortSide / 2, "inside the wide canvas: " + at);
+        var wide = Pages(game);
+        Assert.Contains(wide[0], at => at.X > 0);
+        Assert.Contains(wide[0], at => at.X < 0);
     }
 }

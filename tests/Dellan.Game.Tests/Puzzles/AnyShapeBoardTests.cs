@@ -59,6 +59,7 @@ public sealed class AnyShapeBoardTests
         var host = Start(FromPicture([true, false], 1, 2));
         host.Step();
         host.Pointer.Press("1,0");
+        TestGame.ShowPressEffect(host);
 
         var warp = host.Scene.Find(TapTile.WarpNodeName)!;
         var shown = Enumerable.Range(0, warp.ChildCount).Where(k => warp.GetChild(k).GetComponent<SpriteRenderer>()!.Visible).ToArray();

@@ -187,6 +187,48 @@ public class KeyFocusPlayTests
         Assert.Equal("KeysButton", Ring(menu.Host));
     }
 
+    // Every entry of a paged card shows on exactly one page, whose buttons Tab and Enter reach; each end greys its own way on.
+    [Theory]
+    [InlineData("KeysButton", "Keys", "Line", 24, 540, 960, 7)]
+    [InlineData("KeysButton", "Keys", "Line", 24, 1920, 1080, 6)]
+    [InlineData("SettingsButton", "Settings", "Row", 10, 540, 960, 5)]
+    [InlineData("SettingsButton", "Settings", "Row", 10, 1920, 1080, 4)]
+    public void A_paged_card_turns_its_pages_with_keys_and_shows_every_entry_once(string opener, string card, string entry, int entries, int width, int height, int perPage)
+    {
+        using var menu = MenuGame.Start(store: p => p.SetInt("FTUEcomplete", 2));
+        menu.Host.Resize(width, height);
+        menu.Host.Step();
+        TabTo(menu.Host, opener);
+        Tap(menu.Host, Key.Enter);
+        var foot = menu.Host.Scene.Find(card + "Foot")!;
+        var back = menu.Host.Scene.Find(card + "Back")!.GetComponent<Dellan.Platform.UI.Button>()!;
+        var next = menu.Host.Scene.Find(card + "Next")!.GetComponent<Dellan.Platform.UI.Button>()!;
+        var lines = foot.Parent!.GetChild(foot.SiblingIndex - 1);
+        Assert.False(back.Interactable);
+
+        var seen = new List<string>();
+        var pages = (entries + perPage - 1) / perPage;
+        for (var page = 0; page < pages; page++)
+        {
+            var shown = Enumerable.Range(0, lines.ChildCount).Select(lines.GetChild).Where(n => n.ActiveSelf).Select(n => n.Name).ToList();
+            Assert.Equal(page < pages - 1 ? perPage : entries - page * perPage, shown.Count);
+            seen.AddRange(shown);
+            Assert.Equal(page < pages - 1, next.Interactable);
+            if (page == pages - 1) break;
+            TabTo(menu.Host, card + "Next");
+            Tap(menu.Host, Key.Enter);
+            Assert.True(back.Interactable);
+        }
+        Assert.Equal(entries, seen.Distinct().Count());
+        Assert.All(seen, name => Assert.Contains(entry, name, StringComparison.Ordinal));
+
+        TabTo(menu.Host, card + "Back");
+        Tap(menu.Host, Key.Enter);
+        Assert.True(next.Interactable);
+        Tap(menu.Host, Key.Escape);
+        Assert.Null(menu.Host.Scene.Find(card == "Keys" ? KeysCard.NodeName : SettingsCard.NodeName));
+    }
+
     [Fact]
     public void A_tutorial_card_goes_on_with_enter()
     {

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Dellan.Game.Board;
 using Dellan.Game.Look;
+using Dellan.Game.Tests.Look;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
 
@@ -110,7 +111,7 @@ public class MainSceneShapeTests
                     seen.Add(label.Colour);
                     foreach (var state in new[] { logic.TextOrigColor, logic.CurrentColour })
                     {
-                        var ratio = Contrast(state, behind);
+                        var ratio = ColourVision.Contrast(state, behind);
                         Assert.True(ratio >= 4.5f, number.Parent!.Name + "/" + label.Text + ": " + ratio.ToString("0.00") + " : 1 in " + state + " on " + behind);
                     }
                 }
@@ -118,52 +119,5 @@ public class MainSceneShapeTests
         }
         Assert.Contains(logic.CurrentColour, seen);
         Assert.Contains(logic.TextOrigColor, seen);
-    }
-
-    private static float Contrast(Colour a, Colour b)
-    {
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    private static float Luminance(Colour c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
-
-    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-}
-
-/// <summary>What is drawn under a node's centre before it: the plain rectangles on the way, blended over the paper.</summary>
-internal static class Backdrop
-{
-    public static Colour Behind(Scene scene, SceneNode target)
-    {
-        var at = Scene.CanvasPosition(target);
-        var colour = Palette.Paper;
-        Walk(scene.Root, target, at, ref colour);
-        return colour;
-    }
-
-    // Depth first in child order, as the renderer draws; stops at the target.
-    private static bool Walk(SceneNode node, SceneNode target, Vector2 at, ref Colour colour)
-    {
-        if (node == target) return true;
-        if (!node.ActiveSelf) return false;
-        if (node.GetComponent<Image>() is { Enabled: true, Sprite: null } image && node.GetComponent<RectLayout>() is not null)
-        {
-            var b = LayoutBounds.Of(node);
-            if ((image.CoversWindow || (at.X >= b.Left && at.X <= b.Right && at.Y >= b.Bottom && at.Y <= b.Top)) && image.FillAmount >= 1)
-            {
-                var a = image.Colour.A;
-                colour = new Colour(
-                    image.Colour.R * a + colour.R * (1 - a),
-                    image.Colour.G * a + colour.G * (1 - a),
-                    image.Colour.B * a + colour.B * (1 - a),
-                    1);
-            }
-        }
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (Walk(node.GetChild(i), target, at, ref colour)) return true;
-        }
-        return false;
     }
 }

@@ -39,7 +39,7 @@ public class TapTileTests
                 case "w": game.Host.Step(0.25f); game.Host.Step(0.25f); break;
             }
         }
-        game.Host.Step();
+        game.ShowPressEffect();
         var tile = game.Tile("2,2");
 
         Assert.Equal(mark, tile.MarkCode);

@@ -2,6 +2,7 @@
 using Dellan.Game.Scenes;
 using Dellan.Game.Tiles;
 using Dellan.Platform.Animation;
+using Dellan.Platform.Hosting;
 using Dellan.Platform.Input;
 using Dellan.Platform.Scenes;
 using Dellan.Platform.UI;
@@ -32,6 +33,7 @@ public class TapWarpTests
         game.Tap("1,4", PointerButton.Right);
 
         game.Tap(row + "," + column);
+        game.ShowPressEffect();
 
         var hiddenC = Lines(hiddenColumns);
         var hiddenR = Lines(hiddenRows);
@@ -88,6 +90,7 @@ public class TapWarpTests
     {
         var game = TestGame.Start(gridSize: 10);
         game.Host.Pointer.Press("4,4");
+        game.ShowPressEffect();
         game.Host.Step(0.1f);
         var centre = game.Warp!.GetChild(12).GetComponent<Animator>()!;
         var before = centre.NormalizedTime;
@@ -113,6 +116,7 @@ public class TapWarpTests
     {
         var game = TestGame.Start(board: Diagonal);
         game.Host.Pointer.Press("2,2");
+        game.ShowPressEffect();
         game.Host.Step(0.2f);
         var animators = Animators(game);
         Assert.All(animators, a => Assert.Equal(TapWarpBlock.Forwards, a.GetFloat("Direction")));
@@ -124,9 +128,11 @@ public class TapWarpTests
         Assert.True(animators[12].NormalizedTime < 0.3f);
 
         game.Host.Pointer.Press("0,4");
+        game.ShowPressEffect();
 
         Assert.All(animators, a => Assert.Equal(TapWarpBlock.Forwards, a.GetFloat("Direction")));
-        Assert.All(animators, a => Assert.Equal(0, a.NormalizedTime));
+        // Started afresh in the frame the block came: at most that one frame has played.
+        Assert.All(animators, a => Assert.True(a.NormalizedTime <= GameHost.DefaultFrame / TapWarpRipple.Duration + 1e-4f, a.NormalizedTime.ToString()));
     }
 
     [Fact]
@@ -134,6 +140,7 @@ public class TapWarpTests
     {
         var game = TestGame.Start(board: Diagonal);
         game.Host.Pointer.Press("2,2");
+        game.ShowPressEffect();
         game.Host.Step(0.08f);
         Assert.True(game.Warp!.GetChild(12).LocalScale.X < 0.97f);
         Assert.True(game.WarpSprite(12).CornerRadius > 0);
@@ -171,7 +178,8 @@ public class TapWarpTests
         game.Fill("0,0", "1,1", "2,2", "3,3");
 
         game.Tap("4,4");
-        game.Host.Step();
+        // The press that solves the board never brings the block back a frame later.
+        game.ShowPressEffect();
 
         Assert.True(game.Logic.GameOver);
         Assert.Null(game.Warp);
@@ -180,6 +188,79 @@ public class TapWarpTests
             var cell = game.Logic.TapAt(i)!;
             Assert.Equal(OwnColour(cell), cell.TileImage!.Colour);
         }
+    }
+
+    // The block stands on 2,2 (covering rows and columns 0 to 4 of a 10 × 10 board); the next
+    // press is on a cell under it or on one outside it.
+    [Theory]
+    [InlineData("3,3", true)]
+    [InlineData("7,7", false)]
+    public void The_frame_that_reads_a_press_changes_only_the_pressed_cell_and_the_block_comes_in_the_next(string cell, bool underBlock)
+    {
+        var game = TestGame.Start(gridSize: 10);
+        game.Tap("2,2");
+        game.ShowPressEffect();
+        game.Host.Run(1f);
+        var sprites = new Colour[TapWarpBlock.Count];
+        for (var k = 0; k < sprites.Length; k++) sprites[k] = game.WarpSprite(k).Colour;
+        var images = Array.ConvertAll(game.Logic.Tiles[..100], t => t!.GetComponent<TapTile>()!.TileImage!.Colour);
+        var pressed = game.Tile(cell);
+        var index = pressed.Node.SiblingIndex;
+
+        game.Host.Pointer.Press(cell);
+        game.Host.Step();
+
+        Assert.True(pressed.Selected);
+        Assert.Same(game.Tile("2,2"), game.Warp!.GetComponent<TapWarpBlock>()!.Holder);
+        // Under the block the sprite over the cell shows its new colour; elsewhere the cell itself.
+        var over = underBlock ? 5 * 3 + 3 : -1;
+        for (var k = 0; k < sprites.Length; k++) Assert.Equal(k == over ? pressed.CurrentColour : sprites[k], game.WarpSprite(k).Colour);
+        for (var i = 0; i < images.Length; i++)
+        {
+            // The pressed cell under the block keeps its image clear, in its new colour.
+            var expected = i != index ? images[i] : underBlock ? pressed.CurrentColour.WithAlpha(0) : pressed.CurrentColour;
+            Assert.Equal(expected, game.Logic.TapAt(i)!.TileImage!.Colour);
+        }
+
+        game.Host.Step();
+
+        Assert.Same(pressed, game.Warp.GetComponent<TapWarpBlock>()!.Holder);
+        Assert.Equal(pressed.CurrentColour, game.WarpSprite(12).Colour);
+        Assert.Equal(0, pressed.TileImage!.Colour.A);
+        // A cell the block left shows itself again.
+        Assert.Equal(OwnColour(game.Tile("0,0")), game.Tile("0,0").TileImage!.Colour);
+        Assert.All(Animators(game), a => Assert.Equal(TapWarpBlock.Forwards, a.GetFloat("Direction")));
+    }
+
+    [Fact]
+    public void A_click_released_before_the_block_came_starts_its_ripple_backwards()
+    {
+        var game = TestGame.Start(board: Diagonal);
+
+        game.Tap("2,2");
+        game.ShowPressEffect();
+
+        Assert.All(Animators(game), a => Assert.Equal(TapWarpBlock.Backwards, a.GetFloat("Direction")));
+        game.Host.Run(1f);
+        AssertAtRest(game);
+    }
+
+    [Fact]
+    public void The_block_goes_to_the_last_of_two_presses_in_one_frame_and_to_none_when_the_press_was_undone()
+    {
+        var game = TestGame.Start(gridSize: 10);
+        game.Tap("1,1");
+        game.Tap("8,8");
+        game.ShowPressEffect();
+        Assert.Same(game.Tile("8,8"), game.Warp!.GetComponent<TapWarpBlock>()!.Holder);
+        game.Host.Run(1f);
+
+        game.Tap("4,4");
+        game.Host.Pointer.Click("UndoButton");
+        game.ShowPressEffect();
+
+        Assert.False(game.Tile("4,4").Selected);
+        Assert.Same(game.Tile("8,8"), game.Warp.GetComponent<TapWarpBlock>()!.Holder);
     }
 
     private static void AssertAtRest(TestGame game)
