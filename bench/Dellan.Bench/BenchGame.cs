@@ -1,5 +1,6 @@
 // BenchGame: the 10 × 10 puzzle with its own data folder, log and host, as every bench child sets it up.
 using Dellan.Desktop;
+using Dellan.Game.Services;
 using Dellan.Platform.Core;
 using Dellan.Platform.Hosting;
 using Dellan.Platform.Storage;
@@ -26,6 +27,16 @@ internal sealed class BenchGame : IDisposable
         prefs.SetInt("Gridsize", BoardSize);
         AppInfo = new DesktopAppInfo(Width / (float)Height);
         Host = DesktopGame.CreateHost(prefs, Log, clock, AppInfo, Seed);
+    }
+
+    /// <summary>
+    /// Waits until the sounds made in code at start are made: their worker thread would otherwise
+    /// run beside the first seconds of a measurement and be counted as the frames' processor time.
+    /// </summary>
+    public static void AwaitSounds()
+    {
+        SoundBankClips.EffectsAsync.Wait();
+        SoundBankClips.MusicAsync.Wait();
     }
 
     public FileLog Log { get; }

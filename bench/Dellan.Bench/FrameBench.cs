@@ -75,6 +75,7 @@ public static class FrameBench
         var board = host.Scene.FindByType<gameLogic>() ?? throw new InvalidOperationException("Main has no board");
         if (board.GridSize != BoardSize) throw new InvalidOperationException("The board is " + board.GridSize + " wide, not " + BoardSize);
 
+        BenchGame.AwaitSounds();
         var drag = DragScript.AcrossRows(board, DragUnitsPerFrame);
         Action idle = () => window.Frame(draw: true);
         Action dragging = () =>

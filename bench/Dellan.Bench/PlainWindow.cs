@@ -73,6 +73,7 @@ internal static unsafe class PlainWindow
         game.Host.Scenes.ApplyWindow(size.Width, size.Height);
         var scene = game.Host.LoadScene(DellanScenes.Main);
         game.Host.Run(1f);
+        BenchGame.AwaitSounds();
         var renderer = new SceneRenderer(new IconPainter(game.Log), null!);
         var canvas = scene.CanvasSize;
         renderer.Record(scene, new CanvasViewport(size.Width, size.Height, canvas.X, canvas.Y));

@@ -13,6 +13,7 @@ public static class Program
           plain-frame [--frames N] [--warmup N] [--size WxH]       a plain raylib window drawing as many rectangles and labels
           menu [--frames N] [--warmup N]              a frame of the menu: settled, in motion, under a moving pointer
           rest-new | rest-old | plain-rest [--seconds S]   process CPU a second at rest
+          rest-scenes [--seconds S] [--board-seconds S] [--only PREFIX] [--full-redraw]   every scene, step and card at rest, in wall-clock time
           press [--presses N]                         real presses (XTest) to the frame that shows them
           press-pixels [--presses N] [--width W --height H] [--full-redraw | --bare PATH] [--finish]   real presses to the first changed pixel on the screen, regions and whole frames by turns
           redraw-report [--rounds N] [--presses N] [--seconds S] [--bare PATH]   press to pixels and rest per scene: regions, whole frames, plain raylib

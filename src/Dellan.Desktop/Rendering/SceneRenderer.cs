@@ -184,8 +184,10 @@ public sealed class SceneRenderer
         foreach (var region in dirty.Rects)
         {
             SetScissor(region);
-            ClearBackground(background);
-            for (var k = 0; k < ops.Length; k++)
+            // Nothing under the last opaque fill that covers the whole region shows: drawing starts there.
+            var first = TopCover(ops, region);
+            if (first < 0) ClearBackground(background);
+            for (var k = Math.Max(first, 0); k < ops.Length; k++)
             {
                 if (!opBounds[k].Overlaps(region)) continue;
                 var clip = ClipOf(ops[k]).Intersect(region);
@@ -250,10 +252,34 @@ public sealed class SceneRenderer
         hasShown = true;
     }
 
+    // The last operation that paints every pixel of the region its own colour, or -1.
+    private int TopCover(ReadOnlySpan<DrawOp> ops, PixelRect region)
+    {
+        for (var k = ops.Length - 1; k >= 0; k--)
+        {
+            if (Covers(ops[k], region) && ClipOf(ops[k]).Intersect(region) == region) return k;
+        }
+        return -1;
+    }
+
+    private bool CoversScissor(in DrawOp op) => Covers(op, scissor);
+
+    // An opaque fill with square corners whose box holds the whole rectangle (a background, a
+    // cell): its smooth edge lies outside it, so each pixel inside is the fill's colour exactly.
+    private static bool Covers(in DrawOp op, PixelRect r) =>
+        op.Kind == DrawKind.Fill && op.Colour.A == 255 && op.Radius < 0.5f && !r.IsEmpty
+        && op.Box.X <= r.X && op.Box.Y <= r.Y && op.Box.X + op.Box.Width >= r.Right && op.Box.Y + op.Box.Height >= r.Bottom;
+
     private void Draw(in DrawOp op)
     {
         switch (op.Kind)
         {
+            case DrawKind.Fill when CoversScissor(op):
+                // Every pixel it reaches is set to its colour: a clear does that without shading them.
+                Rlgl.DrawRenderBatchActive();
+                ClearBackground(op.Colour);
+                Observer?.Fill(op.Box, op.Radius, op.Colour);
+                break;
             case DrawKind.Fill:
                 ShapeDrawer.FillRounded(op.Box, op.Radius, op.Colour);
                 Observer?.Fill(op.Box, op.Radius, op.Colour);
@@ -322,9 +348,7 @@ public sealed class SceneRenderer
             var colour = ToColor(label.Colour.WithAlpha(label.Colour.A * alpha));
             var size = label.FontSize * MathF.Abs(scale.Y) * viewport.Scale;
             var kind = label.Heavy ? DrawKind.HeavyLabel : DrawKind.Label;
-            var shown = Texts?.Shown(label.Text) ?? label.Text;
-            if (label.Wrap) shown = Wrapped(label, shown, size, box.Width);
-            size = FittedSize(label, shown, size, box.Width);
+            (var shown, size) = Fitted(label, size, box.Width);
             if (size >= 1 && colour.A > 0) pending.Add(new DrawOp(kind, box, 0, size, colour, shown, label.Align, false, 0, 0, 0, 0));
         }
         if (clip.On) ClipOps(from, clip);
@@ -334,8 +358,33 @@ public sealed class SceneRenderer
 
     private static readonly PixelClip NoClip = default;
 
-    // Measured texts, so a label is measured again only when its text, size or box changes.
-    private readonly Dictionary<Label, (string Text, float Size, float Room, float Fitted)> fitted = new();
+    // What each label shows and at what size, so that a label is looked up in the language,
+    // wrapped and measured again only when its text, the language, its size or its box changes.
+    private readonly Dictionary<Label, Fit> fitted = new();
+
+    private readonly record struct Fit(string English, Texts? Language, string Translated, float Size, float Room, string Shown, float Fitted);
+
+    // The label's text in the language drawn, broken into lines if it wraps, and the size it is drawn at.
+    private (string Shown, float Size) Fitted(Label label, float size, float room)
+    {
+        string translated;
+        if (fitted.TryGetValue(label, out var known) && ReferenceEquals(known.English, label.Text) && ReferenceEquals(known.Language, Texts))
+        {
+            if (known.Size == size && known.Room == room) return (known.Shown, known.Fitted);
+            translated = known.Translated;
+        }
+        else
+        {
+            translated = Texts?.Shown(label.Text) ?? label.Text;
+        }
+        // A wrapping label breaks at its spaces to fit the width of its box, before any shrink.
+        var shown = label.Wrap && room > 0 && text is not null ? text.Wrap(translated, size, room, label.Heavy) : translated;
+        var result = FittedSize(label, shown, size, room);
+        // Scenes come and go: a long run must not keep every label it ever measured.
+        if (fitted.Count > 4096) fitted.Clear();
+        fitted[label] = new Fit(label.Text, Texts, translated, size, room, shown, result);
+        return (shown, result);
+    }
 
     /// <summary>
     /// The size a label's text is drawn at: its own, or smaller, so that its widest line fits the
@@ -346,27 +395,8 @@ public sealed class SceneRenderer
     private float FittedSize(Label label, string shown, float size, float room)
     {
         if (room <= 0 || text is null || label.Heavy) return size;
-        if (fitted.TryGetValue(label, out var known) && ReferenceEquals(known.Text, shown) && known.Size == size && known.Room == room) return known.Fitted;
         var wide = text.Widest(shown, size, label.Heavy);
-        var result = wide > room ? size * room / wide : size;
-        // Scenes come and go: a long run must not keep every label it ever measured.
-        if (fitted.Count > 4096) fitted.Clear();
-        fitted[label] = (shown, size, room, result);
-        return result;
-    }
-
-    // Wrapped texts, so a label is broken again only when its text, size or box changes.
-    private readonly Dictionary<Label, (string Text, float Size, float Room, string Wrapped)> wrapped = new();
-
-    /// <summary>A wrapping label's text broken at its spaces to fit the width of its box, before any shrink.</summary>
-    private string Wrapped(Label label, string shown, float size, float room)
-    {
-        if (room <= 0 || text is null) return shown;
-        if (wrapped.TryGetValue(label, out var known) && ReferenceEquals(known.Text, shown) && known.Size == size && known.Room == room) return known.Wrapped;
-        var result = text.Wrap(shown, size, room, label.Heavy);
-        if (wrapped.Count > 4096) wrapped.Clear();
-        wrapped[label] = (shown, size, room, result);
-        return result;
+        return wide > room ? size * room / wide : size;
     }
 
     private Rectangle ClipBox(ClipRect clipRect, RectLayout? rect, Vector3 position, Vector3 scale)

@@ -1,4 +1,5 @@
 // FileLog: the log file, one levelled and timed entry a line, rotated so it never grows without bound.
+using System.Buffers;
 using System.Text;
 using Dellan.Platform.Core;
 
@@ -72,11 +73,38 @@ public sealed class FileLog : ILog, IDisposable
         return text.Append('\n').ToString();
     }
 
+    // Line breaks in any of the forms the format turns into one.
+    private static readonly SearchValues<char> Breaks = SearchValues.Create("\r\n\f\u0085\u2028\u2029");
+
+    // The kept buffer a one-line entry is composed in.
+    private char[] entry = new char[256];
+
+    // A one-line entry as Format writes it, composed in the kept buffer: a line logged while the
+    // game runs (a prompt shown, a step reached) makes no garbage. Other entries go through Format.
+    private ReadOnlySpan<char> Compose(DateTime at, string level, string message)
+    {
+        if (message.AsSpan().IndexOfAny(Breaks) >= 0) return Format(at, level, message);
+        // Room for a time of any culture's separators.
+        var length = MessageColumn + message.Length + 33;
+        if (entry.Length < length) entry = new char[Math.Max(length, entry.Length * 2)];
+        var text = entry.AsSpan();
+        if (!at.TryFormat(text, out var n, TimeFormat)) return Format(at, level, message);
+        text[n++] = ' ';
+        level.AsSpan().CopyTo(text[n..]);
+        for (var i = level.Length; i < 5; i++) text[n + i] = ' ';
+        n += Math.Max(5, level.Length);
+        text[n++] = ' ';
+        message.AsSpan().CopyTo(text[n..]);
+        n += message.Length;
+        text[n++] = '\n';
+        return text[..n];
+    }
+
     private void Write(string level, string line)
     {
         lock (gate)
         {
-            var text = Format(DateTime.Now, level, line);
+            var text = Compose(DateTime.Now, level, line);
             if (writer is not null)
             {
                 try

@@ -65,6 +65,7 @@ public sealed class KeyFocus
         {
             scene = now;
             Current = null;
+            reachableAtRefresh = null;
             covered.Clear();
         }
         return scene is not null;
@@ -77,7 +78,11 @@ public sealed class KeyFocus
     public bool RingShown { get; private set; }
 
     /// <summary>The node the ring is drawn around this frame, or null.</summary>
-    public SceneNode? Ring => RingShown && Follow() && Current is Button b && IsReachable(b) ? b.Node : null;
+    public SceneNode? Ring => RingShown && Follow() && Current is Button b && (b == reachableAtRefresh || IsReachable(b)) ? b.Node : null;
+
+    // The control the last refresh found reachable, until the focus, the scene or the ring changes:
+    // the frame's ring is then drawn without walking the tree again.
+    private Component? reachableAtRefresh;
 
     /// <summary>The canvas rectangle (centre and size) of a node, by its rectangle and world scale.</summary>
     public static (Vector2 Centre, Vector2 Size) Bounds(SceneNode node)
@@ -95,6 +100,7 @@ public sealed class KeyFocus
     public bool KeyDown(Key key, bool control, bool shift)
     {
         if (control || key is not (Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space) || !Follow()) return false;
+        reachableAtRefresh = null;
         if (key == Key.Tab && !shift && scene!.FindByType<TakesTab>() is { IsLive: true }) return false;
         Refresh(lookForDefault: true);
         if (Current is FocusArea && key != Key.Tab) return false;
@@ -135,6 +141,7 @@ public sealed class KeyFocus
     {
         if (pressing || !Follow()) return;
         RingShown = false;
+        reachableAtRefresh = null;
         for (var n = node; n is not null; n = n.Parent)
         {
             for (var i = 0; i < n.ComponentCount; i++)
@@ -152,17 +159,18 @@ public sealed class KeyFocus
     /// Once a frame: moves the focus off a control that can no longer be reached. While the ring
     /// is hidden nothing else is looked for, so a mouse player's frames cost one raycast at most.
     /// </summary>
-    public void Refresh() => Refresh(lookForDefault: RingShown);
+    public void Refresh() => reachableAtRefresh = Refresh(lookForDefault: RingShown) ? Current : null;
 
     /// <summary>
     /// Moves the focus off a control that can no longer be reached: back to a remembered one that
     /// can, else (when asked) to the <see cref="DefaultFocus"/> in reach, else (while the ring shows) to the first control.
+    /// True when the focused control was found still in reach.
     /// </summary>
-    private void Refresh(bool lookForDefault)
+    private bool Refresh(bool lookForDefault)
     {
-        if (!Follow()) return;
-        if (Current is not null && IsReachable(Current)) return;
-        if (Current is null && covered.Count == 0 && !lookForDefault) return;
+        if (!Follow()) return false;
+        if (Current is not null && IsReachable(Current)) return true;
+        if (Current is null && covered.Count == 0 && !lookForDefault) return false;
         // A control that is still there but covered is remembered; one that went away is not.
         if (Current is { IsLive: true } && (covered.Count == 0 || covered[^1] != Current))
         {
@@ -177,23 +185,24 @@ public sealed class KeyFocus
             {
                 covered.RemoveAt(covered.Count - 1);
                 Current = last;
-                return;
+                return false;
             }
             // Still covered: what lies under it stays remembered too.
             if (last.IsLive) break;
             covered.RemoveAt(covered.Count - 1);
         }
-        if (!lookForDefault) return;
+        if (!lookForDefault) return false;
         Collect();
         foreach (var c in reachable)
         {
             if (c.Node.GetComponent<DefaultFocus>() is { IsLive: true })
             {
                 Current = c;
-                return;
+                return false;
             }
         }
         if (RingShown && reachable.Count > 0) Current = reachable[0];
+        return false;
     }
 
     /// <summary>Whether a press could reach the control now: live, interactable, in the pop-up on top and not covered.</summary>

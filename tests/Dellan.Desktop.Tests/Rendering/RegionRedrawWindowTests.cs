@@ -88,13 +88,31 @@ public sealed partial class RegionRedrawWindowTests : IDisposable
         File.WriteAllText(trigger, "");
         var result = GameProcess.Finish(game, TimeSpan.FromSeconds(30));
 
+        // Enough frames to have drawn the animations, the aids, the pop-up and the notice's end.
+        AssertSamePictures(result, 60);
+    }
+
+    [WindowTheory]
+    [InlineData(DellanScenes.FTUE)]
+    [InlineData(DellanScenes.FTUEShorten)]
+    public void Pulsing_markers_of_a_tutorial_step_at_rest_draw_what_a_whole_redraw_draws(string tutorial)
+    {
+        // Each glowing cell is redrawn alone from the cell's own fill up, whatever lies beneath it.
+        using var game = GameProcess.Start(["--scene", tutorial, "--data-dir", dataDir, "--seed", Seed.ToString(),
+            "--width", Width.ToString(), "--height", Height.ToString(), "--check-redraw", "--frames", "150"], x.Environment);
+        var result = GameProcess.Finish(game, TimeSpan.FromSeconds(60));
+
+        AssertSamePictures(result, 30);
+    }
+
+    private void AssertSamePictures(RunResult result, int atLeast)
+    {
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Stderr);
         var log = File.ReadAllText(Path.Combine(dataDir, DesktopGame.LogFile));
         Assert.DoesNotContain("Region redraw differs", log);
         var match = CheckedLine().Match(log);
         Assert.True(match.Success, "no check line in the log:\n" + log);
         Assert.Equal("0", match.Groups[2].Value);
-        // Enough frames to have drawn the animations, the aids, the pop-up and the notice's end.
-        Assert.True(int.Parse(match.Groups[1].Value) >= 60, "only " + match.Groups[1].Value + " frames were checked");
+        Assert.True(int.Parse(match.Groups[1].Value) >= atLeast, "only " + match.Groups[1].Value + " frames were checked");
     }
 }

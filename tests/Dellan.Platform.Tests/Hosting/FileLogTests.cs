@@ -52,6 +52,27 @@ public sealed partial class FileLogTests
         Assert.Equal(FileLog.MessageColumn, lines[0].IndexOf("Username", StringComparison.Ordinal));
     }
 
+    // One-line entries are composed in a kept buffer: a long one after a short one, and a short one
+    // after it again, are each written whole and alone.
+    [Fact]
+    public void OneLineEntriesOfAnyLengthAreWrittenWhole()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("dellan.log");
+        var longLine = string.Concat(Enumerable.Repeat("0123456789", 70));
+        using (var log = new FileLog(path))
+        {
+            log.Info("short");
+            log.Error(longLine);
+            log.Info("pop NOW");
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, line => Assert.Matches(EntryStart(), line));
+        Assert.Equal(["INFO  short", "ERROR " + longLine, "INFO  pop NOW"], lines.Select(l => l[(FileLog.MessageColumn - 6)..]));
+    }
+
     [Fact]
     public void TheLogRotatesAtItsSizeAndKeepsOnlyTheLastTwoFiles()
     {

@@ -191,6 +191,26 @@ public sealed class KeyFocusTests
         Assert.Equal("B", Ring(t));
     }
 
+    // The ring a frame draws follows what happened since the last step: a card opened by Enter, or
+    // one that opened by itself, hides the ring of the button it covers before the next step runs.
+    [Fact]
+    public void The_ring_leaves_a_button_as_soon_as_a_card_covers_it()
+    {
+        var t = Grid();
+        Keys(t, "tab tab");
+        Assert.Equal("B", Ring(t));
+
+        t.Host.KeyDown(Key.Enter);
+        Assert.NotEqual("B", Ring(t));
+
+        t.Host.Step();
+        Keys(t, "enter");
+        Assert.Equal("B", Ring(t));
+        t.Host.Scene.Root.Find("Card")!.SetActive(true);
+        t.Host.Step();
+        Assert.Equal("No", Ring(t));
+    }
+
     // A mouse player gets the default too: Enter on a card opened by a click presses its safe choice.
     [Fact]
     public void Enter_on_a_card_opened_by_the_mouse_presses_its_default()
