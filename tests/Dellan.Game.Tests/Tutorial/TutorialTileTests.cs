@@ -127,4 +127,26 @@ public class TutorialTileTests
         Assert.Equal(filled, t.Tile(cell).Selected);
         Assert.Equal(-1, t.Board.UndoNum);
     }
+
+    [Theory]
+    [InlineData(DellanScenes.FTUE, 3)]
+    [InlineData(DellanScenes.FTUEShorten, 5)]
+    public void A_pulsing_marker_still_breathes_but_changes_at_most_ten_times_a_second(string scene, int size)
+    {
+        var t = TestTutorial.Start(scene, size, ftueComplete: 1);
+        t.Host.Run(1f);
+        var marker = t.Tiles().First(tile => tile.Marker is { ActiveInHierarchy: true }).MarkerImage!;
+        const float Seconds = 2.8f;
+        var changes = 0;
+        var last = marker.Colour;
+        for (var frame = 0; frame < Seconds * 60; frame++)
+        {
+            t.Host.Step(1f / 60);
+            if (marker.Colour.Equals(last)) continue;
+            changes++;
+            last = marker.Colour;
+        }
+
+        Assert.InRange(changes, Seconds * 5, Seconds * TileMarkerAnim.BreathSteps + 1);
+    }
 }
