@@ -15,7 +15,7 @@ public class ReadableTextTests
 
     // The editor's rows of six and four tools, its fields and its clue numbers take type too small
     // for a window 400 pixels wide: its layout has yet to reflow for one. Its contrast is checked all the same.
-    private static readonly HashSet<string> SmallInNarrow = ["Editor"];
+    private static readonly HashSet<string> SmallInNarrow = [];
     private static readonly HashSet<string> SmallInSmall = [];
 
     [Theory]
