@@ -109,7 +109,7 @@ public static class EditorScene
         ];
 
         // Every label of the panel's buttons and fields, which take a larger size on a tall canvas.
-        var panelLabels = toolRows.SelectMany(row => row).Concat(tabButtons).Concat([mode, paste, titleField, authorField, licence, menu]).Concat(shareRow)
+        var panelLabels = toolRows.SelectMany(row => row).Concat(tabButtons).Concat([cluesField, mode, paste, titleField, authorField, licence, menu]).Concat(shareRow)
             .Select(b => b.Node.Find("Label")!.GetComponent<Label>()!).Append(sizeLine).ToArray();
 
         void Layout(Scene s)
@@ -127,13 +127,14 @@ public static class EditorScene
             var typing = desk.TypingClues;
             foreach (var label in panelLabels) label.FontSize = tall ? TallFont : ButtonFont;
             if (!tall) desk.LicenceText!.FontSize = sizeLine.FontSize = 48;
-            desk.ClueLinesShown = tall ? 4 : 6;
+            desk.ClueLinesShown = tall ? 3 : 6;
             desk.PreviewSide = width * (tall ? 0.17f : 0.22f);
             // In the narrow panel the caption under the second answer takes two lines.
             desk.Preview!.Caption = tall ? (TallFont, 140, 60) : (34, CaptionHeight, 100);
             previewNode.LocalPosition = new Vector3(left + width - desk.PreviewSide / 2, top - desk.PreviewSide / 2, 0);
             var lineWidth = width - desk.PreviewSide - 30;
-            float linesHeight;
+            // The lines' height while drawing; typed clues' reasons may take more of it from the field.
+            float linesHeight, drawingLines;
             if (tall)
             {
                 // The verdict and the logic may take two lines each; why typed clues make no puzzle, three.
@@ -146,18 +147,21 @@ public static class EditorScene
                     y0 -= count * TallLine;
                 }
                 linesHeight = Math.Max(top - y0, desk.PreviewSide + desk.Preview.Caption.Height);
+                drawingLines = Math.Max(5 * TallLine, desk.PreviewSide + desk.Preview.Caption.Height);
             }
             else
             {
                 (desk.VerdictLine!.FontSize, desk.LogicLine!.FontSize, desk.GradeLine!.FontSize) = (52, 48, 48);
+                desk.VerdictLine.Wrap = desk.LogicLine.Wrap = desk.GradeLine.Wrap = false;
                 PlaceLine(desk.VerdictLine!, left, top - 35, lineWidth);
                 PlaceLine(desk.LogicLine!, left, top - 105, lineWidth);
                 PlaceLine(desk.GradeLine!, left, top - 165, lineWidth);
                 // Under the picture of the second answer, its caption.
-                linesHeight = desk.PreviewSide + CaptionHeight;
+                linesHeight = drawingLines = desk.PreviewSide + CaptionHeight;
             }
-            var y = top - linesHeight - rowGap - rowHeight / 2;
-            var fieldTop = y + rowHeight / 2;
+            var y = top - drawingLines - rowGap - rowHeight / 2;
+            var fieldTop = top - linesHeight - rowGap;
+            var fieldHeight = fieldTop - (y + rowHeight / 2 - 3 * rowHeight - 2 * rowGap);
             tools.SetActive(!typing);
             tabs.SetActive(tall && !typing);
             cluesField.Node.SetActive(typing);
@@ -192,7 +196,6 @@ public static class EditorScene
                 }
             }
             // The field takes the three rows of tools (or the tabs and their group) it stands in for.
-            var fieldHeight = 3 * rowHeight + 2 * rowGap;
             Place(cluesField.Node, left + width / 2, fieldTop - fieldHeight / 2, width, fieldHeight);
             Place(cluesText.Node, 0, 0, width - 80, fieldHeight);
             Button[][] rest = tall

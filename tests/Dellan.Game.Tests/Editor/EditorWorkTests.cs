@@ -270,7 +270,7 @@ public sealed class EditorWorkTests
         Assert.Equal(Verdict.SeveralAnswers, again.Checked().Verdict);
         // The field shows the last lines it has room for, each numbered.
         string[] lines = ["rows", "row 1:  1", "row 2:  1", "row 3:  0", "row 4:  0", "row 5:  0", "columns", "column 1:  1", "column 2:  1", "column 3:  0", "column 4:  0", "column 5:  0"];
-        Assert.InRange(again.Desk.ClueLinesShown, 4, 6);
+        Assert.InRange(again.Desk.ClueLinesShown, 3, 6);
         Assert.Equal(string.Join('\n', lines[^again.Desk.ClueLinesShown..]), Caption(again, "EditorCluesField"));
     }
 
