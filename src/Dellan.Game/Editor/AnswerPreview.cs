@@ -17,6 +17,9 @@ public sealed class AnswerPreview : Component
 
     private Label? caption;
 
+    /// <summary>The caption's type size, its box's height, and how much wider than the picture the box is; set by the layout.</summary>
+    public (float Size, float Height, float Spill) Caption { get; set; } = (34, 50, 100);
+
     public void Build()
     {
         caption = Text(Node(Scene, "SecondCaption", Node, 0, 0, 10, 10), "Another answer", 34, Palette.SoftInk);
@@ -34,9 +37,10 @@ public sealed class AnswerPreview : Component
         if (caption is not null)
         {
             caption.Node.SetActive(answer is not null);
-            caption.Node.LocalPosition = new Vector3(0, -side / 2 - 28, 0);
+            (caption.FontSize, caption.Wrap) = (Caption.Size, true);
+            caption.Node.LocalPosition = new Vector3(0, -side / 2 - Caption.Height / 2 - 3, 0);
             var box = caption.Node.GetComponent<RectLayout>()!;
-            (box.Width, box.Height) = (side + 100, 50);
+            (box.Width, box.Height) = (side + Caption.Spill, Caption.Height);
         }
         var cell = side / Math.Max(width, height);
         for (var r = 0; r < EditorPicture.MaxSide; r++)

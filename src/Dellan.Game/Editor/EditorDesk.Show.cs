@@ -48,17 +48,25 @@ public sealed partial class EditorDesk
         };
     }
 
-    // Why the typed clues make no puzzle, in two lines where one is too short for it; what the two
-    // cannot hold is cut. Sizes come from the label's box and a character's mean width.
+    // Why the typed clues make no puzzle, in as many lines as the label's box holds (two at least)
+    // where one is too short for it; what they cannot hold is cut. Sizes come from the label's box
+    // and a character's mean width.
     private static string Wrapped(string text, Label line)
     {
         var box = line.Node.GetComponent<RectLayout>();
         var perLine = Math.Max(10, (int)((box?.Width ?? 900) / (line.FontSize * 0.5f)));
-        if (text.Length <= perLine) return text;
-        var cut = text.LastIndexOf(' ', Math.Min(perLine, text.Length - 1));
-        if (cut <= 0) cut = perLine;
-        var rest = text[(cut + 1)..];
-        return text[..cut] + "\n" + (rest.Length <= perLine ? rest : rest[..(perLine - 1)] + "…");
+        var most = Math.Max(2, (int)((box?.Height ?? 0) / (line.FontSize * 1.05f)));
+        var lines = new List<string>();
+        var rest = text;
+        while (rest.Length > perLine && lines.Count < most - 1)
+        {
+            var cut = rest.LastIndexOf(' ', Math.Min(perLine, rest.Length - 1));
+            if (cut <= 0) cut = perLine;
+            lines.Add(rest[..cut]);
+            rest = rest[Math.Min(rest.Length, cut + 1)..];
+        }
+        lines.Add(rest.Length <= perLine ? rest : rest[..(perLine - 1)] + "…");
+        return string.Join('\n', lines);
     }
 
     private static string LogicText(CheckResult? result)
@@ -109,6 +117,6 @@ public sealed partial class EditorDesk
     /// <summary>What the empty field of typed clues says.</summary>
     public const string ClueHint = "Type a line rows, a line of runs for each row,\nthen a line columns and a line for each column";
 
-    /// <summary>Lines of the typed clues the field shows, the last ones.</summary>
-    public const int ClueLinesShown = 6;
+    /// <summary>Lines of the typed clues the field shows, the last ones; set by the layout.</summary>
+    public int ClueLinesShown { get; set; } = 6;
 }

@@ -38,6 +38,7 @@ public sealed class EditorGrid : Component
     private Image? cursor;
     private bool? strokeFills;
     private float side = 1200;
+    private float clueType = 0.55f;
 
     /// <summary>The picture drawn on; set by the scene's builder.</summary>
     public EditorPicture? Picture;
@@ -87,7 +88,8 @@ public sealed class EditorGrid : Component
     }
 
     /// <summary>The surface takes a square of <paramref name="units"/> each side, centred on its node.</summary>
-    public void Place(float units) => side = units;
+    /// <summary>Sets the square's side, and the clues' type as a share of a cell (up to a largest size).</summary>
+    public void Place(float units, float clueType = 0.55f) => (side, this.clueType) = (units, clueType);
 
     /// <summary>Size of one cell for the current picture.</summary>
     public float CellSize => side * (1 - ClueShare) / Math.Max(Width, Height);
@@ -109,7 +111,7 @@ public sealed class EditorGrid : Component
         var left = -side / 2 + band + (side - band - cell * width) / 2;
         var top = side / 2 - band - (side - band - cell * height) / 2;
         Set(ground.Node, left + cell * width / 2, top - cell * height / 2, cell * width + gap, cell * height + gap);
-        var font = Math.Clamp(cell * 0.55f, 14, 64);
+        var font = Math.Clamp(cell * clueType, 14, 64);
         for (var r = 0; r < EditorPicture.MaxSide; r++)
         {
             for (var c = 0; c < EditorPicture.MaxSide; c++)

@@ -58,9 +58,15 @@ internal sealed class EditorHost : IDisposable
 
     public static string Cell(int row, int column) => EditorGrid.CellName(row, column);
 
-    /// <summary>Presses a button by name, as a click.</summary>
+    /// <summary>Presses a button by name, as a click; a tool of a group not on show is reached through its tab first.</summary>
     public void Click(string name)
     {
+        if (Host.Scene.Root.Find(name) is { ActiveInHierarchy: false, Parent: { } group } && group.Name.EndsWith("Tools", StringComparison.Ordinal)
+            && Host.Scene.Find(group.Name[..^"Tools".Length] + "Tab") is not null)
+        {
+            Host.Pointer.Click(group.Name[..^"Tools".Length] + "Tab");
+            Host.Step();
+        }
         Host.Pointer.Click(name);
         Host.Step();
     }

@@ -222,3 +222,80 @@ public sealed class EditorSceneTests
         }
     }
 }
+
+public sealed class EditorToolGroupTests
+{
+    public static TheoryData<string, string[]> Groups => new()
+    {
+        { "Draw", ["EditorUndo", "EditorRedo", "EditorMirror", "EditorFlip", "EditorInvert", "EditorClear"] },
+        { "Shift", ["EditorShiftLeft", "EditorShiftRight", "EditorShiftUp", "EditorShiftDown"] },
+        { "Size", ["EditorNarrower", "EditorWider", "EditorShorter", "EditorTaller", "EditorSize"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void On_a_tall_canvas_the_keys_open_a_group_behind_its_tab_and_reach_each_of_its_tools(string group, string[] tools)
+    {
+        using var editor = Start();
+        var tab = "Editor" + group + "Tab";
+        Assert.True(TabTo(editor, tab), "Tab never reached " + tab);
+        editor.Host.TapKey(Key.Enter);
+
+        foreach (var name in Groups.SelectMany(row => (string[])row[1]))
+        {
+            Assert.Equal(tools.Contains(name), editor.Host.Scene.Find(name) is not null);
+        }
+        foreach (var other in EditorScene.GroupNames)
+        {
+            var face = editor.Host.Scene.Find("Editor" + other + "Tab")!.GetComponent<Image>()!.Colour;
+            Assert.Equal(other == group ? editor.Host.Scene.Theme.Ink : editor.Host.Scene.Theme.Light, face);
+        }
+        foreach (var tool in tools.Where(t => t != "EditorSize")) Assert.True(TabTo(editor, tool), "Tab never reached " + tool);
+    }
+
+    [Fact]
+    public void A_tool_of_the_chosen_group_works_from_the_keys()
+    {
+        using var editor = Start();
+        Assert.True(TabTo(editor, "EditorSizeTab"));
+        editor.Host.TapKey(Key.Enter);
+        Assert.True(TabTo(editor, "EditorWider"));
+        editor.Host.TapKey(Key.Enter);
+        Assert.Equal((11, 10), (editor.Desk.Picture.Width, editor.Desk.Picture.Height));
+        Assert.Equal("11 × 10", editor.Text("EditorSize"));
+    }
+
+    [Fact]
+    public void Typing_clues_hides_the_tabs_with_the_tools_and_drawing_brings_back_the_chosen_group()
+    {
+        using var editor = Start();
+        editor.Click("EditorShiftTab");
+        editor.Click("EditorMode");
+        Assert.Null(editor.Host.Scene.Find("EditorShiftTab"));
+        Assert.Null(editor.Host.Scene.Find("EditorShiftLeft"));
+        Assert.NotNull(editor.Host.Scene.Find("EditorCluesField"));
+
+        editor.Click("EditorMode");
+        Assert.NotNull(editor.Host.Scene.Find("EditorShiftLeft"));
+        Assert.Null(editor.Host.Scene.Find("EditorUndo"));
+    }
+
+    [Fact]
+    public void On_a_wide_canvas_every_tool_shows_and_there_are_no_tabs()
+    {
+        using var editor = Start(shape: CanvasShape.Landscape);
+        foreach (var name in Groups.SelectMany(row => (string[])row[1])) Assert.NotNull(editor.Host.Scene.Find(name));
+        foreach (var group in EditorScene.GroupNames) Assert.Null(editor.Host.Scene.Find("Editor" + group + "Tab"));
+    }
+
+    // Taps Tab until the focus is on the named button; false if a full round never gets there.
+    private static bool TabTo(EditorHost editor, string name)
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            editor.Host.TapKey(Key.Tab);
+            if (editor.Host.Focus.Ring?.Name == name) return true;
+        }
+        return false;
+    }
+}

@@ -268,7 +268,10 @@ public sealed class EditorWorkTests
         Assert.NotNull(again.Host.Scene.Find("EditorCluesField"));
         Assert.Null(again.Host.Scene.Find("EditorUndo"));
         Assert.Equal(Verdict.SeveralAnswers, again.Checked().Verdict);
-        Assert.Equal("columns\ncolumn 1:  1\ncolumn 2:  1\ncolumn 3:  0\ncolumn 4:  0\ncolumn 5:  0", Caption(again, "EditorCluesField"));
+        // The field shows the last lines it has room for, each numbered.
+        string[] lines = ["rows", "row 1:  1", "row 2:  1", "row 3:  0", "row 4:  0", "row 5:  0", "columns", "column 1:  1", "column 2:  1", "column 3:  0", "column 4:  0", "column 5:  0"];
+        Assert.InRange(again.Desk.ClueLinesShown, 3, 6);
+        Assert.Equal(string.Join('\n', lines[^again.Desk.ClueLinesShown..]), Caption(again, "EditorCluesField"));
     }
 
     [Theory]

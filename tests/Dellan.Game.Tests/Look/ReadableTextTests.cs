@@ -13,9 +13,7 @@ public class ReadableTextTests
 
     public static TheoryData<string> Every() => Screens.Names();
 
-    // The editor's rows of six and four tools, its fields and its clue numbers take type too small
-    // for a window 400 pixels wide: its layout has yet to reflow for one. Its contrast is checked all the same.
-    private static readonly HashSet<string> SmallInNarrow = ["Editor"];
+    // Screens laid out too tightly for type of that size at 540 × 960; their contrast is checked all the same.
     private static readonly HashSet<string> SmallInSmall = [];
 
     [Theory]
@@ -25,7 +23,7 @@ public class ReadableTextTests
         var faults = Screens.Faults(screen, [(540, 960), (400, 700)], () => Texts.Identity, (host, labels, fault) =>
         {
             var pixels = host.Scene.UnitPixels;
-            var pending = (pixels < 0.3f ? SmallInNarrow : SmallInSmall).Contains(screen);
+            var pending = pixels >= 0.3f && SmallInSmall.Contains(screen);
             // What a card open over the screen dims is not meant to be read.
             foreach (var l in labels.Where(l => !l.Covered))
             {
