@@ -124,19 +124,10 @@ public abstract partial class BoardController
     public int TargetRuns(int line, Span<int> runs)
     {
         var (first, step, length) = LineCells(line);
-        int count = 0, run = 0;
-        for (var j = 0; j < length; j++)
-        {
-            if (CellAt(first + j * step)?.Target ?? false)
-            {
-                run++;
-                continue;
-            }
-            if (run > 0) runs[count++] = run;
-            run = 0;
-        }
-        if (run > 0) runs[count++] = run;
-        return count;
+        // A line is at most 99 cells: its targets fit on the stack.
+        Span<bool> targets = stackalloc bool[length];
+        for (var j = 0; j < length; j++) targets[j] = CellAt(first + j * step)?.Target ?? false;
+        return LineRuns.Count(targets, 0, 1, length, runs);
     }
 
     /// <summary>Line <paramref name="line"/> (rows first, then columns): its first cell, the step to the next and its length.</summary>
