@@ -91,10 +91,7 @@ public sealed class CardPages : Component
         grid.Axis = Axis.Horizontal;
         grid.Spacing = RowGap;
         grid.LineSpacing = RowGap;
-        var foot = Node(scene, name + "Foot", card, 0, 0);
-        var row = foot.AddComponent<Stack>();
-        row.Axis = Axis.Horizontal;
-        row.Spacing = FootGap;
+        var foot = StackNode(scene, name + "Foot", card, Axis.Horizontal, FootGap).Node;
         var pages = foot.AddComponent<CardPages>();
         pages.entries = entries;
         pages.grid = grid;

@@ -153,24 +153,12 @@ public static class FreePlayScene
         for (var i = 0; i < node.ChildCount; i++) Sound(node.GetChild(i), sounds);
     }
 
-    private static SceneNode Column(Scene scene, string name, SceneNode parent)
-    {
-        var column = Node(scene, name, parent, 0, 0);
-        column.AddComponent<Stack>().Spacing = Gap;
-        return column;
-    }
+    private static SceneNode Column(Scene scene, string name, SceneNode parent) => StackNode(scene, name, parent, Axis.Vertical, Gap).Node;
 
     private static void Caption(Scene scene, SceneNode parent, string name, string text) =>
         Text(Node(scene, name, parent, 0, 0, ColumnWidth, 80), text, TextSize, Palette.SoftInk);
 
-    private static SceneNode StepperRow(Scene scene, SceneNode parent, string name)
-    {
-        var row = Node(scene, name, parent, 0, 0);
-        var line = row.AddComponent<Stack>();
-        line.Axis = Axis.Horizontal;
-        line.Spacing = 20;
-        return row;
-    }
+    private static SceneNode StepperRow(Scene scene, SceneNode parent, string name) => StackNode(scene, name, parent, Axis.Horizontal, 20).Node;
 
     // "Width  −  15  +": the value between its two buttons, "WidthLess" and "WidthMore".
     private static Label Stepper(Scene scene, SceneNode parent, string name, Action less, Action more)

@@ -100,14 +100,7 @@ public static class LibraryScene
         view.Load();
     }
 
-    private static SceneNode Row(Scene scene, string name, SceneNode parent)
-    {
-        var row = Node(scene, name, parent, 0, 0);
-        var stack = row.AddComponent<Stack>();
-        stack.Axis = Axis.Horizontal;
-        stack.Spacing = Gap;
-        return row;
-    }
+    private static SceneNode Row(Scene scene, string name, SceneNode parent) => StackNode(scene, name, parent, Axis.Horizontal, Gap).Node;
 }
 
 /// <summary>

@@ -69,10 +69,7 @@ public static partial class MainScene
                 var reveal = PuzzlePicture.Build(scene, lines, RevealName, RevealSide, pack);
                 reveal.SetSiblingIndex(title.SiblingIndex + 1);
             }
-            var copy = Node(scene, CopyRowName, lines, 0, 0);
-            var row = copy.AddComponent<Stack>();
-            row.Axis = Axis.Horizontal;
-            row.Spacing = ChoiceGap;
+            var copy = StackNode(scene, CopyRowName, lines, Axis.Horizontal, ChoiceGap).Node;
             TextButton(scene, CopyCodeName, copy, 0, 0, CopyButtonWidth, CopyButtonHeight, CopyCodeText, dark: false).OnClick +=
                 () => PuzzleCopy.CopyCode(scene, file);
             TextButton(scene, CopyNonName, copy, 0, 0, CopyButtonWidth, CopyButtonHeight, CopyNonText, dark: false).OnClick +=

@@ -24,6 +24,15 @@ public static class SceneKit
         return node;
     }
 
+    /// <summary>A node that stacks its children along <paramref name="axis"/>, <paramref name="spacing"/> apart.</summary>
+    public static Stack StackNode(Scene scene, string name, SceneNode? parent, Axis axis, float spacing)
+    {
+        var stack = Node(scene, name, parent, 0, 0).AddComponent<Stack>();
+        stack.Axis = axis;
+        stack.Spacing = spacing;
+        return stack;
+    }
+
     /// <summary>A filled, rounded rectangle that does not catch the pointer unless asked.</summary>
     public static Image Box(SceneNode node, Colour colour, float cornerRadius = 0, bool raycast = false)
     {
